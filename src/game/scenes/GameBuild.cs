@@ -1,0 +1,28 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Scenes;
+
+/// <summary>The game's build list: every scene the game can load, by index and name.</summary>
+/// <remarks>The main menu is index 0. The selection screen is index 1 so that its back button (the previous index)
+/// returns to the main menu.</remarks>
+public static class GameBuild
+{
+    public const string MainMenu = "MainMenu";
+    public const string SelectScene = "Select_scene";
+    public const string GamePlay = "GamePlay 1";
+    public const string TimedStages = "TimedStages";
+    public const string ClassicLane = "ClassicLane";
+    public const string HighScores = "HighScores";
+    public const string Lounge = "Lounge";
+
+    public static IReadOnlyList<SceneEntry> Scenes { get; } = new SceneEntry[]
+    {
+        new(0, MainMenu, MainMenuScene.Build),
+        new(1, SelectScene, SelectionScene.Build),
+        new(2, GamePlay, GamePlayScene.Build),
+        new(3, TimedStages, TimedStagesScene.Build),
+        new(4, ClassicLane, ClassicLaneScene.Build),
+        new(5, HighScores, HighScoresScene.Build),
+        new(6, Lounge, LoungeScene.Build),
+    };
+}

@@ -1,0 +1,13 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Scenes;
+
+/// <summary>Builds the scene's content.</summary>
+public static class HighScoresScene
+{
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+    }
+}

@@ -1,0 +1,186 @@
+namespace Tenpin.Platform;
+
+/// <summary>One running game: its scenes, clocks, input, sound, log, preferences and device, and the frame loop.</summary>
+/// <remarks>
+/// The last engine created is <see cref="Current"/>; game code reaches it through the static helpers
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="PlayerPrefs"/>, <see cref="Debug"/>, ...). A frame runs, in order:
+/// the clocks; pending starts; the physics steps (fixed-step callbacks, then each system's step); the press released
+/// over an object; the per-frame pass; routines and delayed calls that are due; systems after update (animation); the
+/// late pass; the GUI pass; end-of-frame routines; the removals of the frame; a pending scene load; the end of input.
+/// </remarks>
+public sealed class Engine : IDisposable
+{
+    readonly List<IEngineSystem> systems = new();
+    GameObject? pressedObject;
+    bool focusReported;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Clock = options.Clock ?? new ManualClock();
+        Time = new GameTime(Clock);
+        Log = new Logger { WriteToConsole = options.LogToConsole, FrameSource = () => Time.frameCount };
+        if (options.LogFile is not null) Log.OpenFile(options.LogFile);
+        Device = options.Device ?? new DeviceServices();
+        Audio = options.Audio ?? new NullAudioBackend(() => Time.realtimeSinceStartupAsDouble);
+        Prefs = new PreferenceStore(options.PrefsFolder is null ? null : Path.Combine(options.PrefsFolder, PreferenceStore.FileName), Log);
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneLoader(this);
+        Current = this;
+    }
+
+    /// <summary>The engine game code talks to.</summary>
+    public static Engine? Current { get; private set; }
+
+    public IClock Clock { get; }
+    public GameTime Time { get; }
+    public Logger Log { get; }
+    public DeviceServices Device { get; }
+    public IAudioBackend Audio { get; }
+    public PreferenceStore Prefs { get; }
+    public InputState Input { get; }
+    public SceneLoader Scenes { get; }
+    public IPointerPicker? Picker { get; set; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>True while a frame runs; scene loads asked for then wait for the frame's end.</summary>
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; set; }
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Makes this engine the one game code talks to (tests that keep two engines switch with it).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        if (realDelta < 0) throw new ArgumentOutOfRangeException(nameof(realDelta));
+        Current = this;
+        InFrame = true;
+        try
+        {
+            var t = Time;
+            t.frameCount++;
+            t.unscaledDeltaTime = realDelta;
+            t.frameDelta = Math.Min(realDelta, t.maximumDeltaTime) * t.timeScale;
+            t.time += t.frameDelta;
+            for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+
+            Lifecycle.RunPendingStarts();
+            if (!focusReported)
+            {
+                focusReported = true;
+                Lifecycle.RunFocus(Device.isFocused);
+            }
+            StepPhysics(t);
+
+            Lifecycle.RunPendingStarts();
+            PointerPick();
+            Lifecycle.RunUpdate();
+            Routines.ResumeDue();
+            Invokes.RunDue();
+            for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(t.frameDelta);
+
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunLateUpdate();
+
+            for (int i = 0; i < systems.Count; i++) systems[i].BeginGui();
+            Lifecycle.RunGui();
+            for (int i = 0; i < systems.Count; i++) systems[i].EndGui();
+
+            Routines.ResumeEndOfFrame();
+            Lifecycle.FlushDestroyed();
+            for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+            Audio.Update();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.EndOfFrame();
+        Input.EndFrame();
+    }
+
+    void StepPhysics(GameTime t)
+    {
+        t.accumulator += t.frameDelta;
+        float step = t.fixedDeltaTime;
+        int steps = 0;
+        while (t.accumulator >= step * 0.9999f && steps < t.maxStepsPerFrame)
+        {
+            t.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedUpdate();
+                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+            t.accumulator -= step;
+            t.fixedTime += step;
+            steps++;
+        }
+        if (steps == t.maxStepsPerFrame && t.accumulator > step) t.accumulator = 0;
+        if (t.accumulator < 0) t.accumulator = 0;
+    }
+
+    void PointerPick()
+    {
+        if (Picker is null) return;
+        if (Input.GetMouseButtonDown(0)) pressedObject = Picker.Pick(Input.mousePosition);
+        if (Input.GetMouseButtonUp(0))
+        {
+            var over = Picker.Pick(Input.mousePosition);
+            if (over is not null && over == pressedObject && !over.removed) Lifecycle.RunMouseUp(over);
+            pressedObject = null;
+        }
+    }
+
+    /// <summary>Tells every component that the application gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        Current = this;
+        Device.isFocused = hasFocus;
+        focusReported = true;
+        Lifecycle.RunFocus(hasFocus);
+    }
+
+    /// <summary>Loads a scene of the build list at once (outside a frame), as the program does at start.</summary>
+    public void LoadFirstScene(string name)
+    {
+        var entry = Scenes.Entry(name) ?? throw new ArgumentException($"No scene named '{name}' in the build list.");
+        Current = this;
+        Scenes.LoadNow(entry);
+    }
+
+    public void LoadFirstScene(int index)
+    {
+        var entry = Scenes.Entry(index) ?? throw new ArgumentException($"No scene with index {index} in the build list.");
+        Current = this;
+        Scenes.LoadNow(entry);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (Current == this) Current = null;
+    }
+}

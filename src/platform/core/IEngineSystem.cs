@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Tenpin.Platform;
+
+/// <summary>A part of the engine stepped at fixed points of each frame (physics, animation, GUI, backends).</summary>
+/// <remarks>Systems run in the order they were added. Each method has a do-nothing default.</remarks>
+public interface IEngineSystem
+{
+    /// <summary>After the frame's clocks moved and before anything else of the frame.</summary>
+    void BeginFrame() { }
+    /// <summary>After the fixed-step callbacks of one physics step.</summary>
+    void FixedStep(float dt) { }
+    /// <summary>After the per-frame pass, the routines and the delayed calls; animation runs here.</summary>
+    void AfterUpdate(float dt) { }
+    /// <summary>Around the GUI pass of the frame.</summary>
+    void BeginGui() { }
+    void EndGui() { }
+    /// <summary>After the removals of the frame.</summary>
+    void EndFrame() { }
+}
+
+/// <summary>Finds the object under a screen point (the physics world answers with a ray cast from the main camera).</summary>
+public interface IPointerPicker
+{
+    GameObject? Pick(Vector2 screenPoint);
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Tenpin.Platform;
+
+/// <summary>A perspective camera. The screen shows its local +x to the right and +y up, looking along local +z.</summary>
+public class Camera : Component
+{
+    static readonly List<Camera> all = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
+    /// <summary>Cameras draw in increasing depth; the main camera is the enabled one tagged "MainCamera".</summary>
+    public float depth;
+
+    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera) of the running engine.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            var engine = Engine.Current;
+            foreach (var c in all)
+            {
+                if (!c.isActiveAndEnabled || c.gameObject.scene?.Engine != engine) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public static IReadOnlyList<Camera> allCameras => all;
+
+    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => all.Remove(this);
+
+    static DeviceServices? Device => Engine.Current?.Device;
+    public float pixelWidth => Device?.screenWidth ?? 1;
+    public float pixelHeight => Device?.screenHeight ?? 1;
+    public float aspect => pixelWidth / Math.Max(1f, pixelHeight);
+
+    /// <summary>A ray from the camera through a screen point in pixels (origin bottom-left).</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        float nx = 2f * screen.X / pixelWidth - 1f;
+        float ny = 2f * screen.Y / pixelHeight - 1f;
+        float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var local = Vector3.Normalize(new Vector3(nx * tan * aspect, ny * tan, 1f));
+        var rot = transform.rotation;
+        var dir = Vector3.Transform(local, rot);
+        // The ray starts on the near plane, as a phone engine's does.
+        var origin = transform.position + dir * (nearClipPlane / local.Z);
+        return new Ray(origin, dir);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0));
+
+    /// <summary>Screen pixels (origin bottom-left) of a world point; z is the distance along the view axis.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = transform.InverseTransformDirection(world - transform.position);
+        float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
+        float nx = local.X / (local.Z * tan * aspect);
+        float ny = local.Y / (local.Z * tan);
+        return new Vector3((nx + 1f) * 0.5f * pixelWidth, (ny + 1f) * 0.5f * pixelHeight, local.Z);
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Platform;
 
@@ -48,5 +49,61 @@ public static class LaneKit
         float x = (index - row * 0.5f) * PinSpacing;
         float z = HeadPinZ + row * PinSpacing * MathF.Sqrt(3f) / 2f;
         return new Vector3(x, LaneTop, z);
+    }
+
+    /// <summary>Builds the lane under a root object named "Lane": approach, lane bed, gutters, pin deck, pit, side
+    /// boards and the backdrop of lane environment <paramref name="environment"/> (wrapped into range).</summary>
+    public static GameObject BuildLane(int environment = 0)
+    {
+        var root = new GameObject("Lane");
+        var wood = new Material("Lane wood", Color.White, GameTextures.LaneWood());
+        var approachWood = new Material("Approach", new Color(0.93f, 0.80f, 0.62f), GameTextures.LaneWood());
+        var steel = new Material("Gutter", Color.White);
+        var dark = new Material("Pit", new Color(0.10f, 0.10f, 0.12f));
+        var board = new Material("Side board", new Color(0.35f, 0.22f, 0.14f));
+        var backdrop = new Material("Backdrop", Color.White, GameTextures.Environment(environment)) { unlit = true };
+        var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
+
+        float laneEnd = HeadPinZ - DeckLead;
+        var approach = Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
+            new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2));
+        var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
+        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
+            new Vector3(0, LaneTop, laneEnd));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float gx = side * (LaneWidth + GutterWidth) / 2;
+            Piece(side < 0 ? "Left gutter" : "Right gutter", root.transform, GameMeshes.Gutter(DeckEndZ - FoulLineZ, GutterWidth, GutterDepth), steel,
+                new Vector3(gx, LaneTop, FoulLineZ));
+            float bx = side * (LaneWidth / 2 + GutterWidth + SideBoardThickness / 2);
+            Piece(side < 0 ? "Left board" : "Right board", root.transform,
+                GameMeshes.Box(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ), board,
+                new Vector3(bx, LaneTop - GutterDepth + SideBoardHeight / 2, (FoulLineZ + BackdropZ) / 2));
+        }
+        Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
+            new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2));
+        Piece("Backdrop", root.transform, GameMeshes.Box(BackdropWidth, BackdropHeight, 1f), backdrop,
+            new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
+        Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
+            new Vector3(0, LaneTop - PitDepth - 1.5f, (ApproachStartZ - 40f + BackdropZ) / 2));
+        _ = approach; _ = bed; _ = deck;
+        return root;
+    }
+
+    /// <summary>Length of pin deck in front of the head pin.</summary>
+    public const float DeckLead = 3f;
+    public const float SideBoardThickness = 0.6f;
+    public const float SideBoardHeight = 4.5f;
+    public const float BackdropWidth = 80f;
+    public const float BackdropHeight = 40f;
+
+    /// <summary>A drawn piece of scenery under <paramref name="parent"/>.</summary>
+    public static GameObject Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position)
+    {
+        var o = new GameObject(name, parent);
+        o.transform.position = position;
+        o.AddComponent<MeshFilter>().mesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return o;
     }
 }

@@ -28,6 +28,7 @@ public sealed class Material
         transparent = source.transparent;
         doubleSided = source.doubleSided;
         unlit = source.unlit;
+        smoothness = source.smoothness;
     }
 
     public string name;
@@ -42,6 +43,8 @@ public sealed class Material
     public bool doubleSided;
     /// <summary>Ignores the lights: the colour and texture are shown as they are (backdrops, glows).</summary>
     public bool unlit;
+    /// <summary>0 for a matte surface; up to 1 for a polished one with a bright highlight (a ball).</summary>
+    public float smoothness;
 
     /// <summary>True when the surface draws blended.</summary>
     public bool isTransparent => transparent || color.a < 0.999f;

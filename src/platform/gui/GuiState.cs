@@ -95,9 +95,10 @@ internal sealed partial class GuiState
         var input = engine.Input;
         var mp = input.mousePosition;
         pointer = new Vector2(mp.X, ScreenHeight - mp.Y);
-        down = input.GetMouseButtonDown(0);
-        up = input.GetMouseButtonUp(0);
-        held = input.GetMouseButton(0);
+        bool blocked = ui.PointerBlocked;
+        down = input.GetMouseButtonDown(0) && !blocked;
+        up = input.GetMouseButtonUp(0) && !blocked;
+        held = input.GetMouseButton(0) && !blocked;
         if (releaseNextPass)
         {
             // The release of a tap that went down and up within one frame.
@@ -109,9 +110,9 @@ internal sealed partial class GuiState
             up = false;
             releaseNextPass = true;
         }
-        typed = input.inputString;
-        backspaceKey = input.GetKeyDown(KeyCode.Backspace);
-        wheel = input.scrollDelta;
+        typed = blocked ? "" : input.inputString;
+        backspaceKey = !blocked && input.GetKeyDown(KeyCode.Backspace);
+        wheel = blocked ? 0 : input.scrollDelta;
     }
 
     /// <summary>Ends the pass: settles a press, closes what scripts left open and hands the drawing over.</summary>

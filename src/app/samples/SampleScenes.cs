@@ -11,6 +11,7 @@ public static class SampleScenes
 {
     public const string Pins = "sample_pins";
     public const string Gui = "sample_gui";
+    public const string Banner = "sample_banner";
 
     /// <summary>Colours the window test looks for.</summary>
     public static readonly Color Sky = new(0.10f, 0.14f, 0.30f);
@@ -28,6 +29,7 @@ public static class SampleScenes
     {
         new(firstIndex, Pins, BuildPins),
         new(firstIndex + 1, Gui, BuildGui),
+        new(firstIndex + 2, Banner, BuildBanner),
     };
 
     /// <summary>The game's build list followed by the samples.</summary>
@@ -147,6 +149,58 @@ public static class SampleScenes
         return go;
     }
 
+    /// <summary>An animated strike banner over a spinning pin: key-framed scale and alpha on a UI image, a turning
+    /// transform and a material colour on a 3D pin, and a key-frame event that calls a method by name.</summary>
+    public static void BuildBanner(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.12f, 0.05f, 0.2f);
+        cam.transform.position = new Vector3(0, 2.2f, -6f);
+        cam.transform.LookAt(new Vector3(0, 1.6f, 0));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Transform.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
+
+        var pin = Solid("Pin", GameMeshes.Pin(10f), Vector3.Zero, new Material("Pin", Color.White) { smoothness = 0.4f });
+        var spin = new AnimationClip("spin") { wrapMode = WrapMode.Loop };
+        spin.SetCurve("", typeof(Transform), "localEulerAngles.y", AnimationCurve.Linear(0, 0, 3, 360));
+        spin.SetCurve("", typeof(MeshRenderer), "material.color.g", AnimationCurve.Points((0, 1), (1.5f, 0.55f), (3, 1)));
+        spin.SetCurve("", typeof(MeshRenderer), "material.color.b", AnimationCurve.Points((0, 1), (1.5f, 0.3f), (3, 1)));
+        pin.AddComponent<Animation>().clip = spin;
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        scaler.matchWidthOrHeight = 0.5f;
+        var banner = new GameObject("Strike", canvas.transform);
+        var rt = RectTransform.Of(banner);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.78f);
+        rt.sizeDelta = new Vector2(460, 172);
+        banner.AddComponent<Image>().sprite = new Sprite(GameTextures.Banner("strike"));
+        var pop = new AnimationClip("pop") { wrapMode = WrapMode.Loop };
+        var scale = AnimationCurve.Points((0, 0.2f), (0.35f, 1.12f), (0.5f, 1f), (1.6f, 1f), (2f, 0.2f));
+        pop.SetCurve("", typeof(Transform), "localScale.x", scale);
+        pop.SetCurve("", typeof(Transform), "localScale.y", scale);
+        pop.SetCurve("", typeof(Image), "color.a", AnimationCurve.Points((0, 0), (0.3f, 1), (1.6f, 1), (2f, 0)));
+        pop.AddEvent(new AnimationEvent { time = 0.5f, functionName = nameof(SampleBannerCounter.BannerShown), stringParameter = "Strike" });
+        banner.AddComponent<Animation>().clip = pop;
+
+        var label = new GameObject("Count", canvas.transform);
+        var lrt = RectTransform.Of(label);
+        lrt.anchorMin = new Vector2(0, 0.1f);
+        lrt.anchorMax = new Vector2(1, 0.1f);
+        lrt.sizeDelta = new Vector2(0, 48);
+        var text = label.AddComponent<Text>();
+        text.fontSize = 32;
+        text.color = Color.White;
+        text.alignment = TextAnchor.MiddleCenter;
+        banner.AddComponent<SampleBannerCounter>().label = text;
+    }
+
     /// <summary>A menu drawn over a plain camera: a backdrop, a title and three buttons that answer the pointer.</summary>
     public static void BuildGui(Scene scene)
     {
@@ -156,6 +210,19 @@ public static class SampleScenes
         camera.clearFlags = CameraClearFlags.SolidColor;
         var menu = new GameObject("Menu");
         menu.AddComponent<SampleMenu>();
+    }
+}
+
+/// <summary>Counts the banner's shows: the clip's key-frame event calls <see cref="BannerShown"/> by name.</summary>
+public sealed class SampleBannerCounter : Component
+{
+    public Text? label;
+    public int shown;
+
+    public void BannerShown(string word)
+    {
+        shown++;
+        if (label is not null) label.text = word + " x" + shown;
     }
 }
 

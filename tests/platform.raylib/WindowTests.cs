@@ -181,7 +181,7 @@ public sealed class WindowTests : IDisposable
         return (first, last);
     }
 
-    [WindowFact]
+    [InputFact]
     public void Mouse_and_keyboard_reach_the_game_and_escape_does_not_close_the_window()
     {
         using var input = FakeInput.Open(XvfbDisplay.Name);

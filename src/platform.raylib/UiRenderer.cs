@@ -67,6 +67,13 @@ internal sealed class UiRenderer
         var t = c.texture!;
         var tex = cache.Get(t, mipmaps: false);
         var source = c.hasSource ? ToRect(c.source) : new Rectangle(0, 0, t.width, t.height);
+        if (t.filterMode != FilterMode.Point)
+        {
+            // Half a texel in from the edges, so smoothing does not blend in the opposite edge or an atlas neighbour.
+            float ix = MathF.Min(0.5f, MathF.Abs(source.Width) * 0.25f), iy = MathF.Min(0.5f, MathF.Abs(source.Height) * 0.25f);
+            source = new Rectangle(source.X + MathF.CopySign(ix, source.Width), source.Y + MathF.CopySign(iy, source.Height),
+                source.Width - MathF.CopySign(2 * ix, source.Width), source.Height - MathF.CopySign(2 * iy, source.Height));
+        }
         var tint = SceneRenderer.ToRaylib(c.color);
         if (c.alphaBlend)
         {

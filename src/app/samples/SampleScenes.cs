@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Assets;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
 
@@ -43,8 +44,8 @@ public static class SampleScenes
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.fieldOfView = 60;
         camera.farClipPlane = 500;
-        cam.transform.position = new Vector3(0, 22, -26);
-        cam.transform.LookAt(new Vector3(0, 8, 34));
+        cam.transform.position = new Vector3(0, 15, -20);
+        cam.transform.LookAt(new Vector3(0, 0, 40));
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -52,36 +53,64 @@ public static class SampleScenes
         light.color = new Color(1f, 0.97f, 0.9f);
         sun.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
 
-        var wood = SampleShapes.LaneWood();
-        Solid("Lane", SampleShapes.Box(new Vector3(10.5f, 1f, 90f)), new Vector3(0, 7.5f, 40f),
-            new Material("Lane", Color.White, wood) { mainTextureScale = new Vector2(1, 6) });
-        var gutter = new Material("Gutter", new Color(0.18f, 0.18f, 0.2f));
-        var gutterMesh = SampleShapes.Box(new Vector3(2.4f, 0.6f, 90f));
-        Solid("Gutter L", gutterMesh, new Vector3(-6.45f, 7.2f, 40f), gutter);
-        Solid("Gutter R", gutterMesh, new Vector3(6.45f, 7.2f, 40f), gutter);
+        // Lane top at y = 0 from the foul line (z = 0); the head pin 6 m down the lane so the sample stays short.
+        const float headPin = 60f;
+        Solid("Lane", GameMeshes.LaneWithGutters(headPin + 12f, 10f), new Vector3(0, 0, -4f),
+            new Material("Lane", Color.White, GameTextures.LaneWood()));
 
-        var marker = SampleShapes.Box(new Vector3(2.5f, 2.5f, 2.5f));
-        Solid("Marker +x", marker, new Vector3(11f, 9f, 4f), new Material("Right", RightMarker));
-        Solid("Marker -x", marker, new Vector3(-11f, 9f, 4f), new Material("Left", LeftMarker));
+        var marker = GameMeshes.Box(2.5f, 2.5f, 2.5f);
+        Solid("Marker +x", marker, new Vector3(8.6f, 1.25f, 8f), new Material("Right", RightMarker));
+        Solid("Marker -x", marker, new Vector3(-8.6f, 1.25f, 8f), new Material("Left", LeftMarker));
 
-        var pinMesh = SampleShapes.Pin(3.81f);
+        var pinMesh = GameMeshes.Pin(10f);
         var pinMat = new Material("Pin", Color.White) { smoothness = 0.35f };
         var pins = new GameObject("Pins");
-        int n = 0;
-        for (int row = 0; row < 4; row++)
-            for (int k = 0; k <= row; k++)
-            {
-                n++;
-                var p = Solid("Bowling_Pin_" + n, pinMesh, new Vector3((k - row * 0.5f) * 3.048f, 8f, 60f + row * 2.64f), pinMat);
-                p.transform.SetParent(pins.transform);
-            }
+        var spots = GameMeshes.PinSpots(10f);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var p = Solid("Bowling_Pin_" + (i + 1), pinMesh, spots[i] + new Vector3(0, 0, headPin), pinMat);
+            p.transform.SetParent(pins.transform);
+        }
 
-        var ball = Solid("bowlingBall", SampleShapes.Sphere(1.09f), new Vector3(0.6f, 9.09f, 0f),
-            new Material("Ball", new Color(0.12f, 0.2f, 0.75f)) { smoothness = 0.85f });
-        ball.AddComponent<SampleBallRoller>();
+        var ball = Solid("bowlingBall", GameMeshes.Ball(10f), new Vector3(0.6f, GameMeshes.BallRadius * 10f, 0f),
+            new Material("Ball", Color.White, GameTextures.Ball(2)) { smoothness = 0.85f });
+        ball.AddComponent<SampleBallRoller>().radius = GameMeshes.BallRadius * 10f;
 
-        var hud = new GameObject("Badge");
-        hud.AddComponent<SampleBadge>();
+        // The badge is retained UI: a canvas scaled from the phone layout, an image and a text on it.
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        scaler.matchWidthOrHeight = 0.5f;
+        var badge = new GameObject("Badge", canvas.transform);
+        var rt = RectTransform.Of(badge);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(BadgeRect.x, -BadgeRect.y);
+        rt.sizeDelta = new Vector2(BadgeRect.width, BadgeRect.height);
+        badge.AddComponent<Image>().color = Badge;
+        var label = new GameObject("Badge Text", badge.transform);
+        var lrt = RectTransform.Of(label);
+        lrt.anchorMin = Vector2.Zero;
+        lrt.anchorMax = Vector2.One;
+        lrt.sizeDelta = Vector2.Zero;
+        var text = label.AddComponent<Text>();
+        text.text = "Tenpin";
+        text.fontSize = 26;
+        text.color = Color.White;
+        text.alignment = TextAnchor.MiddleCenter;
+        var hint = new GameObject("Hint", canvas.transform);
+        var hrt = RectTransform.Of(hint);
+        hrt.anchorMin = Vector2.Zero;
+        hrt.anchorMax = new Vector2(1, 0);
+        hrt.pivot = new Vector2(0.5f, 0);
+        hrt.anchoredPosition = new Vector2(0, 8);
+        hrt.sizeDelta = new Vector2(0, 32);
+        var ht = hint.AddComponent<Text>();
+        ht.text = "Roll: the pins fall";
+        ht.fontSize = 20;
+        ht.color = new Color(1, 1, 1, 0.85f);
+        ht.alignment = TextAnchor.MiddleCenter;
     }
 
     static GameObject Solid(string name, Mesh mesh, Vector3 position, Material material)
@@ -148,7 +177,7 @@ public sealed class SampleBallRoller : Component
                 var q = pins[i];
                 var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, q.fall));
                 q.pin.rotation = Quaternion.CreateFromAxisAngle(axis, 80f * Mathf.Deg2Rad) * q.rot;
-                q.pin.position = q.pos + q.fall * 1.2f + new Vector3(0, 0.6f, 0);
+                q.pin.position = q.pos + q.fall * 0.6f + new Vector3(0, 0.6f, 0);
             }
         }
         if (ball.Z > 80f)
@@ -161,19 +190,6 @@ public sealed class SampleBallRoller : Component
                 pins[i] = p with { down = false };
             }
         }
-    }
-}
-
-/// <summary>A badge in the top-left corner, drawn straight into the frame's UI list.</summary>
-public sealed class SampleBadge : Component
-{
-    protected override void OnGUI()
-    {
-        var list = UiSystem.Current.DrawList;
-        var r = SampleScenes.BadgeRect;
-        list.FillRect(r, SampleScenes.Badge);
-        list.DrawText(r, "Tenpin", 26, Color.White, TextAnchor.MiddleCenter);
-        list.DrawText(new Rect(0, Screen.height - 40, Screen.width, 32), "Roll: the pins fall", 20, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
     }
 }
 

@@ -24,8 +24,8 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec2 uv = vertexTexCoord * tiling.xy + tiling.zw;
-            // Texture rows are stored from the top; texture coordinates count v from the bottom.
-            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            // v = 0 is the texture's top row (row 0), as the game's meshes map it.
+            fragTexCoord = uv;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));

@@ -65,10 +65,10 @@ public static class LaneKit
         var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
 
         float laneEnd = HeadPinZ - DeckLead;
-        var approach = Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
+        Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
             new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2));
-        var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
-        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
+        Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
+        Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
             new Vector3(0, LaneTop, laneEnd));
         for (int side = -1; side <= 1; side += 2)
         {
@@ -86,7 +86,6 @@ public static class LaneKit
             new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
         Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
             new Vector3(0, LaneTop - PitDepth - 1.5f, (ApproachStartZ - 40f + BackdropZ) / 2));
-        _ = approach; _ = bed; _ = deck;
         return root;
     }
 
@@ -106,4 +105,74 @@ public static class LaneKit
         o.AddComponent<MeshRenderer>().sharedMaterial = material;
         return o;
     }
+
+    /// <summary>Downward tilt of the camera at its start, in degrees.</summary>
+    public const float CameraPitch = 30f;
+
+    /// <summary>The main camera "Main Camera" at its start behind the ball, looking down the lane.</summary>
+    public static GameObject CreateCamera()
+    {
+        var o = new GameObject("Main Camera") { tag = "MainCamera" };
+        o.transform.position = CameraStart;
+        o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * Mathf.Deg2Rad);
+        var camera = o.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = 1000f;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        return o;
+    }
+
+    /// <summary>A sun from above and behind the bowler and a soft ambient light.</summary>
+    public static GameObject CreateLights()
+    {
+        var o = new GameObject("Directional Light");
+        o.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.35f, 0.9f, 0);
+        var light = o.AddComponent<Light>();
+        light.intensity = 1.0f;
+        light.color = new Color(1f, 0.97f, 0.92f);
+        RenderSettings.ambientLight = new Color(0.42f, 0.42f, 0.46f);
+        return o;
+    }
+
+    /// <summary>The ball "bowlingBall" at its start spot, with finish <paramref name="look"/> (0 to 5).</summary>
+    public static GameObject CreateBall(int look = 0, string name = "bowlingBall")
+    {
+        var o = new GameObject(name);
+        o.transform.position = BallStart;
+        o.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(BallRadius, 32, 20);
+        o.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", Color.White, GameTextures.Ball(look));
+        return o;
+    }
+
+    /// <summary>The rack template: ten pins "Bowling_Pin_1" … "Bowling_Pin_10" standing on their spots (the template
+    /// is copied at the world origin), each with its marker "Cylinder_N" in its head.</summary>
+    /// <remarks>The marker sits inside the pin's head, <see cref="MarkerHeight"/> above its base: it stays in the
+    /// pin zone while the pin stands or wobbles and leaves it when the pin tips past about 45 degrees.</remarks>
+    public static GameObject CreatePinRackTemplate(string name = "Pins")
+    {
+        var rack = GameObject.CreateTemplate(name);
+        var mesh = GameMeshes.Pin(10f);
+        var white = new Material("Pin", Color.White);
+        for (int n = 1; n <= 10; n++)
+        {
+            var pin = new GameObject("Bowling_Pin_" + n, rack.transform) { tag = "pin" };
+            pin.transform.localPosition = PinSpot(n);
+            pin.AddComponent<MeshFilter>().mesh = mesh;
+            pin.AddComponent<MeshRenderer>().sharedMaterial = white;
+            var marker = new GameObject("Cylinder_" + n, pin.transform);
+            marker.transform.localPosition = new Vector3(0, MarkerHeight, 0);
+        }
+        return rack;
+    }
+
+    /// <summary>Height of a pin's marker above its base.</summary>
+    public const float MarkerHeight = 3.2f;
+    /// <summary>The pin zone holds the markers of standing pins: from this height above the lane top…</summary>
+    public const float ZoneBottom = 2.3f;
+    /// <summary>…to this one.</summary>
+    public const float ZoneTop = 4.6f;
+    /// <summary>Centre of the pin zone: it spans the lane and its gutters and the deck from just before the head pin.</summary>
+    public static readonly Vector3 ZoneCentre = new(0, LaneTop + (ZoneBottom + ZoneTop) / 2, (HeadPinZ - DeckLead + DeckEndZ) / 2);
+    public static readonly Vector3 ZoneSize = new(LaneWidth + 2 * GutterWidth, ZoneTop - ZoneBottom, DeckEndZ - HeadPinZ + DeckLead);
 }

@@ -246,6 +246,22 @@ public sealed class AdNetwork : IEngineSystem
         if (Showing is not null || input.GetMouseButtonUp(0) || input.GetKeyUp(KeyCode.Escape)) input.EndFrame();
     }
 
+    /// <summary>Draws the banners and the full-screen ad over the frame's UI.</summary>
+    public void EndFrame()
+    {
+        if (Showing is null && banners.Count == 0) return;
+        var list = UiSystem.Of(engine).DrawList;
+        int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
+        float dpi = engine.Device.dpi;
+        foreach (var b in banners)
+        {
+            if (!b.IsVisible) continue;
+            var (x, y, bw, bh) = b.PixelRect(w, h, dpi);
+            AdPainter.DrawBanner(list, b, new Rect(x, y, bw, bh));
+        }
+        if (Showing is not null) AdPainter.DrawFullScreen(list, this, w, h);
+    }
+
     bool OverCloseButton(System.Numerics.Vector2 pointer)
     {
         var (x, y, size) = CloseButtonRect();

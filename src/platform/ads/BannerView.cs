@@ -32,8 +32,8 @@ public sealed class BannerView
     public int Creative { get; internal set; }
 
     public bool IsLoaded => state == AdLoadState.Loaded;
-    /// <summary>Shown by the game (drawn once loaded). A new banner is shown until hidden, as the platform does.</summary>
-    public bool IsShown { get; private set; } = true;
+    /// <summary>Shown by the game (drawn once loaded); a new banner waits for <see cref="Show"/>.</summary>
+    public bool IsShown { get; private set; }
     public bool IsDestroyed { get; private set; }
     /// <summary>On screen now: loaded, shown and not destroyed.</summary>
     public bool IsVisible => IsLoaded && IsShown && !IsDestroyed;

@@ -172,6 +172,53 @@ public sealed class AppStore : IEngineSystem
         input.EndFrame();
     }
 
+    /// <summary>Draws the blocking update screen over everything else.</summary>
+    public void EndFrame()
+    {
+        if (UpdateScreen == UpdateScreenState.None) return;
+        var list = UiSystem.Of(engine).DrawList;
+        float w = engine.Device.screenWidth, h = engine.Device.screenHeight, unit = MathF.Min(w, h) / 20f;
+        var paper = new Color(0.96f, 0.97f, 0.98f);
+        var green = new Color(0.05f, 0.53f, 0.33f);
+        var ink = new Color(0.12f, 0.13f, 0.15f);
+        list.FillRect(new Rect(0, 0, w, h), paper);
+        list.FillRect(new Rect(0, 0, w, h * 0.08f), Color.White);
+        list.DrawText(new Rect(unit, 0, w - 2 * unit, h * 0.08f), "Store", unit * 1.1f, green, TextAnchor.MiddleLeft);
+        list.FillRect(new Rect(0, h * 0.08f, w, MathF.Max(1, unit * 0.08f)), new Color(0.85f, 0.86f, 0.88f));
+
+        float icon = w * 0.28f;
+        list.DrawTexture(new Rect((w - icon) / 2, h * 0.16f, icon, icon * 16f / 9f * 0.56f), Ads.HouseAdArt.For(0), Color.White);
+        string title = UpdateScreen switch
+        {
+            UpdateScreenState.Offer => "Update available",
+            UpdateScreenState.Downloading => "Updating...",
+            UpdateScreenState.Installed => "Update installed",
+            _ => "Update failed",
+        };
+        string body = UpdateScreen switch
+        {
+            UpdateScreenState.Offer => "A new version of the game is ready. Update now to keep playing.",
+            UpdateScreenState.Downloading => "Downloading the new version. Please keep the game open.",
+            UpdateScreenState.Installed => "The new version is installed. Restart the game to play it.",
+            _ => "The update could not be installed. Please try again later.",
+        };
+        list.DrawText(new Rect(unit, h * 0.42f, w - 2 * unit, h * 0.07f), title, unit * 1.5f, ink, TextAnchor.MiddleCenter);
+        list.DrawText(new Rect(unit * 1.5f, h * 0.50f, w - 3 * unit, h * 0.12f), body, unit * 0.85f, new Color(0.35f, 0.36f, 0.40f), TextAnchor.UpperCenter, wordWrap: true);
+
+        var (bx, by, bw, bh) = ButtonRect();
+        if (UpdateScreen == UpdateScreenState.Downloading)
+        {
+            var bar = new Rect(bx, by + bh * 0.4f, bw, bh * 0.2f);
+            list.FillRect(bar, new Color(0.85f, 0.88f, 0.86f));
+            list.FillRect(new Rect(bar.x, bar.y, bar.width * Progress, bar.height), green);
+            list.DrawText(new Rect(bx, by + bh * 0.7f, bw, bh * 0.6f), $"{(int)(Progress * 100)}%", unit * 0.8f, ink, TextAnchor.MiddleCenter);
+            return;
+        }
+        string label = UpdateScreen switch { UpdateScreenState.Offer => "UPDATE", UpdateScreenState.Installed => "RESTART", _ => "OK" };
+        list.FillRect(new Rect(bx, by, bw, bh), green);
+        list.DrawText(new Rect(bx, by, bw, bh), label, unit * 1.0f, Color.White, TextAnchor.MiddleCenter);
+    }
+
     bool OverButton(System.Numerics.Vector2 pointer)
     {
         var (x, y, w, h) = ButtonRect();

@@ -36,10 +36,12 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Sizes text for layout and for the window; the window replaces it with its real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    void IEngineSystem.BeginFrame() => RoutePointer();
+
     void IEngineSystem.BeginGui()
     {
         DrawList.Clear();
-        DrawCanvases(DrawList);
+        LayOutCanvases(DrawList);
         BeginGuiPass();
     }
 
@@ -49,7 +51,6 @@ public sealed partial class UiSystem : IEngineSystem
         DrawList.PopAllClips();
     }
 
-    partial void DrawCanvases(UiDrawList list);
     partial void BeginGuiPass();
     partial void EndGuiPass(UiDrawList list);
 }

@@ -1,0 +1,18 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Tests.Platform.Physics;
+
+/// <summary>Writes down every trigger and collision notice its object receives, as "Enter:Other/Collider".</summary>
+public sealed class NoticeRecorder : Component
+{
+    public readonly List<string> notices = new();
+    public readonly List<Collision> collisions = new();
+
+    protected internal override void OnTriggerEnter(Collider other) => notices.Add($"Enter:{other.gameObject.name}/{other.GetType().Name}");
+    protected internal override void OnTriggerExit(Collider other) => notices.Add($"Exit:{other.gameObject.name}/{other.GetType().Name}");
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        notices.Add($"Hit:{collision.gameObject.name}");
+        collisions.Add(collision);
+    }
+}

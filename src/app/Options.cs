@@ -1,3 +1,5 @@
+using System.Globalization;
+using Tenpin.App.Samples;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
 
@@ -14,18 +16,29 @@ internal sealed record Options
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Headless { get; init; }
+    /// <summary>Screen density the phone profile reports; null derives it from the window (360 density-free pixels wide).</summary>
+    public float? Dpi { get; init; }
+    /// <summary>Installer the phone profile reports.</summary>
+    public string Installer { get; init; } = "com.android.vending";
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>Every scene the program can open: the game's build list, then the samples.</summary>
+    public static IReadOnlyList<SceneEntry> BuildList { get; } = SampleScenes.WithGame();
 
     public const string Help = """
         Tenpin, a casual 3D ten-pin bowling game.
 
         Usage: Tenpin [options]
 
-          --scene NAME        open this scene of the build list instead of the main menu
+          --scene NAME        open this scene instead of the main menu (game scenes, or sample_pins, sample_gui)
           --frames N          stop after N frames
-          --screenshot FILE   save a PNG of the last frame (with --frames) to FILE
+          --screenshot FILE   save a PNG of the last frame (with --frames; 60 frames without) to FILE
           --prefs DIR         keep the stored preferences in DIR (default: the user's config folder)
           --profile KIND      phone (default: the game takes its Android paths) or desktop
+          --dpi N             screen density the phone profile reports (default: from the window width)
+          --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
+          --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
           --headless          run without a window
           --help              show this text
         """;
@@ -48,18 +61,49 @@ internal sealed record Options
                     var p = Value();
                     o = o with { Profile = p is "phone" or "desktop" ? p : throw new ArgumentException("--profile is phone or desktop.") };
                     break;
+                case "--dpi":
+                    o = o with
+                    {
+                        Dpi = float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is >= 50 and <= 1000
+                            ? d : throw new ArgumentException("--dpi takes a density from 50 to 1000."),
+                    };
+                    break;
+                case "--installer": o = o with { Installer = Value() }; break;
                 case "--window":
                     var parts = Value().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
+                case "--no-vsync": o = o with { Vsync = false }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
-        if (GameBuild.Scenes.All(s => s.Name != o.Scene))
-            throw new ArgumentException($"No scene named '{o.Scene}'. Scenes: {string.Join(", ", GameBuild.Scenes.Select(s => s.Name))}.");
+        if (BuildList.All(s => s.Name != o.Scene))
+            throw new ArgumentException($"No scene named '{o.Scene}'. Scenes: {string.Join(", ", BuildList.Select(s => s.Name))}.");
+        if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
         return o;
+    }
+
+    /// <summary>The device the game believes it runs on.</summary>
+    public DeviceServices Device()
+    {
+        var d = new DeviceServices { screenWidth = WindowWidth, screenHeight = WindowHeight };
+        if (Profile == "phone")
+        {
+            d.platform = RuntimePlatform.Android;
+            d.installerName = Installer is "none" or "" ? null : Installer;
+            d.dpi = Dpi ?? WindowWidth * 160f / 360f;
+        }
+        else
+        {
+            d.platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+                : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+            d.installerName = null;
+            d.dpi = Dpi ?? 96f;
+        }
+        d.orientation = WindowHeight >= WindowWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        return d;
     }
 }

@@ -1,5 +1,5 @@
-using Tenpin.Game.Scenes;
 using Tenpin.Platform;
+using Tenpin.Platform.Raylib;
 
 namespace Tenpin.App;
 
@@ -23,7 +23,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
-        return Headless.Run(options);
+        return options.Headless ? Headless.Run(options) : Windowed.Run(options);
     }
 }
 
@@ -36,12 +36,61 @@ internal static class Headless
         {
             Clock = new SystemClock(),
             PrefsFolder = o.PrefsFolder,
+            Device = o.Device(),
             LogToConsole = true,
         });
-        engine.Scenes.SetBuildList(GameBuild.Scenes);
+        engine.Scenes.SetBuildList(Options.BuildList);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(1f / 60f);
+        return 0;
+    }
+}
+
+/// <summary>Runs the game in the desktop window.</summary>
+internal static class Windowed
+{
+    public static int Run(Options o)
+    {
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow(new WindowSettings { Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Use --headless to run without a window.");
+            return 1;
+        }
+        using (window)
+        using (var audio = new RaylibAudio())
+        using (var engine = new Engine(new EngineOptions
+        {
+            Clock = new SystemClock(),
+            PrefsFolder = o.PrefsFolder,
+            Device = o.Device(),
+            Audio = audio,
+            LogToConsole = true,
+        }))
+        {
+            audio.ReportTo(engine.Log);
+            engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
+            engine.Scenes.SetBuildList(Options.BuildList);
+            window.Attach(engine);
+            engine.LoadFirstScene(o.Scene);
+            int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
+            try
+            {
+                window.Run(frames, o.Screenshot);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            if (o.Screenshot is not null) Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+        }
         return 0;
     }
 }

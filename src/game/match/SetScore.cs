@@ -1,10 +1,105 @@
+using Tenpin.Game.Ads;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
 /// <summary>The match controller of the pin-bowling lane: the rack, fall detection, frames and the score sheet.</summary>
-public class SetScore : Component
+/// <remarks>
+/// Sits on the object "Cube", whose trigger volume holds the markers "Cylinder_1" … "Cylinder_10" of the standing
+/// pins and whose audio source plays the match sounds. The class is split by concern: the rack and fall detection
+/// (SetScore.Rack.cs), one-player frames and the sheet (SetScore.SinglePlayer.cs), two-player turns
+/// (SetScore.TwoPlayer.cs), pause and leaving (SetScore.Pause.cs) and the ad breaks (SetScore.AdBreaks.cs).
+/// Fields that the code reads and never sets are scene settings.
+/// </remarks>
+public partial class SetScore : Component
 {
+    /// <summary>Frames per player in a match.</summary>
+    public const int FrameCount = 10;
+
+    /// <summary>Heads-up icon of each pin: active while the pin stands.</summary>
+    public GameObject?[] gui_bottle = new GameObject?[10];
+    /// <summary>Pin N+1 has been counted down on the current rack.</summary>
+    public bool[] is_collide_with_ground = new bool[10];
+    /// <summary>The rack template, copied for every new rack.</summary>
+    public GameObject? Pins;
+    /// <summary>The pause dialog, inactive while the match runs.</summary>
+    public GameObject? pauseDial;
+    /// <summary>Pins counted down since the scoring step last cleared it; at a frame's second ball it holds the
+    /// frame's total pinfall, since a first ball that is not a strike does not clear it.</summary>
+    public int how_pins_fall;
+    public GameObject? spare;
+    public GameObject? strike;
+    /// <summary>Banner for a third strike in a row.</summary>
+    public GameObject? turkey;
+    /// <summary>Consecutive strikes of the first (or only) player.</summary>
+    public int strike_no1;
+    /// <summary>Consecutive strikes of the second player.</summary>
+    public int strike_no2;
+    /// <summary>The pin-fall sound has played since the score sheet was last refreshed.</summary>
+    public bool is_can_fall;
+    public AudioClip? sound_pin_fall;
+
+    /// <summary>First player's first-ball pins, second-ball pins and frame totals; −1 = not thrown or not yet known.</summary>
+    public int[] p1_r_1 = NewFrames(), p1_r_2 = NewFrames(), p1_r_t = NewFrames();
+    /// <summary>The same for the second player.</summary>
+    public int[] p2_r_1 = NewFrames(), p2_r_2 = NewFrames(), p2_r_t = NewFrames();
+
+    /// <summary>Score-sheet cells per frame: first ball, second ball, frame total.</summary>
+    public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
+
+    /// <summary>Index (0 to 9) of each player's current frame; 10 = all frames played.</summary>
+    public int Rounds_p1, Rounds_p2;
+
     /// <summary>Match type of the next and the current match; chosen on the selection screen.</summary>
     public static Status play_status = Status.Single_player;
+
+    /// <summary>Whose turn it is in a two-player match.</summary>
+    public User user_type = User.first_user;
+    /// <summary>The first player's previous frame waits for its strike or spare bonus.</summary>
+    public bool is_strike_p1, is_spare_p1;
+    /// <summary>The second player's previous frame waits for its strike or spare bonus.</summary>
+    public bool is_strike_p2, is_spare_p2;
+    public int total_scores_p1, total_scores_p2;
+
+    public GameObject? window_gameover_single_player, window_gameover_double_player;
+    public Text? text_single_player_uscore, text_single_player_bscore;
+    public Text? text_double_player_p1score, text_double_player_p2score;
+    /// <summary>Running total shown during play.</summary>
+    public Text? text_total_;
+    /// <summary>"P1" or "P2": whose turn comes next.</summary>
+    public Text? text_User_;
+    /// <summary>Spare, strike (also for the turkey) and end-of-match sounds.</summary>
+    public AudioClip? audio_spare, audio_strike, audio_gameover;
+    /// <summary>The scene's banner controller; may be empty.</summary>
+    public BannerConroller? bannerConroller;
+    /// <summary>The next ball to be scored is the first ball of its frame; both players of a two-player match share it.</summary>
+    public bool is_first_round_p1 = true;
+
+    static int[] NewFrames()
+    {
+        var a = new int[FrameCount];
+        Array.Fill(a, -1);
+        return a;
+    }
+
+    protected override void Start()
+    {
+        ShowMatchBanners();
+        SetUpRack();
+        Show_score_player_1();
+    }
+
+    /// <summary>Plays a match sound once over this object's audio source, only while the stored "sound" is 1.</summary>
+    void PlaySound(AudioClip? clip)
+    {
+        if (clip is null || PlayerPrefs.GetInt("sound") != 1) return;
+        GetComponent<AudioSource>()?.PlayOneShot(clip);
+    }
+
+    static void SetLabel(Text? label, string value)
+    {
+        if (label is not null) label.text = value;
+    }
+
+    static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -2,9 +2,59 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
 
-/// <summary>The timed mode's in-game menus.</summary>
+/// <summary>The timed mode's in-game menus: stage intro, pause, game over with a name field, and stage complete.</summary>
+/// <remarks>
+/// While enabled, every GUI pass holds play by clearing <see cref="TimeController.gameRunning"/>, whatever menu
+/// shows; the "resume" buttons release it through <see cref="ResumeGame"/>, which also disables this component.
+/// </remarks>
 public class GUI_GamePlay : Component
 {
+    public const int NoMenu = 0, PauseMenu = 1, GameOverMenu = 2, StageIntroMenu = 3, StageCompleteMenu = 4;
+
     /// <summary>Which menu shows: 0 none, 1 pause, 2 game over, 3 stage intro, 4 stage complete.</summary>
     public static int whichShowMenu;
+
+    /// <summary>Background drawn over the whole screen behind every menu.</summary>
+    public Texture2D? bgTexture;
+    /// <summary>Name edited in the game-over menu; kept for the component's life.</summary>
+    public string playerName = "Player";
+    /// <summary>Click sound of every button.</summary>
+    public AudioSource? buttonSound;
+
+    protected override void Start() => whichShowMenu = StageIntroMenu;
+
+    /// <summary>Stops game time (for scene bindings).</summary>
+    public void Pause() => Time.timeScale = 0f;
+
+    /// <summary>Closes the menus and lets play run again.</summary>
+    public void ResumeGame()
+    {
+        enabled = false;
+        whichShowMenu = NoMenu;
+        TimeController.gameRunning = true;
+    }
+
+    /// <summary>The click of every button, while the stored "sound" is 1.</summary>
+    public void btn_Sound()
+    {
+        if (PlayerPrefs.GetInt("sound") != 1) return;
+        buttonSound?.Play();
+        Debug.Log("btn_Sound ");
+    }
+
+    /// <summary>Seconds a stage gives: 60, 50, 40, 30 for stages 1 to 4, then 20; 10 below stage 1.</summary>
+    public static int AllowedTime(int curStage) => curStage switch
+    {
+        < 1 => 10,
+        <= 4 => 70 - 10 * curStage,
+        _ => 20,
+    };
+
+    /// <summary>Enters the score in the stored high-score table.</summary>
+    public void submitScore(string playerName, int playerScore)
+    {
+        string? stored = PlayerPrefs.HasKey(HighScoreTable.Key) ? PlayerPrefs.GetString(HighScoreTable.Key) : null;
+        PlayerPrefs.SetString(HighScoreTable.Key,
+            HighScoreTable.Insert(stored, playerName, playerScore, Debug.Log, Debug.LogWarning));
+    }
 }

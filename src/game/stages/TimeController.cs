@@ -1,8 +1,17 @@
+using System.Globalization;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
 
-/// <summary>The timed mode's stage clock, targets and run flag.</summary>
+/// <summary>The timed mode's stage clock, targets and run flag. Sits on "Main Camera", whose audio source plays the
+/// stage music and the clock, pass and lose sounds.</summary>
+/// <remarks>
+/// Each stage gives <c>70 − 10 × stage</c> seconds (20 from stage 5 on) to bring the run's score to
+/// <see cref="targetScore"/>. At time-out the controller selects the game-over or stage-complete menu and shows
+/// <see cref="gameover_guiwindow"/>; it keeps doing so every frame until the menu clears <see cref="gameRunning"/>.
+/// From stage 2 on, eight seconds into a stage, <see cref="basketObject"/> sweeps between x = −2.2 and x = 3.6 at
+/// <c>curStage</c> units per second.
+/// </remarks>
 public class TimeController : Component
 {
     /// <summary>Play runs; while false no ball can be thrown and the stage clock stands.</summary>
@@ -11,9 +20,168 @@ public class TimeController : Component
     public static float gameTime;
     /// <summary>Current stage, counted from 1.</summary>
     public static int curStage;
+    /// <summary>Score of the timed run; carried over from stage to stage.</summary>
     public static int curScore;
     /// <summary>Clock reading at the last combo check.</summary>
     public static float curtime;
     /// <summary>Score at the last combo check.</summary>
     public static int lastScore;
+
+    /// <summary>Seconds the first stage gives.</summary>
+    public const float FirstStageTime = 60f;
+    /// <summary>Sweep limits of the target along world x.</summary>
+    public const float SweepMinX = -2.2f, SweepMaxX = 3.6f;
+    /// <summary>Seconds into a stage before the target starts to sweep.</summary>
+    public const float SweepDelay = 8f;
+
+    public AudioClip? clockSound;
+    public AudioClip? looseSound;
+    public AudioClip? passSound;
+    /// <summary>Shown whenever a menu must show; the menu selector says which.</summary>
+    public GameObject? gameover_guiwindow;
+    /// <summary>Target swept from side to side from stage 2 on.</summary>
+    public GameObject? basketObject;
+    /// <summary>Sweep direction: true = towards +x.</summary>
+    public bool isRight = true;
+    /// <summary>Sweep timer, reset at each time-out.</summary>
+    public float tempTime;
+    /// <summary>Whole second at which the clock last ticked.</summary>
+    public int clockSoundTime = 60;
+    public bool timedOut;
+
+    // Scene-editor values kept with the component; the stage logic does not read them.
+    public float gameTimeAllowed;
+    public GameObject? room;
+    public Texture2D[] roomTextres = Array.Empty<Texture2D>();
+    public GameObject[] Balls = Array.Empty<GameObject>();
+    public float missionCompleteTime;
+    public float tempPossition;
+    public Text? time;
+    public Text? stage;
+    public Text? score;
+
+    AudioSource? source;
+
+    /// <summary>Score the run must reach by the end of <paramref name="curStage"/>.</summary>
+    public static int targetScore(int curStage) => 30 * curStage;
+
+    protected override void Awake()
+    {
+        timedOut = false;
+        gameTime = FirstStageTime;
+        curtime = FirstStageTime;
+        curStage = 1;
+        curScore = 0;
+        lastScore = 0;
+        source = GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        gameRunning = true;
+        Bg_MusicPlay();
+    }
+
+    /// <summary>Leaving the timed scene hands play back to the rest of the game: a match started later can throw even
+    /// when the timed run ended on its game-over menu (which leaves without resuming).</summary>
+    protected override void OnDestroy() => gameRunning = true;
+
+    protected override void Update()
+    {
+        if (!gameRunning) return;
+
+        float dt = Time.deltaTime;
+        gameTime -= dt;
+        tempTime += dt;
+
+        if (tempTime > SweepDelay && curStage >= 2 && basketObject is not null) Sweep(dt);
+
+        if (gameTime <= 10f)
+        {
+            int whole = (int)MathF.Round(gameTime, MidpointRounding.ToEven);
+            if (whole != clockSoundTime)
+            {
+                clockSoundPlay();
+                clockSoundTime = whole;
+            }
+        }
+
+        if (gameTime <= 0f)
+        {
+            tempTime = 0f;
+            if (curScore < targetScore(curStage))
+            {
+                looseSoundPlay();
+                GUI_GamePlay.whichShowMenu = GUI_GamePlay.GameOverMenu;
+            }
+            else
+            {
+                passSoundPlay();
+                GUI_GamePlay.whichShowMenu = GUI_GamePlay.StageCompleteMenu;
+            }
+            gameover_guiwindow?.SetActive(true);
+        }
+
+        if (Application.platform == RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape))
+        {
+            GUI_GamePlay.whichShowMenu = GUI_GamePlay.PauseMenu;
+            gameover_guiwindow?.SetActive(true);
+        }
+    }
+
+    void Sweep(float dt)
+    {
+        var t = basketObject!.transform;
+        float step = curStage * dt;
+        if (t.position.X < SweepMaxX && isRight) t.position += new System.Numerics.Vector3(step, 0, 0);
+        else isRight = false;
+        if (t.position.X > SweepMinX && !isRight) t.position -= new System.Numerics.Vector3(step, 0, 0);
+        else isRight = true;
+    }
+
+    /// <summary>Holds play (for scene bindings).</summary>
+    public void MissionComplete()
+    {
+        if (gameRunning) gameRunning = false;
+    }
+
+    /// <summary>Starts or stops the stage music as the stored "sound" says (absent counts as off).</summary>
+    public void Bg_MusicPlay()
+    {
+        if (source is null) return;
+        if (SoundOn) source.Play();
+        else source.Stop();
+    }
+
+    public void clockSoundPlay() => PlayOnce(clockSound);
+    public void passSoundPlay() => PlayOnce(passSound);
+    public void looseSoundPlay() => PlayOnce(looseSound);
+
+    /// <summary>Restarts the target's sweep timer (for scene bindings).</summary>
+    public void resetBasket() => tempTime = 0f;
+
+    static bool SoundOn => PlayerPrefs.GetInt("sound") == 1;
+
+    void PlayOnce(AudioClip? clip)
+    {
+        if (SoundOn) source?.PlayOneShot(clip);
+    }
+
+    /// <summary>True when more than five points were scored within six seconds of play since the last check; a check
+    /// outside that window starts a new one from the current clock and score.</summary>
+    public static bool isCombo()
+    {
+        float d = curtime - gameTime;
+        Debug.Log("is duration:" + d.ToString(CultureInfo.InvariantCulture));
+        if (!(d > 0f && d < 6f))
+        {
+            curtime = gameTime;
+            lastScore = curScore;
+            return false;
+        }
+        Debug.Log("is curScore:" + curScore + " lastScore:" + lastScore);
+        bool result = curScore - lastScore > 5;
+        Debug.Log("is result:" + result);
+        return result;
+    }
 }

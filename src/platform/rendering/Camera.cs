@@ -2,6 +2,17 @@ using System.Numerics;
 
 namespace Tenpin.Platform;
 
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The sky: here the background colour, as the game ships no sky boxes.</summary>
+    Skybox,
+    SolidColor,
+    /// <summary>Only the depth, so this camera draws over the cameras drawn before it.</summary>
+    Depth,
+    Nothing,
+}
+
 /// <summary>A perspective camera. The screen shows its local +x to the right and +y up, looking along local +z.</summary>
 public class Camera : Component
 {
@@ -14,6 +25,11 @@ public class Camera : Component
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
     /// <summary>Cameras draw in increasing depth; the main camera is the enabled one tagged "MainCamera".</summary>
     public float depth;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
+    public int cullingMask = -1;
+    /// <summary>The part of the screen this camera draws into, in 0 to 1 from the bottom-left.</summary>
+    public Rect01 rect = new(0, 0, 1, 1);
 
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera) of the running engine.</summary>
     public static Camera? main
@@ -38,15 +54,20 @@ public class Camera : Component
     protected internal override void OnDisable() => all.Remove(this);
 
     static DeviceServices? Device => Engine.Current?.Device;
-    public float pixelWidth => Device?.screenWidth ?? 1;
-    public float pixelHeight => Device?.screenHeight ?? 1;
+    float ScreenWidth => Device?.screenWidth ?? 1;
+    float ScreenHeight => Device?.screenHeight ?? 1;
+    /// <summary>Size of the camera's part of the screen, in pixels.</summary>
+    public float pixelWidth => Math.Max(1f, ScreenWidth * rect.width);
+    public float pixelHeight => Math.Max(1f, ScreenHeight * rect.height);
+    float PixelX => ScreenWidth * rect.x;
+    float PixelY => ScreenHeight * rect.y;
     public float aspect => pixelWidth / Math.Max(1f, pixelHeight);
 
     /// <summary>A ray from the camera through a screen point in pixels (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
-        float nx = 2f * screen.X / pixelWidth - 1f;
-        float ny = 2f * screen.Y / pixelHeight - 1f;
+        float nx = 2f * (screen.X - PixelX) / pixelWidth - 1f;
+        float ny = 2f * (screen.Y - PixelY) / pixelHeight - 1f;
         float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = Vector3.Normalize(new Vector3(nx * tan * aspect, ny * tan, 1f));
         var rot = transform.rotation;
@@ -66,6 +87,9 @@ public class Camera : Component
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         float nx = local.X / (local.Z * tan * aspect);
         float ny = local.Y / (local.Z * tan);
-        return new Vector3((nx + 1f) * 0.5f * pixelWidth, (ny + 1f) * 0.5f * pixelHeight, local.Z);
+        return new Vector3(PixelX + (nx + 1f) * 0.5f * pixelWidth, PixelY + (ny + 1f) * 0.5f * pixelHeight, local.Z);
     }
 }
+
+/// <summary>A rectangle in fractions of the screen, origin bottom-left.</summary>
+public readonly record struct Rect01(float x, float y, float width, float height);

@@ -10,6 +10,7 @@ public sealed class Mesh
     public string name = "Mesh";
     public Vector3[] vertices = Array.Empty<Vector3>();
     public Vector3[] normals = Array.Empty<Vector3>();
+    /// <summary>Texture coordinates: (0, 0) is the top-left of a texture (its row 0), (1, 1) the bottom-right.</summary>
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Per-vertex colours multiplied with the material colour; empty for white.</summary>
     public Color[] colors = Array.Empty<Color>();

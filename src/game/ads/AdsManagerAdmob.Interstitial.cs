@@ -1,0 +1,183 @@
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+
+namespace Tenpin.Game.Ads;
+
+/// <summary>Interstitial and rewarded ads.</summary>
+/// <remarks>Every interstitial request runs exactly one of its two callbacks, once: at once when no ad can be shown,
+/// on the platform's failure notice, or when the game gets its focus back after the ad. A request made while an
+/// earlier one is still under way replaces it, and the earlier one ends at once through its failure callback, so no
+/// caller waits forever. Notices of a replaced ad are ignored. The rewarded request keeps the same promise.</remarks>
+public partial class AdsManagerAdmob
+{
+    bool interstitialPending, rewardedPending;
+
+    /// <summary>Shows an interstitial: <paramref name="OnFailed"/> runs when none is shown, <paramref name="OnClosed"/>
+    /// after a shown one (the game passes the same after-ad step as both).</summary>
+    public void ShowInterstitial(Action? OnFailed, Action? OnClosed)
+    {
+        if (interstitialPending)
+        {
+            var replaced = _OnInterstitialFailed;
+            interstitialAd = null;
+            InterstitialShown = false;
+            SettleInterstitial(replaced);
+        }
+        interstitialPending = true;
+        _OnInterstitialFailed = OnFailed;
+        _OnInterstitialClosed = OnClosed;
+
+        if (RemoveAds || !NetworkReachable)
+        {
+            HideLoadingScreen();
+            SettleInterstitial(_OnInterstitialFailed);
+            return;
+        }
+        LoadingPanel?.SetActive(true);
+        LoadInterstitial();
+    }
+
+    /// <summary>Loads a fresh interstitial for the current request.</summary>
+    public void LoadInterstitial()
+    {
+        if (RemoveAds || !IsInitialized || !NetworkReachable)
+        {
+            HideLoadingScreen();
+            SettleInterstitial(_OnInterstitialFailed);
+            return;
+        }
+        interstitialAd = new InterstitialAd(interestitialId);
+        SetInterstitialListners();
+        interstitialAd.LoadAd(new AdRequest());
+    }
+
+    void SetInterstitialListners()
+    {
+        if (interstitialAd is null) return;
+        interstitialAd.LoadFailed += InterstitialFailedToLoad;
+        interstitialAd.Loaded += InterstitialReady;
+        interstitialAd.Closed += InterstitialClosed;
+        interstitialAd.ShowFailed += InterstitialFailedToOpen;
+    }
+
+    void InterstitialFailedToLoad(object? sender, AdErrorEventArgs args) => InterstitialFailed(sender);
+
+    void InterstitialFailedToOpen(object? sender, AdErrorEventArgs eventArgs) => InterstitialFailed(sender);
+
+    void InterstitialFailed(object? sender)
+    {
+        if (sender != interstitialAd) return;
+        InterstitialShown = false;
+        interstitialAd = null;
+        HideLoadingScreen();
+        SettleInterstitial(_OnInterstitialFailed);
+    }
+
+    void InterstitialReady(object? sender, EventArgs args)
+    {
+        if (sender != interstitialAd) return;
+        ShowInterstitialInternal();
+    }
+
+    /// <summary>Shows the loaded interstitial; the loading panel goes off 2 seconds later, under the ad.</summary>
+    public void ShowInterstitialInternal()
+    {
+        if (RemoveAds || !NetworkReachable)
+        {
+            HideLoadingScreen();
+            SettleInterstitial(_OnInterstitialFailed);
+            return;
+        }
+        if (IsInitialized && interstitialAd is not null && interstitialAd.IsLoaded())
+        {
+            InterstitialShown = true;
+            interstitialAd.Show();
+            Invoke("HideLoadingScreen", 2f);
+            return;
+        }
+        HideLoadingScreen();
+        SettleInterstitial(_OnInterstitialFailed);
+    }
+
+    /// <summary>The ad was closed; its after-ad step runs when the game gets its focus back.</summary>
+    void InterstitialClosed(object? sender, EventArgs eventArgs)
+    {
+        if (sender != interstitialAd) return;
+        HideLoadingScreen();
+    }
+
+    /// <summary>Ends the current interstitial request with <paramref name="callback"/>; later notices run nothing.</summary>
+    void SettleInterstitial(Action? callback)
+    {
+        if (!interstitialPending) return;
+        interstitialPending = false;
+        _OnInterstitialFailed = _OnInterstitialClosed = null;
+        callback?.Invoke();
+    }
+
+    // ---- rewarded ----
+
+    /// <summary>Loads and shows a rewarded ad: <paramref name="OnRewarded"/> runs when the player earned the reward,
+    /// <paramref name="OnFailed"/> at every other ending.</summary>
+    public void ShowRewarded(Action? OnFailed, Action? OnRewarded)
+    {
+        if (rewardedPending)
+        {
+            var replaced = _OnRewardedFailed;
+            rewardedAd = null;
+            RewardedShown = false;
+            SettleRewarded(replaced);
+        }
+        rewardedPending = true;
+        _OnRewardedFailed = OnFailed;
+        _OnRewarded = OnRewarded;
+
+        if (!RemoveAds && NetworkReachable && IsInitialized)
+        {
+            IsRewarded = false;
+            rewardedAd = new RewardedAd(rewardedVideoId);
+            rewardedAd.LoadFailed += RewardedFailed;
+            rewardedAd.ShowFailed += RewardedFailed2;
+            rewardedAd.RewardEarned += onRewardedVideoAdRewarded;
+            rewardedAd.Closed += RewardedClosed;
+            rewardedAd.Loaded += rewardedLoaded;
+            rewardedAd.LoadAd(new AdRequest());
+            return;
+        }
+        SettleRewarded(_OnRewardedFailed);
+    }
+
+    void rewardedLoaded(object? sender, EventArgs e)
+    {
+        if (sender != rewardedAd || rewardedAd is null) return;
+        RewardedShown = true;
+        rewardedAd.Show();
+    }
+
+    void RewardedFailed(object? sender, AdErrorEventArgs arg) => RewardedEnded(sender, false);
+
+    void RewardedFailed2(object? sender, AdErrorEventArgs error) => RewardedEnded(sender, false);
+
+    void onRewardedVideoAdRewarded(object? sender, Reward reward)
+    {
+        if (sender != rewardedAd) return;
+        IsRewarded = true;
+    }
+
+    void RewardedClosed(object? sender, EventArgs eventArgs) => RewardedEnded(sender, IsRewarded);
+
+    void RewardedEnded(object? sender, bool rewarded)
+    {
+        if (sender != rewardedAd) return;
+        RewardedShown = false;
+        SettleRewarded(rewarded ? _OnRewarded : _OnRewardedFailed);
+    }
+
+    void SettleRewarded(Action? callback)
+    {
+        if (!rewardedPending) return;
+        rewardedPending = false;
+        _OnRewardedFailed = _OnRewarded = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,76 @@
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+
+namespace Tenpin.Game.Ads;
+
+/// <summary>The app-open ad: loaded once per run right after the ad platform starts, shown under the loading panel.
+/// Whatever happens, the sequence ends with the panel off and <see cref="OnOpenAppDone"/> raised.</summary>
+public partial class AdsManagerAdmob
+{
+    public void LoadOpenAppAd()
+    {
+        if (!OpenAppShownInSession && IsInitialized && !RemoveAds && NetworkReachable)
+        {
+            var request = new AdRequest();
+            AppOpenAd.Load(OpenAppId, Screen.orientation, request, OpenAppAdLoaded);
+            return;
+        }
+        EndOpenAppSequence();
+    }
+
+    void OpenAppAdLoaded(AppOpenAd? ad, AdError? error)
+    {
+        if (ad is not null && error is null)
+        {
+            OpenAppAdUnit = ad;
+            RegisterEventHandlers(ad);
+            ShowOpenAppAd();
+            return;
+        }
+        Debug.LogError("app open ad failed to load an ad with error : " + (error?.GetMessage() ?? ""));
+        EndOpenAppSequence();
+    }
+
+    void RegisterEventHandlers(AppOpenAd ad)
+    {
+        ad.Dismissed += OpenAppDismissed;
+        ad.PresentFailed += OpenAppFailedToPresent;
+        ad.Presented += OpenAppPresented;
+    }
+
+    public void ShowOpenAppAd()
+    {
+        if (IsInitialized && !RemoveAds && NetworkReachable && OpenAppAdUnit is not null)
+        {
+            if (isOpenAppShowingAd || InterstitialShown)
+            {
+                EndOpenAppSequence();
+                return;
+            }
+            OpenAppAdUnit.Show();
+            return;
+        }
+        EndOpenAppSequence();
+    }
+
+    void OpenAppDismissed(object? sender, EventArgs args)
+    {
+        OpenAppAdUnit = null;
+        isOpenAppShowingAd = false;
+        EndOpenAppSequence();
+    }
+
+    void OpenAppFailedToPresent(object? sender, AdErrorEventArgs args)
+    {
+        OpenAppAdUnit = null;
+        EndOpenAppSequence();
+    }
+
+    void OpenAppPresented(object? sender, EventArgs args) => isOpenAppShowingAd = true;
+
+    void EndOpenAppSequence()
+    {
+        HideLoadingScreen();
+        OnOpenAppDone?.Invoke();
+    }
+}

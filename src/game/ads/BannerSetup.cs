@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Ads;
+
+/// <summary>Builds the match's banner controller: a canvas with the two banner rectangles (top and bottom edge, each
+/// with a placeholder image) and the ad-loader overlay with its progress slider and percentage.</summary>
+public static class BannerSetup
+{
+    public const string ControllerName = "BannerController";
+    public const int SortingOrder = 800;
+    /// <summary>Height of each banner rectangle in canvas units (1080 × 1920 reference).</summary>
+    public const float BannerHeight = 160f;
+
+    public static BannerConroller CreateBannerController(bool top = true, bool bottom = true)
+    {
+        var root = new GameObject(ControllerName);
+        var canvasObject = new GameObject("BannerCanvas", root.transform);
+        canvasObject.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
+        canvasObject.AddComponent<CanvasScaler>(s =>
+        {
+            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            s.referenceResolution = new Vector2(1080, 1920);
+            s.matchWidthOrHeight = 0f;
+        });
+
+        RectTransform? Slot(string name, bool atTop)
+        {
+            var rt = UiBits.Strip(canvasObject.transform, name, atTop, BannerHeight);
+            rt.gameObject.AddComponent<Image>(i => { i.color = new Color(0.2f, 0.2f, 0.25f, 0.6f); i.raycastTarget = false; });
+            return rt;
+        }
+        var banner1 = top ? Slot("Banner1", true) : null;
+        var banner2 = bottom ? Slot("Banner2", false) : null;
+
+        var loader = UiBits.Stretch(canvasObject.transform, "AdLoader");
+        loader.gameObject.AddComponent<Image>(i => i.color = new Color(0.02f, 0.03f, 0.08f, 0.85f));
+        var title = UiBits.Box(loader.transform, "AdLoaderTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 100));
+        title.gameObject.AddComponent<Text>(t =>
+        {
+            t.text = "Please wait...";
+            t.color = Color.White;
+            t.fontSize = 56;
+            t.alignment = TextAnchor.MiddleCenter;
+        });
+
+        var sliderRect = UiBits.Box(loader.transform, "LoadingSlider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 44));
+        sliderRect.gameObject.AddComponent<Image>(i => i.color = new Color(0.25f, 0.27f, 0.35f));
+        var fill = UiBits.Stretch(sliderRect.transform, "Fill");
+        fill.gameObject.AddComponent<Image>(i => i.color = new Color(1f, 0.78f, 0.15f));
+        var slider = sliderRect.gameObject.AddComponent<Slider>(s =>
+        {
+            s.fillRect = fill;
+            s.interactable = false;
+        });
+
+        var percent = UiBits.Box(loader.transform, "SliderText", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(400, 80));
+        var text = percent.gameObject.AddComponent<Text>(t =>
+        {
+            t.text = "00%";
+            t.color = Color.White;
+            t.fontSize = 44;
+            t.alignment = TextAnchor.MiddleCenter;
+        });
+
+        return root.AddComponent<BannerConroller>(c =>
+        {
+            c.Banner1 = banner1;
+            c.Banner2 = banner2;
+            c.AdLoader = loader.gameObject;
+            c.LoadingSlider = slider;
+            c.SliderText = text;
+        });
+    }
+}

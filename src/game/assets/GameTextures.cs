@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Assets;
+
+/// <summary>The game's procedural textures: lane wood, environment backdrops, ball finishes, UI art and ad art.</summary>
+/// <remarks>
+/// Every texture is drawn by code, the same on every run, and cached: the same call returns the same shared
+/// <see cref="Texture2D"/>, so do not draw into it. Row 0 is the top of the picture; meshes of
+/// <see cref="GameMeshes"/> map v = 0 to row 0.
+/// </remarks>
+public static partial class GameTextures
+{
+    static readonly Dictionary<string, Texture2D> cache = new();
+
+    static Texture2D Cached(string key, Func<Texture2D> make)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out var t)) return t;
+            t = make();
+            cache[key] = t;
+            return t;
+        }
+    }
+
+    static Color Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);
+
+    static Color Mul(Color c, float k) => new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
+
+    // ---- lane ----
+
+    /// <summary>Number of boards across the lane.</summary>
+    public const int LaneBoards = 39;
+
+    /// <summary>Maple lane boards from the foul line (bottom row) to the pins (top row), with the aiming arrows 15 feet
+    /// out and the guide dots at 7 feet, for the whole length of <see cref="GameMeshes.Lane"/>.</summary>
+    public static Texture2D LaneWood() => Cached("lane", () =>
+    {
+        const int w = 234, h = 1024; // six pixels a board; 60 feet of lane
+        var p = new Painter(w, h);
+        float feet = h / 60f;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int board = x * LaneBoards / w;
+                int inBoard = x - board * w / LaneBoards;
+                float tone = 0.9f + 0.12f * Noise.Hash(board, 7, 11);
+                float grain = Noise.Fractal(x * 0.7f + board * 17.3f, y * 0.035f, 3, 5);
+                float streak = 0.5f + 0.5f * MathF.Sin(grain * 18f + board);
+                var baseC = Color.Lerp(Rgb(0xE3B98A), Rgb(0xC9955E), streak * 0.55f + 0.2f * Noise.Hash(board, y / 97, 3));
+                var c = Mul(baseC, tone);
+                if (inBoard == 0) c = Mul(c, 0.8f);
+                // The oil pattern's sheen down the middle.
+                float sheen = 1 + 0.06f * MathF.Exp(-MathF.Pow((x - w / 2f) / (w * 0.3f), 2)) * (y / (float)h);
+                p.Set(x, y, Mul(c, sheen));
+            }
+        // Foul line.
+        p.FillRect(0, h - 4, w, 4, Rgb(0x2A1A10));
+        // Aiming arrows on boards 5, 10, ... 35, the middle one furthest out.
+        for (int i = 1; i <= 7; i++)
+        {
+            int boardFromRight = i * 5;
+            float bx = w - (boardFromRight - 0.5f) * w / (float)LaneBoards;
+            float dist = 15f + (4 - Math.Abs(4 - i)) * 0.35f;
+            float tipY = h - dist * feet;
+            float bw = w / (float)LaneBoards;
+            var tri = new[] { new Vector2(bx, tipY - 14), new Vector2(bx + bw * 0.55f, tipY + 10), new Vector2(bx - bw * 0.55f, tipY + 10) };
+            p.Polygon(tri, Rgb(0x3B2314, 0.95f));
+        }
+        // Guide dots at 7 feet.
+        foreach (int board in new[] { 3, 5, 8, 11, 14, 25, 28, 31, 34, 36 })
+        {
+            float bx = w - (board - 0.5f) * w / (float)LaneBoards;
+            p.Circle(bx, h - 7 * feet, 2.2f, Rgb(0x3B2314, 0.9f));
+        }
+        return p.ToTexture("LaneWood", FilterMode.Bilinear, TextureWrapMode.Clamp);
+    });
+
+    /// <summary>A soft round glow, white fading to transparent (particles, flashes).</summary>
+    public static Texture2D Spark() => Cached("spark", () =>
+    {
+        const int n = 64;
+        var p = new Painter(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = new Vector2(x + 0.5f - n / 2f, y + 0.5f - n / 2f).Length() / (n / 2f);
+                float a = Math.Clamp(1 - d, 0, 1);
+                p.Set(x, y, new Color(1, 1, 1, a * a));
+            }
+        return p.ToTexture("Spark");
+    });
+
+    /// <summary>The ground marker dropped where the player taps in the lounge: a bright ring with a soft inner glow.</summary>
+    public static Texture2D ClickMarker() => Cached("clickmarker", () =>
+    {
+        const int n = 64;
+        var p = new Painter(n, n);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = new Vector2(x + 0.5f - n / 2f, y + 0.5f - n / 2f).Length() / (n / 2f);
+                float glow = d < 0.8f ? 0.25f * d : 0;
+                p.Set(x, y, new Color(0.4f, 1f, 0.5f, glow));
+            }
+        p.Ring(n / 2f, n / 2f, n * 0.36f, 5, Rgb(0x7CFF8C));
+        p.Ring(n / 2f, n / 2f, n * 0.36f, 1.5f, Rgb(0xFFFFFF, 0.9f));
+        return p.ToTexture("ClickMarker");
+    });
+
+    /// <summary>A tiling patterned carpet for the lounge floor.</summary>
+    public static Texture2D Carpet() => Cached("carpet", () =>
+    {
+        const int n = 256;
+        var p = new Painter(n, n, Rgb(0x2B1F4A));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float k = 0.85f + 0.3f * WrapNoise.Value(x * 0.25f, y * 0.25f, 64, 9);
+                p.Set(x, y, Mul(p.Get(x, y), k));
+            }
+        var colors = new[] { Rgb(0xFF4FA3), Rgb(0x39D0FF), Rgb(0xFFD23F) };
+        for (int i = 0; i < 9; i++)
+        {
+            float cx = (i % 3) * n / 3f + n / 6f, cy = (i / 3) * n / 3f + n / 6f;
+            var c = colors[(i + i / 3) % 3];
+            p.Ring(cx, cy, 22, 4, c);
+            p.Line(cx - 34, cy + 34, cx + 34, cy - 34, 3, colors[(i + 1) % 3].WithAlpha(0.8f));
+        }
+        return p.ToTexture("Carpet", FilterMode.Bilinear, TextureWrapMode.Repeat);
+    });
+}

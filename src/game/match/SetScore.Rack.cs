@@ -1,0 +1,103 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Match;
+
+public partial class SetScore
+{
+    static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
+    static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
+
+    /// <summary>Sets up the first rack of the match and shows all ten pin icons.</summary>
+    void SetUpRack()
+    {
+        NewRack();
+        ClearRackFlags();
+    }
+
+    void NewRack()
+    {
+        if (Pins is null) return;
+        var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
+        rack.name = "Pins";
+    }
+
+    void ClearRackFlags()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            is_collide_with_ground[i] = false;
+            gui_bottle[i]?.SetActive(true);
+        }
+    }
+
+    /// <summary>A pin is down when its marker leaves the volume; the tenth pin of a rack shows its banner.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        string name = other.gameObject.name;
+        for (int i = 0; i < 10; i++)
+        {
+            if (!is_collide_with_ground[i] && name == MarkerNames[i])
+            {
+                is_collide_with_ground[i] = true;
+                gui_bottle[i]?.SetActive(false);
+                how_pins_fall++;
+                if (how_pins_fall == 10)
+                {
+                    if (is_first_round_p1)
+                    {
+                        ShowBanner(strike_no1 >= 2 || strike_no2 >= 2 ? turkey : strike);
+                        PlaySound(audio_strike);
+                    }
+                    else
+                    {
+                        ShowBanner(spare);
+                        PlaySound(audio_spare);
+                    }
+                }
+            }
+            if (i == 0 && !is_can_fall)
+            {
+                is_can_fall = true;
+                PlaySound(sound_pin_fall);
+            }
+        }
+    }
+
+    /// <summary>Shows a banner; its own clip hides it again.</summary>
+    static void ShowBanner(GameObject? banner)
+    {
+        if (banner is null) return;
+        var image = banner.GetComponent<Image>();
+        if (image is not null) image.enabled = true;
+    }
+
+    /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a
+    /// new rack is set; then the ball is scored.</summary>
+    public void destroy_pin()
+    {
+        if (is_first_round_p1)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                if (!is_collide_with_ground[i]) continue;
+                var pin = GameObject.Find(PinNames[i]);
+                if (pin is not null) Destroy(pin);
+                gui_bottle[i]?.SetActive(false);
+            }
+        }
+        else
+        {
+            resetbottles();
+        }
+        set_scores();
+    }
+
+    /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>
+    public void resetbottles()
+    {
+        var current = GameObject.Find("Pins");
+        if (current is not null) Destroy(current);
+        NewRack();
+        ClearRackFlags();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Stages;
+
+/// <summary>Scores the timed mode's throws and racks the pins again after each one. Sits on "Cube", which the throw
+/// control tells (<c>destroy_pin</c>) four seconds after every throw.</summary>
+/// <remarks>
+/// Scoring while the stage clock runs: every pin knocked down is worth <see cref="PinPoints"/> the moment it falls;
+/// all ten down with one ball adds <see cref="StrikeBonus"/>; a ball that rolls through the target gate
+/// (<see cref="target"/>, the stage controller's swept object) adds <see cref="TargetPoints"/>, once per throw.
+/// Pins that fall after the clock ran out (or while a menu holds play) count for nothing. After each throw all ten
+/// pins stand on their spots again.
+/// </remarks>
+public class StageRack : Component
+{
+    public const int PinPoints = 1;
+    public const int StrikeBonus = 5;
+    public const int TargetPoints = 10;
+    /// <summary>Seconds an award stays announced.</summary>
+    public const float AwardShowTime = 1.5f;
+
+    /// <summary>The ten pins, pin 1 first; each stands on its spot when the stage starts.</summary>
+    public GameObject[] pins = Array.Empty<GameObject>();
+    public GameObject? ball;
+    /// <summary>The gate the ball must roll through; its position is the middle of its opening.</summary>
+    public GameObject? target;
+    /// <summary>Half the width of the gate's opening, along world x.</summary>
+    public float targetHalfWidth = 2f;
+    /// <summary>A pin whose axis leans further than this from upright is down.</summary>
+    public float downTiltDegrees = 45f;
+    /// <summary>A pin whose base is this far below its spot (in the gutter or the pit) is down.</summary>
+    public float downDrop = 1f;
+
+    Vector3[] spots = Array.Empty<Vector3>();
+    Quaternion[] spotRotations = Array.Empty<Quaternion>();
+    bool[] down = Array.Empty<bool>();
+    float lastBallZ = float.NegativeInfinity;
+
+    /// <summary>Pins down since the last rack.</summary>
+    public int pinsDown { get; private set; }
+    public bool targetHit { get; private set; }
+    /// <summary>The latest award ("+10 Target!") and the game time it was made, for the stage display.</summary>
+    public string lastAward { get; private set; } = "";
+    public float lastAwardTime { get; private set; } = float.NegativeInfinity;
+
+    protected override void Start()
+    {
+        spots = new Vector3[pins.Length];
+        spotRotations = new Quaternion[pins.Length];
+        down = new bool[pins.Length];
+        for (int i = 0; i < pins.Length; i++)
+        {
+            spots[i] = pins[i].transform.position;
+            spotRotations[i] = pins[i].transform.rotation;
+        }
+        if (ball is not null) lastBallZ = ball.transform.position.Z;
+    }
+
+    protected override void Update()
+    {
+        float ballZ = ball?.transform.position.Z ?? float.NegativeInfinity;
+        bool crossed = target is not null && lastBallZ < target.transform.position.Z && ballZ >= target.transform.position.Z;
+        lastBallZ = ballZ;
+        if (!TimeController.gameRunning) return;
+
+        if (crossed && !targetHit && MathF.Abs(ball!.transform.position.X - target!.transform.position.X) <= targetHalfWidth)
+        {
+            targetHit = true;
+            Award(TargetPoints, "Target! +" + TargetPoints);
+        }
+
+        int fell = 0;
+        for (int i = 0; i < pins.Length; i++)
+        {
+            if (down[i] || !IsDown(i)) continue;
+            down[i] = true;
+            pinsDown++;
+            fell++;
+        }
+        if (fell == 0) return;
+        int points = fell * PinPoints;
+        if (pinsDown == 10) Award(points + StrikeBonus, "Strike! +" + (10 * PinPoints + StrikeBonus));
+        else Award(points, pinsDown == 1 ? "1 pin +1" : pinsDown + " pins +" + pinsDown * PinPoints);
+    }
+
+    bool IsDown(int i)
+    {
+        var t = pins[i].transform;
+        if (t.position.Y < spots[i].Y - downDrop) return true;
+        var up = Vector3.Transform(Vector3.UnitY, t.rotation);
+        return up.Y < MathF.Cos(downTiltDegrees * Mathf.Deg2Rad);
+    }
+
+    void Award(int points, string text)
+    {
+        TimeController.curScore += points;
+        lastAward = text;
+        lastAwardTime = Time.time;
+    }
+
+    /// <summary>Sets all ten pins up again on their spots; sent by the throw control after every throw.</summary>
+    public void destroy_pin()
+    {
+        for (int i = 0; i < pins.Length; i++)
+        {
+            var pin = pins[i];
+            pin.transform.position = spots[i];
+            pin.transform.rotation = spotRotations[i];
+            down[i] = false;
+        }
+        pinsDown = 0;
+        targetHit = false;
+        if (ball is not null) lastBallZ = ball.transform.position.Z;
+    }
+}

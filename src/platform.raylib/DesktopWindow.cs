@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tenpin.Platform.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Tenpin";
+    /// <summary>Frame-rate cap when the game asks for none.</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool Vsync { get; init; } = true;
+    public bool Resizable { get; init; } = true;
+    public bool HighDpi { get; init; } = true;
+    /// <summary>Four-sample anti-aliasing of the 3D edges.</summary>
+    public bool Antialias { get; init; } = true;
+    /// <summary>Path of the UI font; null for the DejaVu Sans in the program's fonts folder.</summary>
+    public string? FontPath { get; init; }
+}
+
+/// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
+/// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
+/// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key.</remarks>
+public sealed class DesktopWindow : IDisposable
+{
+    readonly WindowSettings settings;
+    readonly GpuCache cache = new();
+    readonly SceneRenderer scene;
+    readonly FontCache fonts;
+    readonly UiRenderer ui;
+    readonly RaylibInput input = new();
+    Engine? engine;
+    bool everFocused, focused = true, disposed;
+    int appliedFps = int.MinValue;
+    long frames;
+
+    public DesktopWindow(WindowSettings? settings = null, Logger? log = null)
+    {
+        this.settings = settings ??= new WindowSettings();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(100, 100);
+        ApplyFps(-1);
+        scene = new SceneRenderer(cache);
+        fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
+        ui = new UiRenderer(cache, fonts);
+    }
+
+    /// <summary>Measures texts with the window's real font.</summary>
+    public ITextMeasurer TextMeasurer => fonts;
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int DrawCalls => scene.DrawCalls;
+    public long FrameCount => frames;
+
+    /// <summary>Ties the window to an engine: its screen takes the window's size and its UI measures with the window's font.</summary>
+    public void Attach(Engine engine)
+    {
+        this.engine = engine;
+        UiSystem.Of(engine).TextMeasurer = fonts;
+        fonts.PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X);
+        SyncDevice();
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    void ApplyFps(int asked)
+    {
+        int fps = asked > 0 ? asked : settings.TargetFps;
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    void SyncDevice()
+    {
+        var e = engine!;
+        var d = e.Device;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        d.screenWidth = w;
+        d.screenHeight = h;
+        d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        ApplyFps(d.targetFrameRate);
+
+        // A window that never had the focus (a test display without a window manager) has not lost it.
+        bool now = RL.IsWindowFocused();
+        if (now) everFocused = true;
+        if (everFocused && now != focused)
+        {
+            focused = now;
+            e.SetFocus(now);
+        }
+    }
+
+    /// <summary>Runs one frame: input, the engine's frame, then drawing. With <paramref name="screenshot"/> the
+    /// finished picture is saved as a PNG before it is shown.</summary>
+    public void RunFrame(float? frameTime = null, string? screenshot = null)
+    {
+        var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
+        SyncDevice();
+        input.Poll(e.Input, RL.GetScreenHeight());
+        float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
+        e.Frame(Math.Clamp(dt, 0f, 0.25f));
+        Draw(screenshot);
+    }
+
+    /// <summary>Draws the engine's current state (3D, then UI) without running a frame.</summary>
+    public void Draw(string? screenshot = null)
+    {
+        var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
+        RL.BeginDrawing();
+        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        if (screenshot is not null) SaveScreenshot(screenshot);
+        RL.EndDrawing();
+        frames++;
+        if (frames % 600 == 0) cache.Sweep();
+    }
+
+    /// <summary>Draws and shows the 3D pass alone (benchmarks compare it with bare raylib drawing).</summary>
+    internal void DrawSceneOnly()
+    {
+        RL.BeginDrawing();
+        scene.Draw(engine!, RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.EndDrawing();
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (!ok) throw new IOException($"Could not write the screenshot {full}.");
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run
+    /// (then the last one is saved to <paramref name="screenshot"/> when given).</summary>
+    public void Run(int? maxFrames = null, string? screenshot = null)
+    {
+        var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
+        for (int i = 0; maxFrames is null || i < maxFrames; i++)
+        {
+            if (RL.WindowShouldClose() || e.QuitRequested) break;
+            bool last = maxFrames is { } m && i == m - 1;
+            RunFrame(screenshot: last ? screenshot : null);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        fonts.Dispose();
+        scene.Dispose();
+        cache.Dispose();
+        RL.CloseWindow();
+    }
+
+    /// <summary>Opens http and https links in the system's browser; store links go to the store's web page.</summary>
+    public static void OpenInBrowser(string url)
+    {
+        url = StoreWebAddress(url);
+        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return;
+        var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
+        try { Process.Start(psi)?.Dispose(); }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException) { }
+    }
+
+    /// <summary>A market link as the store's web address (a desktop has no store app); other links unchanged.</summary>
+    public static string StoreWebAddress(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != "market") return url;
+        var query = uri.Query;
+        return uri.Host switch
+        {
+            "details" => "https://play.google.com/store/apps/details" + query,
+            "search" => "https://play.google.com/store/search" + query,
+            "dev" => "https://play.google.com/store/apps/dev" + query,
+            _ => "https://play.google.com/store" + query,
+        };
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Tenpin.Platform.Raylib;
+
+/// <summary>Uploads the engine's meshes and textures to the graphics card and keeps them there, uploading again
+/// when their <c>Version</c> moves on.</summary>
+/// <remarks>The uploaded copy rides on the mesh or texture itself, so a lookup costs nothing per frame.</remarks>
+internal sealed class GpuCache : IDisposable
+{
+    internal sealed class MeshEntry
+    {
+        public WeakReference<Mesh>? owner;
+        public RMesh mesh;
+        public int version;
+        public bool valid;
+    }
+
+    internal sealed class TextureEntry
+    {
+        public WeakReference<Texture2D>? owner;
+        public RTexture texture;
+        public int version;
+        public FilterMode filter;
+        public TextureWrapMode wrap;
+        public bool mipmaps;
+    }
+
+    readonly List<MeshEntry> meshes = new();
+    readonly List<TextureEntry> textures = new();
+
+    public int MeshUploads { get; private set; }
+    public int TextureUploads { get; private set; }
+
+    public MeshEntry? Get(Mesh mesh)
+    {
+        if (mesh.BackendHandle is MeshEntry e)
+        {
+            if (e.version == mesh.Version) return e.valid ? e : null;
+            if (e.valid) RL.UnloadMesh(e.mesh);
+            e.valid = false;
+        }
+        else
+        {
+            e = new MeshEntry { owner = new WeakReference<Mesh>(mesh) };
+            mesh.BackendHandle = e;
+            meshes.Add(e);
+        }
+        e.version = mesh.Version;
+        e.valid = Upload(mesh, out e.mesh);
+        MeshUploads++;
+        return e.valid ? e : null;
+    }
+
+    /// <summary>The uploaded texture; <paramref name="mipmaps"/> for surfaces seen at a slant (3D), not for the UI.</summary>
+    public RTexture Get(Texture2D texture, bool mipmaps)
+    {
+        if (texture.BackendHandle is TextureEntry e)
+        {
+            if (e.version == texture.Version && (e.mipmaps || !mipmaps))
+            {
+                if (e.filter != texture.filterMode || e.wrap != texture.wrapMode) ApplySampling(e, texture);
+                return e.texture;
+            }
+            RL.UnloadTexture(e.texture);
+        }
+        else
+        {
+            e = new TextureEntry { owner = new WeakReference<Texture2D>(texture) };
+            texture.BackendHandle = e;
+            textures.Add(e);
+        }
+        e.version = texture.Version;
+        e.mipmaps = mipmaps;
+        e.texture = UploadTexture(texture, mipmaps);
+        ApplySampling(e, texture);
+        TextureUploads++;
+        return e.texture;
+    }
+
+    static void ApplySampling(TextureEntry e, Texture2D t)
+    {
+        e.filter = t.filterMode;
+        e.wrap = t.wrapMode;
+        var filter = t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point
+            : e.mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
+        RL.SetTextureFilter(e.texture, filter);
+        RL.SetTextureWrap(e.texture, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+    }
+
+    static unsafe RTexture UploadTexture(Texture2D t, bool mipmaps)
+    {
+        var px = t.Pixels;
+        var bytes = new byte[px.Length * 4];
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            bytes[i * 4] = ToByte(c.r);
+            bytes[i * 4 + 1] = ToByte(c.g);
+            bytes[i * 4 + 2] = ToByte(c.b);
+            bytes[i * 4 + 3] = ToByte(c.a);
+        }
+        fixed (byte* p = bytes)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = t.width,
+                Height = t.height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = RL.LoadTextureFromImage(image);
+            if (mipmaps && tex.Id != 0) RL.GenTextureMipmaps(ref tex);
+            return tex;
+        }
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Copies a mesh into raylib's buffers. Meshes beyond 16-bit indices are drawn unindexed.</summary>
+    static unsafe bool Upload(Mesh src, out RMesh dst)
+    {
+        dst = default;
+        var v = src.vertices;
+        var tris = src.triangles;
+        int n = v.Length;
+        if (n == 0 || tris.Length < 3) return false;
+        int triCount = tris.Length / 3;
+        for (int i = 0; i < triCount * 3; i++)
+            if ((uint)tris[i] >= (uint)n) throw new InvalidOperationException($"Mesh '{src.name}' has a triangle index {tris[i]} beyond its {n} vertices.");
+
+        var normals = src.normals.Length == n ? src.normals : SmoothNormals(v, tris);
+        var uv = src.uv.Length == n ? src.uv : null;
+        var colors = src.colors.Length == n ? src.colors : null;
+        bool indexed = n <= ushort.MaxValue;
+        int outCount = indexed ? n : triCount * 3;
+
+        dst = new RMesh(outCount, triCount);
+        dst.AllocVertices();
+        dst.AllocNormals();
+        dst.AllocTexCoords();
+        if (colors is not null) dst.AllocColors();
+        if (indexed) dst.AllocIndices();
+
+        var pv = dst.VerticesAs<Vector3>();
+        var pn = dst.NormalsAs<Vector3>();
+        var pt = dst.TexCoordsAs<Vector2>();
+        var pc = colors is not null ? dst.ColorsAs<Raylib_cs.Color>() : default;
+        for (int o = 0; o < outCount; o++)
+        {
+            int i = indexed ? o : tris[o];
+            pv[o] = v[i];
+            pn[o] = normals[i];
+            pt[o] = uv is null ? Vector2.Zero : uv[i];
+            if (colors is not null)
+            {
+                var c = colors[i];
+                pc[o] = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+            }
+        }
+        if (indexed)
+        {
+            var pi = dst.IndicesAs<ushort>();
+            for (int i = 0; i < triCount * 3; i++) pi[i] = (ushort)tris[i];
+        }
+        RL.UploadMesh(ref dst, false);
+        return true;
+    }
+
+    static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
+    {
+        var n = new Vector3[v.Length];
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    /// <summary>Frees the card's copies of meshes and textures that the game no longer holds.</summary>
+    public void Sweep()
+    {
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            var e = meshes[i];
+            if (e.owner!.TryGetTarget(out _)) continue;
+            if (e.valid) RL.UnloadMesh(e.mesh);
+            meshes.RemoveAt(i);
+        }
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            var e = textures[i];
+            if (e.owner!.TryGetTarget(out _)) continue;
+            RL.UnloadTexture(e.texture);
+            textures.RemoveAt(i);
+        }
+    }
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+
+    /// <summary>Frees everything and forgets the uploads, so another window can upload again.</summary>
+    public void Dispose()
+    {
+        foreach (var e in meshes)
+        {
+            if (e.valid) RL.UnloadMesh(e.mesh);
+            if (e.owner!.TryGetTarget(out var m) && m.BackendHandle == e) m.BackendHandle = null;
+        }
+        foreach (var e in textures)
+        {
+            RL.UnloadTexture(e.texture);
+            if (e.owner!.TryGetTarget(out var t) && t.BackendHandle == e) t.BackendHandle = null;
+        }
+        meshes.Clear();
+        textures.Clear();
+    }
+}

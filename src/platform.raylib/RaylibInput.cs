@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tenpin.Platform.Raylib;
+
+/// <summary>Feeds the mouse and keyboard into the engine's <see cref="InputState"/> once a frame: the mouse is the
+/// finger (left button is "Fire1"), Escape is the phone's back key, typed characters and the wheel pass through.</summary>
+/// <remarks>Screen positions are flipped to a bottom-left origin, as a phone reports them. A key pressed and released
+/// between two frames still gives a down and an up in the same frame (raylib's key queue keeps it).</remarks>
+internal sealed class RaylibInput
+{
+    static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
+    readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length + 1];
+    readonly KeyCode[] byRaylib = new KeyCode[512];
+    static readonly string[] CharStrings = BuildCharStrings();
+
+    public RaylibInput()
+    {
+        foreach (var (k, c) in Map) byRaylib[(int)k] = c;
+    }
+
+    static (KeyboardKey, KeyCode)[] BuildMap()
+    {
+        var m = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.KpEnter, KeyCode.Return), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+        };
+        for (int i = 0; i < 26; i++) m.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) m.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) m.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return m.ToArray();
+    }
+
+    static string[] BuildCharStrings()
+    {
+        var s = new string[256];
+        for (int i = 0; i < s.Length; i++) s[i] = ((char)i).ToString();
+        return s;
+    }
+
+    /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>.</summary>
+    public void Poll(InputState input, int screenHeight)
+    {
+        var m = RL.GetMousePosition();
+        input.SetPointer(new Vector2(m.X, screenHeight - m.Y));
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
+
+        // Keys that went down this frame, in order (a quick tap may already be up again).
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if ((uint)k >= (uint)byRaylib.Length || byRaylib[k] == KeyCode.None) continue;
+            var code = byRaylib[k];
+            input.PressKey(code);
+            held[(int)code] = true;
+        }
+        foreach (var (key, code) in Map)
+        {
+            if (held[(int)code] && !RL.IsKeyDown(key) && !OtherKeyHolds(key, code))
+            {
+                input.ReleaseKey(code);
+                held[(int)code] = false;
+            }
+        }
+
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+        {
+            if (ch < 32 || ch == 127) continue;
+            input.Type(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
+        }
+    }
+
+    /// <summary>Two keys give the same code (Enter and keypad Enter): the code stays held while either is down.</summary>
+    static bool OtherKeyHolds(KeyboardKey key, KeyCode code)
+    {
+        foreach (var (k, c) in Map) if (c == code && k != key && RL.IsKeyDown(k)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using PColor = Tenpin.Platform.Color;
+using PCamera = Tenpin.Platform.Camera;
+using PMaterial = Tenpin.Platform.Material;
+using PMesh = Tenpin.Platform.Mesh;
+
+namespace Tenpin.Platform.Raylib;
+
+/// <summary>Draws every enabled mesh renderer of an engine through each of its enabled cameras, lit by the
+/// brightest directional light and the scene's ambient light.</summary>
+/// <remarks>
+/// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
+/// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
+/// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
+/// camera. Opaque surfaces draw first, then see-through ones from far to near. Nothing here allocates per frame.
+/// </remarks>
+internal sealed class SceneRenderer : IDisposable
+{
+    const int CullFaceFront = 0, CullFaceBack = 1;
+
+    readonly GpuCache cache;
+    readonly LitShader lit;
+    Raylib_cs.Material material;
+    readonly Raylib_cs.Texture2D white;
+    readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
+    readonly List<PCamera> cameras = new();
+    readonly BlendItemComparer comparer = new();
+    BlendItem[] blended = new BlendItem[64];
+    int blendedCount;
+
+    /// <summary>Draw calls of the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuCache cache)
+    {
+        this.cache = cache;
+        lit = new LitShader();
+        material = RL.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        var img = RL.GenImageColor(1, 1, RColor.White);
+        white = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+    }
+
+    struct BlendItem
+    {
+        public MeshRenderer renderer;
+        public PMesh mesh;
+        public Matrix4x4 world;
+        public float distance;
+    }
+
+    sealed class BlendItemComparer : IComparer<BlendItem>
+    {
+        public int Compare(BlendItem a, BlendItem b) => b.distance.CompareTo(a.distance);
+    }
+
+    /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        CollectCameras(engine);
+        if (cameras.Count == 0)
+        {
+            RL.ClearBackground(RColor.Black);
+            return;
+        }
+        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
+        for (int c = 0; c < cameras.Count; c++) DrawCamera(engine, cameras[c], c == 0, screenWidth, screenHeight, renderW, renderH);
+    }
+
+    void CollectCameras(Engine engine)
+    {
+        cameras.Clear();
+        var all = PCamera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var cam = all[i];
+            if (!cam.isActiveAndEnabled || cam.gameObject.scene?.Engine != engine) continue;
+            // Insertion by depth keeps the order stable and allocates nothing.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > cam.depth) at--;
+            cameras.Insert(at, cam);
+        }
+    }
+
+    void DrawCamera(Engine engine, PCamera cam, bool first, int screenW, int screenH, int renderW, int renderH)
+    {
+        var r = cam.rect;
+        int vx = (int)(r.x * renderW), vy = (int)(r.y * renderH);
+        int vw = Math.Max(1, (int)(r.width * renderW)), vh = Math.Max(1, (int)(r.height * renderH));
+        bool full = vx == 0 && vy == 0 && vw == renderW && vh == renderH;
+
+        if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing)
+        {
+            if (!full) RL.BeginScissorMode((int)(r.x * screenW), (int)((1 - r.y - r.height) * screenH), (int)(r.width * screenW), (int)(r.height * screenH));
+            RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            if (!full) RL.EndScissorMode();
+        }
+
+        var settings = RenderSettings.Of(cam.gameObject.scene ?? engine.Scenes.ActiveScene);
+        var camPos = cam.transform.position;
+        var camRot = cam.transform.rotation;
+        var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(camRot)) * Matrix4x4.CreateScale(1, 1, -1);
+        float aspect = vw / (float)vh;
+        float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near * 1.01f, cam.farClipPlane);
+        var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
+
+        Rlgl.DrawRenderBatchActive();
+        if (!full) Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        SetSceneUniforms(engine, settings, camPos);
+
+        blendedCount = 0;
+        var renderers = MeshRenderer.allRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (!mr.isActiveAndEnabled) continue;
+            var go = mr.gameObject;
+            if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
+            var mesh = go.GetComponent<MeshFilter>()?.mesh;
+            if (mesh is null) continue;
+            var mat = mr.sharedMaterial ?? fallback;
+            var world = go.transform.localToWorldMatrix;
+            if (mat.isTransparent)
+            {
+                if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+                blended[blendedCount++] = new BlendItem
+                {
+                    renderer = mr, mesh = mesh, world = world,
+                    distance = Vector3.DistanceSquared(world.Translation, camPos),
+                };
+                continue;
+            }
+            DrawOne(mesh, mat, world);
+        }
+
+        if (blendedCount > 0)
+        {
+            Array.Sort(blended, 0, blendedCount, comparer);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedCount; i++)
+            {
+                ref var b = ref blended[i];
+                DrawOne(b.mesh, b.renderer.sharedMaterial ?? fallback, b.world);
+                b.renderer = null!;
+                b.mesh = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullFaceBack);
+        RL.EndMode3D();
+        if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    void SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)
+    {
+        Light? light = null;
+        var lights = Light.allLights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Directional || l.gameObject.scene?.Engine != engine) continue;
+            if (light is null || l.intensity > light.intensity) light = l;
+        }
+        Vector3 dir, color;
+        if (light is not null)
+        {
+            dir = Vector3.Normalize(light.direction);
+            color = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+        }
+        else
+        {
+            // A scene without a light still shows its shapes: a soft light from above and behind the viewer.
+            dir = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+            color = new Vector3(0.7f);
+        }
+        var a = settings.ambientLight;
+        var fog = settings.fogColor;
+        lit.SetScene(dir, color, new Vector3(a.r, a.g, a.b), camPos,
+            new Vector4(fog.r, fog.g, fog.b, settings.fog ? 1 : 0), new Vector2(settings.fogStartDistance, settings.fogEndDistance));
+    }
+
+    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world)
+    {
+        var entry = cache.Get(mesh);
+        if (entry is null) return;
+        var tex = mat.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white;
+        material.Maps[0].Texture = tex;
+        material.Maps[0].Color = ToRaylib(mat.color);
+        lit.SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+            new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0));
+        // A mirrored world matrix (negative scale) turns the winding once more.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(mirrored ? CullFaceBack : CullFaceFront);
+        }
+        RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    internal static RColor ToRaylib(PColor c) =>
+        new(GpuCache.ToByte(c.r), GpuCache.ToByte(c.g), GpuCache.ToByte(c.b), GpuCache.ToByte(c.a));
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        RL.UnloadTexture(white);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Tenpin.Platform.Ads;
+
+/// <summary>Draws what the simulated ad network has on screen into the frame's UI draw list, after everything else:
+/// banners as house-ad strips exactly over their rectangles, then the full-screen ad with its countdown and close
+/// button.</summary>
+static class AdPainter
+{
+    static readonly Color Ink = new(1, 1, 1);
+    static readonly Color Shade = new(0, 0, 0, 0.55f);
+    static readonly Color Badge = new(0.98f, 0.78f, 0.10f);
+
+    public static void DrawBanner(UiDrawList list, BannerView banner, Rect r)
+    {
+        var c = HouseAds.Get(banner.Creative);
+        list.PushClip(r);
+        list.FillRect(r, c.Top);
+        list.FillRect(new Rect(r.x, r.y + r.height * 0.5f, r.width, r.height * 0.5f), c.Bottom);
+        float pad = MathF.Max(2, r.height * 0.08f);
+        var art = new Rect(r.x + pad, r.y + pad, (r.height - 2 * pad) * 0.5625f, r.height - 2 * pad);
+        list.DrawTexture(art, HouseAdArt.For(banner.Creative), Color.White);
+        float textX = art.xMax + pad * 2;
+        float callW = MathF.Min(r.width * 0.3f, r.height * 2.6f);
+        var text = new Rect(textX, r.y, MathF.Max(0, r.xMax - callW - pad * 2 - textX), r.height);
+        list.DrawText(new Rect(text.x, text.y + pad, text.width, r.height * 0.45f), c.Title, r.height * 0.32f, c.Accent, TextAnchor.MiddleLeft);
+        list.DrawText(new Rect(text.x, r.y + r.height * 0.5f, text.width, r.height * 0.4f), c.Tagline, r.height * 0.2f, Ink, TextAnchor.MiddleLeft);
+        var call = new Rect(r.xMax - callW - pad, r.y + r.height * 0.25f, callW, r.height * 0.5f);
+        list.FillRect(call, c.Accent);
+        list.DrawText(call, "PLAY", r.height * 0.24f, c.Top, TextAnchor.MiddleCenter);
+        list.FillRect(new Rect(r.x, r.y, r.height * 0.36f, r.height * 0.24f), Badge);
+        list.DrawText(new Rect(r.x, r.y, r.height * 0.36f, r.height * 0.24f), "Ad", r.height * 0.17f, Color.Black, TextAnchor.MiddleCenter);
+        list.PopClip();
+    }
+
+    public static void DrawFullScreen(UiDrawList list, AdNetwork network, float w, float h)
+    {
+        var ad = network.Showing!;
+        var c = HouseAds.Get(ad.Creative);
+        var screen = new Rect(0, 0, w, h);
+        list.FillRect(screen, Color.Black);
+        // The picture keeps its shape and fills the window's height (or width), centred.
+        float scale = MathF.Max(w / HouseAdArt.Width, h / HouseAdArt.Height);
+        float aw = HouseAdArt.Width * scale, ah = HouseAdArt.Height * scale;
+        list.PushClip(screen);
+        list.DrawTexture(new Rect((w - aw) / 2, (h - ah) / 2, aw, ah), HouseAdArt.For(ad.Creative), Color.White);
+        list.PopClip();
+
+        float unit = MathF.Min(w, h) / 20f;
+        list.FillRect(new Rect(0, h * 0.08f, w, h * 0.18f), Shade);
+        list.DrawText(new Rect(0, h * 0.09f, w, h * 0.09f), c.Title, unit * 2.1f, c.Accent, TextAnchor.MiddleCenter);
+        list.DrawText(new Rect(unit, h * 0.175f, w - 2 * unit, h * 0.07f), c.Tagline, unit * 1.0f, Ink, TextAnchor.MiddleCenter, wordWrap: true);
+
+        var call = new Rect(w * 0.15f, h * 0.87f, w * 0.7f, h * 0.075f);
+        list.FillRect(new Rect(call.x + unit * 0.2f, call.y + unit * 0.25f, call.width, call.height), Shade);
+        list.FillRect(call, c.Accent);
+        list.DrawText(call, c.Call, unit * 1.2f, c.Top, TextAnchor.MiddleCenter);
+
+        var badge = new Rect(unit * 0.6f, unit * 0.6f, unit * 2.2f, unit * 1.2f);
+        list.FillRect(badge, Badge);
+        list.DrawText(badge, "Ad", unit * 0.8f, Color.Black, TextAnchor.MiddleCenter);
+
+        var (bx, by, size) = network.CloseButtonRect();
+        var button = new Rect(bx, by, size, size);
+        list.FillRect(button, Shade);
+        if (network.CloseButtonVisible)
+        {
+            list.DrawText(button, "X", size * 0.6f, Ink, TextAnchor.MiddleCenter);
+        }
+        else
+        {
+            int left = (int)Math.Ceiling(network.CloseCountdownLeft);
+            list.DrawText(button, left.ToString(System.Globalization.CultureInfo.InvariantCulture), size * 0.5f, Ink, TextAnchor.MiddleCenter);
+            if (ad is RewardedAd)
+                list.DrawText(new Rect(0, by + size * 1.1f, w - unit * 0.6f, size * 0.5f), $"Reward in {left} s", size * 0.3f, Ink, TextAnchor.MiddleRight);
+        }
+    }
+}

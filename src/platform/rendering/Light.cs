@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Tenpin.Platform;
+
+public enum LightType { Directional, Point }
+
+/// <summary>A light. The window lights the scene with its brightest directional light, shining along the object's
+/// forward (+z) axis, plus the scene's ambient light.</summary>
+public sealed class Light : Component
+{
+    static readonly List<Light> all = new();
+
+    public LightType type = LightType.Directional;
+    public Color color = Color.White;
+    public float intensity = 1f;
+
+    /// <summary>The way the light travels, in world space.</summary>
+    public Vector3 direction => transform.forward;
+
+    /// <summary>Every enabled light on an active object, of every engine. Do not keep the list.</summary>
+    public static IReadOnlyList<Light> allLights => all;
+
+    /// <summary>The brightest enabled directional light of the running engine, or null.</summary>
+    public static Light? main
+    {
+        get
+        {
+            Light? best = null;
+            var engine = Engine.Current;
+            foreach (var l in all)
+            {
+                if (l.type != LightType.Directional || l.gameObject.scene?.Engine != engine) continue;
+                if (best is null || l.intensity > best.intensity) best = l;
+            }
+            return best;
+        }
+    }
+
+    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => all.Remove(this);
+}

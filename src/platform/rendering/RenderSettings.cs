@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Tenpin.Platform;
+
+/// <summary>Lighting and fog of the active scene. Each scene starts with the defaults; a scene builder sets its own.</summary>
+public static class RenderSettings
+{
+    /// <summary>The values of one scene.</summary>
+    public sealed class Values
+    {
+        public Color ambientLight = new(0.35f, 0.35f, 0.38f);
+        public bool fog;
+        public Color fogColor = new(0.5f, 0.5f, 0.5f);
+        /// <summary>Linear fog between these distances from the camera.</summary>
+        public float fogStartDistance = 50f;
+        public float fogEndDistance = 300f;
+    }
+
+    static readonly ConditionalWeakTable<Scene, Values> perScene = new();
+    static readonly Values outside = new();
+
+    /// <summary>The values of <paramref name="scene"/> (a fresh set of defaults for a new scene).</summary>
+    public static Values Of(Scene? scene) => scene is null ? outside : perScene.GetValue(scene, static _ => new Values());
+
+    static Values Current => Of(Engine.Current?.Scenes.ActiveScene);
+
+    public static Color ambientLight { get => Current.ambientLight; set => Current.ambientLight = value; }
+    public static bool fog { get => Current.fog; set => Current.fog = value; }
+    public static Color fogColor { get => Current.fogColor; set => Current.fogColor = value; }
+    public static float fogStartDistance { get => Current.fogStartDistance; set => Current.fogStartDistance = value; }
+    public static float fogEndDistance { get => Current.fogEndDistance; set => Current.fogEndDistance = value; }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Tenpin.Platform;
+
+public sealed partial class UiSystem
+{
+    readonly List<Canvas> canvases = new();
+    readonly List<UiHit> hits = new();
+    Rect[] clipStack = new Rect[8];
+    int clipDepth;
+    int canvasCounter;
+    Selectable? pressed;
+    Vector2 lastPointer;
+
+    /// <summary>Canvases drawn this frame, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.enableOrder = ++canvasCounter;
+        canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c)
+    {
+        canvases.Remove(c);
+        if (pressed is not null && (pressed.destroyed || pressed.gameObject_ is null)) pressed = null;
+    }
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly always sorted already.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Later(canvases[j], c))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    static bool Later(Canvas a, Canvas b) => a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableOrder > b.enableOrder);
+
+    /// <summary>Lays out every canvas and, with a list, draws it; collects where the pointer targets are.</summary>
+    void LayOutCanvases(UiDrawList? list)
+    {
+        SortCanvases();
+        hits.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            c.UpdateLayout(tree: false);
+            clipDepth = 0;
+            Walk(c.transform, list);
+        }
+    }
+
+    void Walk(Transform t, UiDrawList? list)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf) return;
+        var rt = RectTransform.Of(go);
+        rt.Apply();
+        var screen = rt.GetScreenRect();
+        bool mask = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is RectMask2D m && m.enabled && !m.destroyed) mask = true;
+            if (c is not Graphic g || !g.enabled || g.destroyed) continue;
+            var tint = Color.White;
+            var sel = go.GetComponent<Selectable>();
+            if (sel is not null && sel.targetGraphic == g) tint = sel.CurrentTint;
+            if (list is not null) g.Draw(list, screen, tint, t.lossyScale.Y, this);
+            if (g.raycastTarget)
+                hits.Add(new UiHit { graphic = g, rect = screen, clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default, clipped = clipDepth > 0 });
+        }
+        if (mask)
+        {
+            var clip = clipDepth > 0 ? Rect.Intersect(screen, clipStack[clipDepth - 1]) : screen;
+            if (clipDepth == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
+            clipStack[clipDepth++] = clip;
+            list?.PushClip(screen);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], list);
+        if (mask)
+        {
+            clipDepth--;
+            list?.PopClip();
+        }
+    }
+
+    /// <summary>The topmost graphic under <paramref name="guiPoint"/> (window pixels, origin top-left) when the
+    /// canvases were last laid out, or null.</summary>
+    internal Graphic? HitTest(Vector2 guiPoint)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var h = hits[i];
+            if (!h.Contains(guiPoint)) continue;
+            if (!h.graphic.isActiveAndEnabled) continue;
+            return h.graphic;
+        }
+        return null;
+    }
+
+    /// <summary>True when a point of the screen (pixels, origin bottom-left, as the pointer reports it) lies on a
+    /// graphic of a canvas that takes the pointer, as the canvases were last drawn.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => HitTest(new Vector2(screenPoint.X, engine.Device.screenHeight - screenPoint.Y)) is not null;
+
+    /// <summary>True when the pointer is over a graphic of a canvas that takes the pointer.</summary>
+    public bool IsPointerOverUi() => IsPointerOverUi(engine.Input.mousePosition);
+
+    Selectable? SelectableAt(Vector2 screen)
+    {
+        var g = HitTest(new Vector2(screen.X, engine.Device.screenHeight - screen.Y));
+        return g?.gameObject.GetComponentInParent<Selectable>();
+    }
+
+    /// <summary>Hands this frame's press, drag and release to the canvases' controls, topmost first.</summary>
+    void RoutePointer()
+    {
+        var input = engine.Input;
+        bool blocked = PointerBlocked;
+        bool down = input.GetMouseButtonDown(0) && !blocked, up = input.GetMouseButtonUp(0);
+        if (pressed is not null && (pressed.destroyed || !pressed.isActiveAndEnabled))
+        {
+            pressed.isPressed = false;
+            pressed = null;
+        }
+        if (!down && !up && pressed is null) return;
+        if (canvases.Count == 0 && pressed is null) return;
+        LayOutCanvases(null);
+        var pos = input.mousePosition;
+        var screen = new Vector2(pos.X, pos.Y);
+        if (down)
+        {
+            if (pressed is not null) pressed.isPressed = false;
+            pressed = SelectableAt(screen);
+            if (pressed is not null && !pressed.IsInteractable()) pressed = null;
+            if (pressed is not null)
+            {
+                pressed.isPressed = true;
+                pressed.PointerDown(screen);
+            }
+            lastPointer = screen;
+        }
+        else if (pressed is not null && input.GetMouseButton(0) && screen != lastPointer)
+        {
+            pressed.PointerDrag(screen);
+            lastPointer = screen;
+        }
+        if (up && pressed is not null)
+        {
+            var p = pressed;
+            pressed = null;
+            p.isPressed = false;
+            if (screen != lastPointer) p.PointerDrag(screen);
+            p.PointerUp(screen, !blocked && SelectableAt(screen) == p);
+        }
+    }
+}

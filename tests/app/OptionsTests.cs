@@ -1,0 +1,73 @@
+using Xunit;
+using Tenpin.App;
+using Tenpin.App.Samples;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+
+namespace Tenpin.Tests.App;
+
+public sealed class OptionsTests
+{
+    [Fact]
+    public void Defaults_open_the_main_menu_in_a_portrait_window_as_a_phone()
+    {
+        var o = Options.Parse(Array.Empty<string>());
+        Assert.Equal("MainMenu", o.Scene);
+        Assert.False(o.Headless);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        var d = o.Device();
+        Assert.Equal(RuntimePlatform.Android, d.platform);
+        Assert.Equal("com.android.vending", d.installerName);
+        Assert.Equal(240f, d.dpi); // 540 pixels are 360 density-free pixels, as on a common phone
+        Assert.Equal(ScreenOrientation.Portrait, d.orientation);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--profile", "desktop" }, false, null, 96f)]
+    [InlineData(new[] { "--dpi", "420", "--installer", "com.amazon.venezia" }, true, "com.amazon.venezia", 420f)]
+    [InlineData(new[] { "--installer", "none" }, true, null, 240f)]
+    [InlineData(new[] { "--profile", "desktop", "--dpi", "144" }, false, null, 144f)]
+    public void Profiles_set_what_the_game_sees(string[] args, bool mobile, string? installer, float dpi)
+    {
+        var d = Options.Parse(args).Device();
+        Assert.Equal(mobile, d.isMobilePlatform);
+        Assert.Equal(installer, d.installerName);
+        Assert.Equal(dpi, d.dpi);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "50x50")]
+    [InlineData("--profile", "tablet")]
+    [InlineData("--dpi", "0")]
+    [InlineData("--bogus", "1")]
+    [InlineData("--scene")]
+    public void Bad_command_lines_are_refused(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => Options.Parse(args));
+
+    [Fact]
+    public void Screenshot_needs_the_window() =>
+        Assert.Throws<ArgumentException>(() => Options.Parse(new[] { "--headless", "--screenshot", "x.png" }));
+
+    [Fact]
+    public void Sample_scenes_follow_the_game_scenes_and_run_without_a_window()
+    {
+        var list = Options.BuildList;
+        Assert.Equal("MainMenu", list[0].Name);
+        Assert.Contains(list, s => s.Name == SampleScenes.Pins);
+        Assert.Equal(Enumerable.Range(0, list.Count), list.Select(s => s.Index));
+
+        using var h = new Harness(SampleScenes.Entries(0));
+        h.Load(SampleScenes.Pins);
+        var ball = h.Get("bowlingBall").transform;
+        float z0 = ball.position.Z;
+        h.Step(60);
+        Assert.True(ball.position.Z > z0 + 10, "The sample ball rolls down the lane.");
+        h.Load(SampleScenes.Gui);
+        h.Step(3);
+        Assert.True(UiSystem.Of(h.Engine).DrawList.Count > 5);
+    }
+}

@@ -1,0 +1,60 @@
+using Tenpin.Game.Assets;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Assets;
+
+public class GameSoundsTests
+{
+    [Theory]
+    [InlineData("strike", 0.5f, 3f)]
+    [InlineData("spare", 0.5f, 3f)]
+    [InlineData("turkey", 0.5f, 3f)]
+    [InlineData("pin_hit", 0.2f, 1.5f)]
+    [InlineData("ball_roll", 1f, 4f)]
+    [InlineData("click", 0.01f, 0.2f)]
+    [InlineData("tick", 0.01f, 0.2f)]
+    [InlineData("game_over", 1f, 4f)]
+    [InlineData("music_menu", 6f, 40f)]
+    [InlineData("music_game", 6f, 40f)]
+    public void Each_clip_is_audible_in_range_and_of_a_sensible_length(string name, float minSeconds, float maxSeconds)
+    {
+        var clip = GameSounds.Get(name);
+        Assert.Equal(name, clip.name);
+        Assert.InRange(clip.length, minSeconds, maxSeconds);
+        float peak = 0;
+        double energy = 0;
+        foreach (var s in clip.Samples)
+        {
+            Assert.False(float.IsNaN(s));
+            peak = MathF.Max(peak, MathF.Abs(s));
+            energy += s * s;
+        }
+        Assert.InRange(peak, 0.3f, 1f);
+        Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.005, "clip is nearly silent");
+        Assert.Same(clip, GameSounds.Get(name));
+    }
+
+    [Theory]
+    [InlineData("ball_roll")]
+    [InlineData("music_menu")]
+    [InlineData("music_game")]
+    public void Loops_join_without_a_jump(string name)
+    {
+        var s = GameSounds.Get(name).Samples;
+        // The step from the last sample to the first is no bigger than the clip's usual steps.
+        float wrapStep = MathF.Abs(s[0] - s[^1]);
+        float maxStep = 0;
+        for (int i = 1; i < s.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(wrapStep <= maxStep, $"wrap step {wrapStep} > largest step {maxStep}");
+        Assert.True(wrapStep < 0.1f);
+    }
+
+    [Fact]
+    public void Unknown_names_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => GameSounds.Get("applause"));
+        Assert.False(GameSounds.TryGet("applause", out _));
+        Assert.True(GameSounds.TryGet("tick", out var tick));
+        Assert.Equal("tick", tick.name);
+    }
+}

@@ -1,0 +1,49 @@
+using Tenpin.Game.Match;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Match;
+
+public class PauseAndLeaveTests
+{
+    [Fact]
+    public void Pause_stops_the_match_and_resume_runs_it_again()
+    {
+        using var f = new ScoringFixture();
+        f.Score.Pause();
+        Assert.Equal(0f, f.Harness.Engine.Time.timeScale);
+        Assert.True(f.Harness.Get("pause").activeSelf);
+        float before = f.Harness.Engine.Time.time;
+        f.Harness.Step(30);
+        Assert.Equal(before, f.Harness.Engine.Time.time);
+        f.Score.Resume();
+        Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
+        Assert.Null(f.Harness.Find("pause"));
+    }
+
+    [Fact]
+    public void Restart_from_the_game_over_window_replays_from_frame_one_at_normal_speed()
+    {
+        using var f = new ScoringFixture();
+        f.BowlAll(string.Concat(Enumerable.Repeat("X ", 10)));
+        Assert.Equal(0f, f.Harness.Engine.Time.timeScale);
+        f.Score.Restart();
+        Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
+        f.Harness.Step();
+        Assert.Equal(ScoringFixture.SceneName, f.Harness.Scene.name);
+        Assert.Equal(0, f.Score.Rounds_p1);
+        Assert.Equal(string.Join("|", Enumerable.Repeat(",,", 10)), f.Sheet());
+        Assert.Null(f.Harness.Find("gameover_single"));
+    }
+
+    [Fact]
+    public void Main_menu_leaves_for_the_first_scene_at_normal_speed()
+    {
+        using var f = new ScoringFixture();
+        f.Score.Pause();
+        f.Score.MainMenu();
+        f.Harness.Step();
+        Assert.Equal(0, f.Harness.Scene.buildIndex);
+        Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
+    }
+}

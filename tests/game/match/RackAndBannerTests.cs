@@ -1,0 +1,96 @@
+using Tenpin.Game.Match;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Match;
+
+public class RackAndBannerTests
+{
+    static void HideBanners(ScoringFixture f)
+    {
+        foreach (var b in new[] { "strike", "spare", "turkey" }) f.Harness.Component<Image>(b).enabled = false;
+    }
+
+    static string Shown(ScoringFixture f) =>
+        string.Join(",", new[] { "strike", "spare", "turkey" }.Where(f.BannerShown));
+
+    [Fact]
+    public void A_marker_counts_once_and_other_colliders_count_nothing_but_sound_the_first_fall()
+    {
+        using var f = new ScoringFixture(sound: 1);
+        var marker = f.Harness.Get("Cylinder_3");
+        f.Exit(f.Harness.Get("bowlingBall"));
+        Assert.Equal(0, f.Score.how_pins_fall);
+        Assert.Single(f.Played, c => c == "pin_hit");
+        f.Exit(marker);
+        f.Exit(marker);
+        Assert.Equal(1, f.Score.how_pins_fall);
+        Assert.Equal(new[] { false, false, true }, f.Score.is_collide_with_ground[..3]);
+        Assert.False(f.Score.gui_bottle[2]!.activeSelf);
+        Assert.Single(f.Played, c => c == "pin_hit");  // once until the sheet is refreshed
+        f.Rest();
+        f.Exit(f.Harness.Get("bowlingBall"));
+        Assert.Equal(2, f.Played.Count(c => c == "pin_hit"));
+    }
+
+    public static TheoryData<string, string[]> Banners => new()
+    {
+        // balls before the last one, banner shown by each ball in turn
+        { "X X X X", new[] { "strike", "strike", "turkey", "turkey" } },
+        { "X 3 4 X X", new[] { "strike", "", "", "strike", "strike" } },
+        { "7 3 0 10 10", new[] { "", "spare", "", "spare", "strike" } },
+        { "3 4", new[] { "", "" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Banners))]
+    public void The_tenth_pin_of_a_rack_shows_strike_turkey_or_spare(string balls, string[] banners)
+    {
+        using var f = new ScoringFixture(sound: 1);
+        var shown = new List<string>();
+        foreach (var b in balls.Split(' '))
+        {
+            HideBanners(f);
+            f.Bowl(b == "X" ? 10 : int.Parse(b));
+            shown.Add(Shown(f));
+        }
+        Assert.Equal(banners, shown);
+        Assert.Equal(banners.Count(b => b is "strike" or "turkey"), f.Played.Count(c => c == "strike"));
+        Assert.Equal(banners.Count(b => b == "spare"), f.Played.Count(c => c == "spare"));
+    }
+
+    [Fact]
+    public void The_turkey_shows_for_a_second_players_strike_after_two_strikes_of_the_first()
+    {
+        using var f = new ScoringFixture(Status.Double_player, sound: 1);
+        f.BowlAll("X 3 4 X");
+        HideBanners(f);
+        f.Bowl(10);
+        Assert.Equal("turkey", Shown(f));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Without_sound_the_banners_and_counters_still_run(int? sound)
+    {
+        using var f = new ScoringFixture(sound: sound);
+        f.BowlAll("X 5 5 X");
+        Assert.Empty(f.Played);
+        Assert.True(f.BannerShown("strike"));
+        Assert.True(f.BannerShown("spare"));
+        Assert.Equal(40, f.Score.total_scores_p1);
+    }
+
+    [Fact]
+    public void Pins_that_fall_after_the_ball_was_scored_count_for_the_next_ball()
+    {
+        using var f = new ScoringFixture();
+        f.Bowl(4);
+        f.Bowl(3);      // a new rack is set
+        f.Knock(2);     // a late faller on the new rack
+        f.Bowl(5);
+        Assert.Equal(7, f.Score.p1_r_1[1]);
+    }
+}

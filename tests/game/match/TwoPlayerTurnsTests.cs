@@ -1,0 +1,102 @@
+using Tenpin.Game.Match;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Match;
+
+public class TwoPlayerTurnsTests
+{
+    static ScoringFixture Two() => new(Status.Double_player, sound: 1);
+
+    [Fact]
+    public void Turns_alternate_after_a_one_second_wait_with_label_and_total_of_each_player()
+    {
+        using var f = Two();
+        Assert.Equal("P1", f.Label("user"));
+
+        f.Bowl(10, after: 0.5f);                       // first player: strike
+        Assert.Equal("P1", f.Label("user"));           // the wait still shows the player who threw
+        Assert.StartsWith("X, ,|", f.Sheet());
+        f.Harness.StepSeconds(0.6f);
+        Assert.Equal("P2", f.Label("user"));
+        Assert.Equal("0", f.Label("total"));           // after a strike the label keeps the thrower's total
+        Assert.StartsWith(",,|", f.Sheet());
+
+        f.BowlAll("3 4");                               // second player: open frame
+        Assert.Equal("P1", f.Label("user"));
+        Assert.Equal("0", f.Label("total"));           // the first player's strike is still open
+        Assert.StartsWith("X, ,|,,|", f.Sheet());
+
+        f.Bowl(5);
+        f.Bowl(5, after: 0.5f);                        // first player: spare
+        Assert.StartsWith("X, ,20|5,/,|,,|", f.Sheet());
+        Assert.Equal("P1", f.Label("user"));
+        f.Harness.StepSeconds(0.6f);
+        Assert.Equal("P2", f.Label("user"));
+        Assert.Equal("7", f.Label("total"));
+        Assert.StartsWith("3,4,7|,,", f.Sheet());
+        Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
+        Assert.True(f.Harness.Log.Contains("doubleplayer = "));
+    }
+
+    [Fact]
+    public void Bonuses_never_cross_players()
+    {
+        using var f = Two();
+        f.BowlAll("5 5  X  3 4  3 4");  // P1 spare, P2 strike, P1 open, P2 open
+        Assert.Equal(new[] { 13, 20, -1 }, f.Score.p1_r_t[..3]);
+        Assert.Equal(new[] { 17, 24, -1 }, f.Score.p2_r_t[..3]);
+        Assert.Equal((20, 24), (f.Score.total_scores_p1, f.Score.total_scores_p2));
+    }
+
+    [Theory]
+    [InlineData("X", true, 0f)]
+    [InlineData("3 4", false, 1f)]
+    public void The_second_players_tenth_frame_ends_the_match(string lastFrame, bool strike, float timeScale)
+    {
+        using var f = Two();
+        for (int frame = 0; frame < 9; frame++) f.BowlAll("3 4  2 2");
+        f.BowlAll("X");                               // the first player's tenth frame
+        Assert.Null(f.Harness.Find("gameover_double"));
+        Assert.Equal(User.seconds_user, f.Score.user_type);
+        f.BowlAll(lastFrame);
+        Assert.True(f.Harness.Get("gameover_double").activeSelf);
+        Assert.Equal("63", f.Label("p1score"));   // a strike in the tenth frame adds nothing
+        Assert.Equal(strike ? "36" : "43", f.Label("p2score"));
+        Assert.Equal(timeScale, f.Harness.Engine.Time.timeScale);
+        Assert.Contains("game_over", f.Played);
+        Assert.Equal("P1", f.Label("user"));        // the turn still passes back
+    }
+
+    [Fact]
+    public void Balls_after_a_players_last_frame_touch_no_frame()
+    {
+        using var f = Two();
+        for (int frame = 0; frame < 9; frame++) f.BowlAll("3 4  2 2");
+        f.Bowl(3);
+        f.Bowl(4, after: 0.3f);                       // the first player's tenth frame, turn not yet passed
+        f.Bowl(6, after: 1.1f);                       // comes to rest during the wait: booked to the first player
+        Assert.Equal(70, f.Score.total_scores_p1);
+        Assert.Equal(10, f.StandingPins());
+        Assert.Equal(User.seconds_user, f.Score.user_type);
+        f.BowlAll("2 2");                              // the second player's tenth frame, on a full rack
+        Assert.Equal(40, f.Score.total_scores_p2);
+        f.BowlAll("X 5 4 3");                          // after the end
+        Assert.Equal((70, 40), (f.Score.total_scores_p1, f.Score.total_scores_p2));
+        Assert.Equal((10, 10), (f.Score.Rounds_p1, f.Score.Rounds_p2));
+        Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
+    }
+
+    [Fact]
+    public void Restart_plays_a_new_two_player_match()
+    {
+        using var f = Two();
+        f.BowlAll("X 3 4");
+        f.Score.Restart();
+        f.Harness.Step();
+        Assert.Equal(Status.Double_player, SetScore.play_status);
+        Assert.Equal((0, 0, User.first_user), (f.Score.Rounds_p1, f.Score.Rounds_p2, f.Score.user_type));
+        f.BowlAll("3 4");
+        Assert.Equal(User.seconds_user, f.Score.user_type);
+    }
+}

@@ -1,0 +1,150 @@
+using Xunit;
+using System.Diagnostics;
+using System.Numerics;
+using Tenpin.App.Samples;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+using RL = Raylib_cs.Raylib;
+using PColor = Tenpin.Platform.Color;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>Opens the program's window under the virtual display on the sample scenes, saves a screenshot and reads
+/// it back: it must not be blank, and known places must show the colours the scene put there.</summary>
+[Collection("Window")]
+public sealed class WindowTests : IDisposable
+{
+    const int W = 540, H = 960;
+    readonly string folder = Directory.CreateTempSubdirectory("tenpin-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    sealed class Shot
+    {
+        public required int Width, Height;
+        public required byte[] Rgba;
+
+        public (int r, int g, int b) At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        public int DistinctColours()
+        {
+            var set = new HashSet<int>();
+            for (int i = 0; i < Rgba.Length; i += 4) set.Add(Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2]);
+            return set.Count;
+        }
+    }
+
+    Shot RunApp(string scene, int frames = 30)
+    {
+        var png = Path.Combine(folder, scene + ".png");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList =
+            {
+                Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--scene", scene, "--frames", frames.ToString(),
+                "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder,
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
+        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        Assert.True(File.Exists(png), "No screenshot was written.\n" + stdout.Result);
+        return Load(png);
+    }
+
+    static unsafe Shot Load(string png)
+    {
+        var image = RL.LoadImage(png);
+        try
+        {
+            Assert.Equal(W, image.Width);
+            Assert.Equal(H, image.Height);
+            var colors = RL.LoadImageColors(image);
+            var bytes = new byte[W * H * 4];
+            new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
+            RL.UnloadImageColors(colors);
+            return new Shot { Width = image.Width, Height = image.Height, Rgba = bytes };
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    static void Near(PColor expected, (int r, int g, int b) actual, int tolerance, string what)
+    {
+        int er = (int)MathF.Round(expected.r * 255), eg = (int)MathF.Round(expected.g * 255), eb = (int)MathF.Round(expected.b * 255);
+        Assert.True(Math.Abs(er - actual.r) <= tolerance && Math.Abs(eg - actual.g) <= tolerance && Math.Abs(eb - actual.b) <= tolerance,
+            $"{what}: expected about ({er}, {eg}, {eb}), found {actual}.");
+    }
+
+    /// <summary>Where the engine's own camera maths puts a world point, in screenshot pixels (top-left origin).</summary>
+    static (int x, int y) Projected(string objectName)
+    {
+        using var h = new Harness(SampleScenes.Entries(0), new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        h.Load(SampleScenes.Pins);
+        var p = Camera.main!.WorldToScreenPoint(h.Find(objectName)!.transform.position);
+        return ((int)p.X, H - 1 - (int)p.Y);
+    }
+
+    [WindowFact]
+    public void Pins_scene_shows_sky_lane_markers_on_their_own_sides_and_the_badge()
+    {
+        var shot = RunApp(SampleScenes.Pins);
+        Assert.True(shot.DistinctColours() > 200, "The picture is nearly blank.");
+
+        Near(SampleScenes.Sky, shot.At(W / 2, 150), 3, "sky above the lane");
+        var badge = SampleScenes.BadgeRect;
+        Near(SampleScenes.Badge, shot.At((int)badge.x + 4, (int)badge.y + 4), 2, "badge corner");
+
+        // The world's +x marker is on the right of the screen and the −x marker on the left, where the engine's
+        // camera says they are: the picture is not mirrored and the projection agrees with the game's maths.
+        var (rx, ry) = Projected("Marker +x");
+        var (lx, ly) = Projected("Marker -x");
+        Assert.True(rx > W / 2 && lx < W / 2, $"Markers projected at {rx} and {lx}.");
+        var right = shot.At(Math.Min(rx, W - 3), ry);
+        var left = shot.At(Math.Max(lx, 2), ly);
+        Assert.True(right.r > 2 * right.g && right.r > 2 * right.b, $"The +x marker should be red on the right, found {right}.");
+        Assert.True(left.b > 2 * left.r && left.b > left.g, $"The −x marker should be blue on the left, found {left}.");
+
+        // Lane wood in the middle foreground: lit, warm and brighter than the sky.
+        var lane = shot.At(W / 2 + 60, H * 3 / 4);
+        Assert.True(lane.r > lane.g && lane.g > lane.b && lane.r > 120, $"Lane wood expected below the ball, found {lane}.");
+    }
+
+    [WindowFact]
+    public void Gui_scene_draws_backdrop_buttons_and_text()
+    {
+        var shot = RunApp(SampleScenes.Gui, frames: 10);
+        Assert.True(shot.DistinctColours() > 50, "The picture is nearly blank.");
+        Near(SampleScenes.MenuTop, shot.At(W - 10, 1), 3, "backdrop top");
+        Near(SampleScenes.MenuBottom, shot.At(W - 10, H - 2), 3, "backdrop bottom");
+
+        // Each button's face, away from its label (the pointer may hover one, which lightens it).
+        for (int i = 0; i < 3; i++)
+        {
+            var r = SampleMenu.ButtonRect(i, W, H);
+            var face = shot.At((int)(r.x + 8), (int)(r.y + 8));
+            Assert.True(face.r > 200 && face.g > 170 && face.b < 180, $"Button {i} face expected yellow, found {face}.");
+        }
+        // The title is white text on the dark backdrop: some pixels of its band are near white.
+        int white = 0;
+        for (int y = (int)(H * 0.12f); y < H * 0.24f; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var c = shot.At(x, y);
+                if (c.r > 230 && c.g > 230 && c.b > 230) white++;
+            }
+        Assert.True(white > 500, $"Only {white} white title pixels.");
+    }
+}

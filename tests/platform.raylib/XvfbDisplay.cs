@@ -1,0 +1,73 @@
+using Xunit;
+using System.Diagnostics;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>A virtual X display (:102) for the window tests: started when Xvfb is installed and no display of that
+/// number runs yet, stopped again after the tests that started it.</summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    public const string Name = ":102";
+    const int Number = 102;
+    Process? server;
+
+    public static string? XvfbPath { get; } = FindXvfb();
+
+    public static bool Available => XvfbPath is not null;
+
+    public const string MissingMessage = "Xvfb is not installed, so the window tests cannot open a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0; .ci/run does this).";
+
+    static string? FindXvfb()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var p = Path.Combine(dir, "Xvfb");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    static bool Running => File.Exists($"/tmp/.X11-unix/X{Number}") || File.Exists($"/tmp/.X{Number}-lock");
+
+    public XvfbDisplay()
+    {
+        if (!Available || Running) return;
+        server = Process.Start(new ProcessStartInfo(XvfbPath!)
+        {
+            ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        server!.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists($"/tmp/.X11-unix/X{Number}") && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        try
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+/// <summary>A test that needs the virtual display; skipped, saying why, when Xvfb is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
+    }
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<XvfbDisplay> { }

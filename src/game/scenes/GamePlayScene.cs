@@ -14,15 +14,18 @@ public static class GamePlayScene
         int environment = PlayerPrefs.GetInt("evirnment");
         int look = PlayerPrefs.GetInt("Ballm");
 
+        LaneKit.SetUpPhysics();
         LaneKit.CreateCamera();
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         LaneKit.CreateBall(look);
         var rack = LaneKit.CreatePinRackTemplate();
 
-        var cube = new GameObject("Cube");
-        cube.transform.position = LaneKit.ZoneCentre;
-        cube.AddComponent<AudioSource>();
+        var effect = new GameObject("Show_Effect");
+        effect.transform.position = LaneKit.PinSpot(1);
+        LaneKit.AddThrowControl(effect);
+
+        var cube = LaneKit.CreatePinZone();
         cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;

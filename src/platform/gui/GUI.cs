@@ -173,6 +173,7 @@ public static class GUI
         bool over = s.enabled && s.Over(abs);
         if (over) s.OfferPress(id, takesKeyboard: true);
         bool focused = s.KeyboardControl == id;
+        if (focused) s.FocusedFieldDrawn();
         if (focused && !s.enabled) s.ReleaseKeyboard(id);
         else if (focused)
         {

@@ -86,6 +86,7 @@ internal sealed partial class GuiState
         controlCounter = 0;
         candidate = 0;
         candidateTakesKeyboard = false;
+        focusedFieldSeen = false;
         skin = null;
         color = backgroundColor = contentColor = Color.White;
         enabled = true;
@@ -131,6 +132,9 @@ internal sealed partial class GuiState
         }
         list.PopAllClips();
 
+        // A field that is no longer drawn (its menu closed, its scene left) gives up the keyboard, so that a
+        // later field that happens to take its place does not start out focused.
+        if (!focusedFieldSeen) keyboardControl = 0;
         if (down)
         {
             hotControl = candidate;
@@ -244,6 +248,11 @@ internal sealed partial class GuiState
     public bool BackspaceKey => backspaceKey;
     public float Wheel => wheel;
     public bool ScrollDragging => scrollDragging;
+
+    bool focusedFieldSeen;
+
+    /// <summary>The focused text field was drawn in this pass.</summary>
+    public void FocusedFieldDrawn() => focusedFieldSeen = true;
 
     public void ReleaseKeyboard(int id)
     {

@@ -29,6 +29,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneLoader(this);
+        PhysicsWorld.Install(this);
         Current = this;
     }
 

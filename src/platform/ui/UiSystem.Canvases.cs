@@ -129,7 +129,8 @@ public sealed partial class UiSystem
     void RoutePointer()
     {
         var input = engine.Input;
-        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0);
+        bool blocked = PointerBlocked;
+        bool down = input.GetMouseButtonDown(0) && !blocked, up = input.GetMouseButtonUp(0);
         if (pressed is not null && (pressed.destroyed || !pressed.isActiveAndEnabled))
         {
             pressed.isPressed = false;
@@ -163,7 +164,7 @@ public sealed partial class UiSystem
             pressed = null;
             p.isPressed = false;
             if (screen != lastPointer) p.PointerDrag(screen);
-            p.PointerUp(screen, SelectableAt(screen) == p);
+            p.PointerUp(screen, !blocked && SelectableAt(screen) == p);
         }
     }
 }

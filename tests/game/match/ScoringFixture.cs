@@ -5,9 +5,6 @@ using Tenpin.Platform.Testing;
 
 namespace Tenpin.Tests.Game.Match;
 
-/// <summary>A marker collider that the fixture's hand can "knock over" without any physics.</summary>
-public sealed class MarkerCollider : Collider { }
-
 /// <summary>The match controller on a lane without physics: the fixture's hand knocks markers out of the volume and
 /// reports the ball at rest, as the throw control does four seconds after a throw.</summary>
 public sealed class ScoringFixture : IDisposable
@@ -34,10 +31,10 @@ public sealed class ScoringFixture : IDisposable
         {
             var pin = new GameObject("Bowling_Pin_" + n, template.transform);
             var marker = new GameObject("Cylinder_" + n, pin.transform);
-            marker.AddComponent<MarkerCollider>();
+            marker.AddComponent<SphereCollider>().isTrigger = true;
         }
         var ball = new GameObject("bowlingBall");
-        ball.AddComponent<MarkerCollider>();
+        ball.AddComponent<SphereCollider>();
 
         var canvas = new GameObject("Canvas");
         Text Label(string name)

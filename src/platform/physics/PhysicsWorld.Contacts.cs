@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tenpin.Platform;
+
+internal sealed partial class PhysicsWorld
+{
+    struct PendingContact
+    {
+        public Arbiter arbiter;
+        public RigidBody body1, body2;
+        public ulong key1, key2;
+        public JVector velocity1, velocity2;
+        public bool ended;
+    }
+
+    readonly List<PendingContact> pendingContacts = new();
+
+    /// <summary>Listens for contacts of a solver body. Jitter raises a contact start on both bodies; only the first
+    /// body's event is kept, so each touching shape pair is seen once.</summary>
+    void HookContacts(RigidBody b)
+    {
+        b.BeginCollide += arb => { if (arb.Body1 == b) ContactBegan(arb); };
+        b.EndCollide += arb => { if (arb.Body1 == b) ContactEnded(arb); };
+    }
+
+    // Runs on the stepping thread, inside the solver's step: only record, never call game code.
+    void ContactBegan(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        pendingContacts.Add(new PendingContact
+        {
+            arbiter = arb,
+            body1 = arb.Body1,
+            body2 = arb.Body2,
+            key1 = cd.Key.Key1,
+            key2 = cd.Key.Key2,
+            velocity1 = arb.Body1.Velocity,
+            velocity2 = arb.Body2.Velocity,
+        });
+    }
+
+    void ContactEnded(Arbiter arb)
+    {
+        for (int i = 0; i < pendingContacts.Count; i++)
+        {
+            if (pendingContacts[i].arbiter != arb) continue;
+            var p = pendingContacts[i];
+            p.ended = true;
+            pendingContacts[i] = p;
+        }
+    }
+
+    /// <summary>Turns the contacts that began during the step into collision notices for both objects.</summary>
+    void GatherContacts()
+    {
+        for (int i = 0; i < pendingContacts.Count; i++)
+        {
+            var p = pendingContacts[i];
+            if (p.body1.MotionType != MotionType.Dynamic && p.body2.MotionType != MotionType.Dynamic) continue;
+            var c1 = ColliderOf(p.key1, p.key2, p.body1);
+            var c2 = ColliderOf(p.key1, p.key2, p.body2);
+            if (c1 is null || c2 is null) continue;
+
+            Vector3 impulse = Vector3.Zero, point = Vector3.Zero, normal = Vector3.Zero;
+            int count = 0;
+            if (!p.ended)
+            {
+                ref var cd = ref p.arbiter.Handle.Data;
+                var b1 = ToV(p.body1.Position);
+                uint used = cd.UsageMask;
+                Read(ref cd.Contact0, used & ContactData.MaskContact0, b1, ref impulse, ref point, ref normal, ref count);
+                Read(ref cd.Contact1, used & ContactData.MaskContact1, b1, ref impulse, ref point, ref normal, ref count);
+                Read(ref cd.Contact2, used & ContactData.MaskContact2, b1, ref impulse, ref point, ref normal, ref count);
+                Read(ref cd.Contact3, used & ContactData.MaskContact3, b1, ref impulse, ref point, ref normal, ref count);
+            }
+            if (count > 0) point /= count;
+            else point = (ToV(p.body1.Position) + ToV(p.body2.Position)) * 0.5f;
+            point /= unit;
+            impulse /= unit;
+            var v1 = ToV(p.velocity1) / unit;
+            var v2 = ToV(p.velocity2) / unit;
+            // The solver's normal points from the first body to the second; the impulse acts on the second.
+            notices.Add(new Notice
+            {
+                kind = NoticeKind.Collision,
+                a = c1,
+                b = c2,
+                impulse = impulse,
+                point = point,
+                normal = normal,
+                velocity = v2 - v1,
+            });
+        }
+        pendingContacts.Clear();
+    }
+
+    static void Read(ref ContactData.Contact k, uint used, Vector3 body1, ref Vector3 impulse, ref Vector3 point, ref Vector3 normal, ref int count)
+    {
+        if (used == 0) return;
+        var n = ToV(k.Normal);
+        impulse += n * k.Impulse + ToV(k.Tangent1) * k.TangentImpulse1 + ToV(k.Tangent2) * k.TangentImpulse2;
+        point += body1 + ToV(k.RelativePosition1);
+        if (count == 0) normal = n;
+        count++;
+    }
+
+    Collider? ColliderOf(ulong key1, ulong key2, RigidBody body)
+    {
+        if (shapeOwners.TryGetValue(key1, out var c) && BodyOf(c) == body) return c;
+        if (shapeOwners.TryGetValue(key2, out c) && BodyOf(c) == body) return c;
+        return null;
+    }
+
+    static RigidBody? BodyOf(Collider c) => c.owner?.body ?? c.staticBody;
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tenpin.Platform;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>One physics step: pending forces and moves, the solver, poses back into transforms, then notices.</summary>
+    public void FixedStep(float dt)
+    {
+        Sync();
+        if (!(dt > 0)) return;
+        BeforeSolve(dt);
+        world.Step(dt, false);
+        AfterSolve();
+        UpdateTriggers();
+        GatherContacts();
+        DeliverNotices();
+    }
+
+    void BeforeSolve(float dt)
+    {
+        float invDt = 1f / dt;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b is null) continue;
+            if (rb.appliedDampingStep != dt)
+            {
+                rb.appliedDampingStep = dt;
+                b.Damping = (Decay(rb.drag, dt), Decay(rb.angularDrag, dt));
+            }
+            if (rb.isKinematic)
+            {
+                if (rb.hasMove)
+                {
+                    var target = ToJ(rb.movePosition * unit + Vector3.Transform(rb.com, rb.moveRotation));
+                    b.Velocity = (target - b.Position) * invDt;
+                    var dq = Quaternion.Normalize(rb.moveRotation * Quaternion.Inverse(ToQ(b.Orientation)));
+                    if (dq.W < 0) dq = -dq;
+                    float sin = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+                    float angle = 2f * MathF.Atan2(sin, dq.W);
+                    b.AngularVelocity = sin > 1e-9f ? ToJ(new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle * invDt)) : default;
+                    b.SetActivationState(true);
+                }
+                continue;
+            }
+            if (rb.pendingForce != Vector3.Zero)
+            {
+                b.Velocity += ToJ(rb.pendingForce * (unit * dt / rb.mass));
+                rb.pendingForce = Vector3.Zero;
+            }
+            if (rb.pendingTorque != Vector3.Zero)
+            {
+                b.AngularVelocity += ToJ(InverseInertiaTimes(rb, rb.pendingTorque) * dt);
+                rb.pendingTorque = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <summary>Per-step damping factor that gives a decay of <paramref name="perSecond"/> (v /= 1 + rate × dt).</summary>
+    internal static float Decay(float perSecond, float dt) => perSecond <= 0 ? 0 : 1f - 1f / (1f + perSecond * dt);
+
+    void AfterSolve()
+    {
+        writingBack = true;
+        try
+        {
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var b = rb.body;
+                if (b is null) continue;
+                if (rb.hasMove)
+                {
+                    rb.hasMove = false;
+                    b.Orientation = ToJ(rb.moveRotation);
+                    b.Position = ToJ(rb.movePosition * unit + Vector3.Transform(rb.com, rb.moveRotation));
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                }
+                rb.sleepRequest = 0;
+                bool active = b.IsActive;
+                if (!active && !rb.wasActive) continue;
+                rb.wasActive = active;
+                if (!active)
+                {
+                    // A body at rest reads as still, and wakes without the crumbs of velocity it fell asleep with.
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                }
+                var rot = ToQ(b.Orientation);
+                var pos = (ToV(b.Position) - Vector3.Transform(rb.com, rot)) / unit;
+                rb.transform.SetWorldPoseSilently(pos, rot);
+            }
+        }
+        finally
+        {
+            writingBack = false;
+        }
+    }
+
+    /// <summary>World-frame inverse inertia times a vector (scene torque units in, rad/s per second out).</summary>
+    internal static Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque)
+    {
+        var w = rb.world;
+        var b = rb.body;
+        if (w is null || b is null || b.MotionType != MotionType.Dynamic) return Vector3.Zero;
+        var rot = ToQ(b.Orientation);
+        var inv = Quaternion.Inverse(rot);
+        var local = Vector3.Transform(torque * (w.unit * w.unit), inv);
+        var I = b.InverseInertia;
+        var r = new Vector3(
+            I.M11 * local.X + I.M12 * local.Y + I.M13 * local.Z,
+            I.M12 * local.X + I.M22 * local.Y + I.M23 * local.Z,
+            I.M13 * local.X + I.M23 * local.Y + I.M33 * local.Z);
+        return Vector3.Transform(r, rot);
+    }
+
+    /// <summary>World-frame inertia times an angular acceleration (gives a torque in scene units).</summary>
+    internal static Vector3 InertiaTimes(Rigidbody rb, Vector3 angular)
+    {
+        var w = rb.world;
+        var b = rb.body;
+        if (w is null || b is null || b.MotionType != MotionType.Dynamic) return angular * rb.mass;
+        var rot = ToQ(b.Orientation);
+        var inv = Quaternion.Inverse(rot);
+        var local = Vector3.Transform(angular, inv);
+        var Iinv = b.InverseInertia;
+        if (!JSymmetricMatrix.Inverse(in Iinv, out var I)) return Vector3.Zero;
+        var r = new Vector3(
+            I.M11 * local.X + I.M12 * local.Y + I.M13 * local.Z,
+            I.M12 * local.X + I.M22 * local.Y + I.M23 * local.Z,
+            I.M13 * local.X + I.M23 * local.Y + I.M33 * local.Z);
+        return Vector3.Transform(r, rot) / (w.unit * w.unit);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Tenpin.Platform;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Gathers the query tree's candidates for one trigger without allocating.</summary>
+    struct CandidateSink : ISink<IDynamicTreeProxy>
+    {
+        readonly List<IDynamicTreeProxy> list;
+        public CandidateSink(List<IDynamicTreeProxy> list) => this.list = list;
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    enum NoticeKind : byte { TriggerEnter, TriggerExit, Collision }
+
+    struct Notice
+    {
+        public NoticeKind kind;
+        public Collider a, b;
+        // A contact, seen from b: the impulse on b, the normal towards b, b's velocity minus a's.
+        public Vector3 impulse, point, normal, velocity;
+    }
+
+    readonly List<IDynamicTreeProxy> candidates = new();
+    CandidateSink triggerSink;
+    readonly List<Collider> nowInside = new();
+    readonly List<Notice> notices = new();
+    /// <summary>The one collision record handed to every collision notice.</summary>
+    readonly Collision shared = new(null!, default, default, default);
+    static readonly Comparison<Collider> byId = static (x, y) => x.id.CompareTo(y.id);
+
+    /// <summary>Queries every trigger volume against the world: enter = inside now and not before, exit = the other
+    /// way round. Sleeping bodies count; a trigger pair needs a body on at least one side.</summary>
+    void UpdateTriggers()
+    {
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var z = triggers[t];
+            var before = z.inside!;
+            nowInside.Clear();
+            if (z.shape is not null)
+            {
+                ZonePose(z, out var zPos, out var zRot);
+                z.shape.CalculateBoundingBox(in zRot, in zPos, out var box);
+                candidates.Clear();
+                world.DynamicTree.Query(ref triggerSink, in box);
+                for (int i = 0; i < candidates.Count; i++)
+                {
+                    if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
+                    if (!Pairs(z, c)) continue;
+                    var body = s.RigidBody;
+                    var bPos = body.Position;
+                    var bRot = body.Orientation;
+                    var zs = z.shape;
+                    if (NarrowPhase.Overlap(in zs, in s, in zRot, in bRot, in zPos, in bPos)) nowInside.Add(c);
+                }
+                // Trigger against trigger: kept on the one that comes first.
+                for (int j = t + 1; j < triggers.Count; j++)
+                {
+                    var other = triggers[j];
+                    if (other.shape is null || !Pairs(z, other)) continue;
+                    ZonePose(other, out var oPos, out var oRot);
+                    other.shape.CalculateBoundingBox(in oRot, in oPos, out var obox);
+                    if (JBoundingBox.Disjoint(in box, in obox)) continue;
+                    var zs = z.shape;
+                    var os = other.shape;
+                    if (NarrowPhase.Overlap(in zs, in os, in zRot, in oRot, in zPos, in oPos)) nowInside.Add(other);
+                }
+                candidates.Clear();
+                if (nowInside.Count > 1) nowInside.Sort(byId);
+            }
+            Diff(z, before, nowInside);
+            before.Clear();
+            before.AddRange(nowInside);
+        }
+        nowInside.Clear();
+    }
+
+    bool Pairs(Collider zone, Collider other)
+    {
+        if (other == zone) return false;
+        if (zone.owner is null && other.owner is null) return false;
+        return zone.owner != other.owner;
+    }
+
+    void ZonePose(Collider z, out JVector pos, out JQuaternion rot)
+    {
+        var r = z.transform.rotation;
+        pos = ToJ(z.transform.position * unit + Vector3.Transform(z.framePosition, r));
+        rot = ToJ(Quaternion.Normalize(r * z.frameRotation));
+    }
+
+    void Diff(Collider z, List<Collider> before, List<Collider> now)
+    {
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            if (j >= now.Count || (i < before.Count && before[i].id < now[j].id))
+            {
+                notices.Add(new Notice { kind = NoticeKind.TriggerExit, a = z, b = before[i] });
+                i++;
+            }
+            else if (i >= before.Count || now[j].id < before[i].id)
+            {
+                notices.Add(new Notice { kind = NoticeKind.TriggerEnter, a = z, b = now[j] });
+                j++;
+            }
+            else { i++; j++; }
+        }
+    }
+
+    /// <summary>Forgets, without notices, every trigger pair a collider takes part in (it was removed or turned off).</summary>
+    void ForgetTriggerPairs(Collider c)
+    {
+        c.inside?.Clear();
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var list = triggers[t].inside;
+            if (list is null || list.Count == 0) continue;
+            int k = list.IndexOf(c);
+            if (k >= 0) list.RemoveAt(k);
+        }
+    }
+
+    /// <summary>Delivers the step's notices on the main thread, skipping those whose collider left in the meantime.</summary>
+    void DeliverNotices()
+    {
+        for (int i = 0; i < notices.Count; i++)
+        {
+            var n = notices[i];
+            if (n.a.world != this || n.b.world != this) continue;
+            switch (n.kind)
+            {
+                case NoticeKind.TriggerEnter:
+                    Tell(n.a, n.b, NoticeKind.TriggerEnter, null);
+                    if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.TriggerEnter, null);
+                    break;
+                case NoticeKind.TriggerExit:
+                    Tell(n.a, n.b, NoticeKind.TriggerExit, null);
+                    if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.TriggerExit, null);
+                    break;
+                default:
+                    shared.Set(n.b, n.velocity, -n.impulse, n.point, -n.normal);
+                    Tell(n.a, n.b, NoticeKind.Collision, shared);
+                    shared.Set(n.a, -n.velocity, n.impulse, n.point, n.normal);
+                    if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.Collision, shared);
+                    break;
+            }
+        }
+        notices.Clear();
+    }
+
+    /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object when that is another
+    /// one, about <paramref name="other"/>.</summary>
+    static void Tell(Collider self, Collider other, NoticeKind kind, Collision? collision)
+    {
+        var obj = self.gameObject;
+        TellObject(obj, other, kind, collision);
+        var ownerObj = self.owner?.gameObject;
+        if (ownerObj is not null && ownerObj != obj) TellObject(ownerObj, other, kind, collision);
+    }
+
+    static void TellObject(GameObject obj, Collider other, NoticeKind kind, Collision? collision)
+    {
+        if (obj.removed || !obj.activeInHierarchy) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case NoticeKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                case NoticeKind.TriggerExit: c.OnTriggerExit(other); break;
+                default: c.OnCollisionEnter(collision!); break;
+            }
+        }
+    }
+}

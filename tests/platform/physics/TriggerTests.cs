@@ -1,0 +1,143 @@
+using System.Numerics;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Platform.Physics;
+
+/// <summary>Trigger volumes: enters and exits of other colliders, reported to both objects.</summary>
+public class TriggerTests
+{
+    /// <summary>A zone 4 wide around the origin, and a floating body ("Mover") with a child marker collider that a
+    /// script drives along z.</summary>
+    static PhysicsScene ZoneScene(out NoticeRecorder zone, out NoticeRecorder marker, out Rigidbody mover, float startZ = -6f)
+    {
+        NoticeRecorder? z = null, m = null;
+        Rigidbody? rb = null;
+        var s = new PhysicsScene(_ =>
+        {
+            var cube = new GameObject("Cube");
+            cube.transform.localScale = new Vector3(4, 4, 4);
+            cube.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
+            z = cube.AddComponent<NoticeRecorder>();
+
+            var body = new GameObject("Mover");
+            body.transform.position = new Vector3(0, 0, startZ);
+            body.AddComponent(new SphereCollider(Vector3.Zero, 0.5f));
+            rb = body.AddComponent<Rigidbody>(r => r.useGravity = false);
+            var mk = new GameObject("Cylinder_1", body.transform);
+            mk.transform.localPosition = new Vector3(0, 3, 0); // rides above the zone: only the marker's exit is seen when it dips in
+            mk.AddComponent(new CylinderCollider(Vector3.Zero, 0.2f, 0.5f));
+            m = mk.AddComponent<NoticeRecorder>();
+        });
+        zone = z!;
+        marker = m!;
+        mover = rb!;
+        return s;
+    }
+
+    [Theory]
+    // Each leg moves the body to a z (zone spans −2..2 for the 0.5 sphere's centre ± 2.5).
+    [InlineData(new[] { 6f }, 1)]
+    [InlineData(new[] { 6f, -6f }, 2)]
+    [InlineData(new[] { 6f, -6f, 6f }, 3)]
+    [InlineData(new[] { 0f }, 0)]
+    [InlineData(new[] { 0f, 0.5f, -0.5f, 0f }, 0)]
+    public void Every_exit_is_reported_once(float[] legs, int exits)
+    {
+        using var s = ZoneScene(out var zone, out _, out var mover);
+        mover.transform.position = new Vector3(0, -3, -6); // the marker (3 above) rides through the zone, the ball below it
+        s.Frames(1);
+        foreach (var z in legs)
+        {
+            float from = mover.transform.position.Z;
+            mover.velocity = new Vector3(0, 0, MathF.Sign(z - from) * 20f);
+            Assert.True(s.Harness.StepUntil(() => MathF.Abs(mover.transform.position.Z - z) < 0.2f || MathF.Sign(z - mover.transform.position.Z) != MathF.Sign(z - from), 5f));
+            mover.velocity = Vector3.Zero;
+            s.Frames(10);
+        }
+        Assert.Equal(exits, zone.notices.Count(n => n == "Exit:Cylinder_1/CylinderCollider"));
+        Assert.Equal(exits, zone.notices.Count(n => n.StartsWith("Exit:")));
+    }
+
+    [Fact]
+    public void Enters_and_exits_name_the_other_collider_on_both_sides()
+    {
+        using var s = ZoneScene(out var zone, out var marker, out var mover);
+        mover.transform.position = new Vector3(0, -3, -6);
+        mover.velocity = new Vector3(0, 0, 20);
+        s.Seconds(1);
+        Assert.Equal(new[] { "Enter:Cylinder_1/CylinderCollider", "Exit:Cylinder_1/CylinderCollider" }, zone.notices);
+        Assert.Equal(new[] { "Enter:Cube/BoxCollider", "Exit:Cube/BoxCollider" }, marker.notices);
+        // The body's own object hears about its child's trigger pairs too, as the body they belong to.
+        var moverNotes = mover.gameObject.AddComponent<NoticeRecorder>();
+        mover.velocity = new Vector3(0, 0, -20);
+        s.Seconds(1);
+        Assert.Equal(new[] { "Enter:Cube/BoxCollider", "Exit:Cube/BoxCollider" }, moverNotes.notices);
+    }
+
+    [Theory]
+    [InlineData("destroy object")]
+    [InlineData("deactivate object")]
+    [InlineData("disable collider")]
+    [InlineData("destroy collider")]
+    public void Nothing_is_reported_for_a_collider_removed_while_inside(string how)
+    {
+        using var s = ZoneScene(out var zone, out var marker, out var mover);
+        mover.transform.position = new Vector3(0, -3, 0);
+        s.Frames(2);
+        Assert.Equal(new[] { "Enter:Cylinder_1/CylinderCollider" }, zone.notices);
+        var mk = marker.gameObject;
+        switch (how)
+        {
+            case "destroy object": GameObject.Destroy(mover.gameObject); break;
+            case "deactivate object": mover.gameObject.SetActive(false); break;
+            case "disable collider": mk.GetComponent<CylinderCollider>()!.enabled = false; break;
+            case "destroy collider": Component.Destroy(mk.GetComponent<CylinderCollider>()); break;
+        }
+        s.Frames(30);
+        Assert.Equal(new[] { "Enter:Cylinder_1/CylinderCollider" }, zone.notices);
+        if (how == "deactivate object")
+        {
+            // Coming back inside is a new enter.
+            mover.gameObject.SetActive(true);
+            s.Frames(2);
+            Assert.Equal(new[] { "Enter:Cylinder_1/CylinderCollider", "Enter:Cylinder_1/CylinderCollider" }, zone.notices);
+        }
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_stays_inside_and_its_exit_comes_when_it_leaves()
+    {
+        NoticeRecorder? zone = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            var cube = new GameObject("Cube");
+            cube.AddComponent(new BoxCollider(new Vector3(0, 1, 0), new Vector3(6, 2, 6)) { isTrigger = true });
+            zone = cube.AddComponent<NoticeRecorder>();
+            PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
+        });
+        s.Seconds(2);
+        var ball = s.Harness.Get("Ball").GetComponent<Rigidbody>()!;
+        Assert.True(ball.IsSleeping());
+        Assert.Equal(new[] { "Enter:Ball/SphereCollider" }, zone!.notices);
+        ball.velocity = new Vector3(0, 0, 30);
+        s.Seconds(1);
+        Assert.Equal(new[] { "Enter:Ball/SphereCollider", "Exit:Ball/SphereCollider" }, zone.notices);
+    }
+
+    [Fact]
+    public void Static_colliders_inside_a_static_trigger_report_nothing()
+    {
+        NoticeRecorder? zone = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            var cube = new GameObject("Cube");
+            cube.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(6, 2, 6)) { isTrigger = true });
+            zone = cube.AddComponent<NoticeRecorder>();
+        });
+        s.Frames(10);
+        Assert.Empty(zone!.notices);
+    }
+}

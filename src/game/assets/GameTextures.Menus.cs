@@ -144,6 +144,7 @@ public static partial class GameTextures
                     break;
             }
             p.TextCentered(title, w / 2f, h * 0.1f, Painter.FitScale(title, w - 30, 6), Rgb(0xFFD23F), Rgb(0x000000), 2, new Color(0, 0, 0, 0.4f));
+            p.RoundRect(14, h * 0.66f, w - 28, h * 0.14f, 16, new Color(0, 0, 0, 0.45f));
             p.TextCentered(l1, w / 2f, h * 0.7f, Painter.FitScale(l1, w - 40, 4), Color.White, Rgb(0x000000), 1);
             p.TextCentered(l2, w / 2f, h * 0.76f, Painter.FitScale(l2, w - 40, 4), Color.White, Rgb(0x000000), 1);
             p.RoundRect(w / 2f - 110, h * 0.84f, 220, 56, 28, Rgb(0x2ECC71));

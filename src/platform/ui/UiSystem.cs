@@ -4,7 +4,7 @@ namespace Tenpin.Platform;
 /// sliders, runs the immediate-mode GUI pass, and leaves one <see cref="DrawList"/> per frame for the window.</summary>
 /// <remarks>
 /// The frame's list holds the retained canvases first, by sorting order (equal orders in the order the canvases
-/// were enabled), then the immediate-mode GUI on top, in call order. The list is complete when
+/// were enabled), then the immediate-mode GUI on top, in call order, then the overlays (<see cref="AddOverlay"/>). The list is complete when
 /// <see cref="Engine.Frame"/> returns and stays unchanged until the next frame's GUI pass starts.
 /// The system installs itself the first time a canvas or the GUI is used (<see cref="Of"/>); a window that wants
 /// the list from the first frame calls <see cref="Of"/> once at start.
@@ -49,6 +49,34 @@ public sealed partial class UiSystem : IEngineSystem
     {
         EndGuiPass(DrawList);
         DrawList.PopAllClips();
+        int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].Draw(DrawList, w, h); }
+            catch (Exception e) { engine.Log.Exception(e); }
+            DrawList.PopAllClips();
+        }
+    }
+
+    readonly List<IUiOverlay> overlays = new();
+
+    /// <summary>Draws <paramref name="overlay"/> over everything else from this frame on, over the overlays added
+    /// before it.</summary>
+    public void AddOverlay(IUiOverlay overlay)
+    {
+        if (!overlays.Contains(overlay)) overlays.Add(overlay);
+    }
+
+    public void RemoveOverlay(IUiOverlay overlay) => overlays.Remove(overlay);
+
+    /// <summary>An overlay that keeps presses from the UI beneath is up.</summary>
+    public bool PointerBlocked
+    {
+        get
+        {
+            for (int i = 0; i < overlays.Count; i++) if (overlays[i].BlocksPointer) return true;
+            return false;
+        }
     }
 
     partial void BeginGuiPass();

@@ -180,3 +180,78 @@ public class ControlTests
         Assert.Equal(new[] { "original", "original", "copy" }, clicks);
     }
 }
+
+/// <summary>A stand-in full-screen advertisement.</summary>
+public sealed class FakeAdOverlay : IUiOverlay
+{
+    public bool BlocksPointer { get; set; } = true;
+    public void Draw(UiDrawList list, int screenWidth, int screenHeight) =>
+        list.FillRect(new Rect(0, 0, screenWidth, screenHeight), new Color(0, 0, 0, 0.9f));
+}
+
+public class OverlayTests
+{
+    [Fact]
+    public void An_overlay_is_drawn_over_canvases_and_gui_and_keeps_presses_from_both()
+    {
+        var clicks = new List<string>();
+        using var h = UiFixture.Make(_ =>
+        {
+            var canvas = UiFixture.Canvas();
+            UiFixture.Button(canvas.transform, "Play", new(500, 500), new(200, 200), () => clicks.Add("canvas"));
+            new GameObject("Menu").AddComponent<Tenpin.Tests.Platform.Gui.GuiScript>(g => g.Draw = () =>
+            {
+                if (GUI.Button(new Rect(0, 0, 100, 100), "Gui")) clicks.Add("gui");
+            });
+        }, 1000, 1000);
+        var ui = UiSystem.Of(h.Engine);
+        var ad = new FakeAdOverlay();
+        ui.AddOverlay(ad);
+        h.Step();
+        var cmds = ui.DrawList.Commands;
+        Assert.Equal(UiDrawKind.FilledRect, cmds[^1].kind);
+        Assert.Equal(new Rect(0, 0, 1000, 1000), cmds[^1].rect);
+
+        h.Click(new(500, 500));
+        h.Click(new(50, 950));
+        Assert.Empty(clicks);
+
+        ad.BlocksPointer = false;
+        h.Click(new(500, 500));
+        h.Click(new(50, 950));
+        ui.RemoveOverlay(ad);
+        h.Step();
+        Assert.Equal(new[] { "canvas", "gui" }, clicks);
+        Assert.NotEqual(new Rect(0, 0, 1000, 1000), ui.DrawList.Commands[^1].rect);
+    }
+}
+
+public class GuiOverCanvasTests
+{
+    [Fact]
+    public void A_gui_control_over_a_canvas_button_takes_the_press_alone()
+    {
+        var clicks = new List<string>();
+        UiSystem? ui = null;
+        using var h = UiFixture.Make(_ =>
+        {
+            var canvas = UiFixture.Canvas();
+            // The canvas button spans screen y 400..600 (bottom-left origin); the GUI button covers its top half.
+            UiFixture.Button(canvas.transform, "Pause", new(500, 500), new(200, 200), () => clicks.Add("pause"));
+            new GameObject("Menu").AddComponent<Tenpin.Tests.Platform.Gui.GuiScript>(g => g.Draw = () =>
+            {
+                if (GUI.Button(new Rect(400, 400, 200, 100), "Resume")) clicks.Add("resume");
+            });
+        }, 1000, 1000);
+        ui = UiSystem.Of(h.Engine);
+
+        h.Click(new(500, 550));
+        Assert.Equal(new[] { "resume" }, clicks);
+        h.Click(new(500, 450));
+        Assert.Equal(new[] { "resume", "pause" }, clicks);
+
+        Assert.True(ui.IsPointerOverUi(new(500, 550)));
+        Assert.True(ui.IsPointerOverUi(new(500, 450)));
+        Assert.False(ui.IsPointerOverUi(new(100, 100)));
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tenpin.Platform;
+
+/// <summary>A full-screen layer drawn over every canvas and the GUI, such as a stand-in advertisement or an update
+/// screen. Add it with <see cref="UiSystem.AddOverlay"/>.</summary>
+public interface IUiOverlay
+{
+    /// <summary>Adds the overlay's drawing for this frame (window pixels, origin top-left).</summary>
+    void Draw(UiDrawList list, int screenWidth, int screenHeight);
+
+    /// <summary>While true, presses do not reach the canvases and the GUI beneath (the overlay reads the pointer
+    /// itself through <see cref="Input"/>).</summary>
+    bool BlocksPointer { get; }
+}

@@ -88,6 +88,8 @@ public static class LoungeScene
         var bodyMaterial = new Material("Bowler", Color.White);
         var body = Solid("Body", GameMeshes.Character(1.8f), bodyMaterial, BowlerStart, bowler.transform);
         body.transform.localPosition = Vector3.Zero;
+        bowler.AddComponent(new CapsuleCollider(new Vector3(0, 0.9f, 0), 0.28f, 1.8f));
+        bowler.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.useGravity = false; });
         bowler.AddComponent<mouseMoveContr>(m => m.clickPont = Effects.CreateClickMarkerTemplate());
         bowler.AddComponent<CharacterMover>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
@@ -129,12 +131,20 @@ public static class LoungeScene
             new Vector3(3.2f, 1.35f, 3.2f));
         display.AddComponent<Rotate>(r => r.speed = 45);
 
-        // The kickable ball.
-        var soccer = Solid("Soccer", GameMeshes.Sphere(0.25f, 28, 18), new Material("Soccer", Color.White, GameTextures.Ball(3)), SoccerStart);
+        // The kickable ball; a kicked one flies off for good, so a fresh one comes back after it has left the room.
+        var soccer = GameObject.CreateTemplate("Soccer");
         soccer.tag = "basketball_1";
+        soccer.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(0.25f, 28, 18);
+        soccer.AddComponent<MeshRenderer>().sharedMaterial = new Material("Soccer", Color.White, GameTextures.Ball(3));
         soccer.AddComponent(new SphereCollider(Vector3.Zero, 0.25f) { bounciness = 0.5f, friction = 0.5f });
         soccer.AddComponent<Rigidbody>(rb => { rb.mass = 1f; rb.angularDrag = 0.5f; });
         soccer.AddComponent<Soccer>();
+        new GameObject("Soccer spot").AddComponent<PropRespawner>(r =>
+        {
+            r.template = soccer;
+            r.spawnPoint = SoccerStart;
+            r.roomHalfSize = new Vector2(RoomHalfWidth, RoomHalfDepth);
+        });
 
         // Three pins in front of a bumper that flashes when a pin is knocked into it.
         var pinMaterial = new Material("Pin", Color.White) { smoothness = 0.5f };
@@ -146,6 +156,7 @@ public static class LoungeScene
             pin.tag = "pin";
             pin.AddComponent(new ConvexHullCollider(hull) { friction = 0.4f, bounciness = 0.5f });
             pin.AddComponent<Rigidbody>(rb => rb.mass = 1.58f);
+            pin.AddComponent<When_Ball_Collides>(w => w.Effect = Effects.CreateHitEffectTemplate(1.5f));
         }
         var bumper = Solid("Bumper", GameMeshes.Box(2.2f, 0.5f, 0.25f), new Material("Bumper", new Color(0.9f, 0.25f, 0.45f)), new Vector3(-0.8f, 0.25f, 5.9f));
         bumper.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(2.2f, 0.5f, 0.25f)));

@@ -60,6 +60,7 @@ public static class ClassicLaneScene
 
         var ball = BuildBall();
         BuildCamera(ball);
+        BuildPinCamera();
         BuildLights();
         BuildLane();
         var pinSet = BuildRackTemplate();
@@ -88,6 +89,22 @@ public static class ClassicLaneScene
         cam.transform.position = BallStart + new Vector3(0f, 70f, -230f);
         cam.transform.LookAt(BallStart + new Vector3(0f, -10f, 900f));
         cam.AddComponent<CameraControl>(c => c.ball = ball.GetComponent<Ball>());
+    }
+
+    /// <summary>A small view of the pin deck under the score card, as the monitors over a real lane show it.</summary>
+    static void BuildPinCamera()
+    {
+        var cam = new GameObject("Pin Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.nearClipPlane = 5f;
+        camera.farClipPlane = 1000f;
+        camera.depth = 1f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        camera.rect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f);
+        cam.transform.position = new Vector3(0f, 75f, HeadPinZ - 150f);
+        cam.transform.LookAt(new Vector3(0f, 22f, HeadPinZ + 40f));
     }
 
     static void BuildLights()

@@ -62,6 +62,10 @@ public class CharacterMover : Component
     {
         if (state == shownState || animator is null) return;
         shownState = state;
+        // Only the newest move counts: a trigger left over from an earlier change would switch the gait back.
+        animator.ResetTrigger("idle");
+        animator.ResetTrigger("walk");
+        animator.ResetTrigger("run");
         animator.SetTrigger(state switch
         {
             mouseMoveContr.PLAY_RUN => "run",

@@ -85,8 +85,8 @@ public static class ClassicLaneScene
         camera.farClipPlane = 6000f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.07f, 0.06f, 0.10f);
-        cam.transform.position = BallStart + new Vector3(0f, 55f, -170f);
-        cam.transform.LookAt(BallStart + new Vector3(0f, 0f, 700f));
+        cam.transform.position = BallStart + new Vector3(0f, 70f, -230f);
+        cam.transform.LookAt(BallStart + new Vector3(0f, -10f, 900f));
         cam.AddComponent<CameraControl>(c => c.ball = ball.GetComponent<Ball>());
     }
 
@@ -123,8 +123,8 @@ public static class ClassicLaneScene
 
         BuildScoreCard(canvas);
 
-        var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-30, -250), new Vector2(230, 170),
-            new Color(0f, 0f, 0f, 0.45f));
+        var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-24, -190), new Vector2(230, 170),
+            new Color(0f, 0f, 0f, 0.45f), pivot: new Vector2(1, 1));
         Label("Standing Label", standingPanel.transform, "Standing", 34, Color.White, new Vector2(0, 55), new Vector2(230, 50));
         var standing = Label("Standing Count", standingPanel.transform, "10", 90, new Color(0f, 1f, 0f, 1f), new Vector2(0, -20), new Vector2(230, 110));
 

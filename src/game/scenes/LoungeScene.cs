@@ -26,8 +26,8 @@ public static class LoungeScene
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.backgroundColor = new Color(0.08f, 0.05f, 0.14f);
-        camera.transform.position = new Vector3(0, 9.5f, -9.8f);
-        camera.transform.LookAt(new Vector3(0, 0, 0.8f));
+        camera.transform.position = new Vector3(0, 8.2f, -7.6f);
+        camera.transform.LookAt(new Vector3(0, 0, 1.6f));
         camera.AddComponent<LoungeExit>();
 
         var sun = new GameObject("Light");
@@ -37,6 +37,18 @@ public static class LoungeScene
         BuildRoom();
         BuildBowler();
         BuildProps();
+        BuildHud();
+    }
+
+    public const string Hint = "Tap the floor to walk, tap twice to run.\nTap the ball to kick it.";
+
+    /// <summary>A hint at the top and a back button to the main menu.</summary>
+    static void BuildHud()
+    {
+        var canvas = UiKit.Canvas("Lounge Canvas").transform;
+        UiKit.Label(canvas, "Hint", Hint, UiKit.Top, new Vector2(60, -130), new Vector2(840, 160), 44, Color.White);
+        UiKit.Button(canvas, "Back", GameTextures.Button("back"), UiKit.TopLeft, new Vector2(110, -130), new Vector2(150, 150),
+            () => SceneManager.LoadScene(0));
     }
 
     static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
@@ -51,7 +63,7 @@ public static class LoungeScene
     static void BuildRoom()
     {
         var room = new GameObject("Room");
-        var carpet = new Material("Carpet", new Color(0.75f, 0.72f, 0.8f), GameTextures.Carpet()) { mainTextureScale = new Vector2(4, 6) };
+        var carpet = new Material("Carpet", new Color(0.62f, 0.6f, 0.68f), GameTextures.Carpet()) { mainTextureScale = new Vector2(3, 4.5f) };
         var floor = Solid("Floor", GameMeshes.Plane(2 * RoomHalfWidth, 2 * RoomHalfDepth, 1, 1), carpet, Vector3.Zero, room.transform);
         floor.layer = TerrainLayer;
         floor.AddComponent(new BoxCollider(new Vector3(0, -0.1f, 0), new Vector3(2 * RoomHalfWidth, 0.2f, 2 * RoomHalfDepth)) { friction = 0.6f });

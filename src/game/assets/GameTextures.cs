@@ -13,8 +13,21 @@ public static partial class GameTextures
 {
     static readonly Dictionary<string, Texture2D> cache = new();
 
+    [ThreadStatic] static bool bypass;
+
+    /// <summary>Runs <paramref name="make"/> with the cache bypassed on this thread, so the texture is drawn afresh
+    /// (to check that drawing is deterministic).</summary>
+    internal static T Uncached<T>(Func<T> make)
+    {
+        bool was = bypass;
+        bypass = true;
+        try { return make(); }
+        finally { bypass = was; }
+    }
+
     static Texture2D Cached(string key, Func<Texture2D> make)
     {
+        if (bypass) return make();
         lock (cache)
         {
             if (cache.TryGetValue(key, out var t)) return t;

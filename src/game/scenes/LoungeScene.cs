@@ -129,12 +129,20 @@ public static class LoungeScene
             new Vector3(3.2f, 1.35f, 3.2f));
         display.AddComponent<Rotate>(r => r.speed = 45);
 
-        // The kickable ball.
-        var soccer = Solid("Soccer", GameMeshes.Sphere(0.25f, 28, 18), new Material("Soccer", Color.White, GameTextures.Ball(3)), SoccerStart);
+        // The kickable ball; a kicked one flies off for good, so a fresh one comes back after it has left the room.
+        var soccer = GameObject.CreateTemplate("Soccer");
         soccer.tag = "basketball_1";
+        soccer.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(0.25f, 28, 18);
+        soccer.AddComponent<MeshRenderer>().sharedMaterial = new Material("Soccer", Color.White, GameTextures.Ball(3));
         soccer.AddComponent(new SphereCollider(Vector3.Zero, 0.25f) { bounciness = 0.5f, friction = 0.5f });
         soccer.AddComponent<Rigidbody>(rb => { rb.mass = 1f; rb.angularDrag = 0.5f; });
         soccer.AddComponent<Soccer>();
+        new GameObject("Soccer spot").AddComponent<PropRespawner>(r =>
+        {
+            r.template = soccer;
+            r.spawnPoint = SoccerStart;
+            r.roomHalfSize = new Vector2(RoomHalfWidth, RoomHalfDepth);
+        });
 
         // Three pins in front of a bumper that flashes when a pin is knocked into it.
         var pinMaterial = new Material("Pin", Color.White) { smoothness = 0.5f };

@@ -153,7 +153,7 @@ public static class LaneKit
     }
 
     /// <summary>Downward tilt of the camera at its start, in degrees.</summary>
-    public const float CameraPitch = 30f;
+    public const float CameraPitch = 20f;
 
     /// <summary>The main camera "Main Camera" at its start behind the ball, looking down the lane.</summary>
     public static GameObject CreateCamera()

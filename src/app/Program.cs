@@ -79,6 +79,7 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             engine.LoadFirstScene(o.Scene);
+            engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             try
             {

@@ -131,6 +131,14 @@ public sealed class DesktopWindow : IDisposable
         if (frames % 600 == 0) cache.Sweep();
     }
 
+    /// <summary>Draws and shows the 3D pass alone (benchmarks compare it with bare raylib drawing).</summary>
+    internal void DrawSceneOnly()
+    {
+        RL.BeginDrawing();
+        scene.Draw(engine!, RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.EndDrawing();
+    }
+
     static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();

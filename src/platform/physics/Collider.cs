@@ -64,7 +64,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (world is not null) return owner;
+            if (world is not null) { world.Sync(); return owner; }
             for (var t = gameObject_ is null ? null : transform; t is not null; t = t.parent)
             {
                 var rb = t.gameObject.GetComponent<Rigidbody>();

@@ -85,6 +85,12 @@ internal sealed partial class PhysicsWorld
                 bool active = b.IsActive;
                 if (!active && !rb.wasActive) continue;
                 rb.wasActive = active;
+                if (!active)
+                {
+                    // A body at rest reads as still, and wakes without the crumbs of velocity it fell asleep with.
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                }
                 var rot = ToQ(b.Orientation);
                 var pos = (ToV(b.Position) - Vector3.Transform(rb.com, rot)) / unit;
                 rb.transform.SetWorldPoseSilently(pos, rot);

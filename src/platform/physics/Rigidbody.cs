@@ -123,7 +123,7 @@ public sealed class Rigidbody : Component
     /// centroid of the solid colliders; setting it fixes it there (a weighted pin, a ball with a heavy core).</summary>
     public Vector3 centerOfMass
     {
-        get => comOverride ?? (world is null ? Vector3.Zero : com / world.unit);
+        get { world?.Sync(); return comOverride ?? (world is null ? Vector3.Zero : com / world.unit); }
         set
         {
             comOverride = value;

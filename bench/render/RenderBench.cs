@@ -1,0 +1,296 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tenpin.Game.Assets;
+using Tenpin.Platform;
+using Tenpin.Platform.Raylib;
+using RL = Raylib_cs.Raylib;
+using PColor = Tenpin.Platform.Color;
+using PCamera = Tenpin.Platform.Camera;
+using PMaterial = Tenpin.Platform.Material;
+
+namespace Tenpin.Bench;
+
+/// <summary>Frame time of the window on a match-like scene (lane, ten pins, a ball, retained UI and a menu) under
+/// a virtual display, our 3D pass against a bare raylib loop drawing the same meshes, and managed bytes allocated
+/// per frame once warm.</summary>
+public static class RenderBench
+{
+    const int Width = 540, Height = 960, Warm = 120, Frames = 600;
+
+    public static void Run()
+    {
+        Process? xvfb = null;
+        try
+        {
+            if (!EnsureDisplay(out xvfb)) return;
+            Measure();
+        }
+        finally
+        {
+            if (xvfb is { HasExited: false })
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(3000);
+            }
+            xvfb?.Dispose();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>The window library reads the process's native environment, which .NET's own copy does not change.</summary>
+    static void UseDisplay(string display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        SetEnv("DISPLAY", display, 1);
+    }
+
+    static bool EnsureDisplay(out Process? started)
+    {
+        started = null;
+        if (!OperatingSystem.IsLinux()) return true;
+        const string display = ":102";
+        if (File.Exists("/tmp/.X11-unix/X102"))
+        {
+            UseDisplay(display);
+            return true;
+        }
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb is null)
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+            Console.WriteLine("render: skipped, no display and no Xvfb (apt-get install xvfb libgl1-mesa-dri).");
+            return false;
+        }
+        started = Process.Start(new ProcessStartInfo(xvfb)
+        {
+            ArgumentList = { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        });
+        started!.BeginErrorReadLine();
+        for (int i = 0; i < 100 && !File.Exists("/tmp/.X11-unix/X102"); i++) Thread.Sleep(50);
+        UseDisplay(display);
+        return true;
+    }
+
+    static void Measure()
+    {
+        using var window = new DesktopWindow(new WindowSettings { Width = Width, Height = Height, Vsync = false, TargetFps = 0 });
+        using var engine = new Engine(new EngineOptions
+        {
+            Clock = new SystemClock(),
+            Device = new DeviceServices { screenWidth = Width, screenHeight = Height },
+        });
+        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "bench", BuildScene) });
+        window.Attach(engine);
+        engine.LoadFirstScene(0);
+
+        // Whole frames: input, the engine's frame (scripts, UI layout), 3D, UI, swap.
+        for (int i = 0; i < Warm; i++) window.RunFrame(1f / 60f);
+        var times = new double[Frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            window.RunFrame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+
+        // Drawing only (no engine frame): ours, then the bare loop over the same meshes, materials and shader.
+        var drawOnly = new double[Frames];
+        for (int i = 0; i < Warm; i++) window.Draw();
+        long drawBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            window.Draw();
+            drawOnly[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - drawBefore;
+        var (ours3D, bare) = BareLoop(engine, window);
+
+        Array.Sort(times);
+        Array.Sort(drawOnly);
+        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        Console.WriteLine($"render: {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}, {Frames} frames after {Warm} warm-up, machine load {load} on {Environment.ProcessorCount} cores");
+        Console.WriteLine($"  whole frame median        {Median(times),8:F3} ms   (target: within a 16.7 ms frame at 60 fps)");
+        Console.WriteLine($"  whole frame 99th pct      {Percentile(times, 0.99),8:F3} ms   (target: under 16.7 ms)");
+        Console.WriteLine($"  drawing only median       {Median(drawOnly),8:F3} ms   (3D and UI, no engine frame)");
+        Console.WriteLine($"  3D pass ours / bare       {ours3D,8:F3} / {bare:F3} ms = {ours3D / bare:F2}x   (target <= 1.20x)");
+        Console.WriteLine($"  allocated per frame       {allocated / (double)Frames,8:F1} B    (target 0; {gcs} gen-0 collections)");
+        Console.WriteLine($"  allocated per draw only   {drawAllocated / (double)Frames,8:F1} B    (target 0)");
+    }
+
+    /// <summary>Median times of two ways of drawing, each frame finished and shown; the two alternate frame by frame
+    /// so both meet the same load on the machine.</summary>
+    static (double a, double b) Compare(Action a, Action b)
+    {
+        var ta = new double[Frames];
+        var tb = new double[Frames];
+        for (int i = 0; i < Warm; i++) { a(); b(); }
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            a();
+            ta[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = Stopwatch.GetTimestamp();
+            b();
+            tb[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(ta);
+        Array.Sort(tb);
+        return (Median(ta), Median(tb));
+    }
+
+    /// <summary>The same meshes, textures, shader and matrices drawn straight through raylib, nothing in between.</summary>
+    static unsafe (double ours, double bare) BareLoop(Engine engine, DesktopWindow window)
+    {
+        var shader = new LitShader();
+        var mat = RL.LoadMaterialDefault();
+        mat.Shader = shader.Shader;
+        var items = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex, Raylib_cs.Color color, Matrix4x4 world)>();
+        var cache = new GpuCache(); // finds the window's uploads on the meshes and textures
+        var white = RL.LoadTextureFromImage(RL.GenImageColor(1, 1, Raylib_cs.Color.White));
+        foreach (var r in MeshRenderer.allRenderers)
+        {
+            if (!r.isActiveAndEnabled || r.gameObject.GetComponent<MeshFilter>()?.mesh is not { } m) continue;
+            var pm = r.sharedMaterial!;
+            items.Add((cache.Get(m)!.mesh, pm.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white,
+                new Raylib_cs.Color((byte)(pm.color.r * 255), (byte)(pm.color.g * 255), (byte)(pm.color.b * 255), (byte)255),
+                Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
+        }
+        var cam = PCamera.main!;
+        var view = Matrix4x4.CreateTranslation(-cam.transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(cam.transform.rotation)) * Matrix4x4.CreateScale(1, 1, -1);
+        var proj = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, Width / (float)Height, cam.nearClipPlane, cam.farClipPlane);
+        var sky = new Raylib_cs.Color(26, 36, 77, 255);
+        var light = Light.allLights[0];
+        shader.SetScene(light.direction, Vector3.One * light.intensity, new Vector3(0.35f, 0.35f, 0.38f), cam.transform.position, Vector4.Zero, Vector2.One);
+        shader.SetSurface(new Vector4(1, 1, 0, 0), Vector4.Zero);
+        var result = Compare(window.DrawSceneOnly, () =>
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(sky);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(proj);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, tex, color, world) in items)
+            {
+                mat.Maps[0].Texture = tex;
+                mat.Maps[0].Color = color;
+                RL.DrawMesh(mesh, mat, world);
+            }
+            Rlgl.SetCullFace(1);
+            RL.EndMode3D();
+            RL.EndDrawing();
+        });
+        shader.Dispose();
+        return result;
+    }
+
+    static double Median(double[] sorted) => sorted[sorted.Length / 2];
+    static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    /// <summary>A match-like scene in decimetres: lane, ten pins, a rolling ball, a retained-UI score bar and a menu.</summary>
+    static void BuildScene(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<PCamera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new PColor(0.1f, 0.14f, 0.3f);
+        cam.transform.position = new Vector3(0, 15, -20);
+        cam.transform.LookAt(new Vector3(0, 0, 40));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Tenpin.Platform.Transform.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
+
+        Solid("Lane", GameMeshes.LaneWithGutters(200f, 10f), Vector3.Zero, new PMaterial("Lane", PColor.White, GameTextures.LaneWood()));
+        var pin = GameMeshes.Pin(10f);
+        var pinMat = new PMaterial("Pin", PColor.White) { smoothness = 0.35f };
+        foreach (var spot in GameMeshes.PinSpots(10f)) Solid("Pin", pin, spot + new Vector3(0, 0, 183f), pinMat);
+        var ball = Solid("Ball", GameMeshes.Ball(10f), new Vector3(0, 1.09f, 20f), new PMaterial("Ball", PColor.White, GameTextures.Ball(1)) { smoothness = 0.8f });
+        ball.AddComponent<Roller>();
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 0.5f;
+        for (int i = 0; i < 10; i++)
+        {
+            var icon = new GameObject("Pin icon " + i, canvas.transform);
+            var rt = RectTransform.Of(icon);
+            rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+            rt.anchoredPosition = new Vector2(60 + i * 70, -60);
+            rt.sizeDelta = new Vector2(56, 56);
+            icon.AddComponent<Tenpin.Platform.Image>().sprite = new Sprite(GameTextures.PinIcon());
+        }
+        var score = new GameObject("Score", canvas.transform);
+        var srt = RectTransform.Of(score);
+        srt.anchorMin = srt.anchorMax = new Vector2(1, 1);
+        srt.anchoredPosition = new Vector2(-160, -60);
+        srt.sizeDelta = new Vector2(280, 80);
+        var text = score.AddComponent<Text>();
+        text.text = "Score 123";
+        text.fontSize = 48;
+        text.color = PColor.White;
+        text.alignment = TextAnchor.MiddleRight;
+        var menu = new GameObject("Menu");
+        menu.AddComponent<Menu>();
+    }
+
+    static GameObject Solid(string name, Tenpin.Platform.Mesh mesh, Vector3 at, PMaterial material)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.transform.position = at;
+        return go;
+    }
+
+    sealed class Roller : Component
+    {
+        float z;
+        protected internal override void Update()
+        {
+            z = (z + Time.deltaTime * 70f) % 160f;
+            transform.position = new Vector3(0, 1.09f, 20f + z);
+            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, z / 1.09f);
+        }
+    }
+
+    /// <summary>A pause menu drawn each frame: a dimmed panel, a title and three buttons.</summary>
+    sealed class Menu : Component
+    {
+        static readonly string[] Labels = { "Resume", "Restart", "Main menu" };
+        Tenpin.Platform.Texture2D? face;
+        protected internal override void Awake() => face = GameTextures.WideButton("");
+        protected internal override void OnGUI()
+        {
+            var list = UiSystem.Current.DrawList;
+            float w = Screen.width, h = Screen.height;
+            list.FillRect(new Rect(w * 0.1f, h * 0.3f, w * 0.8f, h * 0.4f), new PColor(0, 0, 0, 0.6f));
+            list.DrawText(new Rect(w * 0.1f, h * 0.31f, w * 0.8f, h * 0.08f), "Paused", h * 0.05f, PColor.White, TextAnchor.MiddleCenter);
+            for (int i = 0; i < Labels.Length; i++)
+            {
+                var r = new Rect(w * 0.2f, h * (0.41f + i * 0.09f), w * 0.6f, h * 0.07f);
+                list.DrawTexture(r, face!, PColor.White);
+                list.DrawText(r, Labels[i], h * 0.03f, PColor.White, TextAnchor.MiddleCenter);
+            }
+        }
+    }
+}

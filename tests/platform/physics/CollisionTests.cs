@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Platform.Physics;
+
+/// <summary>Collision notices: once per contact start, to both objects, after the step.</summary>
+public class CollisionTests
+{
+    [Fact]
+    public void A_ball_hitting_a_pin_tells_both_once_with_the_other_object_and_the_push()
+    {
+        GameObject ball = null!, pin = null!;
+        NoticeRecorder ballNotes = null!, pinNotes = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            pin = PhysicsScene.Pin("Pin", new Vector3(0, 0, 10));
+            pin.tag = "pin";
+            pinNotes = pin.AddComponent<NoticeRecorder>();
+            ball = PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
+            ballNotes = ball.AddComponent<NoticeRecorder>();
+        });
+        s.Seconds(1f); // everything settles and sleeps
+        ballNotes.notices.Clear();
+        pinNotes.notices.Clear();
+        pinNotes.collisions.Clear();
+        ballNotes.collisions.Clear();
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 60);
+        s.Seconds(0.25f);
+
+        var pinHit = Assert.Single(pinNotes.collisions, c => c.gameObject == ball);
+        var ballHit = Assert.Single(ballNotes.collisions, c => c.gameObject == pin);
+        Assert.Equal("pin", ballHit.gameObject.tag);
+        Assert.Same(ball.GetComponent<SphereCollider>(), pinHit.collider);
+        Assert.Same(ball.GetComponent<Rigidbody>(), pinHit.rigidbody);
+        Assert.True(pinHit.impulse.Z > 1f, "the pin was not pushed along the lane: " + pinHit.impulse);
+        Assert.Equal(-pinHit.impulse, ballHit.impulse);
+        Assert.True(pinHit.relativeVelocity.Z > 55f, "the ball came at the pin at " + pinHit.relativeVelocity);
+        Assert.Equal(-pinHit.relativeVelocity, ballHit.relativeVelocity);
+        Assert.True(pinHit.normal.Z > 0.5f);
+        Assert.InRange(pinHit.point.Z, 9f, 10f);
+    }
+
+    [Fact]
+    public void A_body_resting_on_the_deck_is_told_once_not_every_step()
+    {
+        NoticeRecorder notes = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            notes = PhysicsScene.Ball("Ball", new Vector3(0, 1.2f, 0)).AddComponent<NoticeRecorder>();
+        });
+        s.Seconds(2f);
+        Assert.Equal(new[] { "Hit:Deck" }, notes.notices);
+    }
+
+    [Fact]
+    public void A_handler_may_turn_off_the_other_object_and_that_object_hears_nothing_more()
+    {
+        NoticeRecorder notes = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            var deck = PhysicsScene.Deck();
+            deck.AddComponent<SwitchOffWhatHits>();
+            notes = PhysicsScene.Ball("Ball", new Vector3(0, 1.2f, 0)).AddComponent<NoticeRecorder>();
+        });
+        s.Seconds(0.5f);
+        Assert.False(notes.gameObject.activeSelf);
+        Assert.Empty(notes.notices);
+    }
+
+    public sealed class SwitchOffWhatHits : Component
+    {
+        protected internal override void OnCollisionEnter(Collision collision) => collision.gameObject.SetActive(false);
+    }
+}

@@ -101,9 +101,7 @@ public class ThrowAllBall : Component
         }
     }
 
-    static void PlayCameraMove()
-    {
-    }
+    static void PlayCameraMove() => GameObject.Find("Main Camera")?.GetComponent<Animation>()?.Play("camera_movement");
 
     IEnumerator resetball()
     {

@@ -22,13 +22,16 @@ internal sealed partial class PhysicsWorld
     {
         public NoticeKind kind;
         public Collider a, b;
-        public Collision? forA, forB;
+        // A contact, seen from b: the impulse on b, the normal towards b, b's velocity minus a's.
+        public Vector3 impulse, point, normal, velocity;
     }
 
     readonly List<IDynamicTreeProxy> candidates = new();
     CandidateSink triggerSink;
     readonly List<Collider> nowInside = new();
     readonly List<Notice> notices = new();
+    /// <summary>The one collision record handed to every collision notice.</summary>
+    readonly Collision shared = new(null!, default, default, default);
     static readonly Comparison<Collider> byId = static (x, y) => x.id.CompareTo(y.id);
 
     /// <summary>Queries every trigger volume against the world: enter = inside now and not before, exit = the other
@@ -142,8 +145,10 @@ internal sealed partial class PhysicsWorld
                     if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.TriggerExit, null);
                     break;
                 default:
-                    Tell(n.a, n.b, NoticeKind.Collision, n.forA);
-                    if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.Collision, n.forB);
+                    shared.Set(n.b, n.velocity, -n.impulse, n.point, -n.normal);
+                    Tell(n.a, n.b, NoticeKind.Collision, shared);
+                    shared.Set(n.a, -n.velocity, n.impulse, n.point, n.normal);
+                    if (n.a.world == this && n.b.world == this) Tell(n.b, n.a, NoticeKind.Collision, shared);
                     break;
             }
         }

@@ -15,7 +15,7 @@ namespace Tenpin.Platform;
 /// into the transforms, then the trigger volumes are queried and the trigger and collision notices are delivered,
 /// on the main thread.
 /// </remarks>
-internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker
+internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDisposable
 {
     /// <summary>Standard gravity in solver units (decimetres per second squared).</summary>
     public const float StandardGravity = 98.1f;
@@ -42,6 +42,19 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker
         NewWorld();
         triggerSink = new CandidateSink(candidates);
         rayPre = RayPreFilter;
+    }
+
+    /// <summary>Frees the solver's unmanaged memory; the engine's physics is over.</summary>
+    public void Dispose()
+    {
+        if (world is not null && !world.IsDisposed) world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // An engine that is simply dropped (tests make many) still gives the solver's memory back.
+    ~PhysicsWorld()
+    {
+        if (world is not null && !world.IsDisposed) world.Dispose();
     }
 
     /// <summary>Adds the physics system to an engine and makes it the engine's pointer picker.</summary>

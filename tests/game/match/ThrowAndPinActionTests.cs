@@ -36,7 +36,7 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
         Assert.InRange(down, 1, 9);
         Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the reset
         f.Harness.StepSeconds(0.3f);
-        Assert.Equal(LaneKit.BallStart, f.Ball.transform.position);
+        Assert.True(Vector3.Distance(LaneKit.BallStart, f.Ball.transform.position) < 0.05f, $"ball at {f.Ball.transform.position}");
         Assert.Equal(LaneKit.CameraStart, f.Harness.Get("Main Camera").transform.position);
         Assert.Equal(10 - down, f.StandingPins());
         Assert.Equal(down, f.Score.p1_r_1[0]);

@@ -174,6 +174,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_added_to_a_static_object_takes_its_collider_along()
+    {
+        GameObject box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 10, 0);
+            box.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One));
+        });
+        s.Frames(10);
+        Assert.Equal(10f, box.transform.position.Y);
+        Assert.Null(box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        var rb = box.AddComponent<Rigidbody>();
+        s.Seconds(1.5f);
+        Assert.Equal(0.5f, box.transform.position.Y, 1);
+        Assert.Same(rb, box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        // Only the body's box is left there: a ray from above meets it at its resting top, not at the old place.
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(19f, hit.distance, 1);
+        Component.Destroy(rb);
+        s.Frames(2);
+        Assert.Null(box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Box", hit.gameObject!.name);
+    }
+
+    [Fact]
     public void Drag_decays_the_velocity_per_second_whatever_the_step()
     {
         foreach (var step in new[] { 1f / 240f, 1f / 60f })

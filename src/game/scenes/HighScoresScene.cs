@@ -24,7 +24,7 @@ public static class HighScoresScene
         var skin = new GUISkin { name = "High scores" };
         skin.box = new GUIStyle { name = "box" };
         skin.box.normal.background = GameTextures.MenuBackground("highscores");
-        skin.label = new GUIStyle { name = "label", fontSize = 28, alignment = TextAnchor.MiddleLeft };
+        skin.label = new GUIStyle { name = "label", fontSize = 26, alignment = TextAnchor.MiddleLeft };
         skin.label.normal.textColor = Color.White;
         skin.scrollView = new GUIStyle { name = "scrollview" };
         return skin;

@@ -16,7 +16,7 @@ public static class TimedStagesScene
 {
     /// <summary>Where the target gate stands on the lane: its x at the middle of its sweep, its z about halfway to
     /// the pins.</summary>
-    public static readonly Vector3 GateStart = new((TimeController.SweepMinX + TimeController.SweepMaxX) / 2, LaneKit.LaneTop, 100f);
+    public static readonly Vector3 GateStart = new((TimeController.SweepMinX + TimeController.SweepMaxX) / 2, LaneKit.LaneTop, 80f);
     /// <summary>Half the distance between the gate's posts (centre to centre).</summary>
     public const float GateHalfSpan = 2.6f;
     public const float PostRadius = 0.25f;
@@ -32,14 +32,12 @@ public static class TimedStagesScene
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         var ball = LaneKit.CreateBall(look);
-        var pins = GameObject.Instantiate(LaneKit.CreatePinRackTemplate());
-        pins.name = "Pins";
         var gate = BuildGate();
 
         var cube = LaneKit.CreatePinZone();
         var rack = cube.AddComponent<StageRack>(r =>
         {
-            r.pins = Enumerable.Range(1, 10).Select(n => pins.transform.Find("Bowling_Pin_" + n)!.gameObject).ToArray();
+            r.pinsTemplate = LaneKit.CreatePinRackTemplate();
             r.ball = ball;
             r.target = gate;
             // the ball's middle must pass inside the posts with the ball clear of them
@@ -70,7 +68,7 @@ public static class TimedStagesScene
         new GameObject("StageHud").AddComponent<StageHud>(h => h.rack = rack);
         window.AddComponent<GUI_GamePlay>(g =>
         {
-            g.bgTexture = GameTextures.MenuBackground("stages");
+            g.bgTexture = GameTextures.MenuBackground("select");
             g.mainSkin = MenuSkin(small: false);
             g.mainSkinSmall = MenuSkin(small: true);
             g.buttonSound = click;

@@ -194,10 +194,12 @@ public class StageFlowTests
         Assert.DoesNotContain("Stage : 1", f.Texts());
     }
 
-    [Fact]
-    public void Every_menu_draws_its_background_and_picture_buttons_at_their_places()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)] // wider than high: the group starts above the top edge
+    public void Every_menu_draws_its_background_and_picture_buttons_at_their_places(int width, int height)
     {
-        using var f = new StageSceneFixture();
+        using var f = new StageSceneFixture(width, height);
         f.H.Step(2);
         int w = f.Width, h = f.Height;
         var textures = f.Drawn(UiDrawKind.Texture);

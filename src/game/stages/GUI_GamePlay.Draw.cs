@@ -13,7 +13,7 @@ public partial class GUI_GamePlay
     public const int SmallScreenHeight = 700;
 
     /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
-    /// <remarks>Layout, with W and H the screen size: labels span the upper part of the screen; the buttons sit in a
+    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
     /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
     /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()

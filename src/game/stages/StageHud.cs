@@ -12,7 +12,10 @@ public class StageHud : Component
     /// <summary>Seconds left at or under which the clock turns red.</summary>
     public const float HurryTime = 10f;
 
-    GUIStyle left = null!, centre = null!, right = null!, award = null!;
+    /// <summary>Shown until the first throw is over.</summary>
+    public const string Hint = "Slide the ball, then swipe up the lane and let go";
+
+    GUIStyle left = null!, centre = null!, right = null!, award = null!, hint = null!;
     Texture2D bar = null!;
     int shownStage = -1, shownSeconds = -1, shownScore = -1, shownTarget = -1;
     string stageText = "", timeText = "", scoreText = "";
@@ -27,6 +30,8 @@ public class StageHud : Component
         right = Style(TextAnchor.MiddleRight);
         award = Style(TextAnchor.MiddleCenter);
         award.normal.textColor = new Color(1f, 0.82f, 0.25f);
+        hint = Style(TextAnchor.MiddleCenter);
+        hint.wordWrap = true;
     }
 
     static GUIStyle Style(TextAnchor alignment)
@@ -54,6 +59,13 @@ public class StageHud : Component
         centre.normal.textColor = TimeController.gameTime <= HurryTime ? new Color(1f, 0.3f, 0.25f) : Color.White;
         GUI.Label(new Rect(w / 3f, 0, w / 3f, barHeight), timeText, centre);
         GUI.Label(new Rect(w * 2 / 3f, 0, w / 3f, barHeight), scoreText, right);
+
+        if (rack is not null && rack.throwsMade == 0 && rack.ball is { } ball && ball.transform.position.Z < 10f)
+        {
+            hint.fontSize = size;
+            GUI.DrawTexture(new Rect(0, h - barHeight * 1.6f, w, barHeight * 1.2f), bar, ScaleMode.StretchToFill, true);
+            GUI.Label(new Rect(0, h - barHeight * 1.6f, w, barHeight * 1.2f), Hint, hint);
+        }
 
         if (rack is not null && Time.time - rack.lastAwardTime < StageRack.AwardShowTime)
         {

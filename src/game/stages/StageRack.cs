@@ -42,6 +42,8 @@ public class StageRack : Component
     bool[] down = Array.Empty<bool>();
     float lastBallZ = float.NegativeInfinity;
 
+    /// <summary>Throws finished (racks set up again) since the stage scene started.</summary>
+    public int throwsMade { get; private set; }
     /// <summary>Pins down since the last rack.</summary>
     public int pinsDown { get; private set; }
     public bool targetHit { get; private set; }
@@ -134,6 +136,7 @@ public class StageRack : Component
             }
         }
         Array.Clear(down);
+        throwsMade++;
         pinsDown = 0;
         targetHit = false;
         if (ball is not null) lastBallZ = ball.transform.position.Z;

@@ -37,6 +37,8 @@ public class TimedThrowTests(ITestOutputHelper output)
         f.Tap(f.Slot(2));
         var rack = f.H.Component<StageRack>("Cube");
         float gateX = f.H.Get("Basket").transform.position.X;
+        f.H.Step();
+        Assert.Contains(StageHud.Hint, f.Texts());
 
         Throw(f, gateX);
         f.H.StepSeconds(3.8f);
@@ -48,6 +50,8 @@ public class TimedThrowTests(ITestOutputHelper output)
 
         f.H.StepSeconds(0.5f); // the reset four seconds after the release
         Assert.Equal(0, rack.pinsDown);
+        Assert.Equal(1, rack.throwsMade);
+        Assert.DoesNotContain(StageHud.Hint, f.Texts());
         for (int n = 1; n <= 10; n++)
         {
             var pin = f.H.Get("Bowling_Pin_" + n);

@@ -187,7 +187,7 @@ public static class GUI
                 s.changed = true;
             }
         }
-        s.DrawStyle(abs, text, null, style, over, false, focused);
+        s.DrawStyle(abs, text, null, style, over, false, focused, clipText: true); // a field never shows text outside itself
         if (focused) DrawCaret(s, abs, text, style);
         return text;
     }

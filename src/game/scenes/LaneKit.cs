@@ -16,7 +16,9 @@ public static class LaneKit
 {
     public const float LaneTop = 8f;
     public const float LaneWidth = 10.5f;
-    public const float GutterWidth = 2.35f;
+    /// <summary>Wider than a real gutter so that a ball slid to the throw control's limit of x = ±9 still lies in
+    /// the gutter, clear of the side boards.</summary>
+    public const float GutterWidth = 4.85f;
     /// <summary>Depth of a gutter below the lane top.</summary>
     public const float GutterDepth = 0.9f;
     public const float ApproachStartZ = -30f;
@@ -37,6 +39,24 @@ public static class LaneKit
 
     public static readonly Vector3 BallStart = new(1.1f, 9.1f, 3f);
     public static readonly Vector3 CameraStart = new(2.483471f, 35.48146f, -24.60332f);
+
+    public const float LaneFriction = 0.04f;
+    public const float BallFriction = 0.04f;
+    public const float PinFriction = 0.4f;
+    public const float PinBounciness = 0.5f;
+    /// <summary>Linear and angular slowing of a pin per second (air and the deck's give).</summary>
+    public const float PinDrag = 0.24f, PinAngularDrag = 0.6f;
+    /// <summary>Height of a pin's centre of mass above its base.</summary>
+    public const float PinCentreOfMass = 1.45f;
+
+    /// <summary>The lane's physics: decimetre units, gravity, and the 240 Hz step that keeps pins from sinking into
+    /// the deck or passing through one another.</summary>
+    public static void SetUpPhysics()
+    {
+        Physics.worldScale = 1f;
+        Physics.gravity = new Vector3(0, -98.1f, 0);
+        Time.fixedDeltaTime = 1f / 240f;
+    }
 
     /// <summary>World spot of pin <paramref name="number"/> (1 to 10, standard numbering; pin 2 on the bowler's
     /// left, pins 7 to 10 in the back row from left to right), on the lane top.</summary>
@@ -65,23 +85,32 @@ public static class LaneKit
         var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
 
         float laneEnd = HeadPinZ - DeckLead;
-        Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
-            new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2));
-        Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
-        Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
+        Solid(Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
+            new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ));
+        var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
+        bed.layer = TerrainLayer;
+        Solid(bed, new Vector3(LaneWidth, Slab, laneEnd - FoulLineZ), new Vector3(0, -Slab / 2, (laneEnd - FoulLineZ) / 2));
+        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
             new Vector3(0, LaneTop, laneEnd));
+        deck.layer = TerrainLayer;
+        Solid(deck, new Vector3(LaneWidth, Slab, DeckEndZ - laneEnd), new Vector3(0, -Slab / 2, (DeckEndZ - laneEnd) / 2));
         for (int side = -1; side <= 1; side += 2)
         {
             float gx = side * (LaneWidth + GutterWidth) / 2;
-            Piece(side < 0 ? "Left gutter" : "Right gutter", root.transform, GameMeshes.Gutter(DeckEndZ - FoulLineZ, GutterWidth, GutterDepth), steel,
+            var gutter = Piece(side < 0 ? "Left gutter" : "Right gutter", root.transform, GameMeshes.Gutter(DeckEndZ - FoulLineZ, GutterWidth, GutterDepth), steel,
                 new Vector3(gx, LaneTop, FoulLineZ));
+            Solid(gutter, new Vector3(GutterWidth, Slab, DeckEndZ - FoulLineZ), new Vector3(0, -GutterDepth - Slab / 2, (DeckEndZ - FoulLineZ) / 2));
             float bx = side * (LaneWidth / 2 + GutterWidth + SideBoardThickness / 2);
-            Piece(side < 0 ? "Left board" : "Right board", root.transform,
+            Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
                 GameMeshes.Box(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ), board,
-                new Vector3(bx, LaneTop - GutterDepth + SideBoardHeight / 2, (FoulLineZ + BackdropZ) / 2));
+                new Vector3(bx, LaneTop - PitDepth + SideBoardHeight / 2, (FoulLineZ + BackdropZ) / 2)),
+                new Vector3(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ));
         }
-        Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
-            new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2));
+        Solid(Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
+            new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, Slab, BackdropZ - DeckEndZ),
+            new Vector3(0, 0.5f - Slab / 2, 0));
+        Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
+            new Vector3(0, LaneTop - PitDepth + (PitDepth + 6f) / 2, BackdropZ - 0.5f)), new Vector3(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f));
         Piece("Backdrop", root.transform, GameMeshes.Box(BackdropWidth, BackdropHeight, 1f), backdrop,
             new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
         Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
@@ -89,10 +118,27 @@ public static class LaneKit
         return root;
     }
 
+    /// <summary>Depth of the colliders under every floor: deep enough that no pin knocked downwards passes through.</summary>
+    const float Slab = 10f;
+
+    /// <summary>Layer of the lane's surface (named "Terrain").</summary>
+    public const int TerrainLayer = 8;
+
+    /// <summary>A static box collider on a piece, centred on <paramref name="center"/> of its object (default: the
+    /// object's middle).</summary>
+    static GameObject Solid(GameObject piece, Vector3 size, Vector3? center = null)
+    {
+        var box = piece.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = center ?? Vector3.Zero;
+        box.friction = LaneFriction;
+        return piece;
+    }
+
     /// <summary>Length of pin deck in front of the head pin.</summary>
     public const float DeckLead = 3f;
     public const float SideBoardThickness = 0.6f;
-    public const float SideBoardHeight = 4.5f;
+    public const float SideBoardHeight = 6f;
     public const float BackdropWidth = 80f;
     public const float BackdropHeight = 40f;
 
@@ -107,7 +153,7 @@ public static class LaneKit
     }
 
     /// <summary>Downward tilt of the camera at its start, in degrees.</summary>
-    public const float CameraPitch = 30f;
+    public const float CameraPitch = 20f;
 
     /// <summary>The main camera "Main Camera" at its start behind the ball, looking down the lane.</summary>
     public static GameObject CreateCamera()
@@ -142,6 +188,13 @@ public static class LaneKit
         o.transform.position = BallStart;
         o.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(BallRadius, 32, 20);
         o.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", Color.White, GameTextures.Ball(look));
+        var body = o.AddComponent<Rigidbody>();
+        body.mass = BallMass;
+        body.drag = 0;
+        body.angularDrag = 0;
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.radius = BallRadius;
+        sphere.friction = BallFriction;
         return o;
     }
 
@@ -153,6 +206,7 @@ public static class LaneKit
     {
         var rack = GameObject.CreateTemplate(name);
         var mesh = GameMeshes.Pin(10f);
+        var hull = GameMeshes.PinHullPoints(10f);
         var white = new Material("Pin", Color.White);
         for (int n = 1; n <= 10; n++)
         {
@@ -160,14 +214,53 @@ public static class LaneKit
             pin.transform.localPosition = PinSpot(n);
             pin.AddComponent<MeshFilter>().mesh = mesh;
             pin.AddComponent<MeshRenderer>().sharedMaterial = white;
+            var body = pin.AddComponent<Rigidbody>();
+            body.mass = PinMass;
+            body.drag = PinDrag;
+            body.angularDrag = PinAngularDrag;
+            body.centerOfMass = new Vector3(0, PinCentreOfMass, 0);
+            var shape = pin.AddComponent<ConvexHullCollider>();
+            shape.points = hull;
+            shape.friction = PinFriction;
+            shape.bounciness = PinBounciness;
             var marker = new GameObject("Cylinder_" + n, pin.transform);
             marker.transform.localPosition = new Vector3(0, MarkerHeight, 0);
+            var sensor = marker.AddComponent<SphereCollider>();
+            sensor.radius = MarkerRadius;
+            sensor.isTrigger = true;
         }
         return rack;
     }
 
     /// <summary>Height of a pin's marker above its base.</summary>
     public const float MarkerHeight = 3.2f;
+    public const float MarkerRadius = 0.2f;
+
+    /// <summary>The pin zone "Cube": a trigger volume over the deck that holds the markers of the standing pins, with
+    /// the audio source of the match sounds.</summary>
+    public static GameObject CreatePinZone(string name = "Cube")
+    {
+        var o = new GameObject(name);
+        o.transform.position = ZoneCentre;
+        var box = o.AddComponent<BoxCollider>();
+        box.size = ZoneSize;
+        box.isTrigger = true;
+        o.AddComponent<AudioSource>();
+        return o;
+    }
+
+    /// <summary>The throw control on an object at the foot of the ball's start; <paramref name="effect"/> is told
+    /// <c>Effect_Show</c> on each throw.</summary>
+    public static ThrowAllBall AddThrowControl(GameObject? effect = null, int speed = ThrowSpeed)
+    {
+        var o = new GameObject("ThrowControl");
+        o.transform.position = new Vector3(BallStart.X, LaneTop, BallStart.Z);
+        return o.AddComponent<ThrowAllBall>(t =>
+        {
+            t.speed = speed;
+            t.Show_Effect = effect;
+        });
+    }
     /// <summary>The pin zone holds the markers of standing pins: from this height above the lane top…</summary>
     public const float ZoneBottom = 2.3f;
     /// <summary>…to this one.</summary>

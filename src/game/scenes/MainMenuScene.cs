@@ -1,13 +1,81 @@
+using System.Numerics;
+using Tenpin.Game.Ads;
+using Tenpin.Game.Assets;
+using Tenpin.Game.Menus;
 using Tenpin.Platform;
+using static Tenpin.Game.Scenes.UiKit;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>Builds the scene's content.</summary>
+/// <summary>The main menu: title, play, the sound switch, the developer page, the other modes, credits, music, the
+/// loading picture and the ad manager that lives for the whole run.</summary>
 public static class MainMenuScene
 {
+    public const string CreditsText =
+        "TENPIN\n\nDesign, code, art and sound:\nthe Tenpin team\n\n" +
+        "Physics: Jitter2 (MIT licence)\nWindow and drawing: raylib and Raylib-cs (zlib licence)\n" +
+        "Font: DejaVu Sans (free licence)\n\nEvery picture and sound in the game\nis made by its own code.\n\nThanks for playing!";
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
+
+        AdsSetup.CreateAdManager();
+
+        var canvas = Canvas("Menu Canvas").transform;
+        Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("main"));
+
+        var music = new GameObject("Menu Music").AddComponent<AudioSource>(a =>
+        {
+            a.clip = GameSounds.MenuMusic;
+            a.loop = true;
+        });
+
+        var loading = Fill(Canvas("Loading Canvas", 20).transform, "Loading");
+        Picture(loading, GameTextures.MenuBackground("loading"));
+        loading.SetActive(false);
+
+        var menu = new GameObject("MainMenu").AddComponent<MainMenu>(m =>
+        {
+            m.imgSoundON = Sprite.Create(GameTextures.Button("sound_on"));
+            m.imgSoundOff = Sprite.Create(GameTextures.Button("sound_off"));
+            m.loadingBg = loading;
+            m.bgMusic = music;
+        });
+        var nav = menu.gameObject.AddComponent<MenuNavigation>();
+
+        Button(canvas, "Play", GameTextures.WideButton("Play"), Center, new Vector2(0, 230), new Vector2(640, 192), () => menu.btnClick(0));
+        string[] modes = { "Timed Stages", "Classic Lane", "High Scores", "Lounge" };
+        string[] scenes = { GameBuild.TimedStages, GameBuild.ClassicLane, GameBuild.HighScores, GameBuild.Lounge };
+        Color[] faces = { new(0.95f, 0.61f, 0.07f, 1), new(0.2f, 0.6f, 0.86f, 1), new(0.61f, 0.35f, 0.71f, 1), new(0.1f, 0.74f, 0.61f, 1) };
+        for (int i = 0; i < modes.Length; i++)
+        {
+            string target = scenes[i];
+            Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i]), Center, new Vector2(0, 20 - 165 * i),
+                new Vector2(560, 150), () => nav.OpenScene(target));
+        }
+        Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1)), Bottom,
+            new Vector2(0, 170), new Vector2(420, 126), nav.ShowCredits);
+
+        menu.btnSound = Button(canvas, "Sound", GameTextures.Button("sound_on"), TopRight, new Vector2(-120, -120),
+            new Vector2(170, 170), () => menu.btnClick(2));
+        Button(canvas, "Developer Page", GameTextures.Button("trophy"), TopLeft, new Vector2(120, -120),
+            new Vector2(170, 170), () => menu.btnClick(1));
+
+        nav.creditsScreen = BuildCredits(Canvas("Credits Canvas", 10).transform, nav);
+    }
+
+    static GameObject BuildCredits(Transform canvas, MenuNavigation nav)
+    {
+        var screen = Fill(canvas, "Credits Screen");
+        Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 0.94f));
+        Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 80), new Vector2(960, 1300), 48, Color.White);
+        Button(screen.transform, "Close Credits", GameTextures.Button("close"), Bottom, new Vector2(0, 200),
+            new Vector2(170, 170), nav.HideCredits);
+        screen.AddComponent<cradits>();
+        screen.AddComponent<CreditsScreen>();
+        screen.SetActive(false);
+        return screen;
     }
 }

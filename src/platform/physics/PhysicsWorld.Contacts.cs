@@ -87,8 +87,10 @@ internal sealed partial class PhysicsWorld
                 kind = NoticeKind.Collision,
                 a = c1,
                 b = c2,
-                forA = new Collision(c2, v2 - v1, -impulse, point, -normal),
-                forB = new Collision(c1, v1 - v2, impulse, point, normal),
+                impulse = impulse,
+                point = point,
+                normal = normal,
+                velocity = v2 - v1,
             });
         }
         pendingContacts.Clear();

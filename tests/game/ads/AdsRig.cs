@@ -27,6 +27,7 @@ sealed class AdsRig : IDisposable
             new(1, "Empty", _ => new GameObject("Nothing")),
         };
         if (extraScenes is not null) scenes.AddRange(extraScenes);
+        else scenes.Add(new(2, "Match", _ => Controller = BannerSetup.CreateBannerController()));
         H = new Harness(scenes, new EngineOptions { Device = d });
         prefs?.Invoke(H.Engine.Prefs);
         Net = AdNetwork.Install(H.Engine, ads ?? QuickAds);
@@ -36,6 +37,17 @@ sealed class AdsRig : IDisposable
     public Harness H { get; }
     public AdNetwork Net { get; }
     public AppStore Store { get; }
+    /// <summary>The banner controller of the "Match" scene, once it is loaded.</summary>
+    public BannerConroller? Controller { get; private set; }
+
+    /// <summary>Goes to the "Match" scene (the manager stays) and runs its first frame.</summary>
+    public BannerConroller EnterMatch()
+    {
+        H.Engine.Scenes.LoadScene("Match");
+        H.Step(2);
+        return Controller!;
+    }
+
     public AdsManagerAdmob M => AdsManagerAdmob.Instance ?? throw new InvalidOperationException("No ad manager.");
     public bool PanelOn => M.LoadingPanel!.activeSelf;
 

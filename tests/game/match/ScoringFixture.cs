@@ -31,10 +31,10 @@ public sealed class ScoringFixture : IDisposable
         {
             var pin = new GameObject("Bowling_Pin_" + n, template.transform);
             var marker = new GameObject("Cylinder_" + n, pin.transform);
-            marker.AddComponent<BoxCollider>();
+            marker.AddComponent<SphereCollider>().isTrigger = true;
         }
         var ball = new GameObject("bowlingBall");
-        ball.AddComponent<BoxCollider>();
+        ball.AddComponent<SphereCollider>();
 
         var canvas = new GameObject("Canvas");
         Text Label(string name)

@@ -6,6 +6,7 @@ namespace Tenpin.Tests.Platform.Physics;
 public sealed class NoticeRecorder : Component
 {
     public readonly List<string> notices = new();
+    /// <summary>Copies of the collision records (the engine reuses the one it hands out).</summary>
     public readonly List<Collision> collisions = new();
 
     protected internal override void OnTriggerEnter(Collider other) => notices.Add($"Enter:{other.gameObject.name}/{other.GetType().Name}");
@@ -13,6 +14,6 @@ public sealed class NoticeRecorder : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         notices.Add($"Hit:{collision.gameObject.name}");
-        collisions.Add(collision);
+        collisions.Add(new Collision(collision.collider, collision.relativeVelocity, collision.impulse, collision.point, collision.normal));
     }
 }

@@ -1,0 +1,81 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.ClassicLane;
+
+/// <summary>Shows the standing count, notices the ball leaving the lane, and reports the pins once they have settled.</summary>
+/// <remarks>The pins have settled on the first frame in which the standing count has stayed the same for more than
+/// <see cref="SettleSeconds"/> of game time since the ball left; a change of count restarts the wait.</remarks>
+public class PinCounter : Component
+{
+    public const float SettleSeconds = 3.0f;
+    public const string BallName = "Ball";
+
+    static readonly Color Waiting = new(1f, 0f, 0f, 1f);
+    static readonly Color Settled = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The standing count on screen.</summary>
+    public Text? standingDisplay;
+
+    GameManager? gameManager;
+    bool ballOutOfPlay;
+    int lastStandingCount = -1;
+    int lastSettledCount = 10;
+    float lastChangeTime;
+
+    /// <summary>True from the moment the ball leaves until the pins have settled.</summary>
+    public bool BallOutOfPlay => ballOutOfPlay;
+    /// <summary>The pins that stood at the last settle, or 10 after a fresh rack.</summary>
+    public int LastSettledCount => lastSettledCount;
+
+    protected override void Start() => gameManager = FindObjectOfType<GameManager>();
+
+    /// <summary>A fresh rack of ten has been (or is being) set.</summary>
+    public void Reset() => lastSettledCount = 10;
+
+    protected override void Update()
+    {
+        if (standingDisplay is not null) standingDisplay.text = CountStanding().ToString();
+        if (!ballOutOfPlay) return;
+        if (standingDisplay is not null) standingDisplay.color = Waiting;
+        UpdateStandingCountAndSettle();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.name == BallName) ballOutOfPlay = true;
+    }
+
+    int CountStanding()
+    {
+        int standing = 0;
+        foreach (var pin in FindObjectsOfType<Pin>())
+            if (pin.IsStanding()) standing++;
+        return standing;
+    }
+
+    void UpdateStandingCountAndSettle()
+    {
+        int count = CountStanding();
+        float now = Time.time;
+        if (count != lastStandingCount)
+        {
+            lastChangeTime = now;
+            lastStandingCount = count;
+        }
+        else if (now - lastChangeTime > SettleSeconds)
+        {
+            PinsHaveSettled();
+        }
+    }
+
+    void PinsHaveSettled()
+    {
+        int standing = CountStanding();
+        int pinFall = lastSettledCount - standing;
+        lastSettledCount = standing;
+        gameManager?.Bowl(pinFall); // may set lastSettledCount back to 10 through the pin setter
+        lastStandingCount = -1;
+        ballOutOfPlay = false;
+        if (standingDisplay is not null) standingDisplay.color = Settled;
+    }
+}

@@ -1,0 +1,58 @@
+using Tenpin.Game.Match;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Menus;
+
+/// <summary>The ball chooser and the match-type panel of the selection screen.</summary>
+public class Ball_Sellect : Component
+{
+    public GameObject? Next, Pre;
+    public GameObject? PlayerSelectWindow;
+    public GameObject? BallSelectWindow;
+    public int Number;
+    public GameObject? Ball1, Ball2, Ball3, Ball4, Ball5, Ball6;
+
+    /// <summary>The screen's buttons: 0 next ball, 1 previous ball, 2 the player panel, 3 back, 4 one player,
+    /// 5 two players, 6 the ball panel; any other value does nothing.</summary>
+    public void MyClick(int i)
+    {
+        switch (i)
+        {
+            case 0:
+                Number = Number >= 5 ? 0 : Number + 1;
+                Ball_Active(Number);
+                break;
+            case 1:
+                Number = Number <= 0 ? 5 : Number - 1;
+                Ball_Active(Number);
+                break;
+            case 2:
+                PlayerSelectWindow?.SetActive(true);
+                BallSelectWindow?.SetActive(false);
+                break;
+            case 3:
+                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex - 1);
+                break;
+            case 4:
+                SetScore.play_status = Status.Single_player;
+                SceneManager.LoadScene("GamePlay 1");
+                break;
+            case 5:
+                SetScore.play_status = Status.Double_player;
+                SceneManager.LoadScene("GamePlay 1");
+                break;
+            case 6:
+                PlayerSelectWindow?.SetActive(false);
+                BallSelectWindow?.SetActive(true);
+                break;
+        }
+    }
+
+    void Ball_Active(int ball_number)
+    {
+        if (ball_number is < 0 or > 5) ball_number = 0;
+        var balls = new[] { Ball1, Ball2, Ball3, Ball4, Ball5, Ball6 };
+        for (int k = 0; k < balls.Length; k++) balls[k]?.SetActive(k == ball_number);
+        PlayerPrefs.SetInt("Ballm", ball_number);
+    }
+}

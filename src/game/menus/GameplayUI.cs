@@ -1,0 +1,8 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Menus;
+
+/// <summary>A marker the scenes carry; it has no behaviour of its own.</summary>
+public class GameplayUI : Component
+{
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Props;
+
+/// <summary>Shows an effect on demand (the <c>Effect_Show</c> message sent on each throw) and another whenever a pin
+/// hits this object. Both appear at this object's position, unrotated; the effect templates remove themselves.</summary>
+public class Effects_On_Hit : Component
+{
+    /// <summary>Template of the effect shown where a pin hits.</summary>
+    public GameObject? Effect;
+    /// <summary>Template of the effect shown on <see cref="Effect_Show"/>.</summary>
+    public GameObject? EffectAtStart;
+
+    /// <summary>Reached by message: the throw control sends it on every throw made by releasing the ball.</summary>
+    public void Effect_Show() => Spawn(EffectAtStart, nameof(EffectAtStart));
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.CompareTag("pin")) Spawn(Effect, nameof(Effect));
+    }
+
+    void Spawn(GameObject? template, string field)
+    {
+        if (template is null)
+        {
+            Debug.LogWarning($"{name}: no {field} template set, no effect shown");
+            return;
+        }
+        Instantiate(template, transform.position, Quaternion.Identity);
+    }
+}

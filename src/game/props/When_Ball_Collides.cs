@@ -1,0 +1,23 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Props;
+
+/// <summary>Shows an effect at this object's position, unrotated, whenever a ball (tag "basketball_1") or a pin (tag
+/// "pin") hits it; other objects do nothing. The effect template removes itself.</summary>
+public class When_Ball_Collides : Component
+{
+    public GameObject? Effect;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        if (!other.CompareTag("basketball_1") && !other.CompareTag("pin")) return;
+        if (Effect is null)
+        {
+            Debug.LogWarning($"{name}: no Effect template set, no effect shown");
+            return;
+        }
+        Instantiate(Effect, transform.position, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tenpin.Tests.Game.Match;
+
+public class ThrowAndPinActionTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_rack_stands_still_until_the_ball_comes()
+    {
+        using var f = new MatchSceneFixture();
+        var start = Enumerable.Range(1, 10).Select(n => f.Harness.Get("Bowling_Pin_" + n).transform.position).ToArray();
+        f.Harness.StepSeconds(3f);
+        for (int n = 1; n <= 10; n++)
+        {
+            var p = f.Harness.Get("Bowling_Pin_" + n).transform.position;
+            Assert.True(Vector3.Distance(p, start[n - 1]) < 0.05f, $"pin {n} moved from {start[n - 1]} to {p}");
+        }
+        Assert.Equal(0, f.Score.how_pins_fall);
+        Assert.InRange(f.Ball.transform.position.Y, 9.0f, 9.2f);
+    }
+
+    [Fact]
+    public void A_throw_knocks_pins_down_and_four_seconds_later_the_fallen_pins_are_gone_and_the_ball_is_on_the_sheet()
+    {
+        using var f = new MatchSceneFixture();
+        f.Throw(-1f);
+        Assert.True(f.Harness.Log.Contains("is_first_round  = True"));
+        Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Z > 70f);
+        f.Harness.StepSeconds(3.9f);
+        int down = f.Score.how_pins_fall;
+        output.WriteLine($"pins down: {down}");
+        Assert.InRange(down, 1, 9);
+        Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the reset
+        f.Harness.StepSeconds(0.3f);
+        Assert.True(Vector3.Distance(LaneKit.BallStart, f.Ball.transform.position) < 0.05f, $"ball at {f.Ball.transform.position}");
+        Assert.Equal(LaneKit.CameraStart, f.Harness.Get("Main Camera").transform.position);
+        Assert.Equal(10 - down, f.StandingPins());
+        Assert.Equal(down, f.Score.p1_r_1[0]);
+        Assert.Equal(down.ToString(), f.Score.text_score_r_1[0]!.text);
+        for (int n = 1; n <= 10; n++)
+            Assert.Equal(f.Harness.Find("Bowling_Pin_" + n) is not null, f.Score.gui_bottle[n - 1]!.activeSelf);
+        Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
+    }
+
+    [Fact]
+    public void A_throw_into_the_gutter_leaves_the_rack_standing()
+    {
+        using var f = new MatchSceneFixture();
+        f.ThrowAndScore(-7f);
+        Assert.Equal(0, f.Score.p1_r_1[0]);
+        Assert.Equal(10, f.StandingPins());
+        Assert.False(f.Score.is_first_round_p1);
+        Assert.Equal("0", f.Score.text_score_r_1[0]!.text);
+    }
+}

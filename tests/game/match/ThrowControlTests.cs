@@ -1,0 +1,234 @@
+using System.Numerics;
+using Tenpin.Game.Match;
+using Tenpin.Game.Stages;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Match;
+
+/// <summary>The throw control over a flat floor seen from straight above, so that each pointer hit lands where the
+/// test wants it; a stand-in "Cube" records the reset messages.</summary>
+public class ThrowControlTests : IDisposable
+{
+    public sealed class ResetRecorder : Component
+    {
+        public int resets;
+        public void destroy_pin() => resets++;
+    }
+
+    readonly Harness h;
+    static float floorTop = 8f;
+    static float? shelfTop;
+    static int speed = 75;
+
+    public ThrowControlTests()
+    {
+        TimeController.gameRunning = true;
+        floorTop = 8f;
+        speed = 75;
+        h = new Harness(new SceneEntry[] { new(0, "Throw", Build) });
+    }
+
+    void Load(float floor = 8f, int throwSpeed = 75, Vector3? ball = null, float? shelf = null)
+    {
+        floorTop = floor;
+        shelfTop = shelf;
+        speed = throwSpeed;
+        ballStart = ball ?? new Vector3(1.1f, floor + 1.1f, 3f);
+        h.Load("Throw");
+        h.Step();
+    }
+
+    static Vector3 ballStart;
+
+    static void Build(Scene scene)
+    {
+        Physics.worldScale = 1;
+        Physics.gravity = Vector3.Zero;
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, floorTop + 100f, 10f);
+        cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        cam.AddComponent<Camera>();
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0, floorTop - 0.5f, 10f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+        if (shelfTop is { } top)
+        {
+            var shelf = new GameObject("Shelf");
+            shelf.transform.position = new Vector3(20f, top - 0.5f, 10f);
+            shelf.AddComponent<BoxCollider>().size = new Vector3(36, 1, 100);
+        }
+        var ball = new GameObject("bowlingBall");
+        ball.transform.position = ballStart;
+        ball.AddComponent<Rigidbody>().useGravity = false;
+        ball.AddComponent<SphereCollider>().radius = 1.09f;
+        new GameObject("Cube").AddComponent<ResetRecorder>();
+        var control = new GameObject("ThrowControl");
+        control.transform.position = new Vector3(1.1f, 8f, 3f);
+        control.AddComponent<ThrowAllBall>(t => t.speed = speed);
+    }
+
+    Vector2 Screen(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    GameObject Ball => h.Get("bowlingBall");
+    Rigidbody Body => Ball.GetComponent<Rigidbody>()!;
+    ThrowAllBall Control => h.Component<ThrowAllBall>("ThrowControl");
+    int Resets => h.Component<ResetRecorder>("Cube").resets;
+
+    void PressBall()
+    {
+        h.PointerDown(Screen(Ball.transform.position + new Vector3(0, 1.09f, 0)));
+        h.Step();
+    }
+
+    void DragTo(float x, float z)
+    {
+        h.PointerAt(Screen(new Vector3(x, floorTop, z)));
+        h.Step();
+    }
+
+    void ReleaseAt(float x, float z)
+    {
+        h.PointerUp(Screen(new Vector3(x, floorTop, z)));
+        h.Step();
+    }
+
+    [Theory]
+    [InlineData(-8.98f, 10f, true)]
+    [InlineData(8.98f, 10f, true)]
+    [InlineData(-3f, 30f, true)]
+    [InlineData(9.5f, 10f, false)]
+    [InlineData(-3f, 30.5f, false)]
+    public void A_drag_slides_the_ball_across_only_within_the_limits(float x, float z, bool moves)
+    {
+        Load();
+        PressBall();
+        DragTo(x, z);
+        var p = Ball.transform.position;
+        Assert.Equal(moves ? x : 1.1f, p.X, 0.05f);
+        Assert.Equal(3f, p.Z, 0.01f);
+        Assert.True(Control.isBallTouch[0]);
+    }
+
+    [Fact]
+    public void A_release_off_the_ball_throws_it_down_the_lane_and_resets_four_seconds_later()
+    {
+        Load();
+        PressBall();
+        DragTo(-2f, 12f);
+        ReleaseAt(-2f, 20f);
+        Assert.False(Control.isBallTouch[0]);
+        Assert.True(h.Log.Contains("is_first_round  = True"));
+        var v = Body.velocity;
+        Assert.InRange(v.Z, 75f, 77f);
+        h.Step();
+        Assert.True(Ball.transform.position.Z > 3.5f);
+        h.StepSeconds(3.8f);
+        Assert.Equal(0, Resets);
+        h.StepSeconds(0.3f);
+        Assert.Equal(1, Resets);
+        Assert.Equal(new Vector3(1.1f, 9.1f, 3f), Ball.transform.position);
+        Assert.Equal(new Vector3(2.483471f, 35.48146f, -24.60332f), h.Get("Main Camera").transform.position);
+    }
+
+    [Fact]
+    public void Two_throws_within_four_seconds_give_two_resets()
+    {
+        Load();
+        PressBall();
+        ReleaseAt(0, 20f);
+        h.StepSeconds(1f);
+        Ball.transform.position = new Vector3(1.1f, 9.1f, 3f);
+        Body.Sleep();
+        h.Step();
+        PressBall();
+        ReleaseAt(0, 20f);
+        Assert.True(h.Log.Contains("is_first_round  = False"));
+        h.StepSeconds(4.2f);
+        Assert.Equal(2, Resets);
+    }
+
+    [Fact]
+    public void A_release_over_the_ball_keeps_it_in_hand_and_it_follows_the_pointer()
+    {
+        Load();
+        PressBall();
+        h.PointerUp(Screen(Ball.transform.position + new Vector3(0, 1.09f, 0)));
+        h.Step();
+        Assert.True(Control.isBallTouch[0]);
+        DragTo(4f, 10f);
+        Assert.Equal(4f, Ball.transform.position.X, 0.05f);
+        h.StepSeconds(4.5f);
+        Assert.Equal(0, Resets);
+    }
+
+    [Fact]
+    public void Nothing_is_picked_up_beyond_z_40_or_while_play_is_stopped()
+    {
+        Load(ball: new Vector3(0, 9.1f, 40f));
+        PressBall();
+        Assert.False(Control.isBallTouch[0]);
+
+        Load();
+        TimeController.gameRunning = false;
+        PressBall();
+        DragTo(4f, 10f);
+        ReleaseAt(4f, 20f);
+        Assert.False(Control.isBallTouch[0]);
+        Assert.Equal(Vector3.Zero, Body.velocity);
+    }
+
+    [Fact]
+    public void A_reset_already_waiting_runs_while_play_is_stopped()
+    {
+        Load();
+        PressBall();
+        ReleaseAt(0, 20f);
+        TimeController.gameRunning = false;
+        h.StepSeconds(4.2f);
+        Assert.Equal(1, Resets);
+    }
+
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(20.5f, true)]
+    public void A_drag_over_a_hit_higher_than_20_lobs_the_ball(float height, bool lob)
+    {
+        Load(shelf: height);   // a shelf from x = 2 on, with its top at the given height
+        PressBall();
+        h.PointerAt(Screen(new Vector3(3f, height, 10f)));
+        h.Step();
+        Assert.Equal(!lob, Control.isBallTouch[0]);
+        if (lob)
+        {
+            var v = Body.velocity;
+            Assert.Equal(25f * 75, v.Y, 1f);
+            Assert.Equal(3f * 75, v.X, 3f);
+            Assert.Equal(1f, v.Z, 0.5f);
+            Assert.Equal(0, Resets);
+        }
+        else Assert.Equal(3f, Ball.transform.position.X, 0.05f);
+    }
+
+    [Fact]
+    public void A_throw_with_no_strength_still_resets()
+    {
+        Load(throwSpeed: 0);
+        PressBall();
+        ReleaseAt(0, 20f);
+        Assert.Equal(Vector3.Zero, Body.velocity);
+        h.StepSeconds(4.2f);
+        Assert.Equal(1, Resets);
+    }
+
+    public void Dispose()
+    {
+        h.Dispose();
+        TimeController.gameRunning = true;
+    }
+}

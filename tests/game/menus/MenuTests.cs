@@ -1,0 +1,233 @@
+using Tenpin.Game.Match;
+using Tenpin.Game.Menus;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Menus;
+
+public class MainMenuTests
+{
+    static Sprite SwitchImage(MenuRig rig) => rig.H.Get("Sound").GetComponent<Image>()!.sprite!;
+    static MainMenu Menu(MenuRig rig) => rig.H.Component<MainMenu>("MainMenu");
+
+    [Fact]
+    public void First_launch_plays_the_music_with_the_on_image_and_the_first_press_stores_off()
+    {
+        using var rig = new MenuRig().Start();
+        var menu = Menu(rig);
+        Assert.False(rig.H.Engine.Prefs.HasKey("sound"));
+        Assert.Same(menu.imgSoundON, SwitchImage(rig));
+        Assert.True(menu.bgMusic!.isPlaying);
+
+        rig.Click("Sound");
+        Assert.Equal(0, rig.H.Engine.Prefs.GetInt("sound", 9));
+        Assert.Same(menu.imgSoundOff, SwitchImage(rig));
+        Assert.False(menu.bgMusic.isPlaying);
+
+        AudioListener.volume = 0.3f;
+        rig.Click("Sound");
+        Assert.Equal(1, rig.H.Engine.Prefs.GetInt("sound"));
+        Assert.Same(menu.imgSoundON, SwitchImage(rig));
+        Assert.True(menu.bgMusic.isPlaying);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void A_stored_sound_other_than_one_starts_the_menu_silent(int stored, bool plays)
+    {
+        using var rig = new MenuRig(prefs: p => p.SetInt("sound", stored == 1 ? 1 : stored)).Start();
+        Assert.Equal(plays, Menu(rig).bgMusic!.isPlaying);
+        Assert.Same(plays ? Menu(rig).imgSoundON : Menu(rig).imgSoundOff, SwitchImage(rig));
+    }
+
+    [Fact]
+    public void The_arrow_click_reads_an_absent_sound_as_off_outside_the_main_menu()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        int Clicks() => rig.H.PlayedClips.Count(c => c == "click");
+        rig.Click("Lane Next");
+        Assert.Equal(0, Clicks());
+        rig.H.Engine.Prefs.SetInt("sound", 1);
+        rig.Click("Lane Next");
+        Assert.Equal(1, Clicks());
+    }
+
+    [Fact]
+    public void Play_loads_the_selection_scene_behind_the_loading_picture_even_when_no_ad_can_show()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click("Play");
+        Assert.True(Menu(rig).loadingBg!.activeSelf);
+        rig.UntilScene(GameBuild.SelectScene);
+    }
+
+    [Fact]
+    public void Play_shows_an_interstitial_first_when_one_is_loaded_and_loads_the_selection_scene_once_it_closes()
+    {
+        using var rig = new MenuRig(new Tenpin.Platform.Ads.AdNetworkOptions
+        {
+            InitDelay = 0.1, LoadLatency = 0.1, LatencyJitter = 0, FillRate = 1, Seed = 5, CloseCountdown = 2,
+        }).Start();
+        Assert.True(rig.H.StepUntil(() =>
+        {
+            if (rig.Net.Showing is not null) { rig.H.AdvanceRealTime(rig.Net.CloseCountdownLeft); rig.Net.PressClose(); }
+            return AdsManagerAdmobReady();
+        }, 20));
+        rig.H.StepSeconds(1);
+        rig.Click("Play");
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is Tenpin.Platform.Ads.InterstitialAd, 10), "an interstitial shows");
+        rig.H.StepSeconds(1);
+        Assert.Equal(GameBuild.MainMenu, rig.SceneName);
+        Assert.False(Menu(rig).loadingBg!.activeSelf);
+        rig.UntilScene(GameBuild.SelectScene);
+    }
+
+    static bool AdsManagerAdmobReady() => Tenpin.Game.Ads.AdsManagerAdmob.Instance is { OpenAppShownInSession: true };
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void Other_button_ids_do_nothing(int id)
+    {
+        using var rig = new MenuRig().Start();
+        Menu(rig).btnClick(id);
+        rig.H.Step(5);
+        Assert.Equal(GameBuild.MainMenu, rig.SceneName);
+        Assert.Empty(rig.H.Engine.Device.OpenedLinks);
+        Assert.False(rig.H.Engine.Prefs.HasKey("sound"));
+        Assert.False(Menu(rig).loadingBg!.activeSelf);
+    }
+
+    [Fact]
+    public void The_developer_page_opens_the_store_with_the_name_blanks_as_plus_signs()
+    {
+        using var rig = new MenuRig().Start();
+        Menu(rig).links.developerName = "Tenpin Games & Co";
+        rig.Click("Developer Page");
+        Assert.Equal("https://play.google.com/store/apps/developer?id=Tenpin+Games+%26+Co", Assert.Single(rig.H.Engine.Device.OpenedLinks));
+    }
+
+    [Fact]
+    public void Credits_open_from_the_menu_and_close_on_the_back_key_on_the_phone_only()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click("Credits");
+        var credits = rig.H.Get("Credits Screen");
+        Assert.True(credits.activeSelf);
+
+        rig.H.Engine.Device.platform = RuntimePlatform.LinuxPlayer;
+        rig.H.TapKey(KeyCode.Escape);
+        rig.H.Step(2);
+        Assert.True(credits.activeSelf);
+
+        rig.H.Engine.Device.platform = RuntimePlatform.Android;
+        rig.H.TapKey(KeyCode.Escape);
+        rig.H.Step(2);
+        Assert.False(credits.GetComponent<cradits>()!.enabled, "the back key switches the credits off");
+        Assert.False(credits.activeSelf);
+        Assert.False(credits.GetComponent<cradits>()!.enabled);
+
+        rig.Click("Credits");
+        Assert.True(credits.activeSelf);
+        Assert.True(credits.GetComponent<cradits>()!.enabled);
+        rig.Click("Close Credits");
+        Assert.False(credits.activeSelf);
+    }
+}
+
+public class SelectionTests
+{
+    [Fact]
+    public void The_environment_arrows_stop_at_both_ends_and_store_the_index_each_time()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        var lanes = rig.H.Component<ChangeScene>("Lane Chooser");
+        int last = lanes.levelSprite.Length - 1;
+        Assert.True(last >= 3, "at least four environments");
+        var preview = rig.H.Get("Lane Preview").GetComponent<Image>()!;
+        Assert.Same(lanes.levelSprite[0], preview.sprite);
+
+        rig.Click("Lane Back");
+        Assert.Equal(0, ChangeScene.level_no);
+        Assert.Equal(0, rig.H.Engine.Prefs.GetInt("evirnment", -1));
+        for (int i = 1; i <= last + 2; i++)
+        {
+            rig.Click("Lane Next");
+            Assert.Equal(Math.Min(i, last), rig.H.Engine.Prefs.GetInt("evirnment"));
+        }
+        Assert.Same(lanes.levelSprite[last], preview.sprite);
+        lanes.LevelArrow(7);
+        Assert.Equal(last, ChangeScene.level_no);
+    }
+
+    [Fact]
+    public void The_ball_arrows_wrap_both_ways_and_store_the_ball()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        bool Shown(int n) => rig.H.Find("Ball" + n) is { activeSelf: true };
+        Assert.True(Shown(1));
+        rig.Click("Ball Pre");
+        Assert.True(Shown(6));
+        Assert.Equal(5, rig.H.Engine.Prefs.GetInt("Ballm"));
+        rig.Click("Ball Next");
+        Assert.True(Shown(1));
+        Assert.Equal(0, rig.H.Engine.Prefs.GetInt("Ballm", -1));
+        rig.Click("Ball Next");
+        rig.Click("Ball Next");
+        Assert.True(Shown(3));
+        Assert.Equal(1, Enumerable.Range(1, 6).Count(Shown));
+        Assert.Equal(2, rig.H.Engine.Prefs.GetInt("Ballm"));
+    }
+
+    [Fact]
+    public void An_out_of_range_ball_shows_the_first_and_stores_zero()
+    {
+        using var rig = new MenuRig(prefs: p => p.SetInt("Ballm", 4)).Start(GameBuild.SelectScene);
+        var select = rig.H.Component<Ball_Sellect>("Ball Select");
+        select.SendMessage("Ball_Active", 9);
+        Assert.True(rig.H.Get("Ball1").activeSelf);
+        Assert.Equal(0, rig.H.Engine.Prefs.GetInt("Ballm", -1));
+    }
+
+    [Fact]
+    public void Entering_the_selection_shows_the_first_ball_and_keeps_the_stored_one_until_an_arrow()
+    {
+        using var rig = new MenuRig(prefs: p => p.SetInt("Ballm", 3)).Start(GameBuild.SelectScene);
+        Assert.True(rig.H.Get("Ball1").activeSelf);
+        Assert.Equal(0, rig.H.Component<Ball_Sellect>("Ball Select").Number);
+        Assert.Equal(3, rig.H.Engine.Prefs.GetInt("Ballm"));
+    }
+
+    [Fact]
+    public void The_panel_buttons_switch_panels_and_start_matches()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        var select = rig.H.Component<Ball_Sellect>("Ball Select");
+        select.MyClick(2);
+        Assert.True(select.PlayerSelectWindow!.activeSelf);
+        Assert.False(select.BallSelectWindow!.activeSelf);
+        select.MyClick(6);
+        Assert.False(select.PlayerSelectWindow.activeSelf);
+        Assert.True(select.BallSelectWindow.activeSelf);
+        select.MyClick(7);
+        Assert.True(select.BallSelectWindow.activeSelf);
+
+        SetScore.play_status = Status.Single_player;
+        select.MyClick(5);
+        Assert.Equal(Status.Double_player, SetScore.play_status);
+        rig.UntilScene(GameBuild.GamePlay);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_main_menu()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        rig.Click("Back");
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+}

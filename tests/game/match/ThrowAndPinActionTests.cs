@@ -30,6 +30,7 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
         f.Throw(-1f);
         Assert.True(f.Harness.Log.Contains("is_first_round  = True"));
         Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Z > 70f);
+        Assert.Contains(f.Harness.Scene.Objects, o => o.name.StartsWith("ThrowEffect") && !o.isDestroyed);
         f.Harness.StepSeconds(3.9f);
         int down = f.Score.how_pins_fall;
         output.WriteLine($"pins down: {down}");

@@ -30,7 +30,7 @@ public static class GamePlayScene
 
         // The burst of light as the ball leaves the hand.
         var effect = new GameObject("Show_Effect");
-        effect.transform.position = LaneKit.BallStart + new Vector3(0, 0.5f, 2f);
+        effect.transform.position = LaneKit.BallStart + new Vector3(0, 0.5f, 7f);
         effect.AddComponent<Effects_On_Hit>(e =>
         {
             e.EffectAtStart = Effects.CreateThrowEffectTemplate(10f);

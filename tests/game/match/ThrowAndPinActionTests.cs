@@ -35,6 +35,7 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
         int down = f.Score.how_pins_fall;
         output.WriteLine($"pins down: {down}");
         Assert.InRange(down, 1, 9);
+        Assert.Equal(down, f.Score.is_collide_with_ground.Count(fallen => fallen));   // each marker counted once
         Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the reset
         f.Harness.StepSeconds(0.3f);
         Assert.True(Vector3.Distance(LaneKit.BallStart, f.Ball.transform.position) < 0.05f, $"ball at {f.Ball.transform.position}");

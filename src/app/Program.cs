@@ -83,7 +83,7 @@ internal static class Windowed
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             try
             {
-                window.Run(frames, o.Screenshot);
+                window.Run(frames, o.Screenshot, o.Frames is null ? null : 1f / 60f);
             }
             catch (IOException e)
             {

@@ -140,6 +140,13 @@ public sealed class WindowTests : IDisposable
         // Lane wood in the middle foreground: lit, warm and brighter than the sky.
         var lane = shot.At(W / 2 + 60, H * 3 / 4);
         Assert.True(lane.r > lane.g && lane.g > lane.b && lane.r > 120, $"Lane wood expected below the ball, found {lane}.");
+
+        // The ball camera draws its own view of the lane into its corner of the screen, and only there.
+        var inset = SampleScenes.InsetRect;
+        int ix = (int)((inset.x + inset.width / 2) * W), iy = (int)((1 - inset.y - inset.height * 0.15f) * H);
+        var wood = shot.At(ix, iy);
+        Assert.True(wood.r > wood.g && wood.g > wood.b && wood.r > 120, $"The ball camera's lane expected at ({ix}, {iy}), found {wood}.");
+        Near(SampleScenes.Sky, shot.At((int)(inset.x * W) - 6, iy), 3, "sky just left of the ball camera");
     }
 
     [WindowFact]
@@ -181,7 +188,7 @@ public sealed class WindowTests : IDisposable
         return (first, last);
     }
 
-    [WindowFact]
+    [InputFact]
     public void Mouse_and_keyboard_reach_the_game_and_escape_does_not_close_the_window()
     {
         using var input = FakeInput.Open(XvfbDisplay.Name);

@@ -25,6 +25,9 @@ public static class SampleScenes
     /// <summary>Window rectangle of the badge (top-left origin).</summary>
     public static readonly Rect BadgeRect = new(12, 12, 180, 44);
 
+    /// <summary>Where the ball camera draws, in fractions of the screen from the bottom-left.</summary>
+    public static readonly Rect01 InsetRect = new(0.62f, 0.72f, 0.34f, 0.2f);
+
     public static IReadOnlyList<SceneEntry> Entries(int firstIndex) => new SceneEntry[]
     {
         new(firstIndex, Pins, BuildPins),
@@ -102,6 +105,16 @@ public static class SampleScenes
             b.angularDrag = 0;
         });
         ball.AddComponent<SampleBallRoller>();
+
+        // A small ball camera in the top-right corner, drawn after the main one.
+        var ballCam = new GameObject("Ball Camera");
+        var inset = ballCam.AddComponent<Camera>();
+        inset.depth = 1;
+        inset.rect = InsetRect;
+        inset.clearFlags = CameraClearFlags.Depth;
+        inset.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        inset.fieldOfView = 40;
+        ballCam.AddComponent<SampleChaseCamera>().target = ball.transform;
 
         // The badge is retained UI: a canvas scaled from the phone layout, an image and a text on it.
         var canvas = new GameObject("Canvas");
@@ -223,6 +236,20 @@ public sealed class SampleBannerCounter : Component
     {
         shown++;
         if (label is not null) label.text = word + " x" + shown;
+    }
+}
+
+/// <summary>Keeps a camera behind and above its target, looking at it.</summary>
+public sealed class SampleChaseCamera : Component
+{
+    public Transform? target;
+    public Vector3 offset = new(0, 5, -9);
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        transform.position = target.position + offset;
+        transform.LookAt(target.position);
     }
 }
 

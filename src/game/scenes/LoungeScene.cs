@@ -88,6 +88,8 @@ public static class LoungeScene
         var bodyMaterial = new Material("Bowler", Color.White);
         var body = Solid("Body", GameMeshes.Character(1.8f), bodyMaterial, BowlerStart, bowler.transform);
         body.transform.localPosition = Vector3.Zero;
+        bowler.AddComponent(new CapsuleCollider(new Vector3(0, 0.9f, 0), 0.28f, 1.8f));
+        bowler.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.useGravity = false; });
         bowler.AddComponent<mouseMoveContr>(m => m.clickPont = Effects.CreateClickMarkerTemplate());
         bowler.AddComponent<CharacterMover>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
@@ -154,6 +156,7 @@ public static class LoungeScene
             pin.tag = "pin";
             pin.AddComponent(new ConvexHullCollider(hull) { friction = 0.4f, bounciness = 0.5f });
             pin.AddComponent<Rigidbody>(rb => rb.mass = 1.58f);
+            pin.AddComponent<When_Ball_Collides>(w => w.Effect = Effects.CreateHitEffectTemplate(1.5f));
         }
         var bumper = Solid("Bumper", GameMeshes.Box(2.2f, 0.5f, 0.25f), new Material("Bumper", new Color(0.9f, 0.25f, 0.45f)), new Vector3(-0.8f, 0.25f, 5.9f));
         bumper.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(2.2f, 0.5f, 0.25f)));

@@ -112,7 +112,8 @@ public class SwipeAndCameraTests
         var start = lane.Launch.dragStart;
         float startTime = lane.Launch.startTime;
 
-        lane.Harness.Click(NudgeRight);
+        Assert.False(lane.Harness.Get("Canvas").transform.Find("Nudge Right")!.gameObject.activeSelf); // hidden in play
+        lane.Launch.MoveStart(30);
         Assert.Equal(0, lane.Ball.transform.position.X, 2);
         Swipe(lane, SwipeStart + new Vector2(100, 0), SwipeStart + new Vector2(400, 0), 10);
         Assert.Equal(start, lane.Launch.dragStart);

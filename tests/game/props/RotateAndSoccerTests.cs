@@ -110,3 +110,24 @@ public class LoungeSoccerTests
         Assert.True(Vector3.Distance(Tenpin.Game.Scenes.LoungeScene.SoccerStart, fresh.transform.position) < 0.3f);
     }
 }
+
+public class LoungeBowlerTests
+{
+    [Fact]
+    public void The_bowler_shoves_the_ball_aside_when_walking_into_it()
+    {
+        using var h = new Tenpin.Platform.Testing.Harness(Tenpin.Game.Scenes.GameBuild.Scenes);
+        h.Load(Tenpin.Game.Scenes.GameBuild.Lounge);
+        h.StepSeconds(0.5f);
+        h.AdvanceRealTime(1);
+        var ball = h.Get("Soccer");
+        var start = ball.transform.position;
+        var bowler = h.Get("Bowler");
+        // Aim through the ball to a spot beyond it on the floor.
+        var beyond = start + Vector3.Normalize(new Vector3(start.X - bowler.transform.position.X, 0, start.Z - bowler.transform.position.Z)) * 1.5f;
+        Tap(h, beyond with { Y = 0 });
+        h.StepSeconds(3);
+        Assert.True(Vector3.Distance(start, ball.transform.position) > 0.3f, "the ball was pushed");
+        Assert.False(ball.GetComponent<Soccer>()!.bKicked);
+    }
+}

@@ -167,15 +167,18 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run
     /// (then the last one is saved to <paramref name="screenshot"/> when given). With <paramref name="frameTime"/>
     /// every frame moves the game on by that much, however long it took, so a run shows the same picture each time.</summary>
-    public void Run(int? maxFrames = null, string? screenshot = null, float? frameTime = null)
+    /// <returns>True when every frame asked for ran (and so the screenshot was saved); false when the window was
+    /// closed or the game quit first.</returns>
+    public bool Run(int? maxFrames = null, string? screenshot = null, float? frameTime = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         for (int i = 0; maxFrames is null || i < maxFrames; i++)
         {
-            if (RL.WindowShouldClose() || e.QuitRequested) break;
+            if (RL.WindowShouldClose() || e.QuitRequested) return maxFrames is null;
             bool last = maxFrames is { } m && i == m - 1;
             RunFrame(frameTime, last ? screenshot : null);
         }
+        return true;
     }
 
     public void Dispose()

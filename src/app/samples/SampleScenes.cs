@@ -43,6 +43,8 @@ public static class SampleScenes
     {
         RenderSettings.ambientLight = new Color(0.32f, 0.32f, 0.36f);
         Physics.gravity = new Vector3(0, -98.1f, 0); // decimetres
+        RenderSettings.shadows = true;
+        RenderSettings.shadowPlaneHeight = 0.01f;
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -70,9 +72,9 @@ public static class SampleScenes
             c.friction = 0.04f;
         });
 
-        var marker = GameMeshes.Box(2.5f, 2.5f, 2.5f);
-        Solid("Marker +x", marker, new Vector3(8.6f, 1.25f, 8f), new Material("Right", RightMarker));
-        Solid("Marker -x", marker, new Vector3(-8.6f, 1.25f, 8f), new Material("Left", LeftMarker));
+        var marker = GameMeshes.Box(2.5f, 2.5f, 2.5f); // beside the lane: their shadows would float over the gutter
+        Solid("Marker +x", marker, new Vector3(8.6f, 1.25f, 8f), new Material("Right", RightMarker)).GetComponent<MeshRenderer>()!.castShadows = false;
+        Solid("Marker -x", marker, new Vector3(-8.6f, 1.25f, 8f), new Material("Left", LeftMarker)).GetComponent<MeshRenderer>()!.castShadows = false;
 
         var pinMesh = GameMeshes.Pin(10f);
         var pinMat = new Material("Pin", Color.White) { smoothness = 0.35f };

@@ -79,17 +79,27 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             engine.LoadFirstScene(o.Scene);
+            engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
+            bool finished;
             try
             {
-                window.Run(frames, o.Screenshot);
+                finished = window.Run(frames, o.Screenshot, o.Frames is null ? null : 1f / 60f);
             }
             catch (IOException e)
             {
                 Console.Error.WriteLine(e.Message);
                 return 1;
             }
-            if (o.Screenshot is not null) Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+            if (o.Screenshot is not null)
+            {
+                if (!finished)
+                {
+                    Console.Error.WriteLine($"The game ended before frame {frames}: no screenshot was saved.");
+                    return 1;
+                }
+                Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+            }
         }
         return 0;
     }

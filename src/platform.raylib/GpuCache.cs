@@ -17,6 +17,8 @@ internal sealed class GpuCache : IDisposable
         public RMesh mesh;
         public int version;
         public bool valid;
+        /// <summary>Bounds of the vertices in the mesh's own space.</summary>
+        public Vector3 min, max;
     }
 
     internal sealed class TextureEntry
@@ -51,6 +53,7 @@ internal sealed class GpuCache : IDisposable
         }
         e.version = mesh.Version;
         e.valid = Upload(mesh, out e.mesh);
+        (e.min, e.max) = mesh.Bounds();
         MeshUploads++;
         return e.valid ? e : null;
     }

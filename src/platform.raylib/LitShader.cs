@@ -45,12 +45,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec4 surface;   // x: unlit, y: double-sided, z: smoothness
+        uniform vec4 surface;   // x: unlit, y: double-sided, z: smoothness, w: flat shadow
         uniform vec4 fogColor;  // a: fog on
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
+            if (surface.w > 0.5) { finalColor = colDiffuse; return; }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPos - fragWorld);

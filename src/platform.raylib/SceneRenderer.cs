@@ -94,10 +94,13 @@ internal sealed class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)(r.width * renderW)), vh = Math.Max(1, (int)(r.height * renderH));
         bool full = vx == 0 && vy == 0 && vw == renderW && vh == renderH;
 
-        if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing)
+        bool clearColour = cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing;
+        bool clearDepth = cam.clearFlags == CameraClearFlags.Depth && !first;
+        if (clearColour || clearDepth)
         {
             if (!full) RL.BeginScissorMode((int)(r.x * screenW), (int)((1 - r.y - r.height) * screenH), (int)(r.width * screenW), (int)(r.height * screenH));
-            RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            if (clearColour) RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            else ClearDepth();
             if (!full) RL.EndScissorMode();
         }
 
@@ -121,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetSceneUniforms(engine, settings, camPos);
+        var lightDir = SetSceneUniforms(engine, settings, camPos);
 
         blendedCount = 0;
         var renderers = MeshRenderer.allRenderers;
@@ -148,6 +151,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(mesh, mat, world);
         }
 
+        if (settings.shadows) DrawShadows(engine, cam, settings, lightDir);
+
         if (blendedCount > 0)
         {
             Array.Sort(blended, 0, blendedCount, comparer);
@@ -167,7 +172,28 @@ internal sealed class SceneRenderer : IDisposable
         if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
     }
 
-    void SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)
+    static unsafe delegate* unmanaged<uint, void> glClear;
+    static bool glClearLooked;
+
+    /// <summary>Clears only the depth buffer, so a camera drawn later shows over the earlier ones.</summary>
+    static unsafe void ClearDepth()
+    {
+        if (!glClearLooked)
+        {
+            glClearLooked = true;
+            string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(lib, out var h)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(h, "glClear", out var f))
+                glClear = (delegate* unmanaged<uint, void>)f;
+        }
+        if (glClear == null) return;
+        Rlgl.DrawRenderBatchActive();
+        glClear(0x00000100); // GL_DEPTH_BUFFER_BIT
+    }
+
+    /// <summary>Sets the light, ambient and fog of the frame and returns the direction the light travels.</summary>
+    Vector3 SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)
     {
         Light? light = null;
         var lights = Light.allLights;
@@ -193,6 +219,46 @@ internal sealed class SceneRenderer : IDisposable
         var fog = settings.fogColor;
         lit.SetScene(dir, color, new Vector3(a.r, a.g, a.b), camPos,
             new Vector4(fog.r, fog.g, fog.b, settings.fog ? 1 : 0), new Vector2(settings.fogStartDistance, settings.fogEndDistance));
+        return dir;
+    }
+
+    /// <summary>Flat shadows: each casting renderer's mesh squashed along the light onto the ground plane, drawn once
+    /// in the shadow colour (culling keeps one of the two layers a closed mesh flattens into).</summary>
+    unsafe void DrawShadows(Engine engine, PCamera cam, RenderSettings.Values settings, Vector3 light)
+    {
+        if (light.Y > -0.05f) return; // a light along the ground casts no useful shadow
+        float h = settings.shadowPlaneHeight;
+        float kx = -light.X / light.Y, kz = -light.Z / light.Y;
+        var flatten = new Matrix4x4(
+            1, 0, 0, 0,
+            kx, 0, kz, 0,
+            0, 0, 1, 0,
+            -kx * h, h, -kz * h, 1);
+        var color = ToRaylib(settings.shadowColor);
+        Rlgl.DisableDepthMask();
+        var renderers = MeshRenderer.allRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (!mr.castShadows || !mr.isActiveAndEnabled) continue;
+            var go = mr.gameObject;
+            if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
+            var mat = mr.sharedMaterial ?? fallback;
+            if (mat.isTransparent || mat.unlit) continue;
+            var mesh = go.GetComponent<MeshFilter>()?.mesh;
+            if (mesh is null || cache.Get(mesh) is not { } entry) continue;
+            var world = go.transform.localToWorldMatrix;
+            // Only what rises above the ground casts onto it (the floor itself does not).
+            if (TopY(entry.min, entry.max, world) <= h + 1e-3f) continue;
+            material.Maps[0].Texture = white;
+            material.Maps[0].Color = color;
+            lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceFront);
+            RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world * flatten));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world)
@@ -214,6 +280,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
+    }
+
+    static float TopY(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            top = MathF.Max(top, Vector3.Transform(corner, world).Y);
+        }
+        return top;
     }
 
     internal static RColor ToRaylib(PColor c) =>

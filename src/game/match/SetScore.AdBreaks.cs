@@ -1,3 +1,5 @@
+using Tenpin.Game.Ads;
+
 namespace Tenpin.Game.Match;
 
 public partial class SetScore
@@ -5,9 +7,28 @@ public partial class SetScore
     /// <summary>Puts up the match's banners; the first step of the match's set-up.</summary>
     void ShowMatchBanners()
     {
+        if (bannerConroller is not null) bannerConroller.ShowAdsOnDemand();
     }
 
-    /// <summary>Runs <paramref name="step"/> (the end of a match or the pause) behind an ad break. The match keeps
-    /// running until the step itself stops it; the caller goes on at once, whether the step has run yet or not.</summary>
-    void AdBreak(Action step) => step();
+    /// <summary>Runs <paramref name="step"/> (the end of a match or the pause) behind an ad break: the banners come
+    /// down after their minimum time, then an interstitial is offered, and the step runs once when it is over or when
+    /// none can be shown. The match keeps running until the step itself stops it; the caller goes on at once, whether
+    /// the step has run yet or not. Ad breaks do not cancel one another.</summary>
+    void AdBreak(Action step)
+    {
+        if (bannerConroller is not null) bannerConroller.HideAds(() => OfferInterstitial(step), false);
+        else OfferInterstitial(step);
+    }
+
+    /// <summary>Without a live ad manager there is no ad to wait for: the step runs at once.</summary>
+    static void OfferInterstitial(Action step)
+    {
+        var ads = AdsManagerAdmob.Instance;
+        if (ads is null || !ads.IsLive)
+        {
+            step();
+            return;
+        }
+        ads.ShowInterstitial(step, step);
+    }
 }

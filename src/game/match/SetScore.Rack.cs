@@ -69,6 +69,7 @@ public partial class SetScore
         if (banner is null) return;
         var image = banner.GetComponent<Image>();
         if (image is not null) image.enabled = true;
+        banner.GetComponent<Animation>()?.Play();
     }
 
     /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a

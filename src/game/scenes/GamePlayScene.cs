@@ -1,38 +1,275 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Props;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
 
 /// <summary>Builds "GamePlay 1": the lane of the chosen environment, the ball of the chosen finish, the rack, the pin
 /// zone "Cube" with the match controller, the throw control and the match's heads-up display and windows.</summary>
+/// <remarks>The heads-up display is laid out for a 540 × 960 portrait screen and scales with the window.</remarks>
 public static class GamePlayScene
 {
+    static readonly Color Ink = new(0.08f, 0.10f, 0.16f);
+    static readonly Color Paper = new(0.97f, 0.96f, 0.92f);
+    static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
     public static void Build(Scene scene)
     {
         int environment = PlayerPrefs.GetInt("evirnment");
         int look = PlayerPrefs.GetInt("Ballm");
 
         LaneKit.SetUpPhysics();
-        LaneKit.CreateCamera();
+        var camera = LaneKit.CreateCamera();
+        AddCameraMove(camera);
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         LaneKit.CreateBall(look);
         var rack = LaneKit.CreatePinRackTemplate();
 
+        // The burst of light as the ball leaves the hand.
         var effect = new GameObject("Show_Effect");
-        effect.transform.position = LaneKit.PinSpot(1);
+        effect.transform.position = LaneKit.BallStart + new Vector3(0, 0.5f, 7f);
+        effect.AddComponent<Effects_On_Hit>(e =>
+        {
+            e.EffectAtStart = Effects.CreateThrowEffectTemplate(10f);
+            e.Effect = Effects.CreateHitEffectTemplate(10f);
+        });
         LaneKit.AddThrowControl(effect);
 
+        SetScore? score = null;
+        var hud = BuildHud(() => score!);
         var cube = LaneKit.CreatePinZone();
-        cube.AddComponent<SetScore>(s =>
+        score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
+            s.gui_bottle = hud.icons;
+            s.text_score_r_1 = hud.first;
+            s.text_score_r_2 = hud.second;
+            s.text_score_r_t = hud.total;
+            s.text_total_ = hud.runningTotal;
+            s.text_User_ = hud.player;
+            s.strike = hud.strike;
+            s.spare = hud.spare;
+            s.turkey = hud.turkey;
+            s.pauseDial = hud.pauseDialog;
+            s.window_gameover_single_player = hud.singleOver;
+            s.window_gameover_double_player = hud.doubleOver;
+            s.text_single_player_uscore = hud.yourScore;
+            s.text_single_player_bscore = hud.bestScore;
+            s.text_double_player_p1score = hud.p1Score;
+            s.text_double_player_p2score = hud.p2Score;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
+    }
+
+    /// <summary>The "camera_movement" clip: the camera follows the ball down the lane and stops short of the pins.</summary>
+    static void AddCameraMove(GameObject camera)
+    {
+        var start = LaneKit.CameraStart;
+        var clip = new AnimationClip("camera_movement") { wrapMode = WrapMode.Once };
+        const float follow = 2.2f;
+        clip.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.EaseInOut(0, start.X, follow, 0.5f));
+        clip.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0, start.Y, follow, 27f));
+        clip.SetCurve("", typeof(Transform), "localPosition.z", AnimationCurve.Linear(0, start.Z, follow, 140f));
+        var animation = camera.AddComponent<Animation>();
+        animation.playAutomatically = false;
+        animation.AddClip(clip, clip.name);
+    }
+
+    sealed class Hud
+    {
+        public GameObject?[] icons = new GameObject?[10];
+        public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
+        public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score;
+        public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver;
+    }
+
+    static Hud BuildHud(Func<SetScore> score)
+    {
+        var hud = new Hud();
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = canvasObject.transform;
+
+        // The score sheet: ten frames across the top, first and second ball above the frame's total.
+        var sheet = Box("Score sheet", canvas, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        for (int i = 0; i < 10; i++)
+        {
+            var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 51, 0)), new Vector2(0, 0.5f),
+                new Vector2(49, 62), Paper);
+            Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -1)), new Vector2(0, 1), new Vector2(20, 12),
+                (i + 1).ToString(), 9, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
+            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(-10, -3)), new Vector2(0.5f, 1),
+                new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
+            var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
+                new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
+            hud.second[i] = Label("Ball 2 of frame " + (i + 1), boxCell.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(22, 26), "", 18, Ink,
+                TextAnchor.MiddleCenter);
+            hud.total[i] = Label("Total of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 2)), new Vector2(0.5f, 0),
+                new Vector2(47, 30), "", 20, Ink, TextAnchor.MiddleCenter);
+        }
+
+        // Whose turn, the running total and the pause button under the sheet.
+        var bar = Box("Turn bar", canvas, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
+        hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(14, 0)), new Vector2(0, 0.5f), new Vector2(80, 44),
+            "P1", 30, Gold, TextAnchor.MiddleLeft);
+        Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-8, 0)), new Vector2(1, 0.5f), new Vector2(100, 44),
+            "TOTAL", 20, Color.White, TextAnchor.MiddleRight);
+        hud.runningTotal = Label("Running total", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(8, 0)), new Vector2(0, 0.5f),
+            new Vector2(90, 44), "0", 32, Color.White, TextAnchor.MiddleLeft);
+        IconButton("Pause button", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-6, 0)), new Vector2(1, 0.5f), new Vector2(46, 46),
+            "pause", () => score().Pause());
+
+        // The standing pins, seen from above: back row at the top, the head pin at the bottom.
+        var pins = Box("Pin icons", canvas, new Anchor(new Vector2(0, 1), new Vector2(10, -142)), new Vector2(0, 1), new Vector2(112, 104),
+            new Color(0.05f, 0.07f, 0.12f, 0.55f));
+        var pinIcon = new Sprite(GameTextures.PinIcon());
+        for (int n = 1; n <= 10; n++)
+        {
+            var spot = LaneKit.PinSpot(n);
+            float x = 56 + (spot.X / LaneKit.PinSpacing) * 26;
+            float y = 12 + (spot.Z - LaneKit.HeadPinZ) / LaneKit.PinSpacing * 30;
+            var icon = new GameObject("Pin icon " + n, pins.transform);
+            Place(icon, new Anchor(new Vector2(0, 0), new Vector2(x, y)), new Vector2(0.5f, 0), new Vector2(16, 24));
+            var image = icon.AddComponent<Image>();
+            image.sprite = pinIcon;
+            image.preserveAspect = true;
+            image.raycastTarget = false;
+            hud.icons[n - 1] = icon;
+        }
+
+        hud.strike = Banner("Strike banner", canvas, "strike");
+        hud.spare = Banner("Spare banner", canvas, "spare");
+        hud.turkey = Banner("Turkey banner", canvas, "turkey");
+
+        // The pause dialog.
+        var pause = Window("Pause dialog", canvas, "PAUSED", 360);
+        hud.pauseDialog = pause.root;
+        WideButton("Resume button", pause.panel, -10, "RESUME", new Color(0.18f, 0.8f, 0.44f), () => score().Resume());
+        WideButton("Restart button", pause.panel, -90, "RESTART", new Color(0.95f, 0.6f, 0.1f), () => score().Restart());
+        WideButton("Main menu button", pause.panel, -170, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+
+        // The game-over windows.
+        var single = Window("Game over single player", canvas, "GAME OVER", 420);
+        hud.singleOver = single.root;
+        hud.yourScore = ScoreLine(single.panel, "Your score", "YOUR SCORE", -20);
+        hud.bestScore = ScoreLine(single.panel, "Best score", "BEST SCORE", -80);
+        WideButton("Restart button", single.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
+        WideButton("Main menu button", single.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+
+        var two = Window("Game over two players", canvas, "GAME OVER", 420);
+        hud.doubleOver = two.root;
+        hud.p1Score = ScoreLine(two.panel, "P1 score", "P1", -20);
+        hud.p2Score = ScoreLine(two.panel, "P2 score", "P2", -80);
+        WideButton("Restart button", two.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
+        WideButton("Main menu button", two.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        return hud;
+    }
+
+    /// <summary>Where a rectangle sits: its anchor point in the parent (0 to 1 each way) and its offset from it.</summary>
+    readonly record struct Anchor(Vector2 Point, Vector2 Offset);
+
+    static Anchor Top(float x, float y) => new(new Vector2(0.5f, 1), new Vector2(x, y));
+    static Anchor Centre(float x = 0, float y = 0) => new(new Vector2(0.5f, 0.5f), new Vector2(x, y));
+
+    static RectTransform Place(GameObject o, Anchor anchor, Vector2 pivot, Vector2 size)
+    {
+        var rt = RectTransform.Of(o);
+        rt.anchorMin = rt.anchorMax = anchor.Point;
+        rt.pivot = pivot;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = anchor.Offset;
+        return rt;
+    }
+
+    static GameObject Box(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, Color color, Sprite? sprite = null)
+    {
+        var o = new GameObject(name, parent);
+        Place(o, anchor, pivot, size);
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        return o;
+    }
+
+    static Text Label(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, string text, int fontSize, Color color, TextAnchor align)
+    {
+        var o = new GameObject(name, parent);
+        Place(o, anchor, pivot, size);
+        var label = o.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = align;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    static void IconButton(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, string icon, Action click)
+    {
+        var o = Box(name, parent, anchor, pivot, size, Color.White, new Sprite(GameTextures.Button(icon)));
+        o.AddComponent<Button>().onClick.AddListener(click);
+    }
+
+    static void WideButton(string name, Transform panel, float y, string text, Color face, Action click)
+    {
+        var o = Box(name, panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, y - 80)), new Vector2(0.5f, 1), new Vector2(260, 64), Color.White,
+            new Sprite(GameTextures.WideButton(text, face)));
+        o.AddComponent<Button>().onClick.AddListener(click);
+    }
+
+    /// <summary>A full-screen window that dims the lane and takes every press, with a titled panel; hidden at start.</summary>
+    static (GameObject root, Transform panel) Window(string name, Transform canvas, string title, float height)
+    {
+        var root = new GameObject(name, canvas);
+        var rt = RectTransform.Of(root);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        root.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
+        var panel = Box("Panel", root.transform, Centre(0, 20), new Vector2(0.5f, 0.5f), new Vector2(400, height), Color.White,
+            new Sprite(GameTextures.Panel()));
+        Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
+            Gold, TextAnchor.MiddleCenter);
+        root.SetActive(false);
+        return (root, panel.transform);
+    }
+
+    static Text ScoreLine(Transform panel, string name, string caption, float y)
+    {
+        Label(name + " caption", panel, new Anchor(new Vector2(0.5f, 1), new Vector2(-20, y - 80)), new Vector2(1, 1), new Vector2(170, 48), caption,
+            26, Color.White, TextAnchor.MiddleRight);
+        return Label(name, panel, new Anchor(new Vector2(0.5f, 1), new Vector2(10, y - 80)), new Vector2(0, 1), new Vector2(150, 48), "0", 36, Gold,
+            TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A banner in the middle of the screen, hidden until the match shows it; its default clip pops it in,
+    /// holds it and shrinks it away.</summary>
+    static GameObject Banner(string name, Transform canvas, string kind)
+    {
+        var o = Box(name, canvas, Centre(0, 140), new Vector2(0.5f, 0.5f), new Vector2(420, 158), Color.White, new Sprite(GameTextures.Banner(kind)));
+        var image = o.GetComponent<Image>()!;
+        image.enabled = false;
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        o.transform.localScale = Vector3.Zero;
+        var clip = new AnimationClip(name + " show") { wrapMode = WrapMode.Once };
+        var scale = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 1.15f), new Keyframe(0.4f, 1f), new Keyframe(1.9f, 1f),
+            new Keyframe(2.2f, 0f));
+        clip.SetCurve("", typeof(Transform), "localScale.x", scale);
+        clip.SetCurve("", typeof(Transform), "localScale.y", scale);
+        var animation = o.AddComponent<Animation>();
+        animation.clip = clip;
+        animation.playAutomatically = false;
+        return o;
     }
 }

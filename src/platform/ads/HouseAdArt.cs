@@ -7,6 +7,8 @@ public static class HouseAdArt
     static readonly Dictionary<int, Texture2D> cache = new();
 
     public const int Width = 180, Height = 320;
+    /// <summary>Where the pin deck lies, as a share of the height from the top (below the ad's title band).</summary>
+    const float LaneTop = 0.40f;
 
     public static Texture2D For(int creative)
     {
@@ -28,7 +30,7 @@ public static class HouseAdArt
             float v = y / (float)(Height - 1);
             var sky = Mix(c.Top, c.Bottom, v);
             // The lane: a trapezoid from the bottom edge to the pin deck at 30 % of the height.
-            float laneTop = 0.30f;
+            float laneTop = LaneTop;
             float half = v < laneTop ? 0 : Lerp(0.10f, 0.46f, (v - laneTop) / (1 - laneTop));
             for (int x = 0; x < Width; x++)
             {
@@ -48,7 +50,7 @@ public static class HouseAdArt
             for (int k = 0; k <= row; k++)
             {
                 float cx = 0.5f + (k - row / 2f) * 0.085f;
-                float cy = 0.30f - row * 0.022f;
+                float cy = LaneTop + 0.005f - row * 0.022f;
                 Pin(px, cx * Width, cy * Height, 6.5f - row * 0.6f);
             }
         // The ball, in the accent colour, with a highlight.

@@ -54,7 +54,14 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
     // An engine that is simply dropped (tests make many) still gives the solver's memory back.
     ~PhysicsWorld()
     {
-        if (world is not null && !world.IsDisposed) world.Dispose();
+        try
+        {
+            if (world is not null && !world.IsDisposed) world.Dispose();
+        }
+        catch
+        {
+            // Nothing may escape a finalizer; the memory goes with the process then.
+        }
     }
 
     /// <summary>Adds the physics system to an engine and makes it the engine's pointer picker.</summary>
@@ -71,14 +78,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
     /// <summary>The physics world of the running engine (null when no engine runs).</summary>
     public static PhysicsWorld? Current => Of(Engine.Current);
 
-    /// <summary>Solver units per scene unit.</summary>
-    public float Unit { get { EnsureScene(); return unit; } }
-
-    internal World JitterWorld { get { EnsureScene(); return world; } }
-
+    /// <summary>Solver units (decimetres) per scene unit.</summary>
     public float WorldScale
     {
-        get => Unit;
+        get { EnsureScene(); return unit; }
         set
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The world scale is a positive number.");

@@ -14,6 +14,11 @@ public static class RenderSettings
         /// <summary>Linear fog between these distances from the camera.</summary>
         public float fogStartDistance = 50f;
         public float fogEndDistance = 300f;
+        /// <summary>Casts flat shadows of the renderers that cast them onto the ground plane y = <see cref="shadowPlaneHeight"/>.</summary>
+        public bool shadows;
+        /// <summary>Height of the flat ground the shadows fall on (put it a hair above the floor's surface).</summary>
+        public float shadowPlaneHeight;
+        public Color shadowColor = new(0f, 0f, 0f, 0.35f);
     }
 
     static readonly ConditionalWeakTable<Scene, Values> perScene = new();
@@ -29,4 +34,7 @@ public static class RenderSettings
     public static Color fogColor { get => Current.fogColor; set => Current.fogColor = value; }
     public static float fogStartDistance { get => Current.fogStartDistance; set => Current.fogStartDistance = value; }
     public static float fogEndDistance { get => Current.fogEndDistance; set => Current.fogEndDistance = value; }
+    public static bool shadows { get => Current.shadows; set => Current.shadows = value; }
+    public static float shadowPlaneHeight { get => Current.shadowPlaneHeight; set => Current.shadowPlaneHeight = value; }
+    public static Color shadowColor { get => Current.shadowColor; set => Current.shadowColor = value; }
 }

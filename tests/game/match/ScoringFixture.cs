@@ -5,9 +5,6 @@ using Tenpin.Platform.Testing;
 
 namespace Tenpin.Tests.Game.Match;
 
-
-
-
 /// <summary>The match controller on a lane without physics: the fixture's hand knocks markers out of the volume and
 /// reports the ball at rest, as the throw control does four seconds after a throw.</summary>
 public sealed class ScoringFixture : IDisposable

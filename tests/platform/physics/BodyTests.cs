@@ -201,6 +201,47 @@ public class BodyTests
         Assert.Equal("Box", hit.gameObject!.name);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 2.0f)]
+    [InlineData(0.8f, 10f, 30f)]
+    public void Bounciness_sets_how_high_a_dropped_ball_comes_back(float bounciness, float lowest, float highest)
+    {
+        GameObject ball = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            ball = PhysicsScene.Ball("Ball", new Vector3(0, 41.1f, 0));
+            ball.GetComponent<SphereCollider>()!.bounciness = bounciness;
+        });
+        Assert.True(s.Harness.StepUntil(() => ball.GetComponent<Rigidbody>()!.velocity.Y > 0, 3f));
+        float top = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            s.Frames(1);
+            top = MathF.Max(top, ball.transform.position.Y - 1.1f);
+        }
+        Assert.InRange(top, lowest, highest);
+    }
+
+    [Theory]
+    // Sliding to rest from v under μg takes v² / (2μg): 35² / (2 · 0.5 · 98.1) ≈ 12.5; without friction it keeps going.
+    [InlineData(0f, 34.5f, 35.5f)]
+    [InlineData(0.5f, 10f, 15f)]
+    public void Friction_sets_how_far_a_box_slides(float friction, float nearest, float farthest)
+    {
+        GameObject box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck(friction: 0f);
+            box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 0.5f, 0);
+            box.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { friction = friction });
+            box.AddComponent<Rigidbody>(rb => rb.velocity = new Vector3(0, 0, 35f));
+        });
+        s.Seconds(1f);
+        Assert.InRange(box.transform.position.Z, nearest, farthest);
+    }
+
     [Fact]
     public void Drag_decays_the_velocity_per_second_whatever_the_step()
     {

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Tenpin.App.Samples;
+using Tenpin.Game.Ads;
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+using Tenpin.Platform.Raylib;
+using Tenpin.Platform.Store;
+using Tenpin.Platform.Testing;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Tenpin.Tests.Game.Ads;
+
+/// <summary>The ad screens in a real window on a virtual display (:108): the loading panel, a banner pair over a lane
+/// with the ad-loader overlay, a full-screen house ad and the store's update screen. Skipped without Xvfb. With
+/// TENPIN_AD_SHOTS set to a folder, the pictures are also copied there.</summary>
+public sealed class AdScreensWindowTests : IDisposable
+{
+    const int Display = 108, W = 540, H = 960;
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-ad-shots-" + Guid.NewGuid().ToString("N"));
+    Process? xvfb;
+
+    static string? XvfbPath => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
+
+    public AdScreensWindowTests() => Directory.CreateDirectory(folder);
+
+    void StartDisplay()
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{Display}"))
+        {
+            xvfb = Process.Start(new ProcessStartInfo(XvfbPath!)
+            {
+                ArgumentList = { $":{Display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
+        }
+        // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
+        setenv("DISPLAY", $":{Display}", 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    public sealed class AdWindowFactAttribute : FactAttribute
+    {
+        public AdWindowFactAttribute()
+        {
+            if (XvfbPath is null) Skip = "Xvfb is not installed, so the ad screens cannot be drawn in a window (Debian: apt-get install xvfb libgl1-mesa-dri).";
+        }
+    }
+
+    [AdWindowFact]
+    public void The_ad_screens_cover_what_they_should()
+    {
+        StartDisplay();
+        AdsManagerAdmob.Instance = null;
+        BannerConroller? controller = null;
+        var scenes = new List<SceneEntry>
+        {
+            new(0, "Menu", s => { SampleScenes.BuildPins(s); AdsSetup.CreateAdManager(); }),
+            new(1, "Match", s => { SampleScenes.BuildPins(s); controller = BannerSetup.CreateBannerController(); }),
+        };
+        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false });
+        using var h = new Harness(scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H, dpi = 420 } });
+        var net = AdNetwork.Install(h.Engine, new AdNetworkOptions { InitDelay = 0.3, LoadLatency = 0.4, LatencyJitter = 0, CloseCountdown = 3, Seed = 3 });
+        var store = AppStore.Install(h.Engine, new AppStoreOptions { CheckLatency = 0.2 });
+        window.Attach(h.Engine);
+        h.Load("Menu");
+
+        void Frames(int n, string? shot = null)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                h.Clock.Advance(1 / 60.0);
+                window.RunFrame(1 / 60f, i == n - 1 && shot is not null ? Path.Combine(folder, shot) : null);
+            }
+        }
+
+        // The loading panel while the ad platform starts.
+        Frames(30);
+        Assert.True(h.StepUntilWindow(window, () => AdsManagerAdmob.Instance!.IsInitialized, 5));
+        Frames(2, "loading-panel.png");
+        var loading = Shot.Load(Path.Combine(folder, "loading-panel.png"));
+        Assert.True(loading.Dark(W / 2, H / 4) && loading.Dark(W / 2, 3 * H / 4), "The loading panel does not cover the window.");
+
+        // The app-open house ad, closed with its button after the countdown.
+        Assert.True(h.StepUntilWindow(window, () => net.Showing is not null, 5));
+        Assert.True(h.StepUntilWindow(window, () => net.CloseButtonVisible, 5));
+        net.PressClose();
+        Frames(5);
+
+        // The match: a banner pair, then the ad-loader overlay while they wait out their time.
+        h.Engine.Scenes.LoadScene("Match");
+        Frames(3);
+        controller!.ShowAdsOnDemand();
+        Assert.True(h.StepUntilWindow(window, () => net.VisibleBanners.Count() == 2, 5));
+        Frames(2, "banners.png");
+        var banners = Shot.Load(Path.Combine(folder, "banners.png"));
+        foreach (var b in net.VisibleBanners)
+        {
+            var (x, y, bw, bh) = b.PixelRect(W, H, 420);
+            var c = HouseAds.Get(b.Creative);
+            Assert.True(banners.Near(c.Top, (int)(x + bw * 0.6f), (int)(y + bh * 0.1f), 12), $"No banner strip at {x},{y} {bw}x{bh}.");
+        }
+        int done = 0;
+        controller.HideAds(() => done++, false);
+        Frames(20, "ad-loader.png");
+        var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
+        Assert.True(loader.Dark(W / 2, H / 3), "The ad-loader overlay does not cover the lane.");
+        Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
+
+        // A full-screen interstitial with its countdown.
+        int after = 0;
+        AdsManagerAdmob.Instance!.ShowInterstitial(() => after++, () => after++);
+        Assert.True(h.StepUntilWindow(window, () => net.Showing is InterstitialAd, 5));
+        Frames(20, "interstitial.png");
+        var ad = Shot.Load(Path.Combine(folder, "interstitial.png"));
+        Assert.True(ad.Near(HouseAds.Get(net.Showing!.Creative).Accent, (int)(W * 0.18f), (int)(H * 0.88f), 12), "No call-to-action button on the house ad.");
+        h.Clock.Advance(net.CloseCountdownLeft);
+        Assert.True(net.PressClose());
+        Frames(2);
+        Assert.Equal(1, after);
+
+        // The store's blocking update screen.
+        store.Options = store.Options with { UpdateAvailable = true };
+        var request = new AppUpdateManager().GetAppUpdateInfo();
+        Assert.True(h.StepUntilWindow(window, () => request.isDone, 5));
+        new AppUpdateManager().StartUpdate(request.GetResult()!, AppUpdateOptions.ImmediateAppUpdateOptions());
+        Frames(3, "update-screen.png");
+        var update = Shot.Load(Path.Combine(folder, "update-screen.png"));
+        Assert.True(update.Near(new Color(0.96f, 0.97f, 0.98f), 10, H / 2, 6), "The update screen does not cover the window.");
+
+        AdsManagerAdmob.Instance = null;
+    }
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("TENPIN_AD_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.GetFiles(folder, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+        }
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+        if (xvfb is null) return;
+        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+
+    sealed class Shot
+    {
+        public int Width, Height;
+        public byte[] Rgba = Array.Empty<byte>();
+
+        public static unsafe Shot Load(string png)
+        {
+            var image = RL.LoadImage(png);
+            try
+            {
+                var colors = RL.LoadImageColors(image);
+                var bytes = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
+                RL.UnloadImageColors(colors);
+                return new Shot { Width = image.Width, Height = image.Height, Rgba = bytes };
+            }
+            finally { RL.UnloadImage(image); }
+        }
+
+        (int r, int g, int b) At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        public bool Dark(int x, int y) { var (r, g, b) = At(x, y); return r < 40 && g < 40 && b < 60; }
+
+        public bool Near(Color c, int x, int y, int tolerance)
+        {
+            var (r, g, b) = At(x, y);
+            return Math.Abs(r - c.r * 255) <= tolerance && Math.Abs(g - c.g * 255) <= tolerance && Math.Abs(b - c.b * 255) <= tolerance;
+        }
+    }
+}
+
+static class WindowStepping
+{
+    /// <summary>Runs window frames of a tenth of a second (moving the harness clock with them) until the condition holds.</summary>
+    public static bool StepUntilWindow(this Harness h, DesktopWindow window, Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds * 10; i++)
+        {
+            if (condition()) return true;
+            h.Clock.Advance(0.1);
+            window.RunFrame(0.1f);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,124 @@
+using Tenpin.Game.Ads;
+using Tenpin.Game.Match;
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+using Tenpin.Tests.Game.Match;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Ads;
+
+/// <summary>The match's ad breaks: banners at set-up, and the end and pause steps behind the banner controller and
+/// an interstitial.</summary>
+public class MatchAdBreakTests
+{
+    static AdsRig Match(bool withBanners, Action<Tenpin.Platform.PreferenceStore>? prefs = null, double bannerLatency = 0.5)
+    {
+        SetScore.play_status = Status.Single_player;
+        var scene = new SceneEntry(2, ScoringFixture.SceneName, s =>
+        {
+            ScoringFixture.Build(s);
+            if (withBanners) s.Find("Cube")!.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
+        });
+        var rig = new AdsRig(prefs: prefs, extraScenes: new[] { scene }).Start();
+        rig.UntilReady();
+        rig.Net.Options = rig.Net.Options with { LoadLatency = bannerLatency };
+        rig.H.Engine.Scenes.LoadScene(ScoringFixture.SceneName);
+        rig.H.Step(2);
+        return rig;
+    }
+
+    static SetScore Score(AdsRig rig) => rig.H.Component<SetScore>("Cube");
+
+    /// <summary>Bowls strikes until the match is over: the markers leave the volume, then the ball comes to rest.</summary>
+    static void PerfectGame(AdsRig rig)
+    {
+        for (int ball = 0; ball < 12; ball++)
+        {
+            var s = Score(rig);
+            for (int n = 1; n <= 10; n++)
+            {
+                var marker = rig.H.Find("Cylinder_" + n);
+                if (marker is null || s.is_collide_with_ground[n - 1]) continue;
+                ((Component)s).OnTriggerExit(marker.GetComponent<Collider>()!);
+            }
+            rig.H.Get("Cube").SendMessage("destroy_pin");
+            rig.H.Step();
+            if (ball < 11) rig.H.StepSeconds(1.1f);
+        }
+    }
+
+    static bool Open(AdsRig rig, string window) => rig.H.Find(window) is { activeInHierarchy: true };
+
+    [Fact]
+    public void Without_a_banner_controller_the_end_and_the_pause_go_straight_to_an_interstitial()
+    {
+        using var rig = Match(withBanners: false);
+        Assert.Equal(0, rig.Net.BannerLoads);
+        PerfectGame(rig);
+        Assert.Equal(1, rig.Net.InterstitialLoads);
+        Assert.False(Open(rig, "gameover_single"));
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        rig.CloseShownAd();
+        Assert.True(Open(rig, "gameover_single"));
+        Assert.Equal(0f, rig.H.Engine.Time.timeScale);
+
+        Score(rig).Resume();
+        Score(rig).Pause();
+        Assert.False(Open(rig, "pause"));
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        rig.CloseShownAd();
+        Assert.True(Open(rig, "pause"));
+        Assert.Equal(0f, rig.H.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_banners_go_up_at_set_up_and_a_pause_waits_out_their_time_under_the_overlay()
+    {
+        using var rig = Match(withBanners: true);
+        Assert.Equal(2, rig.Net.BannerLoads);
+        rig.H.StepSeconds(1.5f);
+        Assert.Equal(2, rig.Net.VisibleBanners.Count());
+        var controller = rig.H.Component<BannerConroller>(BannerSetup.ControllerName);
+        Score(rig).Pause();
+        Assert.True(controller.AdLoader!.activeSelf);
+        Assert.Equal(0, rig.Net.InterstitialLoads);
+        Assert.True(rig.H.StepUntil(() => rig.Net.InterstitialLoads == 1, 12));
+        Assert.Empty(rig.Net.VisibleBanners);
+        Assert.False(controller.AdLoader.activeSelf);
+        Assert.False(Open(rig, "pause"));
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        rig.CloseShownAd();
+        Assert.True(Open(rig, "pause"));
+        Assert.Equal(2, rig.Net.BannerLoads); // no banner comes back in this match
+    }
+
+    [Fact]
+    public void With_ads_removed_and_failed_banners_the_end_window_follows_the_last_ball_at_once()
+    {
+        using var rig = Match(withBanners: true, prefs: p => p.SetInt("RemoveAds", 1));
+        Assert.Equal(0, rig.Net.BannerLoads);
+        PerfectGame(rig);
+        Assert.True(Open(rig, "gameover_single"));
+        Assert.Equal(0, rig.Net.InterstitialLoads);
+    }
+
+    [Theory]
+    [InlineData(0.5)]  // the banners are long up at the end: the pause comes while the end's interstitial is on
+    [InlineData(11.0)] // the banners appear late: both breaks wait for them together
+    public void A_pause_during_the_end_of_match_break_shows_both_the_pause_dialog_and_the_end_window(double bannerLatency)
+    {
+        using var rig = Match(withBanners: true, bannerLatency: bannerLatency);
+        PerfectGame(rig);
+        rig.H.StepSeconds(2);
+        Score(rig).Pause();
+        Assert.False(Open(rig, "pause") || Open(rig, "gameover_single"));
+        Assert.True(rig.H.StepUntil(() =>
+        {
+            if (rig.Net.Showing is not null) rig.CloseShownAd();
+            return Open(rig, "pause") && Open(rig, "gameover_single");
+        }, 30));
+        rig.H.StepSeconds(15);
+        Assert.Equal(2, rig.Net.InterstitialLoads);
+        Assert.Null(rig.Net.Showing);
+    }
+}

@@ -70,3 +70,24 @@ public class SceneFlowTests
         rig.UntilScene(scene);
     }
 }
+
+public class WayBackTests
+{
+    [Theory]
+    [InlineData(GameBuild.ClassicLane)]
+    [InlineData(GameBuild.Lounge)]
+    public void The_back_button_returns_to_the_main_menu(string scene)
+    {
+        using var rig = new MenuRig().Start(scene);
+        rig.Click("Back");
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_classic_lane()
+    {
+        using var rig = new MenuRig().Start(GameBuild.ClassicLane);
+        rig.H.TapKey(KeyCode.Escape);
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+}

@@ -49,7 +49,9 @@ public static class MatchWindowBench
             MatchThrower.Throw(h, lines[ball % lines.Length], eachFrame: () => window.Draw());
             if (first)
             {
-                Frames(50);
+                Frames(5);
+                Frame("2_release");
+                Frames(45);
                 Frame("2_in_flight");
                 Frames(85);
                 Frame("3_pins_flying");

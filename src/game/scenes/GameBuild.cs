@@ -19,10 +19,16 @@ public static class GameBuild
     {
         new(0, MainMenu, MainMenuScene.Build),
         new(1, SelectScene, SelectionScene.Build),
-        new(2, GamePlay, GamePlayScene.Build),
+        new(2, GamePlay, BuildGamePlay),
         new(3, TimedStages, TimedStagesScene.Build),
         new(4, ClassicLane, ClassicLaneScene.Build),
         new(5, HighScores, HighScoresScene.Build),
         new(6, Lounge, LoungeScene.Build),
     };
+
+    static void BuildGamePlay(Scene scene)
+    {
+        GamePlayScene.Build(scene);
+        GamePlayDressing.Apply(scene);
+    }
 }

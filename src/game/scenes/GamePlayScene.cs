@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Props;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -27,8 +28,14 @@ public static class GamePlayScene
         LaneKit.CreateBall(look);
         var rack = LaneKit.CreatePinRackTemplate();
 
+        // The burst of light as the ball leaves the hand.
         var effect = new GameObject("Show_Effect");
-        effect.transform.position = LaneKit.PinSpot(1);
+        effect.transform.position = LaneKit.BallStart + new Vector3(0, 0.5f, 7f);
+        effect.AddComponent<Effects_On_Hit>(e =>
+        {
+            e.EffectAtStart = Effects.CreateThrowEffectTemplate(10f);
+            e.Effect = Effects.CreateHitEffectTemplate(10f);
+        });
         LaneKit.AddThrowControl(effect);
 
         SetScore? score = null;

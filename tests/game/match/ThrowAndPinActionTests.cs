@@ -30,10 +30,12 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
         f.Throw(-1f);
         Assert.True(f.Harness.Log.Contains("is_first_round  = True"));
         Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Z > 70f);
+        Assert.Contains(f.Harness.Scene.Objects, o => o.name.StartsWith("ThrowEffect") && !o.isDestroyed);
         f.Harness.StepSeconds(3.9f);
         int down = f.Score.how_pins_fall;
         output.WriteLine($"pins down: {down}");
         Assert.InRange(down, 1, 9);
+        Assert.Equal(down, f.Score.is_collide_with_ground.Count(fallen => fallen));   // each marker counted once
         Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the reset
         f.Harness.StepSeconds(0.3f);
         Assert.True(Vector3.Distance(LaneKit.BallStart, f.Ball.transform.position) < 0.05f, $"ball at {f.Ball.transform.position}");

@@ -26,10 +26,30 @@ public sealed class StageDisplay : IDisposable
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int SetEnv(string name, string value, int overwrite);
 
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int Signal(int pid, int signal);
+
+    const int Terminate = 15;
+
+    /// <summary>A server for the display runs: its lock file names a live process.</summary>
+    static bool Running()
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{Number}-lock").Trim(), out int pid)) return false;
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public StageDisplay()
     {
         if (!Available) return;
-        if (!File.Exists($"/tmp/.X11-unix/X{Number}"))
+        if (!Running())
         {
             server = Process.Start(new ProcessStartInfo(XvfbPath!)
             {
@@ -50,8 +70,9 @@ public sealed class StageDisplay : IDisposable
         if (server is null) return;
         try
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(5000);
+            // asked to stop, the server removes its socket and lock file; killed outright it leaves them behind
+            if (!server.HasExited) Signal(server.Id, Terminate);
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         catch (InvalidOperationException) { }
         server.Dispose();

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tenpin.Game.Assets;
+using Tenpin.Game.Menus;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Scenes;
+
+/// <summary>Dresses the match scene for the player's stored choices: the backdrop takes the environment's picture,
+/// the floor the environment's carpet and the ball its chosen finish, each when the scene starts.</summary>
+public static class GamePlayDressing
+{
+    public static void Apply(Scene scene)
+    {
+        if (scene.Find("Backdrop") is { } backdrop)
+        {
+            var pictures = new Texture2D[GameTextures.EnvironmentCount];
+            for (int i = 0; i < pictures.Length; i++) pictures[i] = GameTextures.Environment(i);
+            backdrop.AddComponent<ChBoard>(c => c.tex = pictures);
+        }
+        if (scene.Find("Floor") is { } floor)
+        {
+            var carpets = new Material[GameTextures.EnvironmentCount];
+            for (int i = 0; i < carpets.Length; i++)
+            {
+                var tint = Color.Lerp(Color.White, GameTextures.EnvironmentAccent(i), 0.45f);
+                carpets[i] = new Material("Carpet " + GameTextures.EnvironmentNames[i], tint, GameTextures.Carpet())
+                {
+                    mainTextureScale = new Vector2(6, 6),
+                };
+            }
+            floor.AddComponent<ChangeEnv>(c => c.tex = carpets);
+        }
+        if (scene.Find("bowlingBall") is { } ball)
+        {
+            var finishes = new Material[GameTextures.BallCount];
+            for (int i = 0; i < finishes.Length; i++)
+                finishes[i] = new Material("Ball " + GameTextures.BallNames[i], Color.White, GameTextures.Ball(i));
+            ball.AddComponent<changeBall>(c => c.mat = finishes);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Tenpin.Game.Assets;
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Menus;
+
+public class SceneFlowTests
+{
+    static Texture2D? BackdropPicture(MenuRig rig) => rig.H.Get("Backdrop").GetComponent<MeshRenderer>()!.material.mainTexture;
+    static Texture2D? BallFinish(MenuRig rig) => rig.H.Get("bowlingBall").GetComponent<MeshRenderer>()!.material.mainTexture;
+
+    [Theory]
+    [InlineData("One Player", Status.Single_player)]
+    [InlineData("Two Players", Status.Double_player)]
+    public void A_player_walks_from_the_main_menu_to_a_dressed_match_and_back(string playersButton, Status expected)
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click("Play");
+        rig.UntilScene(GameBuild.SelectScene);
+
+        rig.Click("Lane Next");
+        rig.Click("Lane Next");
+        rig.Click("Ball Pre");
+        rig.Click("Ball Pre");
+        Assert.Equal(2, rig.H.Engine.Prefs.GetInt("evirnment"));
+        Assert.Equal(4, rig.H.Engine.Prefs.GetInt("Ballm"));
+
+        rig.Click("Choose Ball");
+        rig.Click(playersButton);
+        rig.UntilScene(GameBuild.GamePlay);
+        Assert.Equal(expected, SetScore.play_status);
+        Assert.Same(GameTextures.Environment(2), BackdropPicture(rig));
+        Assert.Same(GameTextures.Ball(4), BallFinish(rig));
+
+        rig.Click("Pause button");
+        rig.H.Step(2);
+        rig.Click("Main menu button");
+        rig.UntilScene(GameBuild.MainMenu);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void With_nothing_stored_the_match_uses_the_first_environment_and_ball()
+    {
+        using var rig = new MenuRig().Start(GameBuild.GamePlay);
+        Assert.Same(GameTextures.Environment(0), BackdropPicture(rig));
+        Assert.Same(GameTextures.Ball(0), BallFinish(rig));
+    }
+
+    [Fact]
+    public void A_stored_choice_dresses_the_match_when_it_starts()
+    {
+        using var rig = new MenuRig(prefs: p => { p.SetInt("evirnment", 3); p.SetInt("Ballm", 5); }).Start(GameBuild.GamePlay);
+        Assert.Same(GameTextures.Environment(3), BackdropPicture(rig));
+        Assert.Same(GameTextures.Ball(5), BallFinish(rig));
+        Assert.NotNull(rig.H.Get("Floor").GetComponent<Tenpin.Game.Menus.ChangeEnv>());
+    }
+
+    [Theory]
+    [InlineData("Timed Stages", GameBuild.TimedStages)]
+    [InlineData("Classic Lane", GameBuild.ClassicLane)]
+    [InlineData("High Scores", GameBuild.HighScores)]
+    [InlineData("Lounge", GameBuild.Lounge)]
+    public void Every_mode_opens_from_the_main_menu(string button, string scene)
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click(button);
+        rig.UntilScene(scene);
+    }
+}
+
+public class WayBackTests
+{
+    [Theory]
+    [InlineData(GameBuild.ClassicLane)]
+    [InlineData(GameBuild.Lounge)]
+    public void The_back_button_returns_to_the_main_menu(string scene)
+    {
+        using var rig = new MenuRig().Start(scene);
+        rig.Click("Back");
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_classic_lane()
+    {
+        using var rig = new MenuRig().Start(GameBuild.ClassicLane);
+        rig.H.TapKey(KeyCode.Escape);
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+}

@@ -62,7 +62,12 @@ public sealed class AdScreensWindowTests : IDisposable
         var scenes = new List<SceneEntry>
         {
             new(0, "Menu", s => { SampleScenes.BuildPins(s); AdsSetup.CreateAdManager(); }),
-            new(1, "Match", s => { SampleScenes.BuildPins(s); controller = BannerSetup.CreateBannerController(); }),
+            new(1, "GamePlay 1", s =>
+            {
+                Tenpin.Game.Scenes.GamePlayScene.Build(s);
+                controller = BannerSetup.CreateBannerController();
+                s.Find("Cube")!.GetComponent<Tenpin.Game.Match.SetScore>()!.bannerConroller = controller;
+            }),
         };
         using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false });
         using var h = new Harness(scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H, dpi = 420 } });
@@ -94,9 +99,9 @@ public sealed class AdScreensWindowTests : IDisposable
         Frames(5);
 
         // The match: a banner pair, then the ad-loader overlay while they wait out their time.
-        h.Engine.Scenes.LoadScene("Match");
+        h.Engine.Scenes.LoadScene("GamePlay 1");
         Frames(3);
-        controller!.ShowAdsOnDemand();
+        Assert.NotNull(controller); // the match asks for its banners as it starts
         Assert.True(h.StepUntilWindow(window, () => net.VisibleBanners.Count() == 2, 5));
         Frames(2, "banners.png");
         var banners = Shot.Load(Path.Combine(folder, "banners.png"));
@@ -107,7 +112,7 @@ public sealed class AdScreensWindowTests : IDisposable
             Assert.True(banners.Near(c.Top, (int)(x + bw * 0.6f), (int)(y + bh * 0.1f), 12), $"No banner strip at {x},{y} {bw}x{bh}.");
         }
         int done = 0;
-        controller.HideAds(() => done++, false);
+        controller!.HideAds(() => done++, false);
         Frames(20, "ad-loader.png");
         var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
         Assert.True(loader.Dark(W / 2, H / 3), "The ad-loader overlay does not cover the lane.");

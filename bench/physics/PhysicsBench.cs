@@ -44,6 +44,21 @@ public static class PhysicsBench
         Console.WriteLine($"managed bytes per step over a throw (worst round): wrapper {wrapperBytes / (double)Steps:F2} ({wrapperBytes} B in {Steps} steps), " +
                           $"bare Jitter2 {bareBytes / (double)Steps:F2} ({bareBytes} B); the wrapper's own {Math.Max(0, wrapperBytes - bareBytes) / (double)Steps:F2} (target 0)");
 
+        // The match's own set-up adds a pin zone and a trigger marker in each pin's head: the price of the queries.
+        using var zoned = new WrapperScene(withZone: true);
+        Measure(zoned);
+        var zonedTimes = new List<double>();
+        long zonedBytes = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            var (tz, bz) = Measure(zoned);
+            zonedTimes.Add(tz);
+            zonedBytes = Math.Max(zonedBytes, bz);
+        }
+        double z = Median(zonedTimes) / Steps * 1e6;
+        Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them; " +
+                          $"{zonedBytes / (double)Steps:F2} bytes per step");
+
         // At rest: everything asleep after the last throw, nothing forming.
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) wrapper.Step();
@@ -123,13 +138,14 @@ public static class PhysicsBench
         readonly Harness harness;
         readonly PhysicsWorld world;
 
-        public WrapperScene()
+        public WrapperScene(bool withZone = false)
         {
-            harness = new Harness(new[] { new SceneEntry(0, "Bench", _ => Build()) });
+            harness = new Harness(new[] { new SceneEntry(0, "Bench", _ => Build(withZone)) });
             harness.Load(0);
             world = harness.Engine.GetSystem<PhysicsWorld>()!;
             world.Sync();
             foreach (var rb in Component.FindObjectsOfType<Rigidbody>()) (rb.name == "Ball" ? ball : pins).Add(rb);
+            harness.Engine.MakeCurrent();
         }
 
         readonly List<Rigidbody> pins = new();
@@ -150,8 +166,14 @@ public static class PhysicsBench
             b.velocity = BallVelocity;
         }
 
-        static void Build()
+        static void Build(bool withZone)
         {
+            if (withZone)
+            {
+                var zone = new GameObject("Cube");
+                zone.transform.position = new Vector3(0, 2, 65);
+                zone.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(12, 4, 14)) { isTrigger = true });
+            }
             var deck = new GameObject("Deck");
             deck.transform.position = new Vector3(0, -1, 150);
             deck.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(20, 2, 400)) { friction = 0.04f });
@@ -162,6 +184,10 @@ public static class PhysicsBench
                 pin.transform.SetPositionAndRotation(p, Standing);
                 pin.AddComponent(new ConvexHullCollider(hull) { friction = 0.4f, bounciness = 0.5f });
                 pin.AddComponent<Rigidbody>(rb => { rb.mass = 1.58f; rb.centerOfMass = PinCom; rb.drag = PinDrag; rb.angularDrag = PinAngularDrag; });
+                if (!withZone) continue;
+                var marker = new GameObject("Marker", pin.transform);
+                marker.transform.localPosition = new Vector3(0, 0, 3.2f);
+                marker.AddComponent(new SphereCollider(Vector3.Zero, 0.2f) { isTrigger = true });
             }
             var ball = new GameObject("Ball");
             ball.transform.position = BallStart;

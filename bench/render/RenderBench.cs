@@ -114,13 +114,22 @@ public static class RenderBench
         }
         long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - drawBefore;
         var (ours3D, bare) = BareLoop(engine, window);
+        var engineOnly = new double[Frames];
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Frame(1f / 60f);
+            engineOnly[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(engineOnly);
 
         Array.Sort(times);
         Array.Sort(drawOnly);
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine($"render: {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}, {Frames} frames after {Warm} warm-up, machine load {load} on {Environment.ProcessorCount} cores");
+        Console.WriteLine($"render: {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, {Frames} frames after {Warm} warm-up, machine load {load} on {Environment.ProcessorCount} cores");
         Console.WriteLine($"  whole frame median        {Median(times),8:F3} ms   (target: within a 16.7 ms frame at 60 fps)");
         Console.WriteLine($"  whole frame 99th pct      {Percentile(times, 0.99),8:F3} ms   (target: under 16.7 ms)");
+        Console.WriteLine($"  engine frame only median  {Median(engineOnly),8:F3} ms   (scripts, UI layout, GUI pass; no drawing)");
         Console.WriteLine($"  drawing only median       {Median(drawOnly),8:F3} ms   (3D and UI, no engine frame)");
         Console.WriteLine($"  3D pass ours / bare       {ours3D,8:F3} / {bare:F3} ms = {ours3D / bare:F2}x   (target <= 1.20x)");
         Console.WriteLine($"  allocated per frame       {allocated / (double)Frames,8:F1} B    (target 0; {gcs} gen-0 collections)");
@@ -273,24 +282,34 @@ public static class RenderBench
         }
     }
 
-    /// <summary>A pause menu drawn each frame: a dimmed panel, a title and three buttons.</summary>
+    /// <summary>A pause menu in the immediate-mode GUI: a dimmed box, a title and three styled buttons.</summary>
     sealed class Menu : Component
     {
         static readonly string[] Labels = { "Resume", "Restart", "Main menu" };
-        Tenpin.Platform.Texture2D? face;
-        protected internal override void Awake() => face = GameTextures.WideButton("");
+        GUIStyle? box, title, button;
+        protected internal override void Awake()
+        {
+            var dim = new Tenpin.Platform.Texture2D(2, 2, "dim");
+            dim.Fill(new PColor(0, 0, 0, 0.6f));
+            box = new GUIStyle { name = "box", normal = { background = dim } };
+            title = new GUIStyle { name = "title", alignment = TextAnchor.MiddleCenter, normal = { textColor = PColor.White } };
+            button = new GUIStyle
+            {
+                name = "button",
+                alignment = TextAnchor.MiddleCenter,
+                normal = { background = GameTextures.WideButton(""), textColor = PColor.White },
+                hover = { background = GameTextures.WideButton("", new PColor(0.9f, 0.7f, 0.2f)), textColor = PColor.White },
+            };
+        }
         protected internal override void OnGUI()
         {
-            var list = UiSystem.Current.DrawList;
             float w = Screen.width, h = Screen.height;
-            list.FillRect(new Rect(w * 0.1f, h * 0.3f, w * 0.8f, h * 0.4f), new PColor(0, 0, 0, 0.6f));
-            list.DrawText(new Rect(w * 0.1f, h * 0.31f, w * 0.8f, h * 0.08f), "Paused", h * 0.05f, PColor.White, TextAnchor.MiddleCenter);
+            GUI.Box(new Rect(w * 0.1f, h * 0.3f, w * 0.8f, h * 0.4f), "", box!);
+            title!.fontSize = (int)(h * 0.05f);
+            GUI.Label(new Rect(w * 0.1f, h * 0.31f, w * 0.8f, h * 0.08f), "Paused", title);
+            button!.fontSize = (int)(h * 0.03f);
             for (int i = 0; i < Labels.Length; i++)
-            {
-                var r = new Rect(w * 0.2f, h * (0.41f + i * 0.09f), w * 0.6f, h * 0.07f);
-                list.DrawTexture(r, face!, PColor.White);
-                list.DrawText(r, Labels[i], h * 0.03f, PColor.White, TextAnchor.MiddleCenter);
-            }
+                GUI.Button(new Rect(w * 0.2f, h * (0.41f + i * 0.09f), w * 0.6f, h * 0.07f), Labels[i], button);
         }
     }
 }

@@ -30,8 +30,8 @@ internal sealed record Options
 
         Usage: Tenpin [options]
 
-          --scene NAME        open this scene instead of the main menu (game scenes, or sample_pins, sample_gui)
-          --frames N          stop after N frames
+          --scene NAME        open this scene instead of the main menu (game scenes, or sample_pins, sample_gui, sample_banner)
+          --frames N          run N frames of 1/60 s each (the same picture every run), then stop
           --screenshot FILE   save a PNG of the last frame (with --frames; 60 frames without) to FILE
           --prefs DIR         keep the stored preferences in DIR (default: the user's config folder)
           --profile KIND      phone (default: the game takes its Android paths) or desktop

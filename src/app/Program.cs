@@ -79,10 +79,11 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             engine.LoadFirstScene(o.Scene);
+            engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             try
             {
-                window.Run(frames, o.Screenshot);
+                window.Run(frames, o.Screenshot, o.Frames is null ? null : 1f / 60f);
             }
             catch (IOException e)
             {

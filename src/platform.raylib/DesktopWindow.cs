@@ -45,7 +45,9 @@ public sealed class DesktopWindow : IDisposable
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
-        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        // Drawing on the processor, four samples a pixel cost about four times the frame: only with a graphics card.
+        Antialiased = settings.Antialias && !SoftwareRendering();
+        if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -56,6 +58,18 @@ public sealed class DesktopWindow : IDisposable
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
     }
+
+    /// <summary>True on Linux when OpenGL can only run on the processor: software rendering asked for, or no
+    /// graphics device at all (a container or a virtual display on a server).</summary>
+    static bool SoftwareRendering()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        return !Directory.Exists("/dev/dri") || !Directory.EnumerateFileSystemEntries("/dev/dri").Any();
+    }
+
+    /// <summary>True when the 3D edges are anti-aliased.</summary>
+    public bool Antialiased { get; private set; }
 
     /// <summary>Measures texts with the window's real font.</summary>
     public ITextMeasurer TextMeasurer => fonts;
@@ -151,15 +165,16 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run
-    /// (then the last one is saved to <paramref name="screenshot"/> when given).</summary>
-    public void Run(int? maxFrames = null, string? screenshot = null)
+    /// (then the last one is saved to <paramref name="screenshot"/> when given). With <paramref name="frameTime"/>
+    /// every frame moves the game on by that much, however long it took, so a run shows the same picture each time.</summary>
+    public void Run(int? maxFrames = null, string? screenshot = null, float? frameTime = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         for (int i = 0; maxFrames is null || i < maxFrames; i++)
         {
             if (RL.WindowShouldClose() || e.QuitRequested) break;
             bool last = maxFrames is { } m && i == m - 1;
-            RunFrame(screenshot: last ? screenshot : null);
+            RunFrame(frameTime, last ? screenshot : null);
         }
     }
 

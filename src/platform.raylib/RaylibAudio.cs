@@ -26,7 +26,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public double end;
     }
 
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly Func<double> now;
     readonly List<Voice> voices = new();
     readonly List<Voice> spare = new();
     readonly List<ClipSounds> loaded = new();
@@ -35,8 +35,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     float master = 1f;
     bool reported;
 
-    public RaylibAudio(bool openDevice = true)
+    /// <param name="openDevice">False keeps the game silent without trying the sound card.</param>
+    /// <param name="clock">Seconds of real time (a running stopwatch by default).</param>
+    public RaylibAudio(bool openDevice = true, Func<double>? clock = null)
     {
+        if (clock is null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        now = clock;
         if (openDevice && MayHaveSound())
         {
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -60,7 +68,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>True when sound really plays.</summary>
     public bool IsDeviceReady { get; }
 
-    double Now => clock.Elapsed.TotalSeconds;
+    double Now => now();
 
     /// <summary>Says in the log, once, that the game runs silent when there is no audio device.</summary>
     public void ReportTo(Logger log)

@@ -94,10 +94,13 @@ internal sealed class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)(r.width * renderW)), vh = Math.Max(1, (int)(r.height * renderH));
         bool full = vx == 0 && vy == 0 && vw == renderW && vh == renderH;
 
-        if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing)
+        bool clearColour = cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing;
+        bool clearDepth = cam.clearFlags == CameraClearFlags.Depth && !first;
+        if (clearColour || clearDepth)
         {
             if (!full) RL.BeginScissorMode((int)(r.x * screenW), (int)((1 - r.y - r.height) * screenH), (int)(r.width * screenW), (int)(r.height * screenH));
-            RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            if (clearColour) RL.ClearBackground(ToRaylib(cam.backgroundColor));
+            else ClearDepth();
             if (!full) RL.EndScissorMode();
         }
 
@@ -165,6 +168,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    static unsafe delegate* unmanaged<uint, void> glClear;
+    static bool glClearLooked;
+
+    /// <summary>Clears only the depth buffer, so a camera drawn later shows over the earlier ones.</summary>
+    static unsafe void ClearDepth()
+    {
+        if (!glClearLooked)
+        {
+            glClearLooked = true;
+            string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(lib, out var h)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(h, "glClear", out var f))
+                glClear = (delegate* unmanaged<uint, void>)f;
+        }
+        if (glClear == null) return;
+        Rlgl.DrawRenderBatchActive();
+        glClear(0x00000100); // GL_DEPTH_BUFFER_BIT
     }
 
     void SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)

@@ -69,5 +69,10 @@ public sealed class OptionsTests
         h.Load(SampleScenes.Gui);
         h.Step(3);
         Assert.True(UiSystem.Of(h.Engine).DrawList.Count > 5);
+
+        // The banner's event fires once per two-second loop, at half a second in.
+        h.Load(SampleScenes.Banner);
+        h.StepSeconds(2.6f);
+        Assert.Equal(2, h.Component<SampleBannerCounter>("Strike").shown);
     }
 }

@@ -38,7 +38,7 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    Shot RunApp(string scene, int frames = 30)
+    Shot RunApp(string scene, int frames = 30, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, scene + ".png");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -54,11 +54,31 @@ public sealed class WindowTests : IDisposable
         };
         psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var opened = new TaskCompletionSource();
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains("Window open:")) opened.TrySetResult();
+        };
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
+        if (whileOpen is not null)
+        {
+            Assert.True(opened.Task.Wait(60_000), "The window did not open.");
+            whileOpen();
+        }
         Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
-        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
-        Assert.True(File.Exists(png), "No screenshot was written.\n" + stdout.Result);
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{output}\n{stderr.Result}");
+        Assert.True(File.Exists(png), "No screenshot was written (did the window close early?).\n" + output);
+        // TENPIN_SHOTS=DIR keeps the screenshots for a look.
+        if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(png, Path.Combine(keep, Path.GetFileNameWithoutExtension(png) + (whileOpen is null ? "" : "-input") + ".png"), true);
+        }
         return Load(png);
     }
 
@@ -120,6 +140,13 @@ public sealed class WindowTests : IDisposable
         // Lane wood in the middle foreground: lit, warm and brighter than the sky.
         var lane = shot.At(W / 2 + 60, H * 3 / 4);
         Assert.True(lane.r > lane.g && lane.g > lane.b && lane.r > 120, $"Lane wood expected below the ball, found {lane}.");
+
+        // The ball camera draws its own view of the lane into its corner of the screen, and only there.
+        var inset = SampleScenes.InsetRect;
+        int ix = (int)((inset.x + inset.width / 2) * W), iy = (int)((1 - inset.y - inset.height * 0.15f) * H);
+        var wood = shot.At(ix, iy);
+        Assert.True(wood.r > wood.g && wood.g > wood.b && wood.r > 120, $"The ball camera's lane expected at ({ix}, {iy}), found {wood}.");
+        Near(SampleScenes.Sky, shot.At((int)(inset.x * W) - 6, iy), 3, "sky just left of the ball camera");
     }
 
     [WindowFact]
@@ -146,5 +173,50 @@ public sealed class WindowTests : IDisposable
                 if (c.r > 230 && c.g > 230 && c.b > 230) white++;
             }
         Assert.True(white > 500, $"Only {white} white title pixels.");
+    }
+
+    /// <summary>Columns of the band that hold near-white pixels: the first and the last.</summary>
+    static (int first, int last) WhiteExtent(Shot shot, int top, int bottom)
+    {
+        int first = int.MaxValue, last = -1;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var c = shot.At(x, y);
+                if (c.r > 220 && c.g > 220 && c.b > 220) { first = Math.Min(first, x); last = Math.Max(last, x); }
+            }
+        return (first, last);
+    }
+
+    [InputFact]
+    public void Mouse_and_keyboard_reach_the_game_and_escape_does_not_close_the_window()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        // With no window manager the window opens centred on the display.
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var field = new Rect(W * 0.2f, H * 0.33f, W * 0.6f, H * 0.06f);
+        var play = SampleMenu.ButtonRect(0, W, H);
+
+        var shot = RunApp(SampleScenes.Gui, frames: 360, whileOpen: () =>
+        {
+            Thread.Sleep(1500);
+            input.Key(FakeInput.EscapeKeysym); // the phone's back key: the game hears it, the window stays
+            input.Click(ox + (int)(field.x + 20), oy + (int)(field.y + field.height / 2));
+            input.Type("bowler7");
+            input.Click(ox + (int)(play.x + play.width / 2), oy + (int)(play.y + play.height / 2));
+            input.MoveTo(ox + W - 5, oy + H - 5); // off the buttons again
+        });
+
+        // "Pressed: Play" replaced "Choose": a much wider white line in the status band.
+        var (first, last) = WhiteExtent(shot, (int)(H * 0.80f), (int)(H * 0.86f));
+        Assert.True(last - first > 150, $"The status line spans {last - first} pixels; the click on Play did not arrive.");
+        // The typed name shows as dark text in the light field.
+        int dark = 0;
+        for (int y = (int)field.y + 4; y < field.yMax - 4; y++)
+            for (int x = (int)field.x + 4; x < field.xMax - 4; x++)
+                if (shot.At(x, y).r < 90) dark++;
+        Assert.True(dark > 150, $"Only {dark} dark pixels in the name field; the typed text did not arrive.");
     }
 }

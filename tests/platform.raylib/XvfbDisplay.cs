@@ -69,5 +69,17 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test that also fakes mouse and keyboard through the X test extension; skipped, saying why,
+/// without Xvfb or without the extension's library.</summary>
+public sealed class InputFactAttribute : FactAttribute
+{
+    public InputFactAttribute()
+    {
+        if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
+        else if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out var h)) Skip = "libXtst is not installed, so the window tests cannot fake mouse and keyboard (Debian: apt-get install libxtst6).";
+        else System.Runtime.InteropServices.NativeLibrary.Free(h);
+    }
+}
+
 [CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<XvfbDisplay> { }

@@ -11,6 +11,7 @@ public static class SampleScenes
 {
     public const string Pins = "sample_pins";
     public const string Gui = "sample_gui";
+    public const string Banner = "sample_banner";
 
     /// <summary>Colours the window test looks for.</summary>
     public static readonly Color Sky = new(0.10f, 0.14f, 0.30f);
@@ -24,10 +25,14 @@ public static class SampleScenes
     /// <summary>Window rectangle of the badge (top-left origin).</summary>
     public static readonly Rect BadgeRect = new(12, 12, 180, 44);
 
+    /// <summary>Where the ball camera draws, in fractions of the screen from the bottom-left.</summary>
+    public static readonly Rect01 InsetRect = new(0.62f, 0.72f, 0.34f, 0.2f);
+
     public static IReadOnlyList<SceneEntry> Entries(int firstIndex) => new SceneEntry[]
     {
         new(firstIndex, Pins, BuildPins),
         new(firstIndex + 1, Gui, BuildGui),
+        new(firstIndex + 2, Banner, BuildBanner),
     };
 
     /// <summary>The game's build list followed by the samples.</summary>
@@ -37,6 +42,7 @@ public static class SampleScenes
     public static void BuildPins(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.32f, 0.32f, 0.36f);
+        Physics.gravity = new Vector3(0, -98.1f, 0); // decimetres
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -55,8 +61,14 @@ public static class SampleScenes
 
         // Lane top at y = 0 from the foul line (z = 0); the head pin 6 m down the lane so the sample stays short.
         const float headPin = 60f;
-        Solid("Lane", GameMeshes.LaneWithGutters(headPin + 12f, 10f), new Vector3(0, 0, -4f),
+        var lane = Solid("Lane", GameMeshes.LaneWithGutters(headPin + 24f, 10f), new Vector3(0, 0, -4f),
             new Material("Lane", Color.White, GameTextures.LaneWood()));
+        lane.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0, -0.5f, (headPin + 24f) / 2);
+            c.size = new Vector3(GameMeshes.LaneWidth * 10f, 1f, headPin + 24f);
+            c.friction = 0.04f;
+        });
 
         var marker = GameMeshes.Box(2.5f, 2.5f, 2.5f);
         Solid("Marker +x", marker, new Vector3(8.6f, 1.25f, 8f), new Material("Right", RightMarker));
@@ -70,11 +82,39 @@ public static class SampleScenes
         {
             var p = Solid("Bowling_Pin_" + (i + 1), pinMesh, spots[i] + new Vector3(0, 0, headPin), pinMat);
             p.transform.SetParent(pins.transform);
+            p.AddComponent<ConvexHullCollider>(c =>
+            {
+                c.points = GameMeshes.PinHullPoints(10f);
+                c.friction = 0.4f;
+                c.bounciness = 0.5f;
+            });
+            p.AddComponent<Rigidbody>().mass = 1.58f;
         }
 
         var ball = Solid("bowlingBall", GameMeshes.Ball(10f), new Vector3(0.6f, GameMeshes.BallRadius * 10f, 0f),
             new Material("Ball", Color.White, GameTextures.Ball(2)) { smoothness = 0.85f });
-        ball.AddComponent<SampleBallRoller>().radius = GameMeshes.BallRadius * 10f;
+        ball.AddComponent<SphereCollider>(c =>
+        {
+            c.radius = GameMeshes.BallRadius * 10f;
+            c.friction = 0.04f;
+        });
+        ball.AddComponent<Rigidbody>(b =>
+        {
+            b.mass = 6.8f;
+            b.drag = 0;
+            b.angularDrag = 0;
+        });
+        ball.AddComponent<SampleBallRoller>();
+
+        // A small ball camera in the top-right corner, drawn after the main one.
+        var ballCam = new GameObject("Ball Camera");
+        var inset = ballCam.AddComponent<Camera>();
+        inset.depth = 1;
+        inset.rect = InsetRect;
+        inset.clearFlags = CameraClearFlags.Depth;
+        inset.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        inset.fieldOfView = 40;
+        ballCam.AddComponent<SampleChaseCamera>().target = ball.transform;
 
         // The badge is retained UI: a canvas scaled from the phone layout, an image and a text on it.
         var canvas = new GameObject("Canvas");
@@ -122,6 +162,58 @@ public static class SampleScenes
         return go;
     }
 
+    /// <summary>An animated strike banner over a spinning pin: key-framed scale and alpha on a UI image, a turning
+    /// transform and a material colour on a 3D pin, and a key-frame event that calls a method by name.</summary>
+    public static void BuildBanner(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.12f, 0.05f, 0.2f);
+        cam.transform.position = new Vector3(0, 2.2f, -6f);
+        cam.transform.LookAt(new Vector3(0, 1.6f, 0));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Transform.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
+
+        var pin = Solid("Pin", GameMeshes.Pin(10f), Vector3.Zero, new Material("Pin", Color.White) { smoothness = 0.4f });
+        var spin = new AnimationClip("spin") { wrapMode = WrapMode.Loop };
+        spin.SetCurve("", typeof(Transform), "localEulerAngles.y", AnimationCurve.Linear(0, 0, 3, 360));
+        spin.SetCurve("", typeof(MeshRenderer), "material.color.g", AnimationCurve.Points((0, 1), (1.5f, 0.55f), (3, 1)));
+        spin.SetCurve("", typeof(MeshRenderer), "material.color.b", AnimationCurve.Points((0, 1), (1.5f, 0.3f), (3, 1)));
+        pin.AddComponent<Animation>().clip = spin;
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(540, 960);
+        scaler.matchWidthOrHeight = 0.5f;
+        var banner = new GameObject("Strike", canvas.transform);
+        var rt = RectTransform.Of(banner);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.78f);
+        rt.sizeDelta = new Vector2(460, 172);
+        banner.AddComponent<Image>().sprite = new Sprite(GameTextures.Banner("strike"));
+        var pop = new AnimationClip("pop") { wrapMode = WrapMode.Loop };
+        var scale = AnimationCurve.Points((0, 0.2f), (0.35f, 1.12f), (0.5f, 1f), (1.6f, 1f), (2f, 0.2f));
+        pop.SetCurve("", typeof(Transform), "localScale.x", scale);
+        pop.SetCurve("", typeof(Transform), "localScale.y", scale);
+        pop.SetCurve("", typeof(Image), "color.a", AnimationCurve.Points((0, 0), (0.3f, 1), (1.6f, 1), (2f, 0)));
+        pop.AddEvent(new AnimationEvent { time = 0.5f, functionName = nameof(SampleBannerCounter.BannerShown), stringParameter = "Strike" });
+        banner.AddComponent<Animation>().clip = pop;
+
+        var label = new GameObject("Count", canvas.transform);
+        var lrt = RectTransform.Of(label);
+        lrt.anchorMin = new Vector2(0, 0.1f);
+        lrt.anchorMax = new Vector2(1, 0.1f);
+        lrt.sizeDelta = new Vector2(0, 48);
+        var text = label.AddComponent<Text>();
+        text.fontSize = 32;
+        text.color = Color.White;
+        text.alignment = TextAnchor.MiddleCenter;
+        banner.AddComponent<SampleBannerCounter>().label = text;
+    }
+
     /// <summary>A menu drawn over a plain camera: a backdrop, a title and three buttons that answer the pointer.</summary>
     public static void BuildGui(Scene scene)
     {
@@ -134,105 +226,150 @@ public static class SampleScenes
     }
 }
 
-/// <summary>Rolls the ball down the lane and knocks over the pins it meets; the rack stands again for the next roll.</summary>
+/// <summary>Counts the banner's shows: the clip's key-frame event calls <see cref="BannerShown"/> by name.</summary>
+public sealed class SampleBannerCounter : Component
+{
+    public Text? label;
+    public int shown;
+
+    public void BannerShown(string word)
+    {
+        shown++;
+        if (label is not null) label.text = word + " x" + shown;
+    }
+}
+
+/// <summary>Keeps a camera behind and above its target, looking at it.</summary>
+public sealed class SampleChaseCamera : Component
+{
+    public Transform? target;
+    public Vector3 offset = new(0, 5, -9);
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        transform.position = target.position + offset;
+        transform.LookAt(target.position);
+    }
+}
+
+/// <summary>Throws the ball down the lane a little off the middle; four seconds later ball and pins go back to
+/// their places and it throws again.</summary>
 public sealed class SampleBallRoller : Component
 {
-    public float speed = 22f;
-    public float radius = 1.09f;
+    public float speed = 75f;
+    readonly List<(Transform pin, Vector3 pos, Quaternion rot)> pins = new();
     Vector3 start;
-    readonly List<(Transform pin, Vector3 pos, Quaternion rot, Vector3 fall, bool down)> pins = new();
-    float spin;
+    Rigidbody? body;
+    float thrownAt;
 
     protected override void Start()
     {
         start = transform.position;
-        var rack = GameObject.Find("Pins");
-        if (rack is null) return;
-        for (int i = 0; i < rack.transform.childCount; i++)
-        {
-            var t = rack.transform.GetChild(i);
-            pins.Add((t, t.position, t.rotation, default, false));
-        }
+        body = GetComponent<Rigidbody>();
+        if (GameObject.Find("Pins") is { } rack)
+            for (int i = 0; i < rack.transform.childCount; i++)
+            {
+                var t = rack.transform.GetChild(i);
+                pins.Add((t, t.position, t.rotation));
+            }
+        Throw();
+    }
+
+    void Throw()
+    {
+        thrownAt = Time.time;
+        if (body is null) return;
+        body.velocity = new Vector3(-0.35f, 0, speed);
     }
 
     protected override void Update()
     {
-        float dz = speed * Time.deltaTime;
-        transform.position += new Vector3(0, 0, dz);
-        spin += dz / radius;
-        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
-        var ball = transform.position;
-        for (int i = 0; i < pins.Count; i++)
+        if (Time.time - thrownAt < 4f) return;
+        if (body is not null)
         {
-            var p = pins[i];
-            var d = new Vector2(p.pos.X - ball.X, p.pos.Z - ball.Z);
-            if (!p.down && d.Length() < radius + 0.9f)
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        transform.SetPositionAndRotation(start, Quaternion.Identity);
+        foreach (var (pin, pos, rot) in pins)
+        {
+            pin.SetPositionAndRotation(pos, rot);
+            if (pin.gameObject.GetComponent<Rigidbody>() is { } rb)
             {
-                // Fall away from the ball, a little to its side.
-                var away = Vector3.Normalize(new Vector3(d.X + (i % 2 == 0 ? 0.4f : -0.4f), 0, MathF.Max(d.Y, 0.3f)));
-                pins[i] = p with { down = true, fall = away };
-            }
-            if (pins[i].down)
-            {
-                var q = pins[i];
-                var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, q.fall));
-                q.pin.rotation = Quaternion.CreateFromAxisAngle(axis, 80f * Mathf.Deg2Rad) * q.rot;
-                q.pin.position = q.pos + q.fall * 0.6f + new Vector3(0, 0.6f, 0);
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
             }
         }
-        if (ball.Z > 80f)
-        {
-            transform.position = start;
-            for (int i = 0; i < pins.Count; i++)
-            {
-                var p = pins[i];
-                p.pin.SetPositionAndRotation(p.pos, p.rot);
-                pins[i] = p with { down = false };
-            }
-        }
+        Throw();
     }
 }
 
-/// <summary>A main-menu-like screen: a gradient backdrop, a title and three buttons; pressing one names it.</summary>
+/// <summary>A main-menu-like screen in the immediate-mode GUI: a gradient backdrop, a title, three buttons drawn by
+/// their style's images, a name field of at most ten characters, and a line that names the last button pressed.</summary>
 public sealed class SampleMenu : Component
 {
     static readonly string[] Labels = { "Play", "Options", "Quit" };
-    Texture2D? backdrop;
-    string status = "Choose";
-    int pressed = -1;
+    Texture2D? backdrop, badge;
+    GUIStyle? title, subtitle, button, field, status;
+    string statusText = "Choose";
+    string playerName = "";
 
-    protected override void Awake() => backdrop = SampleShapes.Gradient(4, 128, SampleScenes.MenuTop, SampleScenes.MenuBottom, "Menu backdrop");
+    static Texture2D Solid(Color c, string name)
+    {
+        var t = new Texture2D(4, 4, name);
+        t.Fill(c);
+        t.Apply();
+        return t;
+    }
+
+    protected override void Awake()
+    {
+        backdrop = SampleShapes.Gradient(4, 128, SampleScenes.MenuTop, SampleScenes.MenuBottom, "Menu backdrop");
+        badge = Solid(SampleScenes.Badge, "Badge");
+        title = new GUIStyle { name = "title", alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.White } };
+        subtitle = new GUIStyle { name = "subtitle", alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(0.8f, 0.95f, 0.85f) } };
+        status = new GUIStyle { name = "status", alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.White } };
+        var dark = new Color(0.15f, 0.1f, 0.05f);
+        button = new GUIStyle
+        {
+            name = "menu button",
+            alignment = TextAnchor.MiddleCenter,
+            normal = { background = Solid(SampleScenes.ButtonFace, "Button"), textColor = dark },
+            hover = { background = Solid(Color.Lerp(SampleScenes.ButtonFace, Color.White, 0.35f), "Button hover"), textColor = dark },
+            active = { background = Solid(Color.Lerp(SampleScenes.ButtonFace, Color.Black, 0.2f), "Button down"), textColor = dark },
+        };
+        field = new GUIStyle
+        {
+            name = "name field",
+            alignment = TextAnchor.MiddleLeft,
+            padding = new RectOffset(10, 10, 4, 4),
+            normal = { background = Solid(new Color(1, 1, 1, 0.9f), "Field"), textColor = Color.Black },
+        };
+    }
 
     public static Rect ButtonRect(int i, float w, float h) => new(w * 0.2f, h * 0.42f + i * h * 0.12f, w * 0.6f, h * 0.09f);
 
     protected override void OnGUI()
     {
-        var list = UiSystem.Current.DrawList;
         float w = Screen.width, h = Screen.height;
-        list.DrawTexture(new Rect(0, 0, w, h), backdrop!, Color.White, alphaBlend: false);
-        list.FillRect(SampleScenes.BadgeRect, SampleScenes.Badge);
-        list.DrawText(new Rect(0, h * 0.12f, w, h * 0.12f), "Tenpin", h * 0.08f, Color.White, TextAnchor.MiddleCenter);
-        list.DrawText(new Rect(0, h * 0.24f, w, h * 0.06f), "Casual ten-pin bowling", h * 0.03f, new Color(0.8f, 0.95f, 0.85f), TextAnchor.MiddleCenter);
+        GUI.DrawTexture(new Rect(0, 0, w, h), backdrop!, ScaleMode.StretchToFill, false);
+        GUI.DrawTexture(SampleScenes.BadgeRect, badge!);
+        title!.fontSize = (int)(h * 0.08f);
+        GUI.Label(new Rect(0, h * 0.12f, w, h * 0.12f), "Tenpin", title);
+        subtitle!.fontSize = (int)(h * 0.03f);
+        GUI.Label(new Rect(0, h * 0.24f, w, h * 0.06f), "Casual ten-pin bowling", subtitle);
 
-        var m = Input.mousePosition;
-        var pointer = new Vector2(m.X, h - m.Y);
+        button!.fontSize = (int)(h * 0.04f);
         for (int i = 0; i < Labels.Length; i++)
-        {
-            var r = ButtonRect(i, w, h);
-            bool over = r.Contains(pointer);
-            if (over && Input.GetMouseButtonDown(0)) pressed = i;
-            if (Input.GetMouseButtonUp(0))
-            {
-                if (over && pressed == i) status = "Pressed: " + Labels[i];
-                if (i == Labels.Length - 1) pressed = -1;
-            }
-            var face = over ? Color.Lerp(SampleScenes.ButtonFace, Color.White, 0.35f) : SampleScenes.ButtonFace;
-            list.FillRect(new Rect(r.x + 4, r.y + 6, r.width, r.height), new Color(0, 0, 0, 0.35f));
-            list.FillRect(r, face);
-            list.DrawText(r, Labels[i], r.height * 0.45f, new Color(0.15f, 0.1f, 0.05f), TextAnchor.MiddleCenter);
-        }
-        list.PushClip(new Rect(w * 0.1f, h * 0.80f, w * 0.8f, h * 0.06f));
-        list.DrawText(new Rect(0, h * 0.80f, w, h * 0.06f), status, h * 0.035f, Color.White, TextAnchor.MiddleCenter);
-        list.PopClip();
+            if (GUI.Button(ButtonRect(i, w, h), Labels[i], button)) statusText = "Pressed: " + Labels[i];
+
+        field!.fontSize = (int)(h * 0.03f);
+        playerName = GUI.TextField(new Rect(w * 0.2f, h * 0.33f, w * 0.6f, h * 0.06f), playerName, 10, field);
+
+        status!.fontSize = (int)(h * 0.035f);
+        GUI.BeginGroup(new Rect(w * 0.1f, h * 0.80f, w * 0.8f, h * 0.06f));
+        GUI.Label(new Rect(0, 0, w * 0.8f, h * 0.06f), statusText, status);
+        GUI.EndGroup();
     }
 }

@@ -14,11 +14,21 @@ public static class GameSounds
     public static IReadOnlyList<string> Names => names;
 
     /// <summary>The clip named <paramref name="name"/>; throws for an unknown name.</summary>
+    [ThreadStatic] static bool bypass;
+
+    /// <summary>Synthesizes <paramref name="name"/> afresh, without the cache (to check that synthesis is deterministic).</summary>
+    internal static AudioClip Uncached(string name)
+    {
+        bypass = true;
+        try { return Get(name); }
+        finally { bypass = false; }
+    }
+
     public static AudioClip Get(string name)
     {
         lock (cache)
         {
-            if (cache.TryGetValue(name, out var clip)) return clip;
+            if (!bypass && cache.TryGetValue(name, out var clip)) return clip;
             float[] samples = name switch
             {
                 "strike" => Strike(),
@@ -34,7 +44,7 @@ public static class GameSounds
                 _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
             };
             clip = new AudioClip(name, samples, Synth.Rate, 1);
-            cache[name] = clip;
+            if (!bypass) cache[name] = clip;
             return clip;
         }
     }

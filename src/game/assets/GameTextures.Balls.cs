@@ -130,9 +130,9 @@ public static partial class GameTextures
                     float vv = MathF.Acos(Math.Clamp(dy, -1, 1)) / MathF.PI;
                     var c = tex.GetPixel(Math.Min(tex.width - 1, (int)(uu * tex.width)), Math.Min(tex.height - 1, (int)(vv * tex.height)));
                     float diffuse = 0.35f + 0.75f * MathF.Max(0, System.Numerics.Vector3.Dot(nn, light));
-                    float spec = MathF.Pow(MathF.Max(0, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(light + System.Numerics.Vector3.UnitZ), nn)), 40);
+                    float specular = MathF.Pow(MathF.Max(0, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(light + System.Numerics.Vector3.UnitZ), nn)), 40);
                     var shaded = Mul(c, diffuse);
-                    shaded = Color.Lerp(shaded, Color.White, spec * 0.8f);
+                    shaded = Color.Lerp(shaded, Color.White, specular * 0.8f);
                     float edge = Math.Clamp((1.02f - d2) * 40, 0, 1);
                     p.Set(x, y, shaded.WithAlpha(edge));
                 }

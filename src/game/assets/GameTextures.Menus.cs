@@ -53,14 +53,23 @@ public static partial class GameTextures
         return p.ToTexture("Background " + name);
     });
 
+    /// <summary>Eight light rays fanning out from (<paramref name="cx"/>, <paramref name="cy"/>), with soft edges.</summary>
     static void Rays(Painter p, float cx, float cy, Color c)
     {
-        for (int i = 0; i < 16; i += 2)
-        {
-            float a0 = i * MathF.Tau / 16, a1 = (i + 1) * MathF.Tau / 16;
-            float r = 1000;
-            p.Polygon(new[] { new Vector2(cx, cy), new Vector2(cx + MathF.Cos(a0) * r, cy + MathF.Sin(a0) * r), new Vector2(cx + MathF.Cos(a1) * r, cy + MathF.Sin(a1) * r) }, c);
-        }
+        const float sector = MathF.Tau / 16;
+        for (int y = 0; y < p.H; y++)
+            for (int x = 0; x < p.W; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float angle = MathF.Atan2(dy, dx);
+                if (angle < 0) angle += MathF.Tau;
+                float inSector = angle / sector;
+                int index = (int)inSector;
+                if ((index & 1) != 0) continue;
+                // Distance in pixels to the nearer edge of the ray, for a one-pixel soft edge.
+                float edge = MathF.Min(inSector - index, index + 1 - inSector) * sector * MathF.Sqrt(dx * dx + dy * dy);
+                p.Blend(x, y, c, Math.Clamp(edge + 0.5f, 0f, 1f));
+            }
     }
 
     static void PaintLaneFloor(Painter p, float horizon)

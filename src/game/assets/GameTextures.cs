@@ -13,8 +13,21 @@ public static partial class GameTextures
 {
     static readonly Dictionary<string, Texture2D> cache = new();
 
+    [ThreadStatic] static bool bypass;
+
+    /// <summary>Runs <paramref name="make"/> with the cache bypassed on this thread, so the texture is drawn afresh
+    /// (to check that drawing is deterministic).</summary>
+    internal static T Uncached<T>(Func<T> make)
+    {
+        bool was = bypass;
+        bypass = true;
+        try { return make(); }
+        finally { bypass = was; }
+    }
+
     static Texture2D Cached(string key, Func<Texture2D> make)
     {
+        if (bypass) return make();
         lock (cache)
         {
             if (cache.TryGetValue(key, out var t)) return t;
@@ -65,14 +78,14 @@ public static partial class GameTextures
             float dist = 15f + (4 - Math.Abs(4 - i)) * 0.35f;
             float tipY = h - dist * feet;
             float bw = w / (float)LaneBoards;
-            var tri = new[] { new Vector2(bx, tipY - 14), new Vector2(bx + bw * 0.55f, tipY + 10), new Vector2(bx - bw * 0.55f, tipY + 10) };
+            var tri = new[] { new Vector2(bx, tipY - 20), new Vector2(bx + bw * 0.85f, tipY + 14), new Vector2(bx - bw * 0.85f, tipY + 14) };
             p.Polygon(tri, Rgb(0x3B2314, 0.95f));
         }
         // Guide dots at 7 feet.
         foreach (int board in new[] { 3, 5, 8, 11, 14, 25, 28, 31, 34, 36 })
         {
             float bx = w - (board - 0.5f) * w / (float)LaneBoards;
-            p.Circle(bx, h - 7 * feet, 2.2f, Rgb(0x3B2314, 0.9f));
+            p.Circle(bx, h - 7 * feet, 3f, Rgb(0x3B2314, 0.9f));
         }
         return p.ToTexture("LaneWood", FilterMode.Bilinear, TextureWrapMode.Clamp);
     });
@@ -125,8 +138,8 @@ public static partial class GameTextures
         {
             float cx = (i % 3) * n / 3f + n / 6f, cy = (i / 3) * n / 3f + n / 6f;
             var c = colors[(i + i / 3) % 3];
-            p.Ring(cx, cy, 22, 4, c);
-            p.Line(cx - 34, cy + 34, cx + 34, cy - 34, 3, colors[(i + 1) % 3].WithAlpha(0.8f));
+            p.Ring(cx, cy, 18, 3, c.WithAlpha(0.55f));
+            p.Line(cx - 26, cy + 26, cx + 26, cy - 26, 2, colors[(i + 1) % 3].WithAlpha(0.4f));
         }
         return p.ToTexture("Carpet", FilterMode.Bilinear, TextureWrapMode.Repeat);
     });

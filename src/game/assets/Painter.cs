@@ -141,34 +141,47 @@ internal sealed class Painter
         }, c);
     }
 
-    /// <summary>A filled polygon (any winding), edges smoothed by 4×4 sampling.</summary>
+    /// <summary>A filled polygon (even-odd rule), edges smoothed by 4×4 sampling per pixel.</summary>
     public void Polygon(ReadOnlySpan<Vector2> points, Color c)
     {
         if (points.Length < 3) return;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in points) { minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y); maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y); }
-        var pts = points.ToArray();
-        for (int py = Math.Max(0, (int)minY); py <= Math.Min(H - 1, (int)maxY); py++)
-            for (int px = Math.Max(0, (int)minX); px <= Math.Min(W - 1, (int)maxX); px++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
-                        if (Contains(pts, px + (sx + 0.5f) / 4, py + (sy + 0.5f) / 4)) inside++;
-                if (inside > 0) Blend(px, py, c, inside / 16f);
-            }
-    }
-
-    static bool Contains(Vector2[] poly, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        float minY = float.MaxValue, maxY = float.MinValue, minX = float.MaxValue, maxX = float.MinValue;
+        foreach (var p in points) { minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y); minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); }
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(W - 1, (int)MathF.Ceiling(maxX));
+        if (x1 < x0) return;
+        var cover = new float[x1 - x0 + 1];
+        var crossings = new List<float>();
+        for (int py = Math.Max(0, (int)MathF.Floor(minY)); py <= Math.Min(H - 1, (int)MathF.Ceiling(maxY)); py++)
         {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            Array.Clear(cover);
+            bool any = false;
+            for (int sy = 0; sy < 4; sy++)
+            {
+                float y = py + (sy + 0.5f) / 4;
+                crossings.Clear();
+                for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+                {
+                    var a = points[i];
+                    var b = points[j];
+                    if ((a.Y > y) != (b.Y > y)) crossings.Add((b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X);
+                }
+                crossings.Sort();
+                for (int k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    // Sample columns at px + (sx + 0.5) / 4 that fall inside [from, to).
+                    float from = crossings[k], to = crossings[k + 1];
+                    int s0 = (int)MathF.Ceiling(from * 4 - 0.5f), s1 = (int)MathF.Ceiling(to * 4 - 0.5f);
+                    for (int sx = Math.Max(s0, x0 * 4); sx < Math.Min(s1, (x1 + 1) * 4); sx++)
+                    {
+                        cover[sx / 4 - x0] += 1f / 16;
+                        any = true;
+                    }
+                }
+            }
+            if (!any) continue;
+            for (int i = 0; i < cover.Length; i++)
+                if (cover[i] > 0) Blend(x0 + i, py, c, cover[i]);
         }
-        return inside;
     }
 
     /// <summary>Fills where a signed distance (negative inside) is below zero, with a one-pixel soft edge.</summary>

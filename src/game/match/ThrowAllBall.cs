@@ -48,7 +48,7 @@ public class ThrowAllBall : Component
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out hit)) return;
-        string hitName = hit.collider.gameObject.name;
+        string hitName = hit.collider!.gameObject.name;
 
         if (Input.GetButtonDown("Fire1"))
         {

@@ -5,7 +5,8 @@ namespace Tenpin.Game.Props;
 
 /// <summary>Moves a click-to-move character: each physics step it walks along the movement of its
 /// <see cref="mouseMoveContr"/> at that component's speed (units per second, never past the target), keeps its feet on
-/// the "Terrain" ground, turns to face where it goes, and tells its animator whether it idles, walks or runs.</summary>
+/// the "Terrain" ground, turns to face where it goes, and tells its animator whether it idles, walks or runs. With a
+/// kinematic <see cref="Rigidbody"/> it moves through the physics world and pushes loose props aside.</summary>
 public class CharacterMover : Component
 {
     /// <summary>How fast the character turns towards its way, in degrees per second.</summary>
@@ -15,12 +16,14 @@ public class CharacterMover : Component
 
     mouseMoveContr? controller;
     Animator? animator;
+    Rigidbody? body;
     int shownState = -1;
 
     protected override void Start()
     {
         controller = GetComponent<mouseMoveContr>();
         animator = GetComponentInChildren<Animator>();
+        body = GetComponent<Rigidbody>();
     }
 
     protected override void FixedUpdate()
@@ -36,10 +39,20 @@ public class CharacterMover : Component
                 float step = MathF.Min(len, controller.getMoveSpeed() * dt);
                 var p = transform.position + way / len * step;
                 p.Y = GroundHeight(p) ?? p.Y;
-                transform.position = p;
                 var facing = Transform.LookRotation(way / len, Vector3.UnitY);
                 float turn = MathF.Min(1f, turnSpeed * dt / MathF.Max(1f, AngleBetween(transform.rotation, facing)));
-                transform.rotation = Quaternion.Slerp(transform.rotation, facing, turn);
+                var r = Quaternion.Slerp(transform.rotation, facing, turn);
+                if (body is { isKinematic: true })
+                {
+                    // A kinematic body travels there during this step and shoves what it walks into.
+                    body.MovePosition(p);
+                    body.MoveRotation(r);
+                }
+                else
+                {
+                    transform.position = p;
+                    transform.rotation = r;
+                }
             }
         }
         ShowState(controller.gameState);
@@ -62,6 +75,10 @@ public class CharacterMover : Component
     {
         if (state == shownState || animator is null) return;
         shownState = state;
+        // Only the newest move counts: a trigger left over from an earlier change would switch the gait back.
+        animator.ResetTrigger("idle");
+        animator.ResetTrigger("walk");
+        animator.ResetTrigger("run");
         animator.SetTrigger(state switch
         {
             mouseMoveContr.PLAY_RUN => "run",

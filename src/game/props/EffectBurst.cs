@@ -92,7 +92,8 @@ public class EffectBurst : Component
         {
             float grow = MathF.Min(1, t * 4);
             flash.localScale = new Vector3(flashSize * (0.2f + 0.8f * grow));
-            flashMaterial.color = flashColor.WithAlpha(flashColor.a * MathF.Max(0, 1 - t * 2.5f));
+            float fade = MathF.Max(0, 1 - t * 1.6f);
+            flashMaterial.color = flashColor.WithAlpha(flashColor.a * fade * fade);
         }
         if (age >= lifetime) Destroy(gameObject);
     }

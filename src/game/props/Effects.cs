@@ -14,11 +14,11 @@ public static class Effects
         var t = GameObject.CreateTemplate("ThrowEffect");
         t.AddComponent<EffectBurst>(b =>
         {
-            b.particleCount = 24;
+            b.particleCount = 36;
             b.lifetime = 0.8f;
             b.speed = 1.6f * scale;
             b.gravity = 1.5f * scale;
-            b.particleSize = 0.025f * scale;
+            b.particleSize = 0.045f * scale;
             b.spread = 0.45f;
             b.startColor = new Color(1f, 0.9f, 0.35f);
             b.endColor = new Color(1f, 0.4f, 0.9f, 0f);
@@ -35,15 +35,15 @@ public static class Effects
         var t = GameObject.CreateTemplate("HitEffect");
         t.AddComponent<EffectBurst>(b =>
         {
-            b.particleCount = 12;
+            b.particleCount = 22;
             b.lifetime = 0.5f;
             b.speed = 1.2f * scale;
             b.gravity = 4f * scale;
-            b.particleSize = 0.018f * scale;
+            b.particleSize = 0.035f * scale;
             b.spread = 0.9f;
             b.startColor = new Color(1f, 1f, 1f);
             b.endColor = new Color(0.6f, 0.8f, 1f, 0f);
-            b.flashSize = 0.12f * scale;
+            b.flashSize = 0.16f * scale;
             b.flashColor = new Color(0.9f, 0.95f, 1f, 0.85f);
             b.seed = 23;
         });
@@ -57,7 +57,7 @@ public static class Effects
         var t = GameObject.CreateTemplate("clickPont");
         var ring = new GameObject("Ring", t.transform);
         ring.transform.localPosition = new Vector3(0, 0.01f * scale, 0);
-        ring.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(0.16f * scale, 0.24f * scale, 40);
+        ring.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(0.26f * scale, 0.38f * scale, 48);
         ring.AddComponent<MeshRenderer>().sharedMaterial = new Material("ClickMarker", new Color(0.45f, 1f, 0.55f, 1f)) { unlit = true, transparent = true, doubleSided = true };
         var clip = new AnimationClip("clickPont_fade") { wrapMode = WrapMode.Once };
         clip.SetCurve("Ring", typeof(Transform), "localScale.x", AnimationCurve.EaseInOut(0, 0.5f, seconds, 1.4f));

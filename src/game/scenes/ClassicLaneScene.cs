@@ -60,6 +60,7 @@ public static class ClassicLaneScene
 
         var ball = BuildBall();
         BuildCamera(ball);
+        BuildPinCamera();
         BuildLights();
         BuildLane();
         var pinSet = BuildRackTemplate();
@@ -85,9 +86,25 @@ public static class ClassicLaneScene
         camera.farClipPlane = 6000f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.07f, 0.06f, 0.10f);
-        cam.transform.position = BallStart + new Vector3(0f, 55f, -170f);
-        cam.transform.LookAt(BallStart + new Vector3(0f, 0f, 700f));
+        cam.transform.position = BallStart + new Vector3(0f, 70f, -230f);
+        cam.transform.LookAt(BallStart + new Vector3(0f, -10f, 900f));
         cam.AddComponent<CameraControl>(c => c.ball = ball.GetComponent<Ball>());
+    }
+
+    /// <summary>A small view of the pin deck under the score card, as the monitors over a real lane show it.</summary>
+    static void BuildPinCamera()
+    {
+        var cam = new GameObject("Pin Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.nearClipPlane = 5f;
+        camera.farClipPlane = 1000f;
+        camera.depth = 1f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
+        camera.rect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f);
+        cam.transform.position = new Vector3(0f, 75f, HeadPinZ - 150f);
+        cam.transform.LookAt(new Vector3(0f, 22f, HeadPinZ + 40f));
     }
 
     static void BuildLights()
@@ -123,8 +140,8 @@ public static class ClassicLaneScene
 
         BuildScoreCard(canvas);
 
-        var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-30, -250), new Vector2(230, 170),
-            new Color(0f, 0f, 0f, 0.45f));
+        var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-24, -190), new Vector2(230, 170),
+            new Color(0f, 0f, 0f, 0.45f), pivot: new Vector2(1, 1));
         Label("Standing Label", standingPanel.transform, "Standing", 34, Color.White, new Vector2(0, 55), new Vector2(230, 50));
         var standing = Label("Standing Count", standingPanel.transform, "10", 90, new Color(0f, 1f, 0f, 1f), new Vector2(0, -20), new Vector2(230, 110));
 
@@ -133,15 +150,20 @@ public static class ClassicLaneScene
         var launch = ball.GetComponent<BallDragLaunch>()!;
         var swipe = Panel("Swipe Area", canvas, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(ScreenW, 560),
             new Color(1f, 1f, 1f, 0.06f), pivot: new Vector2(0.5f, 0));
-        Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.75f), new Vector2(0, -60), new Vector2(900, 70),
+        var hint = Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.75f), new Vector2(0, -60), new Vector2(900, 70),
             anchor: new Vector2(0.5f, 1f));
         swipe.GetComponent<Image>()!.raycastTarget = false;
         var area = swipe.AddComponent<SwipeArea>();
         area.onPress.AddListener(launch.DragStart);
         area.onRelease.AddListener(launch.DragEnd);
 
-        NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
-        NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
+        var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        canvasObject.AddComponent<ReadyHint>(r =>
+        {
+            r.ball = ball.GetComponent<Ball>();
+            r.shown = new[] { hint.gameObject, left, right };
+        });
     }
 
     /// <summary>Ten frames across the top: two roll boxes in each of frames 1 to 9, three in the tenth, and the
@@ -169,9 +191,9 @@ public static class ClassicLaneScene
                 int n = rolls.Count + 1;
                 var box = Panel("Roll " + n, frame.transform, new Vector2(0, 1), new Vector2(b * roll + roll / 2, 0), new Vector2(roll - 2, roll),
                     b == boxes - 1 || f == 10 ? new Color(0.90f, 0.89f, 0.84f) : CardPaper, pivot: new Vector2(0.5f, 1f));
-                rolls.Add(Label("Roll Text " + n, box.transform, "", 34, CardInk, Vector2.Zero, new Vector2(roll - 2, roll)));
+                rolls.Add(Label("Roll Text " + n, box.transform, "", 38, CardInk, Vector2.Zero, new Vector2(roll - 2, roll)));
             }
-            frames.Add(Label("Frame Total " + f, frame.transform, "", 34, CardInk, new Vector2(0, -(roll + totalH / 2) + 2), new Vector2(w - 4, totalH),
+            frames.Add(Label("Frame Total " + f, frame.transform, "", 38, CardInk, new Vector2(0, -(roll + totalH / 2) + 2), new Vector2(w - 4, totalH),
                 anchor: new Vector2(0.5f, 1f)));
             x += w;
         }
@@ -180,11 +202,12 @@ public static class ClassicLaneScene
         display.frameTexts = frames.ToArray();
     }
 
-    static void NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
+    static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
     {
         var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(150, 110), new Color(0.16f, 0.18f, 0.28f, 0.85f));
         Label(name + " Label", obj.transform, label, 64, Color.White, Vector2.Zero, new Vector2(150, 110));
         obj.AddComponent<Button>().onClick.AddListener(click);
+        return obj;
     }
 
     static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null)

@@ -100,8 +100,8 @@ public static class GamePlayScene
             var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 51, 0)), new Vector2(0, 0.5f),
                 new Vector2(49, 62), Paper);
             Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -1)), new Vector2(0, 1), new Vector2(20, 12),
-                (i + 1).ToString(), 10, new Color(0.45f, 0.45f, 0.5f), TextAnchor.UpperLeft);
-            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(-12, -2)), new Vector2(0.5f, 1),
+                (i + 1).ToString(), 9, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
+            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(-10, -3)), new Vector2(0.5f, 1),
                 new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
             var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
                 new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
@@ -115,9 +115,9 @@ public static class GamePlayScene
         var bar = Box("Turn bar", canvas, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
         hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(14, 0)), new Vector2(0, 0.5f), new Vector2(80, 44),
             "P1", 30, Gold, TextAnchor.MiddleLeft);
-        Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-40, 0)), new Vector2(0.5f, 0.5f), new Vector2(100, 44),
+        Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-8, 0)), new Vector2(1, 0.5f), new Vector2(100, 44),
             "TOTAL", 20, Color.White, TextAnchor.MiddleRight);
-        hud.runningTotal = Label("Running total", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(40, 0)), new Vector2(0.5f, 0.5f),
+        hud.runningTotal = Label("Running total", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(8, 0)), new Vector2(0, 0.5f),
             new Vector2(90, 44), "0", 32, Color.White, TextAnchor.MiddleLeft);
         IconButton("Pause button", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-6, 0)), new Vector2(1, 0.5f), new Vector2(46, 46),
             "pause", () => score().Pause());

@@ -1,13 +1,32 @@
+using Tenpin.Game.Assets;
+using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>Builds the scene's content.</summary>
+/// <summary>Builds the high-score screen: the stored table of the timed mode over its background; the back key
+/// returns to the main menu.</summary>
 public static class HighScoresScene
 {
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().backgroundColor = new Color(0.17f, 0f, 0.24f);
+
+        var screen = new GameObject("HighScores");
+        var list = screen.AddComponent<highScores>(h => h.skin1 = Skin());
+        screen.AddComponent<HighScoresExit>(e => e.screen = list);
+    }
+
+    /// <summary>The screen's skin: the background picture as the full-screen box, rows in large white type.</summary>
+    public static GUISkin Skin()
+    {
+        var skin = new GUISkin { name = "High scores" };
+        skin.box = new GUIStyle { name = "box" };
+        skin.box.normal.background = GameTextures.MenuBackground("highscores");
+        skin.label = new GUIStyle { name = "label", fontSize = 26, alignment = TextAnchor.MiddleLeft };
+        skin.label.normal.textColor = Color.White;
+        skin.scrollView = new GUIStyle { name = "scrollview" };
+        return skin;
     }
 }

@@ -89,17 +89,17 @@ public static class LaneKit
             new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ));
         var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
         bed.layer = TerrainLayer;
-        Solid(bed, new Vector3(LaneWidth, 1f, laneEnd - FoulLineZ), new Vector3(0, -0.5f, (laneEnd - FoulLineZ) / 2));
+        Solid(bed, new Vector3(LaneWidth, Slab, laneEnd - FoulLineZ), new Vector3(0, -Slab / 2, (laneEnd - FoulLineZ) / 2));
         var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
             new Vector3(0, LaneTop, laneEnd));
         deck.layer = TerrainLayer;
-        Solid(deck, new Vector3(LaneWidth, 1f, DeckEndZ - laneEnd), new Vector3(0, -0.5f, (DeckEndZ - laneEnd) / 2));
+        Solid(deck, new Vector3(LaneWidth, Slab, DeckEndZ - laneEnd), new Vector3(0, -Slab / 2, (DeckEndZ - laneEnd) / 2));
         for (int side = -1; side <= 1; side += 2)
         {
             float gx = side * (LaneWidth + GutterWidth) / 2;
             var gutter = Piece(side < 0 ? "Left gutter" : "Right gutter", root.transform, GameMeshes.Gutter(DeckEndZ - FoulLineZ, GutterWidth, GutterDepth), steel,
                 new Vector3(gx, LaneTop, FoulLineZ));
-            Solid(gutter, new Vector3(GutterWidth, 1f, DeckEndZ - FoulLineZ), new Vector3(0, -GutterDepth - 0.5f, (DeckEndZ - FoulLineZ) / 2));
+            Solid(gutter, new Vector3(GutterWidth, Slab, DeckEndZ - FoulLineZ), new Vector3(0, -GutterDepth - Slab / 2, (DeckEndZ - FoulLineZ) / 2));
             float bx = side * (LaneWidth / 2 + GutterWidth + SideBoardThickness / 2);
             Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
                 GameMeshes.Box(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ), board,
@@ -107,7 +107,8 @@ public static class LaneKit
                 new Vector3(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ));
         }
         Solid(Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
-            new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ));
+            new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, Slab, BackdropZ - DeckEndZ),
+            new Vector3(0, 0.5f - Slab / 2, 0));
         Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
             new Vector3(0, LaneTop - PitDepth + (PitDepth + 6f) / 2, BackdropZ - 0.5f)), new Vector3(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f));
         Piece("Backdrop", root.transform, GameMeshes.Box(BackdropWidth, BackdropHeight, 1f), backdrop,
@@ -116,6 +117,9 @@ public static class LaneKit
             new Vector3(0, LaneTop - PitDepth - 1.5f, (ApproachStartZ - 40f + BackdropZ) / 2));
         return root;
     }
+
+    /// <summary>Depth of the colliders under every floor: deep enough that no pin knocked downwards passes through.</summary>
+    const float Slab = 10f;
 
     /// <summary>Layer of the lane's surface (named "Terrain").</summary>
     public const int TerrainLayer = 8;
@@ -149,7 +153,7 @@ public static class LaneKit
     }
 
     /// <summary>Downward tilt of the camera at its start, in degrees.</summary>
-    public const float CameraPitch = 30f;
+    public const float CameraPitch = 20f;
 
     /// <summary>The main camera "Main Camera" at its start behind the ball, looking down the lane.</summary>
     public static GameObject CreateCamera()

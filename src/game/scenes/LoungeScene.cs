@@ -26,8 +26,8 @@ public static class LoungeScene
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.backgroundColor = new Color(0.08f, 0.05f, 0.14f);
-        camera.transform.position = new Vector3(0, 9.5f, -9.8f);
-        camera.transform.LookAt(new Vector3(0, 0, 0.8f));
+        camera.transform.position = new Vector3(0, 8.2f, -7.6f);
+        camera.transform.LookAt(new Vector3(0, 0, 1.6f));
         camera.AddComponent<LoungeExit>();
 
         var sun = new GameObject("Light");
@@ -37,6 +37,18 @@ public static class LoungeScene
         BuildRoom();
         BuildBowler();
         BuildProps();
+        BuildHud();
+    }
+
+    public const string Hint = "Tap the floor to walk, tap twice to run.\nTap the ball to kick it.";
+
+    /// <summary>A hint at the top and a back button to the main menu.</summary>
+    static void BuildHud()
+    {
+        var canvas = UiKit.Canvas("Lounge Canvas").transform;
+        UiKit.Label(canvas, "Hint", Hint, UiKit.Top, new Vector2(60, -130), new Vector2(840, 160), 44, Color.White);
+        UiKit.Button(canvas, "Back", GameTextures.Button("back"), UiKit.TopLeft, new Vector2(110, -130), new Vector2(150, 150),
+            () => SceneManager.LoadScene(0));
     }
 
     static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
@@ -51,7 +63,7 @@ public static class LoungeScene
     static void BuildRoom()
     {
         var room = new GameObject("Room");
-        var carpet = new Material("Carpet", new Color(0.75f, 0.72f, 0.8f), GameTextures.Carpet()) { mainTextureScale = new Vector2(4, 6) };
+        var carpet = new Material("Carpet", new Color(0.62f, 0.6f, 0.68f), GameTextures.Carpet()) { mainTextureScale = new Vector2(3, 4.5f) };
         var floor = Solid("Floor", GameMeshes.Plane(2 * RoomHalfWidth, 2 * RoomHalfDepth, 1, 1), carpet, Vector3.Zero, room.transform);
         floor.layer = TerrainLayer;
         floor.AddComponent(new BoxCollider(new Vector3(0, -0.1f, 0), new Vector3(2 * RoomHalfWidth, 0.2f, 2 * RoomHalfDepth)) { friction = 0.6f });
@@ -76,6 +88,8 @@ public static class LoungeScene
         var bodyMaterial = new Material("Bowler", Color.White);
         var body = Solid("Body", GameMeshes.Character(1.8f), bodyMaterial, BowlerStart, bowler.transform);
         body.transform.localPosition = Vector3.Zero;
+        bowler.AddComponent(new CapsuleCollider(new Vector3(0, 0.9f, 0), 0.28f, 1.8f));
+        bowler.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.useGravity = false; });
         bowler.AddComponent<mouseMoveContr>(m => m.clickPont = Effects.CreateClickMarkerTemplate());
         bowler.AddComponent<CharacterMover>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
@@ -117,12 +131,20 @@ public static class LoungeScene
             new Vector3(3.2f, 1.35f, 3.2f));
         display.AddComponent<Rotate>(r => r.speed = 45);
 
-        // The kickable ball.
-        var soccer = Solid("Soccer", GameMeshes.Sphere(0.25f, 28, 18), new Material("Soccer", Color.White, GameTextures.Ball(3)), SoccerStart);
+        // The kickable ball; a kicked one flies off for good, so a fresh one comes back after it has left the room.
+        var soccer = GameObject.CreateTemplate("Soccer");
         soccer.tag = "basketball_1";
+        soccer.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(0.25f, 28, 18);
+        soccer.AddComponent<MeshRenderer>().sharedMaterial = new Material("Soccer", Color.White, GameTextures.Ball(3));
         soccer.AddComponent(new SphereCollider(Vector3.Zero, 0.25f) { bounciness = 0.5f, friction = 0.5f });
         soccer.AddComponent<Rigidbody>(rb => { rb.mass = 1f; rb.angularDrag = 0.5f; });
         soccer.AddComponent<Soccer>();
+        new GameObject("Soccer spot").AddComponent<PropRespawner>(r =>
+        {
+            r.template = soccer;
+            r.spawnPoint = SoccerStart;
+            r.roomHalfSize = new Vector2(RoomHalfWidth, RoomHalfDepth);
+        });
 
         // Three pins in front of a bumper that flashes when a pin is knocked into it.
         var pinMaterial = new Material("Pin", Color.White) { smoothness = 0.5f };
@@ -134,6 +156,7 @@ public static class LoungeScene
             pin.tag = "pin";
             pin.AddComponent(new ConvexHullCollider(hull) { friction = 0.4f, bounciness = 0.5f });
             pin.AddComponent<Rigidbody>(rb => rb.mass = 1.58f);
+            pin.AddComponent<When_Ball_Collides>(w => w.Effect = Effects.CreateHitEffectTemplate(1.5f));
         }
         var bumper = Solid("Bumper", GameMeshes.Box(2.2f, 0.5f, 0.25f), new Material("Bumper", new Color(0.9f, 0.25f, 0.45f)), new Vector3(-0.8f, 0.25f, 5.9f));
         bumper.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(2.2f, 0.5f, 0.25f)));

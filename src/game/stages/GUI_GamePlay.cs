@@ -7,7 +7,7 @@ namespace Tenpin.Game.Stages;
 /// While enabled, every GUI pass holds play by clearing <see cref="TimeController.gameRunning"/>, whatever menu
 /// shows; the "resume" buttons release it through <see cref="ResumeGame"/>, which also disables this component.
 /// </remarks>
-public class GUI_GamePlay : Component
+public partial class GUI_GamePlay : Component
 {
     public const int NoMenu = 0, PauseMenu = 1, GameOverMenu = 2, StageIntroMenu = 3, StageCompleteMenu = 4;
 
@@ -20,6 +20,11 @@ public class GUI_GamePlay : Component
     public string playerName = "Player";
     /// <summary>Click sound of every button.</summary>
     public AudioSource? buttonSound;
+
+    /// <summary>Build index the "retry" buttons load (the selection screen, where a new run is chosen).</summary>
+    public const int RetryScene = 1;
+    /// <summary>Build index of the main menu.</summary>
+    public const int MainMenuScene = 0;
 
     protected override void Start() => whichShowMenu = StageIntroMenu;
 

@@ -20,8 +20,13 @@ public class StageRack : Component
     /// <summary>Seconds an award stays announced.</summary>
     public const float AwardShowTime = 1.5f;
 
-    /// <summary>The ten pins, pin 1 first; each stands on its spot when the stage starts.</summary>
+    /// <summary>The rack ("Bowling_Pin_1" to "Bowling_Pin_10" standing on their spots); a fresh copy is set up for
+    /// every throw, so no pin carries anything over from the last one.</summary>
+    public GameObject? pinsTemplate;
+    /// <summary>The ten pins standing now, pin 1 first. Without a template these are the pins, stood up again on
+    /// their spots after each throw.</summary>
     public GameObject[] pins = Array.Empty<GameObject>();
+    GameObject? rack;
     public GameObject? ball;
     /// <summary>The gate the ball must roll through; its position is the middle of its opening.</summary>
     public GameObject? target;
@@ -37,6 +42,8 @@ public class StageRack : Component
     bool[] down = Array.Empty<bool>();
     float lastBallZ = float.NegativeInfinity;
 
+    /// <summary>Throws finished (racks set up again) since the stage scene started.</summary>
+    public int throwsMade { get; private set; }
     /// <summary>Pins down since the last rack.</summary>
     public int pinsDown { get; private set; }
     public bool targetHit { get; private set; }
@@ -46,6 +53,7 @@ public class StageRack : Component
 
     protected override void Start()
     {
+        if (pinsTemplate is not null) SetUpRack();
         spots = new Vector3[pins.Length];
         spotRotations = new Quaternion[pins.Length];
         down = new bool[pins.Length];
@@ -84,6 +92,17 @@ public class StageRack : Component
         else Award(points, pinsDown == 1 ? "1 pin +1" : pinsDown + " pins +" + pinsDown * PinPoints);
     }
 
+    void SetUpRack()
+    {
+        rack = Instantiate(pinsTemplate!);
+        rack.name = pinsTemplate!.name;
+        var found = new GameObject[10];
+        for (int n = 1; n <= 10; n++)
+            found[n - 1] = rack.transform.Find("Bowling_Pin_" + n)?.gameObject
+                ?? throw new InvalidOperationException($"The rack {pinsTemplate.name} has no Bowling_Pin_{n}.");
+        pins = found;
+    }
+
     bool IsDown(int i)
     {
         var t = pins[i].transform;
@@ -102,13 +121,22 @@ public class StageRack : Component
     /// <summary>Sets all ten pins up again on their spots; sent by the throw control after every throw.</summary>
     public void destroy_pin()
     {
-        for (int i = 0; i < pins.Length; i++)
+        if (pinsTemplate is not null)
         {
-            var pin = pins[i];
-            pin.transform.position = spots[i];
-            pin.transform.rotation = spotRotations[i];
-            down[i] = false;
+            Destroy(rack);
+            SetUpRack();
         }
+        else
+        {
+            for (int i = 0; i < pins.Length; i++)
+            {
+                pins[i].transform.position = spots[i];
+                pins[i].transform.rotation = spotRotations[i];
+                if (pins[i].GetComponent<Rigidbody>() is { } body) body.Sleep();
+            }
+        }
+        Array.Clear(down);
+        throwsMade++;
         pinsDown = 0;
         targetHit = false;
         if (ball is not null) lastBallZ = ball.transform.position.Z;

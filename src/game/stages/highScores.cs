@@ -6,7 +6,7 @@ namespace Tenpin.Game.Stages;
 /// <summary>The high-score screen: lists the stored table of the timed mode in a scroll view, best first (the top
 /// three in red, green and cyan), and closes on the back key.</summary>
 /// <remarks>The table is read once, when the screen starts; with none stored the default table is seeded.</remarks>
-public partial class highScores : Component
+public class highScores : Component
 {
     /// <summary>The table as loaded when the screen started.</summary>
     public string highScoresString = "Player|0";
@@ -31,6 +31,42 @@ public partial class highScores : Component
         }
         Debug.Log(highScoresString);
     }
+
+    /// <summary>Text colours of the ranks from the top: red, green, cyan, then white for every other row.</summary>
+    public static readonly Color[] RankColors = { Color.Red, Color.Green, new(0, 1, 1) };
+
+    string rowsOf = "";
+    string[][] rows = Array.Empty<string[]>();
+
+    protected override void OnGUI()
+    {
+        GUI.skin = skin1!;
+        int w = Screen.width, h = Screen.height;
+        GUI.Box(new Rect(0, 0, w, h), "");
+        scrollPosition = GUI.BeginScrollView(new Rect(w / 5.5f, h / 6, w / 1.5f, h / 1.2f), scrollPosition, new Rect(0, 0, 0, h / 1.5f));
+
+        if (!ReferenceEquals(rowsOf, highScoresString))
+        {
+            rows = HighScoreTable.Rows(highScoresString);
+            rowsOf = highScoresString;
+        }
+        Debug.Log("high " + rows.Length);
+        var label = GUI.skin.label;
+        for (int k = 0; k < rows.Length; k++)
+        {
+            var fields = rows[k];
+            if (fields.Length < 2) continue; // the row stays taken
+            label.normal.textColor = k < RankColors.Length ? RankColors[k] : Color.White;
+            GUI.Label(new Rect(namesSpace, RowHeight * k, w / 2, RowHeight), (k + 1) + " . " + fields[0]);
+            GUI.Label(new Rect(scoreSpace + w / 2, RowHeight * k, w, RowHeight), fields[1]);
+        }
+        GUI.EndScrollView();
+
+        if (Application.platform == RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape)) enabled = false;
+    }
+
+    /// <summary>Skin of the screen.</summary>
+    public GUISkin? skin1;
 
     /// <summary><paramref name="s"/> without any "/" or "|".</summary>
     public string Clean(string s) => s.Replace("/", "").Replace("|", "");

@@ -96,12 +96,19 @@ internal static class PropertyBinder
         return null;
     }
 
+    /// <summary>The most derived public instance property or field of that name (a member hidden with <c>new</c>
+    /// resolves to the derived one).</summary>
     static MemberInfo? FindMember(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        var p = type.GetProperty(name, flags);
-        if (p is not null && p.GetIndexParameters().Length == 0 && p.CanRead) return p;
-        return type.GetField(name, flags);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var p = t.GetProperty(name, flags);
+            if (p is not null && p.GetIndexParameters().Length == 0 && p.CanRead) return p;
+            var f = t.GetField(name, flags);
+            if (f is not null) return f;
+        }
+        return null;
     }
 
     static bool Writable(MemberInfo m) => m switch

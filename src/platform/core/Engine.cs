@@ -179,8 +179,11 @@ public sealed class Engine : IDisposable
         Scenes.LoadNow(entry);
     }
 
+    /// <summary>Frees what the systems hold outside managed memory (the physics world) and closes the log file.</summary>
     public void Dispose()
     {
+        for (int i = systems.Count - 1; i >= 0; i--)
+            if (systems[i] is IDisposable d) d.Dispose();
         Log.Dispose();
         if (Current == this) Current = null;
     }

@@ -120,6 +120,7 @@ public static class GUI
         if (!s.Ready()) return false;
         int id = s.NextControlId();
         var abs = s.ToWindow(position);
+        s.AddPressArea(abs);
         bool over = s.enabled && s.Over(abs);
         if (over) s.OfferPress(id, takesKeyboard: false);
         bool mine = s.HotControl == id;
@@ -139,6 +140,7 @@ public static class GUI
         if (!s.Ready()) return value;
         int id = s.NextControlId();
         var abs = s.ToWindow(position);
+        s.AddPressArea(abs);
         bool over = s.enabled && s.Over(abs);
         if (over) s.OfferPress(id, takesKeyboard: false);
         bool mine = s.HotControl == id;
@@ -170,9 +172,11 @@ public static class GUI
         if (!s.Ready()) return text;
         int id = s.NextControlId();
         var abs = s.ToWindow(position);
+        s.AddPressArea(abs);
         bool over = s.enabled && s.Over(abs);
         if (over) s.OfferPress(id, takesKeyboard: true);
         bool focused = s.KeyboardControl == id;
+        if (focused) s.FocusedFieldDrawn();
         if (focused && !s.enabled) s.ReleaseKeyboard(id);
         else if (focused)
         {
@@ -183,7 +187,7 @@ public static class GUI
                 s.changed = true;
             }
         }
-        s.DrawStyle(abs, text, null, style, over, false, focused);
+        s.DrawStyle(abs, text, null, style, over, false, focused, clipText: true); // a field never shows text outside itself
         if (focused) DrawCaret(s, abs, text, style);
         return text;
     }

@@ -11,15 +11,29 @@ public sealed class GUISkin
     public Font? font;
     /// <summary>Text height of every style that gives none (0: a size that suits the screen).</summary>
     public int fontSize;
-    public GUIStyle box = new() { name = "box" };
-    public GUIStyle button = new() { name = "button" };
-    public GUIStyle toggle = new() { name = "toggle" };
-    public GUIStyle label = new() { name = "label" };
-    public GUIStyle textField = new() { name = "textfield" };
-    public GUIStyle window = new() { name = "window" };
-    public GUIStyle scrollView = new() { name = "scrollview" };
-    public GUIStyle horizontalScrollbar = new() { name = "horizontalscrollbar" };
-    public GUIStyle verticalScrollbar = new() { name = "verticalscrollbar" };
+    public GUIStyle box, button, toggle, label, textField, window, scrollView, horizontalScrollbar, verticalScrollbar;
+
+    /// <summary>A skin whose styles start as copies of the default skin's, ready to be changed.</summary>
+    public GUISkin() : this(GuiDefaultSkin.Shared) { }
+
+    GUISkin(GUISkin? from)
+    {
+        box = Copy(from?.box, "box");
+        button = Copy(from?.button, "button");
+        toggle = Copy(from?.toggle, "toggle");
+        label = Copy(from?.label, "label");
+        textField = Copy(from?.textField, "textfield");
+        window = Copy(from?.window, "window");
+        scrollView = Copy(from?.scrollView, "scrollview");
+        horizontalScrollbar = Copy(from?.horizontalScrollbar, "horizontalscrollbar");
+        verticalScrollbar = Copy(from?.verticalScrollbar, "verticalscrollbar");
+    }
+
+    static GUIStyle Copy(GUIStyle? s, string name) => s is null ? new GUIStyle { name = name } : new GUIStyle(s);
+
+    /// <summary>A skin with blank styles (the start of the default skin).</summary>
+    internal static GUISkin Blank() => new(null);
+
     /// <summary>Styles found by name, such as a menu's "resume" and "retry" buttons.</summary>
     public GUIStyle[] customStyles = Array.Empty<GUIStyle>();
 

@@ -45,8 +45,10 @@ public sealed class GUIStyle
         fixedHeight = other.fixedHeight;
     }
 
-    /// <summary>A style that draws nothing but text, black.</summary>
-    public static GUIStyle none => new() { name = "none" };
+    static GUIStyle? none_;
+
+    /// <summary>A shared style that draws nothing but text, black.</summary>
+    public static GUIStyle none => none_ ??= new() { name = "none" };
 
     /// <summary>The style named <paramref name="styleName"/> in the current skin.</summary>
     public static implicit operator GUIStyle(string styleName) => GUI.skin.GetStyle(styleName);

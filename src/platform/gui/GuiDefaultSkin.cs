@@ -5,6 +5,11 @@ internal static class GuiDefaultSkin
 {
     static Texture2D? boxTex, buttonTex, buttonHoverTex, buttonActiveTex, fieldTex, fieldFocusTex, thumbTex;
 
+    static GUISkin? shared;
+
+    /// <summary>The pattern every new skin copies; never handed to scripts, so it stays as made.</summary>
+    public static GUISkin Shared => shared ??= Create();
+
     public static GUISkin Create()
     {
         boxTex ??= Panel("gui box", new Color(0.1f, 0.1f, 0.12f, 0.75f), new Color(0.35f, 0.35f, 0.4f, 0.9f));
@@ -16,7 +21,8 @@ internal static class GuiDefaultSkin
         thumbTex ??= Panel("gui thumb", new Color(1f, 1f, 1f, 0.35f), new Color(1f, 1f, 1f, 0.5f));
         var light = new Color(0.92f, 0.92f, 0.92f);
         var border = new RectOffset(3, 3, 3, 3);
-        var skin = new GUISkin { name = "Default" };
+        var skin = GUISkin.Blank();
+        skin.name = "Default";
         skin.box = new GUIStyle { name = "box", border = border.Copy(), padding = new(6, 6, 4, 4), alignment = TextAnchor.UpperCenter };
         skin.box.normal.background = boxTex;
         skin.box.normal.textColor = light;

@@ -18,7 +18,7 @@ internal sealed partial class GuiState
 
     /// <summary>Draws a control: the state's background over <paramref name="abs"/> (window pixels), then the
     /// picture or the text inside the padding.</summary>
-    public void DrawStyle(Rect abs, string? text, Texture2D? image, GUIStyle style, bool hover, bool active, bool focus)
+    public void DrawStyle(Rect abs, string? text, Texture2D? image, GUIStyle style, bool hover, bool active, bool focus, bool clipText = false)
     {
         var state = Pick(style, hover, active, focus);
         var bg = state.background ?? style.normal.background;
@@ -35,7 +35,7 @@ internal sealed partial class GuiState
             var tc = state.textColorSet || state == style.normal ? state.textColor : style.normal.textColor;
             var c = Faded(Mul(Mul(tc, color), contentColor));
             var d = Draw();
-            bool clip = style.clipping == TextClipping.Clip;
+            bool clip = clipText || style.clipping == TextClipping.Clip;
             if (clip) d.PushClip(content);
             d.DrawText(content, text, FontSize(style), c, style.alignment, style.wordWrap, style.font ?? Skin.font);
             if (clip) d.PopClip();

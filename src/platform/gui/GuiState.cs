@@ -81,11 +81,13 @@ internal sealed partial class GuiState
         passFrame = engine.Time.frameCount;
         inPass = true;
         list.Clear();
+        nextPressAreas.Clear();
         runCount = 0;
         frameDepth = 0;
         controlCounter = 0;
         candidate = 0;
         candidateTakesKeyboard = false;
+        focusedFieldSeen = false;
         skin = null;
         color = backgroundColor = contentColor = Color.White;
         enabled = true;
@@ -131,6 +133,9 @@ internal sealed partial class GuiState
         }
         list.PopAllClips();
 
+        // A field that is no longer drawn (its menu closed, its scene left) gives up the keyboard, so that a
+        // later field that happens to take its place does not start out focused.
+        if (!focusedFieldSeen) keyboardControl = 0;
         if (down)
         {
             hotControl = candidate;
@@ -143,6 +148,25 @@ internal sealed partial class GuiState
             scrollDragging = false;
         }
         AppendByDepth(into);
+        (pressAreas, nextPressAreas) = (nextPressAreas, pressAreas);
+        nextPressAreas.Clear();
+    }
+
+    // Where this pass's controls lie (their visible parts), and where the last finished pass's lay.
+    List<Rect> pressAreas = new(), nextPressAreas = new();
+
+    /// <summary>Notes that a control that takes the pointer covers <paramref name="abs"/> (cut to the open clips).</summary>
+    public void AddPressArea(Rect abs)
+    {
+        if (list.HasClip) abs = Rect.Intersect(abs, list.CurrentClip);
+        if (abs.width > 0 && abs.height > 0) nextPressAreas.Add(abs);
+    }
+
+    /// <summary>A control of the last GUI pass lies under <paramref name="guiPoint"/> (window pixels, origin top-left).</summary>
+    public bool Covers(Vector2 guiPoint)
+    {
+        for (int i = 0; i < pressAreas.Count; i++) if (pressAreas[i].Contains(guiPoint)) return true;
+        return false;
     }
 
     void AppendByDepth(UiDrawList into)
@@ -245,6 +269,11 @@ internal sealed partial class GuiState
     public float Wheel => wheel;
     public bool ScrollDragging => scrollDragging;
 
+    bool focusedFieldSeen;
+
+    /// <summary>The focused text field was drawn in this pass.</summary>
+    public void FocusedFieldDrawn() => focusedFieldSeen = true;
+
     public void ReleaseKeyboard(int id)
     {
         if (keyboardControl == id) keyboardControl = 0;
@@ -270,6 +299,7 @@ internal sealed partial class GuiState
     /// <paramref name="clip"/>; returns the offset after dragging and the wheel.</summary>
     public Vector2 ScrollInput(int id, Rect clip, Vector2 offset)
     {
+        AddPressArea(clip);
         if (!enabled) return offset;
         bool over = Over(clip);
         if (over && wheel != 0 && scrollPress == 0) offset.Y -= wheel * 40f;

@@ -39,7 +39,12 @@ internal sealed partial class PhysicsWorld
                 c.inside = null;
             }
             if (c.owner is not null) c.owner.rebuild = true;
-            if (c.owner is not null && !c.isTrigger) continue;
+            if (c.owner is not null && !c.isTrigger)
+            {
+                // Now part of a body: its own static body (if it had one) goes.
+                if (c.staticBody is not null) { DropBody(c.staticBody); c.staticBody = null; }
+                continue;
+            }
             BuildLoose(c);
         }
         for (int i = 0; i < bodies.Count; i++)

@@ -38,38 +38,58 @@ internal sealed partial class PhysicsWorld
     /// way round. Sleeping bodies count; a trigger pair needs a body on at least one side.</summary>
     void UpdateTriggers()
     {
-        for (int t = 0; t < triggers.Count; t++)
+        int n = triggers.Count;
+        if (zonePos.Length < n)
+        {
+            int size = Math.Max(n, zonePos.Length * 2);
+            zonePos = new JVector[size];
+            zoneRot = new JQuaternion[size];
+            zoneBox = new JBoundingBox[size];
+            zoneAligned = new bool[size];
+        }
+        for (int t = 0; t < n; t++)
+        {
+            var z = triggers[t];
+            if (z.shape is null) continue;
+            ZonePose(z, out zonePos[t], out zoneRot[t]);
+            z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out zoneBox[t]);
+            var q = zoneRot[t];
+            // A box zone square to the world axes is its own bounding box: containment needs no finer test.
+            zoneAligned[t] = z is BoxCollider && MathF.Abs(q.W) > 0.9999995f;
+        }
+
+        for (int t = 0; t < n; t++)
         {
             var z = triggers[t];
             var before = z.inside!;
             nowInside.Clear();
             if (z.shape is not null)
             {
-                ZonePose(z, out var zPos, out var zRot);
-                z.shape.CalculateBoundingBox(in zRot, in zPos, out var box);
+                var zs = z.shape;
+                ref var box = ref zoneBox[t];
                 candidates.Clear();
                 world.DynamicTree.Query(ref triggerSink, in box);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
                     if (!Pairs(z, c)) continue;
+                    var sb = s.WorldBoundingBox;
+                    var relation = box.Contains(in sb);
+                    if (relation == JBoundingBox.ContainmentType.Disjoint) continue;
+                    if (relation == JBoundingBox.ContainmentType.Contains && zoneAligned[t]) { nowInside.Add(c); continue; }
                     var body = s.RigidBody;
                     var bPos = body.Position;
                     var bRot = body.Orientation;
-                    var zs = z.shape;
-                    if (NarrowPhase.Overlap(in zs, in s, in zRot, in bRot, in zPos, in bPos)) nowInside.Add(c);
+                    if (NarrowPhase.Overlap(in zs, in s, in zoneRot[t], in bRot, in zonePos[t], in bPos)) nowInside.Add(c);
                 }
                 // Trigger against trigger: kept on the one that comes first.
-                for (int j = t + 1; j < triggers.Count; j++)
+                for (int j = t + 1; j < n; j++)
                 {
                     var other = triggers[j];
                     if (other.shape is null || !Pairs(z, other)) continue;
-                    ZonePose(other, out var oPos, out var oRot);
-                    other.shape.CalculateBoundingBox(in oRot, in oPos, out var obox);
-                    if (JBoundingBox.Disjoint(in box, in obox)) continue;
-                    var zs = z.shape;
+                    if (JBoundingBox.Disjoint(in box, in zoneBox[j])) continue;
                     var os = other.shape;
-                    if (NarrowPhase.Overlap(in zs, in os, in zRot, in oRot, in zPos, in oPos)) nowInside.Add(other);
+                    if (NarrowPhase.Overlap(in zs, in os, in zoneRot[t], in zoneRot[j], in zonePos[t], in zonePos[j])) nowInside.Add(other);
                 }
                 candidates.Clear();
                 if (nowInside.Count > 1) nowInside.Sort(byId);
@@ -80,6 +100,11 @@ internal sealed partial class PhysicsWorld
         }
         nowInside.Clear();
     }
+
+    JVector[] zonePos = new JVector[8];
+    JQuaternion[] zoneRot = new JQuaternion[8];
+    JBoundingBox[] zoneBox = new JBoundingBox[8];
+    bool[] zoneAligned = new bool[8];
 
     bool Pairs(Collider zone, Collider other)
     {

@@ -15,7 +15,7 @@ namespace Tenpin.Platform;
 /// into the transforms, then the trigger volumes are queried and the trigger and collision notices are delivered,
 /// on the main thread.
 /// </remarks>
-internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker
+internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDisposable
 {
     /// <summary>Standard gravity in solver units (decimetres per second squared).</summary>
     public const float StandardGravity = 98.1f;
@@ -44,6 +44,26 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker
         rayPre = RayPreFilter;
     }
 
+    /// <summary>Frees the solver's unmanaged memory; the engine's physics is over.</summary>
+    public void Dispose()
+    {
+        if (world is not null && !world.IsDisposed) world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // An engine that is simply dropped (tests make many) still gives the solver's memory back.
+    ~PhysicsWorld()
+    {
+        try
+        {
+            if (world is not null && !world.IsDisposed) world.Dispose();
+        }
+        catch
+        {
+            // Nothing may escape a finalizer; the memory goes with the process then.
+        }
+    }
+
     /// <summary>Adds the physics system to an engine and makes it the engine's pointer picker.</summary>
     public static void Install(Engine engine)
     {
@@ -58,14 +78,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker
     /// <summary>The physics world of the running engine (null when no engine runs).</summary>
     public static PhysicsWorld? Current => Of(Engine.Current);
 
-    /// <summary>Solver units per scene unit.</summary>
-    public float Unit { get { EnsureScene(); return unit; } }
-
-    internal World JitterWorld { get { EnsureScene(); return world; } }
-
+    /// <summary>Solver units (decimetres) per scene unit.</summary>
     public float WorldScale
     {
-        get => Unit;
+        get { EnsureScene(); return unit; }
         set
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The world scale is a positive number.");

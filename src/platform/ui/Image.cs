@@ -28,7 +28,7 @@ public class Image : Graphic
     {
         if (sprite is null) return;
         var rt = rectTransform;
-        rt.sizeDelta = new System.Numerics.Vector2(sprite.rect.width, sprite.rect.height) - (rt.anchorMax - rt.anchorMin) * (rt.size - rt.sizeDelta);
+        rt.sizeDelta = new System.Numerics.Vector2(sprite.rect.width, sprite.rect.height) - (rt.size - rt.sizeDelta);
     }
 
     internal override void Draw(UiDrawList list, Rect r, Color tint, float scale, UiSystem ui)

@@ -10,9 +10,10 @@ public class Slider : Selectable
 
     /// <summary>The rectangle that grows with the value: its right anchor follows the value from its parent's left
     /// edge to its right one.</summary>
-    public RectTransform? fillRect;
+    public RectTransform? fillRect { get => fillRect_; set { fillRect_ = value; UpdateVisuals(); } }
     /// <summary>The knob placed at the value, if any.</summary>
-    public RectTransform? handleRect;
+    public RectTransform? handleRect { get => handleRect_; set { handleRect_ = value; UpdateVisuals(); } }
+    RectTransform? fillRect_, handleRect_;
     public bool wholeNumbers;
     public UiEvent<float> onValueChanged = new();
 
@@ -57,18 +58,18 @@ public class Slider : Selectable
     internal void UpdateVisuals()
     {
         float n = normalizedValue;
-        if (fillRect is not null)
+        if (fillRect_ is { gameObject_: not null } f)
         {
-            if (fillRect.anchorMin != Vector2.Zero) fillRect.anchorMin = Vector2.Zero;
+            if (f.anchorMin != Vector2.Zero) f.anchorMin = Vector2.Zero;
             var max = new Vector2(n, 1f);
-            if (fillRect.anchorMax != max) fillRect.anchorMax = max;
+            if (f.anchorMax != max) f.anchorMax = max;
         }
-        if (handleRect is not null)
+        if (handleRect_ is { gameObject_: not null } k)
         {
             var min = new Vector2(n, 0f);
             var max = new Vector2(n, 1f);
-            if (handleRect.anchorMin != min) handleRect.anchorMin = min;
-            if (handleRect.anchorMax != max) handleRect.anchorMax = max;
+            if (k.anchorMin != min) k.anchorMin = min;
+            if (k.anchorMax != max) k.anchorMax = max;
         }
     }
 

@@ -113,8 +113,12 @@ public sealed partial class UiSystem
     }
 
     /// <summary>True when a point of the screen (pixels, origin bottom-left, as the pointer reports it) lies on a
-    /// graphic of a canvas that takes the pointer, as the canvases were last drawn.</summary>
-    public bool IsPointerOverUi(Vector2 screenPoint) => HitTest(new Vector2(screenPoint.X, engine.Device.screenHeight - screenPoint.Y)) is not null;
+    /// graphic of a canvas that takes the pointer or on a control of the GUI, as they were last drawn.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint)
+    {
+        var gui = new Vector2(screenPoint.X, engine.Device.screenHeight - screenPoint.Y);
+        return HitTest(gui) is not null || (this.gui?.Covers(gui) ?? false);
+    }
 
     /// <summary>True when the pointer is over a graphic of a canvas that takes the pointer.</summary>
     public bool IsPointerOverUi() => IsPointerOverUi(engine.Input.mousePosition);
@@ -141,6 +145,8 @@ public sealed partial class UiSystem
         LayOutCanvases(null);
         var pos = input.mousePosition;
         var screen = new Vector2(pos.X, pos.Y);
+        // The GUI lies over the canvases: a press on one of its controls is not for the canvases.
+        if (down && gui is not null && gui.Covers(new Vector2(screen.X, engine.Device.screenHeight - screen.Y))) down = false;
         if (down)
         {
             if (pressed is not null) pressed.isPressed = false;

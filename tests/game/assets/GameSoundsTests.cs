@@ -58,3 +58,37 @@ public class GameSoundsTests
         Assert.Equal("tick", tick.name);
     }
 }
+
+public class DeterminismTests
+{
+    [Theory]
+    [InlineData("strike")]
+    [InlineData("ball_roll")]
+    [InlineData("music_game")]
+    public void Sounds_come_out_the_same_every_time(string name)
+    {
+        var cached = GameSounds.Get(name);
+        var fresh = GameSounds.Uncached(name);
+        Assert.NotSame(cached, fresh);
+        Assert.Equal(cached.Samples, fresh.Samples);
+    }
+
+    public static IEnumerable<object[]> Pictures() => new[]
+    {
+        new object[] { "lane", (Func<Tenpin.Platform.Texture2D>)GameTextures.LaneWood },
+        new object[] { "cosmic night", (Func<Tenpin.Platform.Texture2D>)(() => GameTextures.Environment(1)) },
+        new object[] { "galaxy ball", (Func<Tenpin.Platform.Texture2D>)(() => GameTextures.Ball(5)) },
+        new object[] { "turkey", (Func<Tenpin.Platform.Texture2D>)(() => GameTextures.Banner("turkey")) },
+        new object[] { "main menu", (Func<Tenpin.Platform.Texture2D>)(() => GameTextures.MenuBackground("main")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Textures_come_out_the_same_every_time(string what, Func<Tenpin.Platform.Texture2D> make)
+    {
+        var cached = make();
+        var fresh = GameTextures.Uncached(make);
+        Assert.NotSame(cached, fresh);
+        Assert.True(cached.Pixels.SequenceEqual(fresh.Pixels), $"{what} differs between two drawings");
+    }
+}

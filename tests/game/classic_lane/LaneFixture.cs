@@ -30,11 +30,15 @@ public sealed class LaneFixture : IDisposable
     public Pin[] Pins => Component.FindObjectsOfType<Pin>();
     public int Standing => Pins.Count(p => p.IsStanding());
 
-    /// <summary>Takes pins off the deck by hand, as if knocked into the pit (the shredder removes them).</summary>
+    /// <summary>Knocks standing pins over by hand, into the pit (down at once; the shredder removes them next step).</summary>
     public void Knock(int count)
     {
-        foreach (var pin in Pins.Where(p => p.IsStanding()).Take(count))
-            pin.transform.position = new Vector3(pin.transform.position.X, -45f, ClassicLaneScene.DeckEnd + 40f);
+        int k = 0;
+        foreach (var pin in Pins.Where(p => p.IsStanding()).Take(count).ToArray())
+        {
+            pin.transform.rotation = Quaternion.Identity; // lying along the lane
+            pin.transform.position = new Vector3(-60f + 13f * k++, -40f, ClassicLaneScene.DeckEnd + 50f);
+        }
     }
 
     /// <summary>Puts the ball in the pit, out of the pin counter's volume.</summary>

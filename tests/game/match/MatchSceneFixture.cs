@@ -54,6 +54,27 @@ public sealed class MatchSceneFixture : IDisposable
         Harness.StepSeconds(1.2f);
     }
 
+    /// <summary>Taps the middle of a button of the heads-up display, found by its name under a parent.</summary>
+    public void Tap(string parent, string button)
+    {
+        var p = Harness.Get(parent).transform;
+        var target = FindBelow(p, button) ?? throw new InvalidOperationException($"No {button} under {parent}.");
+        var corners = new Vector3[4];
+        RectTransform.Of(target.gameObject).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Harness.Click(new Vector2(centre.X, centre.Y));
+    }
+
+    static Transform? FindBelow(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.gameObject.name == name) return c;
+            if (FindBelow(c, name) is { } found) return found;
+        }
+        return null;
+    }
+
     public int StandingPins() => Enumerable.Range(1, 10).Count(n => Harness.Find("Bowling_Pin_" + n) is not null);
 
     public void Dispose()

@@ -26,7 +26,7 @@ public class EffectsTests
         plain.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
         h.Step();
         Assert.Equal(before, h.Scene.Objects.Count);
-        Assert.Empty(h.Log.Entries.Where(e => e.Kind != LogKind.Info));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Kind != LogKind.Info);
 
         withEffects.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
         var copy = h.Get("StartFx(Clone)");

@@ -23,6 +23,7 @@ public class MouseMoveContrTests
             mover = new GameObject("Walker").AddComponent<mouseMoveContr>(m => m.clickPont = marker);
         }, Frame);
         h.Step();
+        h.AdvanceRealTime(1); // the game has run a while before the first tap
         return (h, mover);
     }
 
@@ -90,7 +91,8 @@ public class MouseMoveContrTests
     [Theory]
     [InlineData(0f, 0f, 10f, 2.0f, true)] // level and far: the full walking speed
     [InlineData(0f, 10f, 10f, 1.41421f, true)] // above: shortened first, then flattened
-    [InlineData(0f, -3f, 1f, 1f, true)] // near but below: only flattened
+    [InlineData(0f, -1f, 1f, 1f, true)] // near but below: only flattened
+    [InlineData(0f, -3f, 1f, 0.63246f, true)] // far below: shortened to 2 first, so little is left once flattened
     [InlineData(0.1f, 0f, 0f, 0f, false)] // within 0.2: arrived
     public void Move_gives_a_vector_at_most_speed_long_then_flattened(float x, float y, float z, float length, bool moving)
     {
@@ -133,6 +135,7 @@ public class MouseMoveContrTests
         using var h = new Harness(GameBuild.Scenes);
         h.Load(GameBuild.Lounge);
         h.Step();
+        h.AdvanceRealTime(1);
         var bowler = h.Get("Bowler");
         var mover = bowler.GetComponent<mouseMoveContr>()!;
         var target = new Vector3(1.5f, 0, 1.5f);
@@ -158,6 +161,7 @@ public class MouseMoveContrTests
             using var h = new Harness(GameBuild.Scenes);
             h.Load(GameBuild.Lounge);
             h.Step();
+            h.AdvanceRealTime(1);
             var mover = h.Get("Bowler").GetComponent<mouseMoveContr>()!;
             var target = new Vector3(-2f, 0, 3f);
             Tap(h, target);

@@ -89,3 +89,45 @@ public class SoccerTests
         Assert.Equal(forward + 20 / mass, Vector3.Dot(rb.velocity, Vector3.Transform(Vector3.UnitZ, facing)), 2);
     }
 }
+
+public class LoungeSoccerTests
+{
+    [Fact]
+    public void A_kicked_ball_leaves_the_room_and_a_fresh_one_comes_back()
+    {
+        using var h = new Tenpin.Platform.Testing.Harness(Tenpin.Game.Scenes.GameBuild.Scenes);
+        h.Load(Tenpin.Game.Scenes.GameBuild.Lounge);
+        h.StepSeconds(0.5f);
+        var ball = h.Get("Soccer");
+        Assert.False(ball.GetComponent<Soccer>()!.bKicked);
+        Tap(h, ball.transform.position);
+        Assert.True(ball.GetComponent<Soccer>()!.bKicked);
+        Assert.True(h.StepUntil(() => ball.isDestroyed, 20), "the kicked ball flies out of the room");
+        Assert.True(h.StepUntil(() => h.Find("Soccer") is not null, 5));
+        var fresh = h.Get("Soccer");
+        Assert.NotSame(ball, fresh);
+        Assert.False(fresh.GetComponent<Soccer>()!.bKicked);
+        Assert.True(Vector3.Distance(Tenpin.Game.Scenes.LoungeScene.SoccerStart, fresh.transform.position) < 0.3f);
+    }
+}
+
+public class LoungeBowlerTests
+{
+    [Fact]
+    public void The_bowler_shoves_the_ball_aside_when_walking_into_it()
+    {
+        using var h = new Tenpin.Platform.Testing.Harness(Tenpin.Game.Scenes.GameBuild.Scenes);
+        h.Load(Tenpin.Game.Scenes.GameBuild.Lounge);
+        h.StepSeconds(0.5f);
+        h.AdvanceRealTime(1);
+        var ball = h.Get("Soccer");
+        var start = ball.transform.position;
+        var bowler = h.Get("Bowler");
+        // Aim through the ball to a spot beyond it on the floor.
+        var beyond = start + Vector3.Normalize(new Vector3(start.X - bowler.transform.position.X, 0, start.Z - bowler.transform.position.Z)) * 1.5f;
+        Tap(h, beyond with { Y = 0 });
+        h.StepSeconds(3);
+        Assert.True(Vector3.Distance(start, ball.transform.position) > 0.3f, "the ball was pushed");
+        Assert.False(ball.GetComponent<Soccer>()!.bKicked);
+    }
+}

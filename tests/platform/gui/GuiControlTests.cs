@@ -91,6 +91,24 @@ public class GuiControlTests
     }
 
     [Fact]
+    public void A_field_that_stops_being_drawn_loses_the_keyboard()
+    {
+        string text = "";
+        bool show = true;
+        using var f = new GuiFixture(() => { if (show) text = GUI.TextField(new Rect(0, 0, 300, 60), text, 10); });
+        f.Click(10, 10);
+        f.H.Type("ab");
+        f.H.Step();
+        show = false; // the menu closes for a frame, then a field shows in the same place
+        f.H.Step();
+        show = true;
+        f.H.Step();
+        f.H.Type("cd");
+        f.H.Step();
+        Assert.Equal("ab", text);
+    }
+
+    [Fact]
     public void Styles_come_from_the_skin_by_name_and_draw_their_state_images()
     {
         var normal = new Texture2D(4, 4, "resume up");

@@ -174,6 +174,75 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_added_to_a_static_object_takes_its_collider_along()
+    {
+        GameObject box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 10, 0);
+            box.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One));
+        });
+        s.Frames(10);
+        Assert.Equal(10f, box.transform.position.Y);
+        Assert.Null(box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        var rb = box.AddComponent<Rigidbody>();
+        s.Seconds(1.5f);
+        Assert.Equal(0.5f, box.transform.position.Y, 1);
+        Assert.Same(rb, box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        // Only the body's box is left there: a ray from above meets it at its resting top, not at the old place.
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(19f, hit.distance, 1);
+        Component.Destroy(rb);
+        s.Frames(2);
+        Assert.Null(box.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Box", hit.gameObject!.name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 2.0f)]
+    [InlineData(0.8f, 10f, 30f)]
+    public void Bounciness_sets_how_high_a_dropped_ball_comes_back(float bounciness, float lowest, float highest)
+    {
+        GameObject ball = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            ball = PhysicsScene.Ball("Ball", new Vector3(0, 41.1f, 0));
+            ball.GetComponent<SphereCollider>()!.bounciness = bounciness;
+        });
+        Assert.True(s.Harness.StepUntil(() => ball.GetComponent<Rigidbody>()!.velocity.Y > 0, 3f));
+        float top = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            s.Frames(1);
+            top = MathF.Max(top, ball.transform.position.Y - 1.1f);
+        }
+        Assert.InRange(top, lowest, highest);
+    }
+
+    [Theory]
+    // Sliding to rest from v under μg takes v² / (2μg): 35² / (2 · 0.5 · 98.1) ≈ 12.5; without friction it keeps going.
+    [InlineData(0f, 34.5f, 35.5f)]
+    [InlineData(0.5f, 10f, 15f)]
+    public void Friction_sets_how_far_a_box_slides(float friction, float nearest, float farthest)
+    {
+        GameObject box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck(friction: 0f);
+            box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 0.5f, 0);
+            box.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { friction = friction });
+            box.AddComponent<Rigidbody>(rb => rb.velocity = new Vector3(0, 0, 35f));
+        });
+        s.Seconds(1f);
+        Assert.InRange(box.transform.position.Z, nearest, farthest);
+    }
+
+    [Fact]
     public void Drag_decays_the_velocity_per_second_whatever_the_step()
     {
         foreach (var step in new[] { 1f / 240f, 1f / 60f })

@@ -70,6 +70,39 @@ public class CollisionTests
         Assert.Empty(notes.notices);
     }
 
+    [Fact]
+    public void A_handler_may_change_the_world_it_is_told_about()
+    {
+        SpawnOnHit spawner = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            spawner = PhysicsScene.Ball("Ball", new Vector3(0, 1.2f, 0)).AddComponent<SpawnOnHit>();
+        });
+        s.Seconds(1f);
+        Assert.Equal(1, spawner.hits);
+        Assert.True(spawner.sawDeck, "a ray cast from the handler did not see the deck");
+        var spawned = s.Harness.Get("Spawned");
+        Assert.True(spawned.transform.position.Y < 9f, "the object made in the handler never fell");
+    }
+
+    /// <summary>On its first hit, casts a ray and makes a new falling body, as a hit effect would.</summary>
+    public sealed class SpawnOnHit : Component
+    {
+        public int hits;
+        public bool sawDeck;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.gameObject.name != "Deck" || hits++ > 0) return;
+            sawDeck = Tenpin.Platform.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit) && hit.gameObject!.name == "Deck";
+            var o = new GameObject("Spawned");
+            o.transform.position = new Vector3(5, 10, 0);
+            o.AddComponent(new SphereCollider(Vector3.Zero, 0.5f));
+            o.AddComponent<Rigidbody>();
+        }
+    }
+
     public sealed class SwitchOffWhatHits : Component
     {
         protected internal override void OnCollisionEnter(Collision collision) => collision.gameObject.SetActive(false);

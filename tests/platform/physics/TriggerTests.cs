@@ -9,7 +9,7 @@ public class TriggerTests
 {
     /// <summary>A zone 4 wide around the origin, and a floating body ("Mover") with a child marker collider that a
     /// script drives along z.</summary>
-    static PhysicsScene ZoneScene(out NoticeRecorder zone, out NoticeRecorder marker, out Rigidbody mover, float startZ = -6f)
+    static PhysicsScene ZoneScene(out NoticeRecorder zone, out NoticeRecorder marker, out Rigidbody mover, bool triggerMarker = false)
     {
         NoticeRecorder? z = null, m = null;
         Rigidbody? rb = null;
@@ -21,12 +21,12 @@ public class TriggerTests
             z = cube.AddComponent<NoticeRecorder>();
 
             var body = new GameObject("Mover");
-            body.transform.position = new Vector3(0, 0, startZ);
+            body.transform.position = new Vector3(0, 0, -6f);
             body.AddComponent(new SphereCollider(Vector3.Zero, 0.5f));
             rb = body.AddComponent<Rigidbody>(r => r.useGravity = false);
             var mk = new GameObject("Cylinder_1", body.transform);
             mk.transform.localPosition = new Vector3(0, 3, 0); // rides above the zone: only the marker's exit is seen when it dips in
-            mk.AddComponent(new CylinderCollider(Vector3.Zero, 0.2f, 0.5f));
+            mk.AddComponent(new CylinderCollider(Vector3.Zero, 0.2f, 0.5f) { isTrigger = triggerMarker });
             m = mk.AddComponent<NoticeRecorder>();
         });
         zone = z!;
@@ -36,15 +36,17 @@ public class TriggerTests
     }
 
     [Theory]
-    // Each leg moves the body to a z (zone spans −2..2 for the 0.5 sphere's centre ± 2.5).
-    [InlineData(new[] { 6f }, 1)]
-    [InlineData(new[] { 6f, -6f }, 2)]
-    [InlineData(new[] { 6f, -6f, 6f }, 3)]
-    [InlineData(new[] { 0f }, 0)]
-    [InlineData(new[] { 0f, 0.5f, -0.5f, 0f }, 0)]
-    public void Every_exit_is_reported_once(float[] legs, int exits)
+    // Each leg moves the body to a z (the zone spans −2..2); the marker is a solid part of the body or a trigger itself.
+    [InlineData(new[] { 6f }, 1, false)]
+    [InlineData(new[] { 6f, -6f }, 2, false)]
+    [InlineData(new[] { 6f, -6f, 6f }, 3, false)]
+    [InlineData(new[] { 0f }, 0, false)]
+    [InlineData(new[] { 0f, 0.5f, -0.5f, 0f }, 0, false)]
+    [InlineData(new[] { 6f, -6f }, 2, true)]
+    [InlineData(new[] { 0f, 0.5f, -0.5f, 0f }, 0, true)]
+    public void Every_exit_is_reported_once(float[] legs, int exits, bool triggerMarker)
     {
-        using var s = ZoneScene(out var zone, out _, out var mover);
+        using var s = ZoneScene(out var zone, out _, out var mover, triggerMarker);
         mover.transform.position = new Vector3(0, -3, -6); // the marker (3 above) rides through the zone, the ball below it
         s.Frames(1);
         foreach (var z in legs)
@@ -59,10 +61,12 @@ public class TriggerTests
         Assert.Equal(exits, zone.notices.Count(n => n.StartsWith("Exit:")));
     }
 
-    [Fact]
-    public void Enters_and_exits_name_the_other_collider_on_both_sides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enters_and_exits_name_the_other_collider_on_both_sides(bool triggerMarker)
     {
-        using var s = ZoneScene(out var zone, out var marker, out var mover);
+        using var s = ZoneScene(out var zone, out var marker, out var mover, triggerMarker);
         mover.transform.position = new Vector3(0, -3, -6);
         mover.velocity = new Vector3(0, 0, 20);
         s.Seconds(1);

@@ -225,3 +225,33 @@ public class OverlayTests
         Assert.NotEqual(new Rect(0, 0, 1000, 1000), ui.DrawList.Commands[^1].rect);
     }
 }
+
+public class GuiOverCanvasTests
+{
+    [Fact]
+    public void A_gui_control_over_a_canvas_button_takes_the_press_alone()
+    {
+        var clicks = new List<string>();
+        UiSystem? ui = null;
+        using var h = UiFixture.Make(_ =>
+        {
+            var canvas = UiFixture.Canvas();
+            // The canvas button spans screen y 400..600 (bottom-left origin); the GUI button covers its top half.
+            UiFixture.Button(canvas.transform, "Pause", new(500, 500), new(200, 200), () => clicks.Add("pause"));
+            new GameObject("Menu").AddComponent<Tenpin.Tests.Platform.Gui.GuiScript>(g => g.Draw = () =>
+            {
+                if (GUI.Button(new Rect(400, 400, 200, 100), "Resume")) clicks.Add("resume");
+            });
+        }, 1000, 1000);
+        ui = UiSystem.Of(h.Engine);
+
+        h.Click(new(500, 550));
+        Assert.Equal(new[] { "resume" }, clicks);
+        h.Click(new(500, 450));
+        Assert.Equal(new[] { "resume", "pause" }, clicks);
+
+        Assert.True(ui.IsPointerOverUi(new(500, 550)));
+        Assert.True(ui.IsPointerOverUi(new(500, 450)));
+        Assert.False(ui.IsPointerOverUi(new(100, 100)));
+    }
+}

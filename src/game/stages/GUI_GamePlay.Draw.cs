@@ -1,0 +1,144 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Stages;
+
+public partial class GUI_GamePlay
+{
+    /// <summary>Skin for screens 700 pixels high or more.</summary>
+    public GUISkin? mainSkin;
+    /// <summary>Skin for screens under 700 pixels high.</summary>
+    public GUISkin? mainSkinSmall;
+
+    /// <summary>Screens lower than this use <see cref="mainSkinSmall"/>.</summary>
+    public const int SmallScreenHeight = 700;
+
+    /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
+    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
+    /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
+    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
+    protected override void OnGUI()
+    {
+        TimeController.gameRunning = false;
+        GUI.skin = Screen.height < SmallScreenHeight ? mainSkinSmall! : mainSkin!;
+        if (whichShowMenu is < PauseMenu or > StageCompleteMenu) return;
+
+        int w = Screen.width, h = Screen.height;
+        if (bgTexture is not null) GUI.DrawTexture(new Rect(0, 0, w, h), bgTexture, ScaleMode.StretchToFill, true);
+
+        var title = new Rect(10, h / 8 + 10, w - w / 15, h / 10);
+        var line2 = new Rect(0, h / 10 + h / 8 + 10, w, h / 10);
+        var line3 = new Rect(0, h / 5 + h / 8 + 10, w, h / 10);
+        var group = new Rect(10, (h - w) / 2 + 10, w - 20, w - 20);
+        var slot1 = new Rect(w / 8 + 5, w / 5, w / 1.5f, w / 5);
+        var slot2 = new Rect(w / 8 + 5, 2 * w / 5, w / 1.5f, w / 5);
+        var slot3 = new Rect(w / 8 + 5, 3 * w / 5, w / 1.5f, w / 5);
+        var soundSwitch = new Rect(w / 8 - 5, 4 * w / 5, w / 8, w / 8);
+        var nameField = new Rect(w / 8 + 10, w / 5 + 10, w / 1.5f, h / 10);
+
+        switch (whichShowMenu)
+        {
+            case PauseMenu:
+                GUI.Label(title, "Pause");
+                GUI.BeginGroup(group);
+                if (GUI.Button(slot1, "", GUI.skin.GetStyle("resume")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                }
+                if (GUI.Button(slot2, "", GUI.skin.GetStyle("retry")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                    TellStartApp();
+                    SceneManager.LoadScene(RetryScene);
+                }
+                if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                    SceneManager.LoadScene(MainMenuScene);
+                }
+                SoundSwitch(soundSwitch);
+                break;
+
+            case GameOverMenu:
+                GUI.Label(title, "Game Over");
+                GUI.Label(line2, "Score      " + TimeController.curScore);
+                GUI.BeginGroup(group);
+                playerName = HighScoreTable.CleanName(GUI.TextField(nameField, playerName, HighScoreTable.MaxNameLength));
+                Debug.Log("playerName " + playerName);
+                if (GUI.Button(slot2, "", GUI.skin.GetStyle("retry")))
+                {
+                    btn_Sound();
+                    submitScore(playerName, TimeController.curScore);
+                    SceneManager.LoadScene(RetryScene);
+                }
+                if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
+                {
+                    btn_Sound();
+                    submitScore(playerName, TimeController.curScore);
+                    SceneManager.LoadScene(MainMenuScene);
+                }
+                break;
+
+            case StageIntroMenu:
+                GUI.Label(title, "Stage : 1");
+                GUI.Label(line3, "Target           " + TimeController.targetScore(TimeController.curStage));
+                GUI.BeginGroup(group);
+                if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                }
+                break;
+
+            default: // stage complete
+                GUI.Label(title, "Stage : " + TimeController.curStage + "\nComplete ");
+                GUI.Label(line2, "Score           " + TimeController.curScore);
+                GUI.Label(line3, "Next Target     " + TimeController.targetScore(TimeController.curStage + 1));
+                GUI.BeginGroup(group);
+                if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
+                {
+                    TimeController.curStage++;
+                    TimeController.gameTime = AllowedTime(TimeController.curStage);
+                    btn_Sound();
+                    ResumeGame();
+                }
+                break;
+        }
+        GUI.EndGroup();
+    }
+
+    /// <summary>The pause menu's sound switch: shows the stored state and flips it, telling the stage music.</summary>
+    void SoundSwitch(Rect position)
+    {
+        if (PlayerPrefs.GetInt("sound") == 1)
+        {
+            if (!GUI.Button(position, "", GUI.skin.GetStyle("soundOn"))) return;
+            PlayerPrefs.SetInt("sound", 0);
+            TellMusic();
+        }
+        else
+        {
+            if (!GUI.Button(position, "", GUI.skin.GetStyle("soundOff"))) return;
+            PlayerPrefs.SetInt("sound", 1);
+            TellMusic();
+            btn_Sound();
+        }
+    }
+
+    static void TellMusic()
+    {
+        var camera = GameObject.Find("Main Camera");
+        if (camera is null) Debug.LogWarning("No object named Main Camera: the stage music cannot follow the sound switch.");
+        else camera.SendMessage("Bg_MusicPlay");
+    }
+
+    /// <summary>Tells the scene's start-up object that the run starts over; nothing there needs to answer.</summary>
+    static void TellStartApp()
+    {
+        var startApp = GameObject.Find("StartApp");
+        if (startApp is null) Debug.LogWarning("No object named StartApp: the retry goes on without telling it.");
+        else startApp.SendMessage("Start_sTartaps", SendMessageOptions.DontRequireReceiver);
+    }
+}

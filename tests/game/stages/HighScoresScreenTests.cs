@@ -1,0 +1,82 @@
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Stages;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Stages;
+
+/// <summary>The high-score screen in its scene.</summary>
+public class HighScoresScreenTests
+{
+    static StageSceneFixture Open(string? stored)
+    {
+        var f = new StageSceneFixture(scene: GameBuild.MainMenu);
+        if (stored is not null) f.H.Engine.Prefs.SetString(HighScoreTable.Key, stored);
+        f.H.Load(GameBuild.HighScores);
+        f.H.Step(2);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void With_no_table_stored_the_default_is_seeded_and_listed(string? stored)
+    {
+        using var f = Open(stored);
+        Assert.Equal(HighScoreTable.Default, f.H.Engine.Prefs.GetString(HighScoreTable.Key));
+        Assert.True(f.H.Log.Contains(HighScoreTable.Default));
+        Assert.True(f.H.Log.Contains("high 10"));
+        Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . Player")));
+        Assert.Contains("10 . Player", f.Texts());
+    }
+
+    [Fact]
+    public void Rows_are_coloured_by_rank_and_an_empty_name_keeps_its_row()
+    {
+        using var f = Open("Ana|120\nBo|90\nCy|60\n|45\nDee|30|extra\n");
+        Assert.True(f.H.Log.Contains("high 5"));
+        var texts = f.Drawn(UiDrawKind.Text);
+        UiDrawCommand Row(string text) => texts.Single(c => c.text == text);
+        Assert.Equal(Color.Red, Row("1 . Ana").color);
+        Assert.Equal(Color.Red, Row("120").color);
+        Assert.Equal(Color.Green, Row("2 . Bo").color);
+        Assert.Equal(new Color(0, 1, 1), Row("3 . Cy").color);
+        Assert.Equal(Color.White, Row("5 . Dee").color);
+        Assert.DoesNotContain(texts, c => c.text!.StartsWith("4 ."));
+        Assert.DoesNotContain(texts, c => c.text == "45" || c.text == "extra");
+
+        // rows are 40 pixels apart inside the list, whose top is a sixth of the way down
+        Assert.Equal(f.Height / 6 + 4 * highScores.RowHeight, Row("5 . Dee").rect.y, 1);
+        Assert.Equal(Row("1 . Ana").rect.y, Row("120").rect.y);
+    }
+
+    [Fact]
+    public void The_table_is_read_once_when_the_screen_starts()
+    {
+        using var f = Open("Ana|120\n");
+        f.H.Engine.Prefs.SetString(HighScoreTable.Key, "Zed|999\n");
+        f.H.Step();
+        Assert.Contains("1 . Ana", f.Texts());
+        Assert.DoesNotContain("1 . Zed", f.Texts());
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_screen_and_returns_to_the_main_menu()
+    {
+        using var f = Open(null);
+        f.H.TapKey(KeyCode.Escape);
+        f.H.Step();
+        Assert.False(f.H.Component<highScores>("HighScores").enabled);
+        f.H.Step(2);
+        Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
+    }
+
+    [Theory]
+    [InlineData("a/b|c", "abc")]
+    [InlineData("//||", "")]
+    [InlineData("plain", "plain")]
+    public void Clean_removes_slashes_and_bars(string s, string cleaned)
+    {
+        Assert.Equal(cleaned, new highScores().Clean(s));
+    }
+}

@@ -115,7 +115,8 @@ public sealed class AdScreensWindowTests : IDisposable
         controller!.HideAds(() => done++, false);
         Frames(20, "ad-loader.png");
         var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
-        Assert.True(loader.Dark(W / 2, H / 3), "The ad-loader overlay does not cover the lane.");
+        foreach (var (x, y) in new[] { (W / 2, H / 3), (W / 4, H / 2), (3 * W / 4, 2 * H / 3) })
+            Assert.True(loader.Luma(x, y) < 0.35f * banners.Luma(x, y) + 12, $"The ad-loader overlay does not dim the lane at {x},{y}.");
         Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
 
         // A full-screen interstitial with its countdown.
@@ -181,6 +182,8 @@ public sealed class AdScreensWindowTests : IDisposable
         }
 
         public bool Dark(int x, int y) { var (r, g, b) = At(x, y); return r < 40 && g < 40 && b < 60; }
+
+        public float Luma(int x, int y) { var (r, g, b) = At(x, y); return 0.3f * r + 0.59f * g + 0.11f * b; }
 
         public bool Near(Color c, int x, int y, int tolerance)
         {

@@ -116,7 +116,7 @@ public sealed class AdScreensWindowTests : IDisposable
         Frames(20, "ad-loader.png");
         var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
         foreach (var (x, y) in new[] { (W / 2, H / 3), (W / 4, H / 2), (3 * W / 4, 2 * H / 3) })
-            Assert.True(loader.Luma(x, y) < 0.35f * banners.Luma(x, y) + 12, $"The ad-loader overlay does not dim the lane at {x},{y}.");
+            Assert.True(loader.Luma(x, y) <= 48, $"The ad-loader overlay does not dim the lane at {x},{y}."); // 85 % dark cover
         Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
 
         // A full-screen interstitial with its countdown.

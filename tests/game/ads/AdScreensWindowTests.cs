@@ -39,8 +39,20 @@ public sealed class AdScreensWindowTests : IDisposable
             while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
         }
         // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
+        var before = getenv("DISPLAY");
+        previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
         setenv("DISPLAY", $":{Display}", 1);
+        displaySet = true;
     }
+
+    string? previousDisplay;
+    bool displaySet;
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern IntPtr getenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int unsetenv(string name);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
@@ -151,6 +163,12 @@ public sealed class AdScreensWindowTests : IDisposable
             foreach (var f in Directory.GetFiles(folder, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
+        if (displaySet)
+        {
+            // Other window tests in this process choose their own display; leave it as it was.
+            if (previousDisplay is null) unsetenv("DISPLAY");
+            else setenv("DISPLAY", previousDisplay, 1);
+        }
         if (xvfb is null) return;
         try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
         xvfb.Dispose();

@@ -39,8 +39,20 @@ public sealed class AdScreensWindowTests : IDisposable
             while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
         }
         // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
+        var before = getenv("DISPLAY");
+        previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
         setenv("DISPLAY", $":{Display}", 1);
+        displaySet = true;
     }
+
+    string? previousDisplay;
+    bool displaySet;
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern IntPtr getenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int unsetenv(string name);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
@@ -62,7 +74,12 @@ public sealed class AdScreensWindowTests : IDisposable
         var scenes = new List<SceneEntry>
         {
             new(0, "Menu", s => { SampleScenes.BuildPins(s); AdsSetup.CreateAdManager(); }),
-            new(1, "Match", s => { SampleScenes.BuildPins(s); controller = BannerSetup.CreateBannerController(); }),
+            new(1, "GamePlay 1", s =>
+            {
+                Tenpin.Game.Scenes.GamePlayScene.Build(s);
+                controller = BannerSetup.CreateBannerController();
+                s.Find("Cube")!.GetComponent<Tenpin.Game.Match.SetScore>()!.bannerConroller = controller;
+            }),
         };
         using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false });
         using var h = new Harness(scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H, dpi = 420 } });
@@ -94,9 +111,9 @@ public sealed class AdScreensWindowTests : IDisposable
         Frames(5);
 
         // The match: a banner pair, then the ad-loader overlay while they wait out their time.
-        h.Engine.Scenes.LoadScene("Match");
+        h.Engine.Scenes.LoadScene("GamePlay 1");
         Frames(3);
-        controller!.ShowAdsOnDemand();
+        Assert.NotNull(controller); // the match asks for its banners as it starts
         Assert.True(h.StepUntilWindow(window, () => net.VisibleBanners.Count() == 2, 5));
         Frames(2, "banners.png");
         var banners = Shot.Load(Path.Combine(folder, "banners.png"));
@@ -107,10 +124,11 @@ public sealed class AdScreensWindowTests : IDisposable
             Assert.True(banners.Near(c.Top, (int)(x + bw * 0.6f), (int)(y + bh * 0.1f), 12), $"No banner strip at {x},{y} {bw}x{bh}.");
         }
         int done = 0;
-        controller.HideAds(() => done++, false);
+        controller!.HideAds(() => done++, false);
         Frames(20, "ad-loader.png");
         var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
-        Assert.True(loader.Dark(W / 2, H / 3), "The ad-loader overlay does not cover the lane.");
+        foreach (var (x, y) in new[] { (W / 2, H / 3), (W / 4, H / 2), (3 * W / 4, 2 * H / 3) })
+            Assert.True(loader.Luma(x, y) <= 48, $"The ad-loader overlay does not dim the lane at {x},{y}."); // 85 % dark cover
         Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
 
         // A full-screen interstitial with its countdown.
@@ -145,6 +163,12 @@ public sealed class AdScreensWindowTests : IDisposable
             foreach (var f in Directory.GetFiles(folder, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
+        if (displaySet)
+        {
+            // Other window tests in this process choose their own display; leave it as it was.
+            if (previousDisplay is null) unsetenv("DISPLAY");
+            else setenv("DISPLAY", previousDisplay, 1);
+        }
         if (xvfb is null) return;
         try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
         xvfb.Dispose();
@@ -176,6 +200,8 @@ public sealed class AdScreensWindowTests : IDisposable
         }
 
         public bool Dark(int x, int y) { var (r, g, b) = At(x, y); return r < 40 && g < 40 && b < 60; }
+
+        public float Luma(int x, int y) { var (r, g, b) = At(x, y); return 0.3f * r + 0.59f * g + 0.11f * b; }
 
         public bool Near(Color c, int x, int y, int tolerance)
         {

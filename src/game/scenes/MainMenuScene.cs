@@ -49,10 +49,11 @@ public static class MainMenuScene
         string[] modes = { "Timed Stages", "Classic Lane", "High Scores", "Lounge" };
         string[] scenes = { GameBuild.TimedStages, GameBuild.ClassicLane, GameBuild.HighScores, GameBuild.Lounge };
         Color[] faces = { new(0.95f, 0.61f, 0.07f, 1), new(0.2f, 0.6f, 0.86f, 1), new(0.61f, 0.35f, 0.71f, 1), new(0.1f, 0.74f, 0.61f, 1) };
+        float lettering = GameTextures.WideButtonTextScale(modes); // one size of lettering down the column
         for (int i = 0; i < modes.Length; i++)
         {
             string target = scenes[i];
-            Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i]), Center, new Vector2(0, 20 - 165 * i),
+            Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i], lettering), Center, new Vector2(0, 20 - 165 * i),
                 new Vector2(560, 150), () => nav.OpenScene(target));
         }
         Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1)), Bottom,

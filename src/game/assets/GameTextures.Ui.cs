@@ -164,11 +164,20 @@ public static partial class GameTextures
         return p.ToTexture("Button " + name);
     });
 
+    const int WideButtonTextWidth = 320 - 60;
+    const float WideButtonMaxTextScale = 6;
+
+    /// <summary>The largest lettering of a wide button that fits every one of <paramref name="labels"/>.</summary>
+    public static float WideButtonTextScale(params string[] labels) =>
+        labels.Min(l => Painter.FitScale(l.ToUpperInvariant(), WideButtonTextWidth, WideButtonMaxTextScale));
+
     /// <summary>A wide labelled button (320×96) with <paramref name="label"/> drawn on it, green unless a face colour is given.</summary>
-    public static Texture2D WideButton(string label, Color? face = null)
+    /// <param name="textScale">Size of the lettering; by default the largest that fits the label. A column of buttons
+    /// passes <see cref="WideButtonTextScale"/> of all its labels so that their lettering matches.</param>
+    public static Texture2D WideButton(string label, Color? face = null, float? textScale = null)
     {
         var f = face ?? Rgb(0x2ECC71);
-        return Cached($"widebutton:{label}:{f}", () =>
+        return Cached($"widebutton:{label}:{f}:{textScale}", () =>
         {
             const int w = 320, h = 96;
             var p = new Painter(w, h);
@@ -177,7 +186,8 @@ public static partial class GameTextures
             p.RoundRect(8, 6, w - 16, h - 20, 22, f);
             p.RoundRect(20, 10, w - 40, 24, 12, new Color(1, 1, 1, 0.2f));
             string text = label.ToUpperInvariant();
-            p.TextCentered(text, w / 2f, h / 2f - 4, Painter.FitScale(text, w - 60, 6), Color.White, Mul(f, 0.4f), 2);
+            float scale = Math.Min(textScale ?? float.MaxValue, Painter.FitScale(text, WideButtonTextWidth, WideButtonMaxTextScale));
+            p.TextCentered(text, w / 2f, h / 2f - 4, scale, Color.White, Mul(f, 0.4f), 2);
             return p.ToTexture("WideButton " + label);
         });
     }

@@ -65,6 +65,7 @@ public static class GamePlayScene
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
+        cube.AddComponent<MatchBackKey>(k => k.score = score);
     }
 
     /// <summary>The "camera_movement" clip: the camera follows the ball down the lane and stops short of the pins.</summary>

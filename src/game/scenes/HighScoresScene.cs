@@ -5,7 +5,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Scenes;
 
 /// <summary>Builds the high-score screen: the stored table of the timed mode over its background; the back key
-/// returns to the main menu.</summary>
+/// and the back button in the corner return to the main menu.</summary>
 public static class HighScoresScene
 {
     public static void Build(Scene scene)
@@ -16,6 +16,11 @@ public static class HighScoresScene
         var screen = new GameObject("HighScores");
         var list = screen.AddComponent<highScores>(h => h.skin1 = Skin());
         screen.AddComponent<HighScoresExit>(e => e.screen = list);
+        screen.AddComponent<HighScoresBackButton>(b =>
+        {
+            b.screen = list;
+            b.picture = GameTextures.Button("back");
+        });
     }
 
     /// <summary>The screen's skin: the background picture as the full-screen box, rows in large white type.</summary>

@@ -12,8 +12,8 @@ namespace Tenpin.Game.Scenes;
 public static class MainMenuScene
 {
     public const string CreditsText =
-        "TENPIN\n\nDesign, code, art and sound:\nthe Tenpin team\n\n" +
-        "Physics: Jitter2 (MIT licence)\nWindow and drawing: raylib and Raylib-cs (zlib licence)\n" +
+        "Design, code, art and sound:\nthe Tenpin team\n\n" +
+        "Physics: Jitter2 (MIT licence)\nWindow and drawing:\nraylib and Raylib-cs (zlib licence)\n" +
         "Font: DejaVu Sans (free licence)\n\nEvery picture and sound in the game\nis made by its own code.\n\nThanks for playing!";
 
     public static void Build(Scene scene)
@@ -49,10 +49,11 @@ public static class MainMenuScene
         string[] modes = { "Timed Stages", "Classic Lane", "High Scores", "Lounge" };
         string[] scenes = { GameBuild.TimedStages, GameBuild.ClassicLane, GameBuild.HighScores, GameBuild.Lounge };
         Color[] faces = { new(0.95f, 0.61f, 0.07f, 1), new(0.2f, 0.6f, 0.86f, 1), new(0.61f, 0.35f, 0.71f, 1), new(0.1f, 0.74f, 0.61f, 1) };
+        float lettering = GameTextures.WideButtonTextScale(modes); // one size of lettering down the column
         for (int i = 0; i < modes.Length; i++)
         {
             string target = scenes[i];
-            Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i]), Center, new Vector2(0, 20 - 165 * i),
+            Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i], lettering), Center, new Vector2(0, 20 - 165 * i),
                 new Vector2(560, 150), () => nav.OpenScene(target));
         }
         Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1)), Bottom,
@@ -70,7 +71,9 @@ public static class MainMenuScene
     {
         var screen = Fill(canvas, "Credits Screen");
         Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 0.94f));
-        Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 80), new Vector2(960, 1300), 48, Color.White);
+        Label(screen.transform, "Credits Title", "TENPIN", Center, new Vector2(0, 620), new Vector2(960, 120), 84,
+            new Color(1f, 0.84f, 0.25f, 1));
+        Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 20), new Vector2(960, 1000), 48, Color.White);
         Button(screen.transform, "Close Credits", GameTextures.Button("close"), Bottom, new Vector2(0, 200),
             new Vector2(170, 170), nav.HideCredits);
         screen.AddComponent<cradits>();

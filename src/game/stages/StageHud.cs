@@ -12,8 +12,8 @@ public class StageHud : Component
     /// <summary>Seconds left at or under which the clock turns red.</summary>
     public const float HurryTime = 10f;
 
-    /// <summary>Shown until the first throw is over.</summary>
-    public const string Hint = "Slide the ball, then swipe up the lane and let go";
+    /// <summary>Shown until the first throw is over, just under the top bar, clear of the ball and the lane.</summary>
+    public const string Hint = "Slide the ball to aim,\nthen swipe up the lane and let go";
 
     GUIStyle left = null!, centre = null!, right = null!, award = null!, hint = null!;
     Texture2D bar = null!;
@@ -63,8 +63,9 @@ public class StageHud : Component
         if (rack is not null && rack.throwsMade == 0 && rack.ball is { } ball && ball.transform.position.Z < 10f)
         {
             hint.fontSize = size;
-            GUI.DrawTexture(new Rect(0, h - barHeight * 1.6f, w, barHeight * 1.2f), bar, ScaleMode.StretchToFill, true);
-            GUI.Label(new Rect(0, h - barHeight * 1.6f, w, barHeight * 1.2f), Hint, hint);
+            var place = new Rect(0, barHeight, w, size * 3.2f);
+            GUI.DrawTexture(place, bar, ScaleMode.StretchToFill, true);
+            GUI.Label(place, Hint, hint);
         }
 
         if (rack is not null && Time.time - rack.lastAwardTime < StageRack.AwardShowTime)

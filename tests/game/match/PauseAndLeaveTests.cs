@@ -46,4 +46,24 @@ public class PauseAndLeaveTests
         Assert.Equal(0, f.Harness.Scene.buildIndex);
         Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
     }
+
+    [Fact]
+    public void The_back_key_opens_the_pause_dialog_and_closes_it_but_not_over_the_game_over_window()
+    {
+        using var f = new MatchSceneFixture();
+        var h = f.Harness;
+        h.TapKey(KeyCode.Escape);
+        h.StepUntil(() => f.Score.pauseDial!.activeSelf, 5f);
+        Assert.True(f.Score.pauseDial!.activeSelf);
+        Assert.Equal(0f, h.Engine.Time.timeScale);
+        h.TapKey(KeyCode.Escape);
+        h.Step();
+        Assert.False(f.Score.pauseDial.activeSelf);
+        Assert.Equal(1f, h.Engine.Time.timeScale);
+
+        f.Score.window_gameover_single_player!.SetActive(true);
+        h.TapKey(KeyCode.Escape);
+        h.Step(3);
+        Assert.False(f.Score.pauseDial.activeSelf);
+    }
 }

@@ -71,6 +71,18 @@ public class HighScoresScreenTests
         Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
     }
 
+    [Fact]
+    public void The_back_button_in_the_corner_returns_to_the_main_menu()
+    {
+        using var f = Open(null);
+        var back = f.Drawn(UiDrawKind.Texture).Last();
+        Assert.True(back.rect.x < f.Width / 4 && back.rect.y < f.Height / 8, "the back button sits in the top-left corner, over the list");
+        // the pointer's y runs up from the bottom of the screen
+        f.H.Click(new System.Numerics.Vector2(back.rect.x + back.rect.width / 2, f.Height - (back.rect.y + back.rect.height / 2)));
+        f.H.Step(3);
+        Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
+    }
+
     [Theory]
     [InlineData("a/b|c", "abc")]
     [InlineData("//||", "")]

@@ -26,7 +26,7 @@ public sealed class AdScreensWindowTests : IDisposable
 
     void StartDisplay()
     {
-        if (!File.Exists($"/tmp/.X11-unix/X{Display}"))
+        if (!Accepts())
         {
             xvfb = Process.Start(new ProcessStartInfo(XvfbPath!)
             {
@@ -35,14 +35,36 @@ public sealed class AdScreensWindowTests : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             });
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
+            xvfb!.ErrorDataReceived += (_, _) => { };
+            xvfb.OutputDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            xvfb.BeginOutputReadLine();
         }
+        // The socket file can appear before the server takes connections; a window opened then takes the process down.
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!Accepts() && DateTime.UtcNow < until) Thread.Sleep(100);
+        Assert.True(Accepts(), $"The virtual display :{Display} did not come up.");
         // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
         var before = getenv("DISPLAY");
         previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
         setenv("DISPLAY", $":{Display}", 1);
         displaySet = true;
+    }
+
+    static bool Accepts()
+    {
+        var path = $"/tmp/.X11-unix/X{Display}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     string? previousDisplay;
@@ -53,6 +75,9 @@ public sealed class AdScreensWindowTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int unsetenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int signal);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
@@ -170,7 +195,13 @@ public sealed class AdScreensWindowTests : IDisposable
             else setenv("DISPLAY", previousDisplay, 1);
         }
         if (xvfb is null) return;
-        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try
+        {
+            // A polite stop lets the server remove its socket and lock files for the next run.
+            if (!xvfb.HasExited) kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
         xvfb.Dispose();
     }
 

@@ -18,7 +18,9 @@ public sealed class AdScreensWindowTests : IDisposable
 {
     const int Display = 108, W = 540, H = 960;
     readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-ad-shots-" + Guid.NewGuid().ToString("N"));
-    Process? xvfb;
+    /// <summary>The display server this process started; it stays up until the process ends, since the window
+    /// library keeps its connection open and dies with the server.</summary>
+    static Process? xvfb;
 
     static string? XvfbPath => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
 
@@ -39,6 +41,7 @@ public sealed class AdScreensWindowTests : IDisposable
             xvfb.OutputDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
             xvfb.BeginOutputReadLine();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopDisplay();
         }
         // The socket file can appear before the server takes connections; a window opened then takes the process down.
         var until = DateTime.UtcNow.AddSeconds(15);
@@ -194,6 +197,10 @@ public sealed class AdScreensWindowTests : IDisposable
             if (previousDisplay is null) unsetenv("DISPLAY");
             else setenv("DISPLAY", previousDisplay, 1);
         }
+    }
+
+    static void StopDisplay()
+    {
         if (xvfb is null) return;
         try
         {

@@ -18,7 +18,9 @@ public sealed class AdScreensWindowTests : IDisposable
 {
     const int Display = 108, W = 540, H = 960;
     readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-ad-shots-" + Guid.NewGuid().ToString("N"));
-    Process? xvfb;
+    /// <summary>The display server this process started; it stays up until the process ends, since the window
+    /// library keeps its connection open and dies with the server.</summary>
+    static Process? xvfb;
 
     static string? XvfbPath => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
 
@@ -26,7 +28,7 @@ public sealed class AdScreensWindowTests : IDisposable
 
     void StartDisplay()
     {
-        if (!File.Exists($"/tmp/.X11-unix/X{Display}"))
+        if (!Accepts())
         {
             xvfb = Process.Start(new ProcessStartInfo(XvfbPath!)
             {
@@ -35,14 +37,37 @@ public sealed class AdScreensWindowTests : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             });
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
+            xvfb!.ErrorDataReceived += (_, _) => { };
+            xvfb.OutputDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            xvfb.BeginOutputReadLine();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopDisplay();
         }
+        // The socket file can appear before the server takes connections; a window opened then takes the process down.
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!Accepts() && DateTime.UtcNow < until) Thread.Sleep(100);
+        Assert.True(Accepts(), $"The virtual display :{Display} did not come up.");
         // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
         var before = getenv("DISPLAY");
         previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
         setenv("DISPLAY", $":{Display}", 1);
         displaySet = true;
+    }
+
+    static bool Accepts()
+    {
+        var path = $"/tmp/.X11-unix/X{Display}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     string? previousDisplay;
@@ -53,6 +78,9 @@ public sealed class AdScreensWindowTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int unsetenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int signal);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
@@ -169,8 +197,18 @@ public sealed class AdScreensWindowTests : IDisposable
             if (previousDisplay is null) unsetenv("DISPLAY");
             else setenv("DISPLAY", previousDisplay, 1);
         }
+    }
+
+    static void StopDisplay()
+    {
         if (xvfb is null) return;
-        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try
+        {
+            // A polite stop lets the server remove its socket and lock files for the next run.
+            if (!xvfb.HasExited) kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
         xvfb.Dispose();
     }
 

@@ -124,11 +124,12 @@ public static class TimedStagesScene
         skin.textField.normal.background = GameTextures.Panel();
         skin.textField.normal.textColor = Color.White;
         skin.textField.focused.textColor = new Color(1f, 0.85f, 0.3f);
+        float lettering = GameTextures.WideButtonTextScale("Resume", "Retry", "Main Menu"); // the menus' buttons match
         skin.customStyles = new[]
         {
-            Picture("resume", GameTextures.WideButton("Resume", Green)),
-            Picture("retry", GameTextures.WideButton("Retry", Orange)),
-            Picture("mainmenu", GameTextures.WideButton("Main Menu", Blue)),
+            Picture("resume", GameTextures.WideButton("Resume", Green, lettering)),
+            Picture("retry", GameTextures.WideButton("Retry", Orange, lettering)),
+            Picture("mainmenu", GameTextures.WideButton("Main Menu", Blue, lettering)),
             Picture("soundOn", GameTextures.Button("sound_on")),
             Picture("soundOff", GameTextures.Button("sound_off")),
         };

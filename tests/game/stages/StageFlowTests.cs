@@ -83,6 +83,7 @@ public class StageFlowTests
         Assert.Equal(GUI_GamePlay.GameOverMenu, GUI_GamePlay.whichShowMenu);
         Assert.Contains("Game Over", f.Texts());
         Assert.Contains("Score      29", f.Texts());
+        Assert.Contains(GUI_GamePlay.NameCaption, f.Texts()); // players see that the field takes their name
         Assert.True(f.H.Log.Contains("playerName Player"));
 
         f.Tap(f.NameField);

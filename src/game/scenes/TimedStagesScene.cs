@@ -65,7 +65,12 @@ public static class TimedStagesScene
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
 
-        new GameObject("StageHud").AddComponent<StageHud>(h => h.rack = rack);
+        new GameObject("StageHud").AddComponent<StageHud>(h =>
+        {
+            h.rack = rack;
+            h.menus = window;
+            h.pausePicture = GameTextures.Button("pause");
+        });
         window.AddComponent<GUI_GamePlay>(g =>
         {
             g.bgTexture = GameTextures.MenuBackground("select");

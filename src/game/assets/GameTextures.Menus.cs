@@ -39,8 +39,9 @@ public static partial class GameTextures
                 break;
             case "highscores":
                 p.VerticalGradient(Rgb(0x2C003E), Rgb(0x512B58));
-                Rays(p, w / 2f, h * 0.18f, Rgb(0xFFD23F, 0.08f));
-                PaintStar(p, w / 2f, h * 0.14f, 40, Rgb(0xFFD23F));
+                // the star stays above the list, whose first row is a sixth of the way down
+                Rays(p, w / 2f, h * 0.085f, Rgb(0xFFD23F, 0.08f));
+                PaintStar(p, w / 2f, h * 0.085f, 30, Rgb(0xFFD23F));
                 break;
             case "loading":
                 p.VerticalGradient(Rgb(0x101828), Rgb(0x243B55));

@@ -66,6 +66,11 @@ public static class GamePlayScene
             s.audio_gameover = GameSounds.GameOverClip;
         });
         cube.AddComponent<MatchBackKey>(k => k.score = score);
+        hud.doubleOver!.AddComponent<MatchWinner>(w =>
+        {
+            w.score = score;
+            w.label = hud.winner;
+        });
     }
 
     /// <summary>The "camera_movement" clip: the camera follows the ball down the lane and stops short of the pins.</summary>
@@ -86,7 +91,7 @@ public static class GamePlayScene
     {
         public GameObject?[] icons = new GameObject?[10];
         public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
-        public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score;
+        public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score, winner;
         public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver;
     }
 
@@ -169,8 +174,10 @@ public static class GamePlayScene
 
         var two = Window("Game over two players", canvas, "GAME OVER", 420);
         hud.doubleOver = two.root;
-        hud.p1Score = ScoreLine(two.panel, "P1 score", "P1", -20);
-        hud.p2Score = ScoreLine(two.panel, "P2 score", "P2", -80);
+        hud.winner = Label("Winner", two.panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -74)), new Vector2(0.5f, 1), new Vector2(360, 36), "",
+            28, Color.White, TextAnchor.MiddleCenter);
+        hud.p1Score = ScoreLine(two.panel, "P1 score", "P1", -36);
+        hud.p2Score = ScoreLine(two.panel, "P2 score", "P2", -90);
         WideButton("Restart button", two.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", two.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
@@ -221,10 +228,13 @@ public static class GamePlayScene
         o.AddComponent<Button>().onClick.AddListener(click);
     }
 
+    /// <summary>One size of lettering for every button of the dialogs.</summary>
+    static readonly float DialogLettering = GameTextures.WideButtonTextScale("RESUME", "RESTART", "MAIN MENU", "PLAY AGAIN");
+
     static void WideButton(string name, Transform panel, float y, string text, Color face, Action click)
     {
         var o = Box(name, panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, y - 80)), new Vector2(0.5f, 1), new Vector2(260, 64), Color.White,
-            new Sprite(GameTextures.WideButton(text, face)));
+            new Sprite(GameTextures.WideButton(text, face, DialogLettering)));
         o.AddComponent<Button>().onClick.AddListener(click);
     }
 

@@ -65,7 +65,12 @@ public static class TimedStagesScene
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
 
-        new GameObject("StageHud").AddComponent<StageHud>(h => h.rack = rack);
+        new GameObject("StageHud").AddComponent<StageHud>(h =>
+        {
+            h.rack = rack;
+            h.menus = window;
+            h.pausePicture = GameTextures.Button("pause");
+        });
         window.AddComponent<GUI_GamePlay>(g =>
         {
             g.bgTexture = GameTextures.MenuBackground("select");
@@ -124,11 +129,12 @@ public static class TimedStagesScene
         skin.textField.normal.background = GameTextures.Panel();
         skin.textField.normal.textColor = Color.White;
         skin.textField.focused.textColor = new Color(1f, 0.85f, 0.3f);
+        float lettering = GameTextures.WideButtonTextScale("Resume", "Retry", "Main Menu"); // the menus' buttons match
         skin.customStyles = new[]
         {
-            Picture("resume", GameTextures.WideButton("Resume", Green)),
-            Picture("retry", GameTextures.WideButton("Retry", Orange)),
-            Picture("mainmenu", GameTextures.WideButton("Main Menu", Blue)),
+            Picture("resume", GameTextures.WideButton("Resume", Green, lettering)),
+            Picture("retry", GameTextures.WideButton("Retry", Orange, lettering)),
+            Picture("mainmenu", GameTextures.WideButton("Main Menu", Blue, lettering)),
             Picture("soundOn", GameTextures.Button("sound_on")),
             Picture("soundOff", GameTextures.Button("sound_off")),
         };

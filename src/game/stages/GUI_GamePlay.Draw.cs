@@ -16,6 +16,10 @@ public partial class GUI_GamePlay
     /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
     /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
     /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
+    /// <summary>Caption over the name field of the game-over menu.</summary>
+    public const string NameCaption = "Your name for the high scores";
+    GUIStyle? nameCaption;
+
     protected override void OnGUI()
     {
         TimeController.gameRunning = false;
@@ -65,6 +69,13 @@ public partial class GUI_GamePlay
                 GUI.Label(title, "Game Over");
                 GUI.Label(line2, "Score      " + TimeController.curScore);
                 GUI.BeginGroup(group);
+                // a caption over the field, so that players see they can type their name for the table
+                if (nameCaption is null || nameCaption.fontSize != Math.Max(12, (int)(w / 30f)))
+                {
+                    nameCaption = new GUIStyle(GUI.skin.label) { fontSize = Math.Max(12, (int)(w / 30f)), alignment = TextAnchor.LowerCenter };
+                    nameCaption.normal.textColor = new Color(1f, 0.85f, 0.3f);
+                }
+                GUI.Label(new Rect(nameField.x, nameField.y - nameCaption.fontSize * 1.6f, nameField.width, nameCaption.fontSize * 1.5f), NameCaption, nameCaption);
                 playerName = HighScoreTable.CleanName(GUI.TextField(nameField, playerName, HighScoreTable.MaxNameLength));
                 Debug.Log("playerName " + playerName);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("retry")))

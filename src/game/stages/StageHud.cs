@@ -8,6 +8,10 @@ public class StageHud : Component
 {
     /// <summary>Where the awards come from.</summary>
     public StageRack? rack;
+    /// <summary>The menus' window, which the pause button opens on the pause menu as the back key does.</summary>
+    public GameObject? menus;
+    /// <summary>Picture of the pause button at the right end of the top bar.</summary>
+    public Texture2D? pausePicture;
 
     /// <summary>Seconds left at or under which the clock turns red.</summary>
     public const float HurryTime = 10f;
@@ -15,7 +19,7 @@ public class StageHud : Component
     /// <summary>Shown until the first throw is over, just under the top bar, clear of the ball and the lane.</summary>
     public const string Hint = "Slide the ball to aim,\nthen swipe up the lane and let go";
 
-    GUIStyle left = null!, centre = null!, right = null!, award = null!, hint = null!;
+    GUIStyle left = null!, centre = null!, right = null!, award = null!, hint = null!, pause = null!;
     Texture2D bar = null!;
     int shownStage = -1, shownSeconds = -1, shownScore = -1, shownTarget = -1;
     string stageText = "", timeText = "", scoreText = "";
@@ -32,6 +36,7 @@ public class StageHud : Component
         award.normal.textColor = new Color(1f, 0.82f, 0.25f);
         hint = Style(TextAnchor.MiddleCenter);
         hint.wordWrap = true;
+        pause = new GUIStyle { name = "pause" };
     }
 
     static GUIStyle Style(TextAnchor alignment)
@@ -58,7 +63,18 @@ public class StageHud : Component
         GUI.Label(new Rect(0, 0, w / 3f, barHeight), stageText, left);
         centre.normal.textColor = TimeController.gameTime <= HurryTime ? new Color(1f, 0.3f, 0.25f) : Color.White;
         GUI.Label(new Rect(w / 3f, 0, w / 3f, barHeight), timeText, centre);
-        GUI.Label(new Rect(w * 2 / 3f, 0, w / 3f, barHeight), scoreText, right);
+        float button = 0;
+        if (pausePicture is not null && menus is not null)
+        {
+            button = barHeight * 0.8f;
+            pause.normal.background = pause.hover.background = pause.active.background = pausePicture;
+            if (GUI.Button(new Rect(w - button - barHeight * 0.1f, barHeight * 0.1f, button, button), "", pause) && TimeController.gameRunning)
+            {
+                GUI_GamePlay.whichShowMenu = GUI_GamePlay.PauseMenu;
+                menus.SetActive(true);
+            }
+        }
+        GUI.Label(new Rect(w * 2 / 3f - button, 0, w / 3f, barHeight), scoreText, right);
 
         if (rack is not null && rack.throwsMade == 0 && rack.ball is { } ball && ball.transform.position.Z < 10f)
         {

@@ -99,4 +99,19 @@ public class TwoPlayerTurnsTests
         f.BowlAll("3 4");
         Assert.Equal(User.seconds_user, f.Score.user_type);
     }
+
+    [Theory]
+    [InlineData(142, 100, "P1 WINS!")]
+    [InlineData(99, 100, "P2 WINS!")]
+    [InlineData(0, 0, "A DRAW!")]
+    public void The_two_player_game_over_window_names_the_winner(int p1, int p2, string line)
+    {
+        using var f = new MatchSceneFixture(Status.Double_player);
+        f.Score.total_scores_p1 = p1;
+        f.Score.total_scores_p2 = p2;
+        f.Score.window_gameover_double_player!.SetActive(true);
+        f.Harness.Step();
+        var texts = f.Score.window_gameover_double_player.GetComponentsInChildren<Text>().Select(t => t.text);
+        Assert.Contains(line, texts);
+    }
 }

@@ -83,6 +83,7 @@ public class StageFlowTests
         Assert.Equal(GUI_GamePlay.GameOverMenu, GUI_GamePlay.whichShowMenu);
         Assert.Contains("Game Over", f.Texts());
         Assert.Contains("Score      29", f.Texts());
+        Assert.Contains(GUI_GamePlay.NameCaption, f.Texts()); // players see that the field takes their name
         Assert.True(f.H.Log.Contains("playerName Player"));
 
         f.Tap(f.NameField);
@@ -234,5 +235,26 @@ public class StageFlowTests
         f.Tap(f.SoundSwitch);
         Assert.Equal(0, f.H.Engine.Prefs.GetInt("sound"));
         Assert.False(f.Controller.GetComponent<AudioSource>()!.isPlaying);
+    }
+
+    [Fact]
+    public void The_pause_button_in_the_top_bar_opens_the_pause_menu_and_resume_goes_on_with_the_time_left()
+    {
+        using var f = new StageSceneFixture();
+        PastIntro(f);
+        var picture = f.H.Component<StageHud>("StageHud").pausePicture;
+        var button = f.Drawn(UiDrawKind.Texture).Single(c => c.texture == picture).rect;
+        Assert.True(button.y < f.Height / 10f && button.x > f.Width * 0.7f, "the button sits at the right end of the top bar");
+        float left = TimeController.gameTime;
+        f.Tap(new System.Numerics.Vector2(button.x + button.width / 2, button.y + button.height / 2));
+        f.H.Step();
+        Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
+        Assert.False(TimeController.gameRunning);
+        Assert.Contains("Pause", f.Texts());
+        f.H.Step(10);
+        f.Tap(f.Slot(1));
+        f.H.Step();
+        Assert.True(TimeController.gameRunning);
+        Assert.InRange(TimeController.gameTime, left - 1f, left);
     }
 }

@@ -33,9 +33,10 @@ public class SceneFlowTests
         Assert.Equal(expected, SetScore.play_status);
         Assert.Same(GameTextures.Environment(2), BackdropPicture(rig));
         Assert.Same(GameTextures.Ball(4), BallFinish(rig));
+        Assert.NotNull(rig.H.Find(Tenpin.Game.Ads.BannerSetup.ControllerName));
 
         rig.Click("Pause button");
-        rig.H.Step(2);
+        Assert.True(rig.H.StepUntil(() => rig.H.Find("Main menu button") is not null, 20), "the pause dialog opens after the ad break");
         rig.Click("Main menu button");
         rig.UntilScene(GameBuild.MainMenu);
         Assert.Equal(1f, Time.timeScale);

@@ -30,12 +30,16 @@ public static class RenderBench
         {
             if (xvfb is { HasExited: false })
             {
-                xvfb.Kill();
-                xvfb.WaitForExit(3000);
+                SignalTerm(xvfb.Id); // so the server removes its lock and socket
+                if (!xvfb.WaitForExit(3000)) xvfb.Kill();
             }
             xvfb?.Dispose();
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int Kill(int pid, int signal);
+    static void SignalTerm(int pid) => Kill(pid, 15);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
     static extern int SetEnv(string name, string value, int overwrite);
@@ -52,7 +56,7 @@ public static class RenderBench
         started = null;
         if (!OperatingSystem.IsLinux()) return true;
         const string display = ":102";
-        if (File.Exists("/tmp/.X11-unix/X102"))
+        if (File.Exists("/tmp/.X102-lock") && int.TryParse(File.ReadAllText("/tmp/.X102-lock").Trim(), out int pid) && Directory.Exists($"/proc/{pid}"))
         {
             UseDisplay(display);
             return true;
@@ -64,6 +68,8 @@ public static class RenderBench
             Console.WriteLine("render: skipped, no display and no Xvfb (apt-get install xvfb libgl1-mesa-dri).");
             return false;
         }
+        // A lock and socket left by a killed server would stop a new one.
+        try { File.Delete("/tmp/.X102-lock"); File.Delete("/tmp/.X11-unix/X102"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         started = Process.Start(new ProcessStartInfo(xvfb)
         {
             ArgumentList = { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },

@@ -1,4 +1,5 @@
 using Tenpin.Platform;
+using Tenpin.Platform.Ads;
 using Tenpin.Platform.Raylib;
 
 namespace Tenpin.App;
@@ -10,27 +11,31 @@ public static class Program
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(Options.Help);
+            Console.WriteLine();
+            Console.WriteLine(StandInSettings.Help);
             return 0;
         }
         Options options;
+        StandInSettings standIns;
         try
         {
-            options = Options.Parse(args);
+            standIns = StandInSettings.Extract(args, out var rest);
+            options = Options.Parse(rest.ToArray());
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
-        return options.Headless ? Headless.Run(options) : Windowed.Run(options);
+        return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
     }
 }
 
 /// <summary>Runs the game without a window: the build list's scenes stepped at 60 frames a second.</summary>
 internal static class Headless
 {
-    public static int Run(Options o)
+    public static int Run(Options o, StandInSettings standIns)
     {
         using var engine = new Engine(new EngineOptions
         {
@@ -40,6 +45,7 @@ internal static class Headless
             LogToConsole = true,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
+        standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(1f / 60f);
@@ -50,7 +56,7 @@ internal static class Headless
 /// <summary>Runs the game in the desktop window.</summary>
 internal static class Windowed
 {
-    public static int Run(Options o)
+    public static int Run(Options o, StandInSettings standIns)
     {
         DesktopWindow window;
         try
@@ -78,7 +84,8 @@ internal static class Windowed
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
-            engine.LoadFirstScene(o.Scene);
+            standIns.InstallOn(engine);
+        engine.LoadFirstScene(o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

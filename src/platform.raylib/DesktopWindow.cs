@@ -49,6 +49,8 @@ public sealed class DesktopWindow : IDisposable
         Antialiased = settings.Antialias && !SoftwareRendering();
         if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
+        // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
@@ -57,6 +59,38 @@ public sealed class DesktopWindow : IDisposable
         scene = new SceneRenderer(cache);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getenv")]
+    static extern IntPtr NativeGetEnv(string name);
+
+    /// <summary>Why no window can open on this Linux machine's X display, or null when one can (or on other systems).</summary>
+    static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        // The native environment, which the window library reads (a program may have set it with setenv).
+        var display = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(NativeGetEnv("DISPLAY"));
+        if (string.IsNullOrEmpty(display))
+            return "The window could not be opened: no display (DISPLAY is not set). Start one, e.g. Xvfb :99 and DISPLAY=:99.";
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null; // let the window library say
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
+            unsafe
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+                IntPtr d;
+                fixed (byte* name = bytes) d = ((delegate* unmanaged<byte*, IntPtr>)open)(name);
+                if (d == IntPtr.Zero) return $"The window could not be opened: the display {display} does not answer.";
+                ((delegate* unmanaged<IntPtr, int>)close)(d);
+            }
+            return null;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeLibrary.Free(x11);
+        }
     }
 
     /// <summary>True on Linux when OpenGL can only run on the processor: software rendering asked for, or no

@@ -1,5 +1,6 @@
 using Xunit;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
@@ -28,11 +29,30 @@ public sealed class XvfbDisplay : IDisposable
         return null;
     }
 
-    static bool Running => File.Exists($"/tmp/.X11-unix/X{Number}") || File.Exists($"/tmp/.X{Number}-lock");
+    const string Lock = "/tmp/.X102-lock", Socket = "/tmp/.X11-unix/X102";
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int Signal(int pid, int signal);
+
+    /// <summary>A server holds the display: its lock names a live process. A lock left by a killed server is
+    /// removed with its socket, so a new server can start.</summary>
+    static bool Running()
+    {
+        if (!File.Exists(Lock)) return false;
+        if (int.TryParse(File.ReadAllText(Lock).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+        try
+        {
+            File.Delete(Lock);
+            File.Delete(Socket);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return false;
+    }
 
     public XvfbDisplay()
     {
-        if (!Available || Running) return;
+        if (!Available || Running()) return;
         server = Process.Start(new ProcessStartInfo(XvfbPath!)
         {
             ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
@@ -44,7 +64,7 @@ public sealed class XvfbDisplay : IDisposable
         server.BeginErrorReadLine();
         server.BeginOutputReadLine();
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{Number}") && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
+        while (!File.Exists(Socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
     }
 
     public void Dispose()
@@ -52,8 +72,9 @@ public sealed class XvfbDisplay : IDisposable
         if (server is null) return;
         try
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(5000);
+            // Terminate (not kill) so the server removes its lock and socket.
+            if (!server.HasExited) Signal(server.Id, 15);
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         catch (InvalidOperationException) { }
         server.Dispose();

@@ -159,6 +159,15 @@ public static class ClassicLaneScene
 
         var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
         var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
+        var back = new GameObject("Back", canvas);
+        var backRect = RectTransform.Of(back);
+        backRect.anchorMin = backRect.anchorMax = new Vector2(0, 1);
+        backRect.sizeDelta = new Vector2(120, 120);
+        backRect.anchoredPosition = new Vector2(90, -540);
+        back.AddComponent<Image>().sprite = Sprite.Create(Tenpin.Game.Assets.GameTextures.Button("back"));
+        back.AddComponent<Button>().onClick.AddListener(exit.Go);
+
         canvasObject.AddComponent<ReadyHint>(r =>
         {
             r.ball = ball.GetComponent<Ball>();

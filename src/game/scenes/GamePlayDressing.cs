@@ -1,16 +1,23 @@
 using System.Numerics;
+using Tenpin.Game.Ads;
 using Tenpin.Game.Assets;
+using Tenpin.Game.Match;
 using Tenpin.Game.Menus;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>Dresses the match scene for the player's stored choices: the backdrop takes the environment's picture,
-/// the floor the environment's carpet and the ball its chosen finish, each when the scene starts.</summary>
+/// <summary>Dresses the match scene for the player's stored choices (the backdrop takes the environment's picture,
+/// the floor the environment's carpet and the ball its chosen finish, each when the scene starts) and gives the match
+/// its banner controller. Only the bottom banner is used: a top banner would cover the score sheet.</summary>
 public static class GamePlayDressing
 {
     public static void Apply(Scene scene)
     {
+        // Banners need the ad manager that the main menu starts; a match opened on its own plays without them.
+        if (Component.FindObjectOfType<AdsManagerAdmob>() is not null && scene.Find("Cube")?.GetComponent<SetScore>() is { } score)
+            score.bannerConroller = BannerSetup.CreateBannerController(top: false, bottom: true);
+
         if (scene.Find("Backdrop") is { } backdrop)
         {
             var pictures = new Texture2D[GameTextures.EnvironmentCount];

@@ -6,7 +6,7 @@ namespace Tenpin.Platform.Ads;
 /// banners as house-ad strips.</summary>
 /// <remarks>Installed as an engine system (<see cref="Install"/>); the first ad call installs one with the default
 /// options when the program did not. The same seed and the same calls give the same outcomes.</remarks>
-public sealed class AdNetwork : IEngineSystem
+public sealed class AdNetwork : IEngineSystem, IUiOverlay
 {
     readonly Engine engine;
     readonly List<Notice> notices = new();
@@ -37,6 +37,7 @@ public sealed class AdNetwork : IEngineSystem
         }
         var network = new AdNetwork(engine, options ?? new AdNetworkOptions());
         engine.AddSystem(network);
+        UiSystem.Of(engine).AddOverlay(network);
         return network;
     }
 
@@ -246,12 +247,13 @@ public sealed class AdNetwork : IEngineSystem
         if (Showing is not null || input.GetMouseButtonUp(0) || input.GetKeyUp(KeyCode.Escape)) input.EndFrame();
     }
 
-    /// <summary>Draws the banners and the full-screen ad over the frame's UI.</summary>
-    public void EndFrame()
+    /// <summary>A full-screen ad keeps the player's presses from the game's UI beneath.</summary>
+    public bool BlocksPointer => Showing is not null;
+
+    /// <summary>Draws the banners and the full-screen ad over the game's UI.</summary>
+    public void Draw(UiDrawList list, int w, int h)
     {
         if (Showing is null && banners.Count == 0) return;
-        var list = UiSystem.Of(engine).DrawList;
-        int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
         float dpi = engine.Device.dpi;
         foreach (var b in banners)
         {

@@ -5,7 +5,7 @@ namespace Tenpin.Platform.Store;
 /// <remarks>The update screen offers "UPDATE"; the back key leaves it (the flow ends as cancelled and the game gets
 /// its focus back). An accepted update downloads for <see cref="AppStoreOptions.DownloadSeconds"/>, then the flow
 /// ends successfully and the screen asks for a restart, as a phone restarts an updated app; "RESTART" quits.</remarks>
-public sealed class AppStore : IEngineSystem
+public sealed class AppStore : IEngineSystem, IUiOverlay
 {
     readonly Engine engine;
     readonly List<(double due, Action action)> pending = new();
@@ -28,6 +28,7 @@ public sealed class AppStore : IEngineSystem
         }
         var store = new AppStore(engine, options ?? new AppStoreOptions());
         engine.AddSystem(store);
+        UiSystem.Of(engine).AddOverlay(store);
         return store;
     }
 
@@ -172,12 +173,14 @@ public sealed class AppStore : IEngineSystem
         input.EndFrame();
     }
 
-    /// <summary>Draws the blocking update screen over everything else.</summary>
-    public void EndFrame()
+    /// <summary>The update screen keeps the player's presses from the game beneath.</summary>
+    public bool BlocksPointer => UpdateScreen != UpdateScreenState.None;
+
+    /// <summary>Draws the blocking update screen over the game.</summary>
+    public void Draw(UiDrawList list, int screenWidth, int screenHeight)
     {
         if (UpdateScreen == UpdateScreenState.None) return;
-        var list = UiSystem.Of(engine).DrawList;
-        float w = engine.Device.screenWidth, h = engine.Device.screenHeight, unit = MathF.Min(w, h) / 20f;
+        float w = screenWidth, h = screenHeight, unit = MathF.Min(w, h) / 20f;
         var paper = new Color(0.96f, 0.97f, 0.98f);
         var green = new Color(0.05f, 0.53f, 0.33f);
         var ink = new Color(0.12f, 0.13f, 0.15f);

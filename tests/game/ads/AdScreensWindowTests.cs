@@ -18,7 +18,9 @@ public sealed class AdScreensWindowTests : IDisposable
 {
     const int Display = 108, W = 540, H = 960;
     readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-ad-shots-" + Guid.NewGuid().ToString("N"));
-    Process? xvfb;
+    /// <summary>The display server this process started; it stays up until the process ends, since the window
+    /// library keeps its connection open and dies with the server.</summary>
+    static Process? xvfb;
 
     static string? XvfbPath => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
 
@@ -26,7 +28,7 @@ public sealed class AdScreensWindowTests : IDisposable
 
     void StartDisplay()
     {
-        if (!File.Exists($"/tmp/.X11-unix/X{Display}"))
+        if (!Accepts())
         {
             xvfb = Process.Start(new ProcessStartInfo(XvfbPath!)
             {
@@ -35,12 +37,50 @@ public sealed class AdScreensWindowTests : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             });
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{Display}") && DateTime.UtcNow < until) Thread.Sleep(50);
+            xvfb!.ErrorDataReceived += (_, _) => { };
+            xvfb.OutputDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            xvfb.BeginOutputReadLine();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopDisplay();
         }
+        // The socket file can appear before the server takes connections; a window opened then takes the process down.
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!Accepts() && DateTime.UtcNow < until) Thread.Sleep(100);
+        Assert.True(Accepts(), $"The virtual display :{Display} did not come up.");
         // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
+        var before = getenv("DISPLAY");
+        previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
         setenv("DISPLAY", $":{Display}", 1);
+        displaySet = true;
     }
+
+    static bool Accepts()
+    {
+        var path = $"/tmp/.X11-unix/X{Display}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    string? previousDisplay;
+    bool displaySet;
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern IntPtr getenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int unsetenv(string name);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int signal);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
@@ -62,7 +102,12 @@ public sealed class AdScreensWindowTests : IDisposable
         var scenes = new List<SceneEntry>
         {
             new(0, "Menu", s => { SampleScenes.BuildPins(s); AdsSetup.CreateAdManager(); }),
-            new(1, "Match", s => { SampleScenes.BuildPins(s); controller = BannerSetup.CreateBannerController(); }),
+            new(1, "GamePlay 1", s =>
+            {
+                Tenpin.Game.Scenes.GamePlayScene.Build(s);
+                controller = BannerSetup.CreateBannerController();
+                s.Find("Cube")!.GetComponent<Tenpin.Game.Match.SetScore>()!.bannerConroller = controller;
+            }),
         };
         using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false });
         using var h = new Harness(scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H, dpi = 420 } });
@@ -94,9 +139,9 @@ public sealed class AdScreensWindowTests : IDisposable
         Frames(5);
 
         // The match: a banner pair, then the ad-loader overlay while they wait out their time.
-        h.Engine.Scenes.LoadScene("Match");
+        h.Engine.Scenes.LoadScene("GamePlay 1");
         Frames(3);
-        controller!.ShowAdsOnDemand();
+        Assert.NotNull(controller); // the match asks for its banners as it starts
         Assert.True(h.StepUntilWindow(window, () => net.VisibleBanners.Count() == 2, 5));
         Frames(2, "banners.png");
         var banners = Shot.Load(Path.Combine(folder, "banners.png"));
@@ -107,10 +152,11 @@ public sealed class AdScreensWindowTests : IDisposable
             Assert.True(banners.Near(c.Top, (int)(x + bw * 0.6f), (int)(y + bh * 0.1f), 12), $"No banner strip at {x},{y} {bw}x{bh}.");
         }
         int done = 0;
-        controller.HideAds(() => done++, false);
+        controller!.HideAds(() => done++, false);
         Frames(20, "ad-loader.png");
         var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
-        Assert.True(loader.Dark(W / 2, H / 3), "The ad-loader overlay does not cover the lane.");
+        foreach (var (x, y) in new[] { (W / 2, H / 3), (W / 4, H / 2), (3 * W / 4, 2 * H / 3) })
+            Assert.True(loader.Luma(x, y) <= 48, $"The ad-loader overlay does not dim the lane at {x},{y}."); // 85 % dark cover
         Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
 
         // A full-screen interstitial with its countdown.
@@ -145,8 +191,24 @@ public sealed class AdScreensWindowTests : IDisposable
             foreach (var f in Directory.GetFiles(folder, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
+        if (displaySet)
+        {
+            // Other window tests in this process choose their own display; leave it as it was.
+            if (previousDisplay is null) unsetenv("DISPLAY");
+            else setenv("DISPLAY", previousDisplay, 1);
+        }
+    }
+
+    static void StopDisplay()
+    {
         if (xvfb is null) return;
-        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try
+        {
+            // A polite stop lets the server remove its socket and lock files for the next run.
+            if (!xvfb.HasExited) kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
         xvfb.Dispose();
     }
 
@@ -176,6 +238,8 @@ public sealed class AdScreensWindowTests : IDisposable
         }
 
         public bool Dark(int x, int y) { var (r, g, b) = At(x, y); return r < 40 && g < 40 && b < 60; }
+
+        public float Luma(int x, int y) { var (r, g, b) = At(x, y); return 0.3f * r + 0.59f * g + 0.11f * b; }
 
         public bool Near(Color c, int x, int y, int tolerance)
         {

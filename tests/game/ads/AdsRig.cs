@@ -16,14 +16,27 @@ sealed class AdsRig : IDisposable
     };
 
     public AdsRig(AdNetworkOptions? ads = null, AppStoreOptions? store = null, Action<DeviceServices>? device = null,
-        AdsSettings? settings = null, Action<PreferenceStore>? prefs = null, IEnumerable<SceneEntry>? extraScenes = null)
+        AdsSettings? settings = null, Action<PreferenceStore>? prefs = null, IEnumerable<SceneEntry>? extraScenes = null,
+        bool barePanel = false)
     {
         AdsManagerAdmob.Instance = null;
         var d = new DeviceServices();
         device?.Invoke(d);
         var scenes = new List<SceneEntry>
         {
-            new(0, "Menu", _ => AdsSetup.CreateAdManager(settings ?? new AdsSettings { TestModeEnabled = false, InterstitialIdAndroid = "inter-1", BannerIdAndroid = "banner-1", Banner2IdAndroid = "banner-2", AppOpenIdAndroid = "open-1", RewardedIdAndroid = "reward-1" })),
+            new(0, "Menu", _ =>
+            {
+                var s = settings ?? new AdsSettings { TestModeEnabled = false, InterstitialIdAndroid = "inter-1", BannerIdAndroid = "banner-1", Banner2IdAndroid = "banner-2", AppOpenIdAndroid = "open-1", RewardedIdAndroid = "reward-1" };
+                if (!barePanel)
+                {
+                    AdsSetup.CreateAdManager(s);
+                    return;
+                }
+                // A panel with nothing to lay out, for runs that only watch whether it is on.
+                var root = new GameObject(AdsSetup.ManagerName);
+                var panel = new GameObject(AdsSetup.PanelName, root.transform);
+                root.AddComponent<AdsManagerAdmob>(m => { s.ApplyTo(m); m.LoadingPanel = panel; });
+            }),
             new(1, "Empty", _ => new GameObject("Nothing")),
         };
         if (extraScenes is not null) scenes.AddRange(extraScenes);

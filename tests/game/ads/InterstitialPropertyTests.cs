@@ -29,8 +29,9 @@ public class InterstitialPropertyTests
             CloseCountdown = dice.NextDouble() * 3,
             Seed = seed,
         };
-        using var rig = new AdsRig(ads, device: d => d.platform = dice.Next(3) == 0 ? RuntimePlatform.WindowsEditor : RuntimePlatform.Android);
+        using var rig = new AdsRig(ads, device: d => d.platform = dice.Next(3) == 0 ? RuntimePlatform.WindowsEditor : RuntimePlatform.Android, barePanel: true);
         rig.H.FrameTime = 0.1f;
+        rig.H.Engine.Time.fixedDeltaTime = 0.1f; // nothing here needs the physics steps
         rig.Start();
         var requests = new List<CallbackProbe>();
         string? fault = null;

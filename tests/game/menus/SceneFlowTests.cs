@@ -33,9 +33,10 @@ public class SceneFlowTests
         Assert.Equal(expected, SetScore.play_status);
         Assert.Same(GameTextures.Environment(2), BackdropPicture(rig));
         Assert.Same(GameTextures.Ball(4), BallFinish(rig));
+        Assert.NotNull(rig.H.Find(Tenpin.Game.Ads.BannerSetup.ControllerName));
 
         rig.Click("Pause button");
-        rig.H.Step(2);
+        Assert.True(rig.H.StepUntil(() => rig.H.Find("Main menu button") is not null, 20), "the pause dialog opens after the ad break");
         rig.Click("Main menu button");
         rig.UntilScene(GameBuild.MainMenu);
         Assert.Equal(1f, Time.timeScale);
@@ -68,5 +69,26 @@ public class SceneFlowTests
         using var rig = new MenuRig().Start();
         rig.Click(button);
         rig.UntilScene(scene);
+    }
+}
+
+public class WayBackTests
+{
+    [Theory]
+    [InlineData(GameBuild.ClassicLane)]
+    [InlineData(GameBuild.Lounge)]
+    public void The_back_button_returns_to_the_main_menu(string scene)
+    {
+        using var rig = new MenuRig().Start(scene);
+        rig.Click("Back");
+        rig.UntilScene(GameBuild.MainMenu);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_classic_lane()
+    {
+        using var rig = new MenuRig().Start(GameBuild.ClassicLane);
+        rig.H.TapKey(KeyCode.Escape);
+        rig.UntilScene(GameBuild.MainMenu);
     }
 }

@@ -207,6 +207,36 @@ public class AdNetworkTests
         Assert.Equal(ScreenOrientation.Portrait, results[0].Item1!.Orientation);
     }
 
+    [Fact]
+    public void Presses_on_a_full_screen_ad_never_reach_the_buttons_beneath()
+    {
+        int clicks = 0;
+        using var h = new Harness(new[] { new SceneEntry(0, "Ui", _ =>
+        {
+            var canvas = Tenpin.Tests.Platform.Ui.UiFixture.Canvas();
+            Tenpin.Tests.Platform.Ui.UiFixture.Button(canvas.transform, "Play", new Vector2(540, 960), new Vector2(1080, 1920), () => clicks++);
+        }) });
+        h.Load("Ui");
+        var net = AdNetwork.Install(h.Engine, new AdNetworkOptions { LoadLatency = 0.1, LatencyJitter = 0, CloseCountdown = 1, Seed = 1 });
+        h.Step();
+        h.Click(new Vector2(500, 500));
+        Assert.Equal(1, clicks);
+
+        var ad = new InterstitialAd("unit");
+        ad.Loaded += (_, _) => ad.Show();
+        ad.LoadAd(new AdRequest());
+        h.StepSeconds(0.5f);
+        Assert.NotNull(net.Showing);
+        h.Click(new Vector2(500, 500));
+        h.StepSeconds(1.2f);
+        var (x, y, size) = net.CloseButtonRect();
+        h.Click(new Vector2(x + size / 2, 1920 - (y + size / 2)));
+        Assert.Null(net.Showing);
+        Assert.Equal(1, clicks);
+        h.Click(new Vector2(500, 500));
+        Assert.Equal(2, clicks);
+    }
+
     sealed class FocusSpy : Component
     {
         public List<bool> Seen = new();

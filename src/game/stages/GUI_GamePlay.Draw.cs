@@ -70,9 +70,9 @@ public partial class GUI_GamePlay
                 GUI.Label(line2, "Score      " + TimeController.curScore);
                 GUI.BeginGroup(group);
                 // a caption over the field, so that players see they can type their name for the table
-                if (nameCaption is null || nameCaption.fontSize != Math.Max(12, (int)(w / 30f)))
+                if (nameCaption is null || nameCaption.fontSize != Math.Max(14, (int)(w / 27f)))
                 {
-                    nameCaption = new GUIStyle(GUI.skin.label) { fontSize = Math.Max(12, (int)(w / 30f)), alignment = TextAnchor.LowerCenter };
+                    nameCaption = new GUIStyle(GUI.skin.label) { fontSize = Math.Max(14, (int)(w / 27f)), alignment = TextAnchor.LowerCenter };
                     nameCaption.normal.textColor = new Color(1f, 0.85f, 0.3f);
                 }
                 GUI.Label(new Rect(nameField.x, nameField.y - nameCaption.fontSize * 1.6f, nameField.width, nameCaption.fontSize * 1.5f), NameCaption, nameCaption);

@@ -150,7 +150,7 @@ public static class ClassicLaneScene
         var launch = ball.GetComponent<BallDragLaunch>()!;
         var swipe = Panel("Swipe Area", canvas, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(ScreenW, 560),
             new Color(1f, 1f, 1f, 0.06f), pivot: new Vector2(0.5f, 0));
-        var hint = Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.75f), new Vector2(0, -60), new Vector2(900, 70),
+        var hint = Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.95f), new Vector2(0, 150), new Vector2(900, 70),
             anchor: new Vector2(0.5f, 1f));
         swipe.GetComponent<Image>()!.raycastTarget = false;
         var area = swipe.AddComponent<SwipeArea>();

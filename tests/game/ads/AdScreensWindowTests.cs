@@ -70,6 +70,18 @@ public sealed class AdScreensWindowTests : IDisposable
         }
     }
 
+    /// <summary>Opens the test window, waiting while a freshly started display still refuses its first clients.</summary>
+    static DesktopWindow OpenWindow()
+    {
+        var settings = new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false };
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            try { return new DesktopWindow(settings); }
+            catch (InvalidOperationException) when (DateTime.UtcNow < until) { Thread.Sleep(250); }
+        }
+    }
+
     string? previousDisplay;
     bool displaySet;
 
@@ -109,7 +121,7 @@ public sealed class AdScreensWindowTests : IDisposable
                 s.Find("Cube")!.GetComponent<Tenpin.Game.Match.SetScore>()!.bannerConroller = controller;
             }),
         };
-        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, Resizable = false, HighDpi = false });
+        using var window = OpenWindow();
         using var h = new Harness(scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H, dpi = 420 } });
         var net = AdNetwork.Install(h.Engine, new AdNetworkOptions { InitDelay = 0.3, LoadLatency = 0.4, LatencyJitter = 0, CloseCountdown = 3, Seed = 3 });
         var store = AppStore.Install(h.Engine, new AppStoreOptions { CheckLatency = 0.2 });

@@ -67,10 +67,24 @@ static class AdPainter
         }
         else
         {
-            int left = (int)Math.Ceiling(network.CloseCountdownLeft);
-            list.DrawText(button, left.ToString(System.Globalization.CultureInfo.InvariantCulture), size * 0.5f, Ink, TextAnchor.MiddleCenter);
+            var countdown = CountdownOf((int)Math.Ceiling(network.CloseCountdownLeft));
+            list.DrawText(button, countdown.Seconds, size * 0.5f, Ink, TextAnchor.MiddleCenter);
             if (ad is RewardedAd)
-                list.DrawText(new Rect(0, by + size * 1.1f, w - unit * 0.6f, size * 0.5f), $"Reward in {left} s", size * 0.3f, Ink, TextAnchor.MiddleRight);
+                list.DrawText(new Rect(0, by + size * 1.1f, w - unit * 0.6f, size * 0.5f), countdown.Reward, size * 0.3f, Ink, TextAnchor.MiddleRight);
         }
+    }
+
+    /// <summary>The countdown's texts for a number of seconds left.</summary>
+    sealed record Countdown(int Left, string Seconds, string Reward);
+
+    // The texts change once a second, so the last ones are kept rather than built again every frame.
+    static Countdown? lastCountdown;
+
+    static Countdown CountdownOf(int left)
+    {
+        var c = lastCountdown;
+        if (c is null || c.Left != left)
+            lastCountdown = c = new Countdown(left, left.ToString(System.Globalization.CultureInfo.InvariantCulture), $"Reward in {left} s");
+        return c;
     }
 }

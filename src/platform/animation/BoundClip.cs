@@ -85,30 +85,9 @@ internal sealed class BoundClip
             var tr = transforms[i];
             var ch = tr.channels;
             var t = tr.target;
-            if (tr.position)
-            {
-                var p = t.localPosition;
-                if (ch[0] is { } x) p.X = x.Evaluate(time);
-                if (ch[1] is { } y) p.Y = y.Evaluate(time);
-                if (ch[2] is { } z) p.Z = z.Evaluate(time);
-                t.localPosition = p;
-            }
-            if (tr.rotation)
-            {
-                var e = tr.baseEuler;
-                if (ch[3] is { } x) e.X = x.Evaluate(time);
-                if (ch[4] is { } y) e.Y = y.Evaluate(time);
-                if (ch[5] is { } z) e.Z = z.Evaluate(time);
-                t.localEulerAngles = e;
-            }
-            if (tr.scale)
-            {
-                var s = t.localScale;
-                if (ch[6] is { } x) s.X = x.Evaluate(time);
-                if (ch[7] is { } y) s.Y = y.Evaluate(time);
-                if (ch[8] is { } z) s.Z = z.Evaluate(time);
-                t.localScale = s;
-            }
+            if (tr.position) t.localPosition = Sampled(t.localPosition, ch, 0, time);
+            if (tr.rotation) t.localEulerAngles = Sampled(tr.baseEuler, ch, 3, time);
+            if (tr.scale) t.localScale = Sampled(t.localScale, ch, 6, time);
         }
         for (int i = 0; i < components.Length; i++)
         {
@@ -116,6 +95,16 @@ internal sealed class BoundClip
             if (c.target.destroyed) continue;
             c.setter(c.target, c.curve.Evaluate(time));
         }
+    }
+
+    /// <summary><paramref name="v"/> with each axis that has a curve among channels <paramref name="first"/> to
+    /// <paramref name="first"/> + 2 (x, y, z) set to that curve's value at <paramref name="time"/>.</summary>
+    static Vector3 Sampled(Vector3 v, AnimationCurve?[] channels, int first, float time)
+    {
+        if (channels[first] is { } x) v.X = x.Evaluate(time);
+        if (channels[first + 1] is { } y) v.Y = y.Evaluate(time);
+        if (channels[first + 2] is { } z) v.Z = z.Evaluate(time);
+        return v;
     }
 
     /// <summary>Maps a playing time (seconds since the clip started, unwrapped) into the clip.</summary>

@@ -118,17 +118,25 @@ public static class GUI
     {
         var s = State;
         if (!s.Ready()) return false;
-        int id = s.NextControlId();
-        var abs = s.ToWindow(position);
-        s.AddPressArea(abs);
-        bool over = s.enabled && s.Over(abs);
-        if (over) s.OfferPress(id, takesKeyboard: false);
+        bool over = PressableControl(s, position, takesKeyboard: false, out int id, out var abs);
         bool mine = s.HotControl == id;
         bool result = repeat
             ? mine && s.PointerHeld && over
             : mine && s.PointerUp && over;
         s.DrawStyle(abs, text, image, style, over && (s.HotControl == 0 || mine), mine && over && s.PointerHeld, false);
         return result;
+    }
+
+    /// <summary>Takes the next control id for a control the player can press at <paramref name="position"/>, marks
+    /// its window area as one that takes presses and offers it the press when the pointer is over it; true when it is.</summary>
+    static bool PressableControl(GuiState s, Rect position, bool takesKeyboard, out int id, out Rect abs)
+    {
+        id = s.NextControlId();
+        abs = s.ToWindow(position);
+        s.AddPressArea(abs);
+        bool over = s.enabled && s.Over(abs);
+        if (over) s.OfferPress(id, takesKeyboard);
+        return over;
     }
 
     /// <summary>Draws a switch; returns its new state (flipped in the frame it is clicked).</summary>
@@ -138,11 +146,7 @@ public static class GUI
     {
         var s = State;
         if (!s.Ready()) return value;
-        int id = s.NextControlId();
-        var abs = s.ToWindow(position);
-        s.AddPressArea(abs);
-        bool over = s.enabled && s.Over(abs);
-        if (over) s.OfferPress(id, takesKeyboard: false);
+        bool over = PressableControl(s, position, takesKeyboard: false, out int id, out var abs);
         bool mine = s.HotControl == id;
         if (mine && s.PointerUp && over)
         {
@@ -170,11 +174,7 @@ public static class GUI
         var s = State;
         text ??= "";
         if (!s.Ready()) return text;
-        int id = s.NextControlId();
-        var abs = s.ToWindow(position);
-        s.AddPressArea(abs);
-        bool over = s.enabled && s.Over(abs);
-        if (over) s.OfferPress(id, takesKeyboard: true);
+        bool over = PressableControl(s, position, takesKeyboard: true, out int id, out var abs);
         bool focused = s.KeyboardControl == id;
         if (focused) s.FocusedFieldDrawn();
         if (focused && !s.enabled) s.ReleaseKeyboard(id);

@@ -11,12 +11,13 @@ public sealed class InputState
 {
     readonly HashSet<KeyCode> held = new(), down = new(), up = new();
     readonly StringBuilder typed = new();
+    string? typedText; // this frame's typed characters as a string, built on the first read after they change
     bool pointerHeld, pointerDown, pointerUp;
 
     public Vector2 mousePosition { get; private set; }
     public bool anyKey => held.Count > 0 || pointerHeld;
     /// <summary>Characters typed this frame, in order (text fields read them).</summary>
-    public string inputString => typed.ToString();
+    public string inputString => typedText ??= typed.ToString();
     /// <summary>Mouse wheel movement this frame, in lines (positive away from the player).</summary>
     public float scrollDelta { get; private set; }
 
@@ -63,7 +64,12 @@ public sealed class InputState
         up.Add(key);
     }
 
-    public void Type(string text) => typed.Append(text);
+    public void Type(string text)
+    {
+        typed.Append(text);
+        typedText = null;
+    }
+
     public void Scroll(float lines) => scrollDelta += lines;
 
     /// <summary>Forgets this frame's events; held keys and the held pointer stay held.</summary>
@@ -73,6 +79,7 @@ public sealed class InputState
         up.Clear();
         pointerDown = pointerUp = false;
         typed.Clear();
+        typedText = null;
         scrollDelta = 0;
     }
 }

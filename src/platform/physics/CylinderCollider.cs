@@ -3,36 +3,14 @@ using Jitter2.Collision.Shapes;
 
 namespace Tenpin.Platform;
 
-/// <summary>A cylinder collider centred on <see cref="center"/>, its axis along local axis <see cref="direction"/>
-/// (0 x, 1 y, 2 z; y by default).</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A cylinder collider centred on <see cref="AxialCollider.center"/>, its axis along local axis
+/// <see cref="AxialCollider.direction"/> (0 x, 1 y, 2 z; y by default).</summary>
+public sealed class CylinderCollider : AxialCollider
 {
-    Vector3 center_;
-    float radius_ = 0.5f;
-    float height_ = 2f;
-    int direction_ = 1;
-
     public CylinderCollider() { }
 
-    public CylinderCollider(Vector3 center, float radius, float height)
-    {
-        center_ = center;
-        radius_ = radius;
-        height_ = height;
-    }
+    public CylinderCollider(Vector3 center, float radius, float height) : base(center, radius, height) { }
 
-    public Vector3 center { get => center_; set { center_ = value; ShapeChanged(); } }
-    public float radius { get => radius_; set { radius_ = value; ShapeChanged(); } }
-    public float height { get => height_; set { height_ = value; ShapeChanged(); } }
-    public int direction { get => direction_; set { direction_ = Math.Clamp(value, 0, 2); ShapeChanged(); } }
-
-    internal override RigidBodyShape? CreateShape(Vector3 scale, float unit, out Vector3 position, out Quaternion rotation)
-    {
-        position = center_ * scale * unit;
-        rotation = AxisRotation(direction_);
-        var (along, across) = AxisScale(scale, direction_);
-        float r = MathF.Abs(radius_) * across * unit;
-        float h = MathF.Abs(height_) * along * unit;
-        return r > 0 && h > 0 ? new CylinderShape(h, r) : null;
-    }
+    private protected override RigidBodyShape? CreateAxialShape(float r, float h) =>
+        r > 0 && h > 0 ? new CylinderShape(h, r) : null;
 }

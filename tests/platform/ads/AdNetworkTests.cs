@@ -132,6 +132,43 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void A_rewarded_ad_counts_down_the_whole_seconds_left_until_its_close_button()
+    {
+        var (h, net) = Make(new AdNetworkOptions { LoadLatency = 0.1, LatencyJitter = 0, CloseCountdown = 3, Seed = 1 });
+        using var _ = h;
+        var ad = new RewardedAd("unit");
+        ad.Loaded += (_, _) => ad.Show();
+        ad.LoadAd(new AdRequest());
+        h.StepSeconds(0.5f);
+        Assert.Same(ad, net.Showing);
+
+        string[] Texts()
+        {
+            var list = new UiDrawList();
+            net.Draw(list, 1080, 1920);
+            var texts = new List<string>();
+            foreach (var c in list.Commands) if (c.text is { } s) texts.Add(s);
+            return texts.ToArray();
+        }
+
+        var early = Texts();
+        Assert.Contains("3", early);
+        Assert.Contains("Reward in 3 s", early);
+        Assert.Equal(early, Texts()); // drawn again within the same second
+
+        h.StepSeconds(1.2f);
+        var later = Texts();
+        Assert.Contains("2", later);
+        Assert.Contains("Reward in 2 s", later);
+        Assert.DoesNotContain("Reward in 3 s", later);
+
+        h.StepSeconds(2);
+        var open = Texts();
+        Assert.Contains("X", open);
+        Assert.DoesNotContain(open, s => s.StartsWith("Reward in", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_full_screen_ad_cannot_show_over_the_first()
     {
         var (h, net) = Make();

@@ -9,43 +9,36 @@ namespace Tenpin.Game.Props;
 public static class Effects
 {
     /// <summary>The burst shown as a ball is thrown: a wide golden spray with a bright flash.</summary>
-    public static GameObject CreateThrowEffectTemplate(float scale = 1f)
-    {
-        var t = GameObject.CreateTemplate("ThrowEffect");
-        t.AddComponent<EffectBurst>(b =>
-        {
-            b.particleCount = 36;
-            b.lifetime = 0.8f;
-            b.speed = 1.6f * scale;
-            b.gravity = 1.5f * scale;
-            b.particleSize = 0.045f * scale;
-            b.spread = 0.45f;
-            b.startColor = new Color(1f, 0.9f, 0.35f);
-            b.endColor = new Color(1f, 0.4f, 0.9f, 0f);
-            b.flashSize = 0.3f * scale;
-            b.flashColor = new Color(1f, 0.95f, 0.7f, 0.8f);
-            b.seed = 11;
-        });
-        return t;
-    }
+    public static GameObject CreateThrowEffectTemplate(float scale = 1f) =>
+        CreateBurstTemplate("ThrowEffect", scale, particleCount: 36, lifetime: 0.8f, speed: 1.6f, gravity: 1.5f,
+            particleSize: 0.045f, spread: 0.45f, startColor: new Color(1f, 0.9f, 0.35f), endColor: new Color(1f, 0.4f, 0.9f, 0f),
+            flashSize: 0.3f, flashColor: new Color(1f, 0.95f, 0.7f, 0.8f), seed: 11);
 
     /// <summary>The burst shown where pins hit: a quick spray of white splinters with a small flash.</summary>
-    public static GameObject CreateHitEffectTemplate(float scale = 1f)
+    public static GameObject CreateHitEffectTemplate(float scale = 1f) =>
+        CreateBurstTemplate("HitEffect", scale, particleCount: 22, lifetime: 0.5f, speed: 1.2f, gravity: 4f,
+            particleSize: 0.035f, spread: 0.9f, startColor: new Color(1f, 1f, 1f), endColor: new Color(0.6f, 0.8f, 1f, 0f),
+            flashSize: 0.16f, flashColor: new Color(0.9f, 0.95f, 1f, 0.85f), seed: 23);
+
+    /// <summary>A template holding one <see cref="EffectBurst"/>; the lengths (speed, gravity, particle and flash size)
+    /// are in metres and multiplied by <paramref name="scale"/>.</summary>
+    private static GameObject CreateBurstTemplate(string name, float scale, int particleCount, float lifetime, float speed,
+        float gravity, float particleSize, float spread, Color startColor, Color endColor, float flashSize, Color flashColor, int seed)
     {
-        var t = GameObject.CreateTemplate("HitEffect");
+        var t = GameObject.CreateTemplate(name);
         t.AddComponent<EffectBurst>(b =>
         {
-            b.particleCount = 22;
-            b.lifetime = 0.5f;
-            b.speed = 1.2f * scale;
-            b.gravity = 4f * scale;
-            b.particleSize = 0.035f * scale;
-            b.spread = 0.9f;
-            b.startColor = new Color(1f, 1f, 1f);
-            b.endColor = new Color(0.6f, 0.8f, 1f, 0f);
-            b.flashSize = 0.16f * scale;
-            b.flashColor = new Color(0.9f, 0.95f, 1f, 0.85f);
-            b.seed = 23;
+            b.particleCount = particleCount;
+            b.lifetime = lifetime;
+            b.speed = speed * scale;
+            b.gravity = gravity * scale;
+            b.particleSize = particleSize * scale;
+            b.spread = spread;
+            b.startColor = startColor;
+            b.endColor = endColor;
+            b.flashSize = flashSize * scale;
+            b.flashColor = flashColor;
+            b.seed = seed;
         });
         return t;
     }

@@ -20,6 +20,27 @@ public partial class GUI_GamePlay
     public const string NameCaption = "Your name for the high scores";
     GUIStyle? nameCaption;
 
+    // the menus' texts that carry a number, rebuilt only when the number changes
+    readonly NumberText overScore = new("Score      "), introTarget = new("Target           "),
+        completeTitle = new("Stage : ", "\nComplete "), completeScore = new("Score           "), completeTarget = new("Next Target     ");
+
+    /// <summary>A text of a number between a fixed prefix and suffix, kept until the number changes.</summary>
+    sealed class NumberText(string prefix, string suffix = "")
+    {
+        int shown;
+        string? text;
+
+        public string Of(int value)
+        {
+            if (text is null || value != shown)
+            {
+                text = prefix + value + suffix;
+                shown = value;
+            }
+            return text;
+        }
+    }
+
     protected override void OnGUI()
     {
         TimeController.gameRunning = false;
@@ -67,7 +88,7 @@ public partial class GUI_GamePlay
 
             case GameOverMenu:
                 GUI.Label(title, "Game Over");
-                GUI.Label(line2, "Score      " + TimeController.curScore);
+                GUI.Label(line2, overScore.Of(TimeController.curScore));
                 GUI.BeginGroup(group);
                 // a caption over the field, so that players see they can type their name for the table
                 if (nameCaption is null || nameCaption.fontSize != Math.Max(14, (int)(w / 27f)))
@@ -94,7 +115,7 @@ public partial class GUI_GamePlay
 
             case StageIntroMenu:
                 GUI.Label(title, "Stage : 1");
-                GUI.Label(line3, "Target           " + TimeController.targetScore(TimeController.curStage));
+                GUI.Label(line3, introTarget.Of(TimeController.targetScore(TimeController.curStage)));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
@@ -104,9 +125,9 @@ public partial class GUI_GamePlay
                 break;
 
             default: // stage complete
-                GUI.Label(title, "Stage : " + TimeController.curStage + "\nComplete ");
-                GUI.Label(line2, "Score           " + TimeController.curScore);
-                GUI.Label(line3, "Next Target     " + TimeController.targetScore(TimeController.curStage + 1));
+                GUI.Label(title, completeTitle.Of(TimeController.curStage));
+                GUI.Label(line2, completeScore.Of(TimeController.curScore));
+                GUI.Label(line3, completeTarget.Of(TimeController.targetScore(TimeController.curStage + 1)));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {

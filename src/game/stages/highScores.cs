@@ -37,6 +37,8 @@ public class highScores : Component
 
     string rowsOf = "";
     string[][] rows = Array.Empty<string[]>();
+    /// <summary>The rank-and-name text of each row of <see cref="rows"/>, built when the table changes.</summary>
+    string[] rankNames = Array.Empty<string>();
 
     protected override void OnGUI()
     {
@@ -48,6 +50,8 @@ public class highScores : Component
         if (!ReferenceEquals(rowsOf, highScoresString))
         {
             rows = HighScoreTable.Rows(highScoresString);
+            rankNames = new string[rows.Length];
+            for (int k = 0; k < rows.Length; k++) rankNames[k] = rows[k].Length < 2 ? "" : (k + 1) + " . " + rows[k][0];
             rowsOf = highScoresString;
         }
         Debug.Log("high " + rows.Length);
@@ -57,7 +61,7 @@ public class highScores : Component
             var fields = rows[k];
             if (fields.Length < 2) continue; // the row stays taken
             label.normal.textColor = k < RankColors.Length ? RankColors[k] : Color.White;
-            GUI.Label(new Rect(namesSpace, RowHeight * k, w / 2, RowHeight), (k + 1) + " . " + fields[0]);
+            GUI.Label(new Rect(namesSpace, RowHeight * k, w / 2, RowHeight), rankNames[k]);
             GUI.Label(new Rect(scoreSpace + w / 2, RowHeight * k, w, RowHeight), fields[1]);
         }
         GUI.EndScrollView();

@@ -28,7 +28,7 @@ public static class LoungeScene
         cam.backgroundColor = new Color(0.08f, 0.05f, 0.14f);
         camera.transform.position = new Vector3(0, 8.2f, -7.6f);
         camera.transform.LookAt(new Vector3(0, 0, 1.6f));
-        camera.AddComponent<LoungeExit>();
+        var exit = camera.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
 
         var sun = new GameObject("Light");
         sun.AddComponent<Light>().intensity = 1.05f;
@@ -37,13 +37,13 @@ public static class LoungeScene
         BuildRoom();
         BuildBowler();
         BuildProps();
-        BuildHud();
+        BuildHud(exit);
     }
 
     public const string Hint = "Tap the floor to walk, tap twice to run.\nTap the ball to kick it.";
 
     /// <summary>A hint at the top and a back button to the main menu.</summary>
-    static void BuildHud()
+    static void BuildHud(Tenpin.Game.Menus.BackToMainMenu exit)
     {
         var canvas = UiKit.Canvas("Lounge Canvas").transform;
         // a dim band under the hint keeps it readable over the starry sky
@@ -51,7 +51,7 @@ public static class LoungeScene
             .raycastTarget = false;
         UiKit.Label(canvas, "Hint", Hint, UiKit.Top, new Vector2(60, -130), new Vector2(840, 160), 44, Color.White);
         UiKit.Button(canvas, "Back", GameTextures.Button("back"), UiKit.TopLeft, new Vector2(110, -130), new Vector2(150, 150),
-            () => SceneManager.LoadScene(0));
+            exit.Go);
     }
 
     static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)

@@ -40,11 +40,12 @@ internal static class Headless
         using var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
+        o.ReportStore(engine);
         standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
@@ -74,7 +75,7 @@ internal static class Windowed
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = audio,
             LogToConsole = true,
@@ -83,9 +84,10 @@ internal static class Windowed
             audio.ReportTo(engine.Log);
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
+            o.ReportStore(engine);
             window.Attach(engine);
             standIns.InstallOn(engine);
-        engine.LoadFirstScene(o.Scene);
+            engine.LoadFirstScene(o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

@@ -71,6 +71,7 @@ public partial class AdsManagerAdmob
     void EndOpenAppSequence()
     {
         HideLoadingScreen();
-        OnOpenAppDone?.Invoke();
+        if (OnOpenAppDone is null) return;
+        foreach (OpenAppDoneHandler done in OnOpenAppDone.GetInvocationList()) RunGuarded(() => done(), "app-open");
     }
 }

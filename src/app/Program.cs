@@ -43,6 +43,8 @@ internal static class Headless
             PrefsFolder = o.PrefsFolder,
             Device = o.Device(),
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
         standIns.InstallOn(engine);
@@ -78,6 +80,8 @@ internal static class Windowed
             Device = o.Device(),
             Audio = audio,
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         }))
         {
             audio.ReportTo(engine.Log);
@@ -85,7 +89,7 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             standIns.InstallOn(engine);
-        engine.LoadFirstScene(o.Scene);
+            engine.LoadFirstScene(o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

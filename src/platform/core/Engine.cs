@@ -19,8 +19,15 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Clock = options.Clock ?? new ManualClock();
         Time = new GameTime(Clock);
-        Log = new Logger { WriteToConsole = options.LogToConsole, FrameSource = () => Time.frameCount };
-        if (options.LogFile is not null) Log.OpenFile(options.LogFile);
+        Log = new Logger { WriteToConsole = options.LogToConsole, ConsoleMinimum = options.ConsoleMinimum, FrameSource = () => Time.frameCount };
+        if (options.LogFile is not null)
+        {
+            try { Log.OpenFile(options.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warning($"The log file {options.LogFile} could not be opened ({e.Message}); the log goes to the console only.");
+            }
+        }
         Device = options.Device ?? new DeviceServices();
         Audio = options.Audio ?? new NullAudioBackend(() => Time.realtimeSinceStartupAsDouble);
         Prefs = new PreferenceStore(options.PrefsFolder is null ? null : Path.Combine(options.PrefsFolder, PreferenceStore.FileName), Log);

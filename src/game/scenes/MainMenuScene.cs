@@ -30,6 +30,7 @@ public static class MainMenuScene
         {
             a.clip = GameSounds.MenuMusic;
             a.loop = true;
+            a.music = true;
         });
 
         var loading = Fill(Canvas("Loading Canvas", 20).transform, "Loading");

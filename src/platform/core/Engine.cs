@@ -31,6 +31,8 @@ public sealed class Engine : IDisposable
         Device = options.Device ?? new DeviceServices();
         Audio = options.Audio ?? new NullAudioBackend(() => Time.realtimeSinceStartupAsDouble);
         Prefs = new PreferenceStore(options.PrefsFolder is null ? null : Path.Combine(options.PrefsFolder, PreferenceStore.FileName), Log);
+        Settings = new GameSettings(Prefs);
+        Mix = new AudioMix(Settings);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -49,6 +51,10 @@ public sealed class Engine : IDisposable
     public DeviceServices Device { get; }
     public IAudioBackend Audio { get; }
     public PreferenceStore Prefs { get; }
+    /// <summary>The player's settings (volumes, fullscreen, vsync), kept in <see cref="Prefs"/>.</summary>
+    public GameSettings Settings { get; }
+    /// <summary>Scales what plays by the settings' music and effects volumes.</summary>
+    public AudioMix Mix { get; }
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
     public IPointerPicker? Picker { get; set; }

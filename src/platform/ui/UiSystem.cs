@@ -60,6 +60,9 @@ public sealed partial class UiSystem : IEngineSystem
 
     readonly List<IUiOverlay> overlays = new();
 
+    /// <summary>The screen's note (see <see cref="ScreenNote.Show"/>), once one was shown.</summary>
+    internal ScreenNote? Note { get; set; }
+
     /// <summary>Draws <paramref name="overlay"/> over everything else from this frame on, over the overlays added
     /// before it.</summary>
     public void AddOverlay(IUiOverlay overlay)

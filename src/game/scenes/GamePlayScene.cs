@@ -251,6 +251,7 @@ public static class GamePlayScene
             new Sprite(GameTextures.Panel()));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
+        root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus
         root.SetActive(false);
         return (root, panel.transform);
     }

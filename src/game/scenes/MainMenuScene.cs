@@ -46,7 +46,8 @@ public static class MainMenuScene
         });
         var nav = menu.gameObject.AddComponent<MenuNavigation>();
 
-        Button(canvas, "Play", GameTextures.WideButton("Play"), Center, new Vector2(0, 230), new Vector2(640, 192), () => menu.btnClick(0));
+        var play = Button(canvas, "Play", GameTextures.WideButton("Play"), Center, new Vector2(0, 230), new Vector2(640, 192), () => menu.btnClick(0));
+        canvas.gameObject.AddComponent<KeyboardMenu>().firstChoices.Add(play);
         string[] modes = { "Timed Stages", "Classic Lane", "High Scores", "Lounge" };
         string[] scenes = { GameBuild.TimedStages, GameBuild.ClassicLane, GameBuild.HighScores, GameBuild.Lounge };
         Color[] faces = { new(0.95f, 0.61f, 0.07f, 1), new(0.2f, 0.6f, 0.86f, 1), new(0.61f, 0.35f, 0.71f, 1), new(0.1f, 0.74f, 0.61f, 1) };
@@ -77,6 +78,7 @@ public static class MainMenuScene
         Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 20), new Vector2(960, 1000), 48, Color.White);
         Button(screen.transform, "Close Credits", GameTextures.Button("close"), Bottom, new Vector2(0, 200),
             new Vector2(170, 170), nav.HideCredits);
+        screen.AddComponent<KeyboardMenu>();
         screen.AddComponent<cradits>();
         screen.AddComponent<CreditsScreen>();
         screen.SetActive(false);

@@ -36,7 +36,11 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Sizes text for layout and for the window; the window replaces it with its real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    void IEngineSystem.BeginFrame() => RoutePointer();
+    void IEngineSystem.BeginFrame()
+    {
+        RoutePointer();
+        RouteKeys();
+    }
 
     void IEngineSystem.BeginGui()
     {

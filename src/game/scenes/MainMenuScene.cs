@@ -63,8 +63,13 @@ public static class MainMenuScene
 
         menu.btnSound = Button(canvas, "Sound", GameTextures.Button("sound_on"), TopRight, new Vector2(-120, -120),
             new Vector2(170, 170), () => menu.btnClick(2));
-        Button(canvas, "Developer Page", GameTextures.Button("trophy"), TopLeft, new Vector2(120, -120),
-            new Vector2(170, 170), () => menu.btnClick(1));
+        // The developer's page in the store: a globe, for a page that opens in the browser, and a caption that says what is there.
+        Button(canvas, "Developer Page", GameTextures.Button("web"), TopLeft, new Vector2(120, -110),
+            new Vector2(160, 160), () => menu.btnClick(1));
+        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 30, Color.White);
+        var settings = SettingsScreen.Build();
+        Button(canvas, "Settings", GameTextures.Button("settings"), TopRight, new Vector2(-310, -120),
+            new Vector2(150, 150), settings.Open);
 
         nav.creditsScreen = BuildCredits(Canvas("Credits Canvas", 10).transform, nav);
     }

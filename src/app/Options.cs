@@ -21,6 +21,12 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>The console shows every log line, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
+    public string? LogPath { get; init; }
+    /// <summary>The window was sized on the command line (the size kept from the last run is not used).</summary>
+    public bool WindowGiven { get; init; }
 
     /// <summary>Every scene the program can open: the game's build list, then the samples.</summary>
     public static IReadOnlyList<SceneEntry> BuildList { get; } = SampleScenes.WithGame();
@@ -39,6 +45,8 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --verbose           show every log line on the console (default: warnings and errors only)
+          --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --headless          run without a window
           --help              show this text
         """;
@@ -73,10 +81,12 @@ internal sealed record Options
                     var parts = Value().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--log": o = o with { LogPath = Value() }; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
@@ -85,6 +95,12 @@ internal sealed record Options
         if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
         return o;
     }
+
+    /// <summary>The log file this run writes.</summary>
+    public string LogFilePath => LogPath ?? LogFile.DefaultPath();
+
+    /// <summary>The least serious log entry the console shows.</summary>
+    public LogKind ConsoleMinimum => Verbose ? LogKind.Info : LogKind.Warning;
 
     /// <summary>The device the game believes it runs on.</summary>
     public DeviceServices Device()

@@ -43,6 +43,8 @@ internal static class Headless
             PrefsFolder = o.PrefsFolder,
             Device = o.Device(),
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
         standIns.InstallOn(engine);
@@ -61,7 +63,12 @@ internal static class Windowed
         DesktopWindow window;
         try
         {
-            window = new DesktopWindow(new WindowSettings { Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync });
+            window = new DesktopWindow(new WindowSettings
+            {
+                Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
+                // A size given on the command line is for this run only: the kept one is neither used nor changed.
+                PlacementFile = o.WindowGiven ? null : WindowPlacement.DefaultPath(),
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -78,6 +85,8 @@ internal static class Windowed
             Device = o.Device(),
             Audio = audio,
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         }))
         {
             audio.ReportTo(engine.Log);
@@ -85,7 +94,9 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             standIns.InstallOn(engine);
-        engine.LoadFirstScene(o.Scene);
+            engine.LoadFirstScene(o.Scene);
+            // The one line the console shows on a quiet run: tools and tests wait for it.
+            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

@@ -28,6 +28,8 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        if (options.Simulate is not null)
+            return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
         return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Game.Props;
+using Tenpin.Game.Shots;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -41,6 +42,7 @@ public static class GamePlayScene
         SetScore? score = null;
         var hud = BuildHud(() => score!);
         var cube = LaneKit.CreatePinZone();
+        var story = cube.AddComponent<MatchStory>(); // ahead of the match controller: it reads each ball before it is booked
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
@@ -66,6 +68,7 @@ public static class GamePlayScene
             s.audio_gameover = GameSounds.GameOverClip;
         });
         cube.AddComponent<MatchBackKey>(k => k.score = score);
+        MatchExtras.Build(story, hud.first);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

@@ -109,6 +109,7 @@ internal sealed record Options
         if (BuildList.All(s => s.Name != o.Scene))
             throw new ArgumentException($"No scene named '{o.Scene}'. Scenes: {string.Join(", ", BuildList.Select(s => s.Name))}.");
         if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
+        if (o.Record is not null && o.Headless) throw new ArgumentException("--record records the player's hand in the window (drop --headless).");
         if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         return o;

@@ -30,6 +30,7 @@ public static class Program
         }
         if (options.Simulate is not null)
             return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
+        if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
         return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
     }
 }
@@ -87,7 +88,8 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             window.Attach(engine);
             standIns.InstallOn(engine);
-        engine.LoadFirstScene(o.Scene);
+            engine.LoadFirstScene(o.Scene);
+            using var recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;
@@ -108,6 +110,11 @@ internal static class Windowed
                     return 1;
                 }
                 Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+            }
+            if (recorder is not null)
+            {
+                recorder.Close();
+                Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
             }
         }
         return 0;

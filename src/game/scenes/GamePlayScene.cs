@@ -3,6 +3,7 @@ using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Game.Menus;
 using Tenpin.Game.Props;
+using Tenpin.Game.Shots;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -43,6 +44,7 @@ public static class GamePlayScene
         var settings = SettingsScreen.Build();
         var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
+        var story = cube.AddComponent<MatchStory>(); // ahead of the match controller: it reads each ball before it is booked
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
@@ -68,6 +70,7 @@ public static class GamePlayScene
             s.audio_gameover = GameSounds.GameOverClip;
         });
         cube.AddComponent<MatchBackKey>(k => k.score = score);
+        MatchExtras.Build(story, hud.first);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

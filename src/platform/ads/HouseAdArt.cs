@@ -29,7 +29,7 @@ public static class HouseAdArt
         {
             float v = y / (float)(Height - 1);
             var sky = Mix(c.Top, c.Bottom, v);
-            // The lane: a trapezoid from the bottom edge to the pin deck at 30 % of the height.
+            // The lane: a trapezoid from the bottom edge up to the pin deck at LaneTop.
             float laneTop = LaneTop;
             float half = v < laneTop ? 0 : Lerp(0.10f, 0.46f, (v - laneTop) / (1 - laneTop));
             for (int x = 0; x < Width; x++)

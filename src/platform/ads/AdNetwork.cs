@@ -225,6 +225,8 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
 
     // ---- the frame ----
 
+    int IEngineSystem.Order => SystemOrder.Ads;
+
     /// <summary>Delivers the notices that are due, runs the shown ad's countdown, and keeps the player's input from
     /// the game while a full-screen ad covers it.</summary>
     public void BeginFrame()

@@ -130,6 +130,8 @@ public sealed class AppStore : IEngineSystem, IUiOverlay
         return (w * 0.2f, h * 0.68f, w * 0.6f, MathF.Max(40f, h * 0.07f));
     }
 
+    int IEngineSystem.Order => SystemOrder.Store;
+
     public void BeginFrame()
     {
         double now = Now;

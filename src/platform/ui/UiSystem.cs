@@ -37,6 +37,7 @@ public sealed partial class UiSystem : IEngineSystem
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
     void IEngineSystem.BeginFrame() => RoutePointer();
+    int IEngineSystem.Order => SystemOrder.Ui;
 
     void IEngineSystem.BeginGui()
     {

@@ -45,6 +45,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
     public IPointerPicker? Picker { get; set; }
+    /// <summary>The cameras, renderers and lights a backend draws.</summary>
+    public RenderLists Render { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }

@@ -69,7 +69,7 @@ public sealed class KeptPreferencesWindowTests : IDisposable
         }
 
         var environment = new Dictionary<string, string> { ["HOME"] = home.Path, ["XDG_CONFIG_HOME"] = "" };
-        string[] args = ["--window", $"{W}x{H}", "--ads-offline", "--no-vsync"];
+        string[] args = ["--window", $"{W}x{H}", "--ads-offline", "--no-vsync", "--verbose"];
         var store = Path.Combine(home.Path, ".config", "tenpin", PreferenceStore.FileName);
 
         // First start: switch the sound off, go on to the lane chooser, pick another lane, close the window.

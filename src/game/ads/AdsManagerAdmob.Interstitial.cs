@@ -14,6 +14,7 @@ namespace Tenpin.Game.Ads;
 public partial class AdsManagerAdmob
 {
     bool interstitialPending, rewardedPending;
+    float interstitialDeadline;
     /// <summary>Counts the requests, so a request replaced while its predecessor's callback ran knows it.</summary>
     int interstitialRequests, rewardedRequests;
 
@@ -74,6 +75,7 @@ public partial class AdsManagerAdmob
             return;
         }
         interstitialAd = new InterstitialAd(interestitialId);
+        interstitialDeadline = Time.realtimeSinceStartup + fullScreenLoadTimeout;
         SetInterstitialListners();
         interstitialAd.LoadAd(new AdRequest());
     }

@@ -40,10 +40,10 @@ public sealed partial class DesktopWindow : IDisposable
         Antialiased = settings.Antialias && !SoftwareRendering();
         if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
-        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
+        // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
+        if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
-        RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);

@@ -83,14 +83,11 @@ public sealed record StandInSettings(AdNetworkOptions Ads, AppStoreOptions Store
         string text;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             // a settings file is a few lines: a huge one is a wrong file, not read into memory whole
-            var bytes = new byte[(int)Math.Min(file.Length, MaxFileBytes) + 1];
-            int n = 0, r;
-            while (n < bytes.Length && (r = file.Read(bytes, n, bytes.Length - n)) > 0) n += r;
-            if (n > MaxFileBytes) throw new ArgumentException($"The ad settings file '{path}' is larger than {MaxFileBytes >> 20} MiB; it is not read.");
-            int bom = n >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            text = System.Text.Encoding.UTF8.GetString(bytes, bom, n - bom);
+            var bytes = BoundedFile.Read(path, MaxFileBytes)
+                ?? throw new ArgumentException($"The ad settings file '{path}' is larger than {MaxFileBytes >> 20} MiB; it is not read.");
+            int bom = bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0;
+            text = System.Text.Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,7 +9,8 @@ namespace Tenpin.Platform;
 /// <para>Every write reaches the disk before it returns, atomically: the store is written to a temporary file of this
 /// writer's own (created new, never through a link), flushed, renamed over the store, and the folder is flushed so the
 /// rename itself survives a power cut. A crash leaves either the old or the new store, never half of one; two running
-/// copies of the game sharing a store never trip over each other's temporary files.</para>
+/// copies of the game sharing a store never trip over each other's temporary files; one left by a writer killed
+/// mid-write is removed at a later start once it is old.</para>
 /// <para>A write that fails (a full or read-only disk, a store path that is a folder) never stops the game: the value
 /// stays in memory, one warning is logged, and the next change tries again.</para>
 /// <para>Reading is forgiving entry by entry: a damaged entry (neither an integer nor a string) is dropped alone, a
@@ -95,18 +96,43 @@ public sealed class PreferenceStore
         return b.ToString();
     }
 
+    /// <summary>A temporary file of a writer that was killed before its rename is removed once it is this old; a
+    /// younger one may be another running copy's, mid-write.</summary>
+    static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
+
+    /// <summary>This store's temporary name for one write: the store's name, the process and a fresh random part.</summary>
+    static string TemporaryName(string full) => $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+
+    static void RemoveStaleTemporaries(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var ours = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
+            foreach (var t in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.tmp"))
+            {
+                var info = new FileInfo(t);
+                if (!ours.IsMatch(info.Name) || info.LinkTarget is not null) continue;
+                if (DateTime.UtcNow - info.LastWriteTimeUtc < StaleTemporary) continue;
+                info.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     void Load(string file)
     {
+        RemoveStaleTemporaries(file);
         if (Directory.Exists(file))
         {
             log?.Warning($"The preference store {file} is a folder, not a file; preferences are kept for this run only.");
             return;
         }
         if (!File.Exists(file)) return;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = ReadBounded(file);
+            bytes = BoundedFile.Read(file, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,7 +140,7 @@ public sealed class PreferenceStore
             log?.Warning($"The preference store {file} could not be read ({e.Message}); the game starts from defaults and leaves the file as it is.");
             return;
         }
-        if (bytes.Length > MaxBytes)
+        if (bytes is null)
         {
             SetAside(file, $"it is larger than {MaxBytes / (1 << 20)} MiB", move: true);
             return;
@@ -162,17 +188,6 @@ public sealed class PreferenceStore
         catch (InvalidOperationException) { return null; }
     }
 
-    /// <summary>The file's bytes, reading one byte past <see cref="MaxBytes"/> at most (so a larger file is known
-    /// by its length without being read whole).</summary>
-    static byte[] ReadBounded(string file)
-    {
-        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[(int)Math.Min(fs.Length, MaxBytes) + 1];
-        int n = 0, r;
-        while (n < buffer.Length && (r = fs.Read(buffer, n, buffer.Length - n)) > 0) n += r;
-        return n == buffer.Length ? buffer : buffer[..n];
-    }
-
     /// <summary>Moves (or copies) the store aside under a new name beside it and warns; false when that failed.</summary>
     bool SetAside(string file, string problem, bool move)
     {
@@ -214,7 +229,7 @@ public sealed class PreferenceStore
             var dir = Path.GetDirectoryName(full)!;
             Directory.CreateDirectory(dir);
             // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
-            tmp = $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+            tmp = TemporaryName(full);
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

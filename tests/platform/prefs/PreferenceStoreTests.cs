@@ -137,6 +137,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([File_ + ".tmp"], Directory.GetFiles(dir.Path, "*.tmp")); // only the planted link
     }
 
+    [Fact]
+    public void Temporary_files_of_writers_killed_mid_write_are_cleared_once_they_are_old()
+    {
+        File.WriteAllText(File_, """{"sound":1}""");
+        string Temp(string name, TimeSpan age)
+        {
+            var t = Path.Combine(dir.Path, name);
+            File.WriteAllText(t, "{\"half");
+            File.SetLastWriteTimeUtc(t, DateTime.UtcNow - age);
+            return t;
+        }
+        var stale = Temp($"{PreferenceStore.FileName}.4242.{Guid.NewGuid():N}.tmp", TimeSpan.FromHours(2));
+        var writing = Temp($"{PreferenceStore.FileName}.4243.{Guid.NewGuid():N}.tmp", TimeSpan.Zero);
+        var foreign = Temp($"{PreferenceStore.FileName}.notes.tmp", TimeSpan.FromHours(2));
+        Assert.Equal(1, Open().GetInt("sound"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(writing), "A temporary file another copy may be writing was removed.");
+        Assert.True(File.Exists(foreign), "A file not of the store's own naming was removed.");
+    }
+
     /// <summary>Code units written as {XXXX}: the test runner's own serialization would mend half pairs itself.</summary>
     [Theory]
     [InlineData("a{D800}b", "a{FFFD}b")]

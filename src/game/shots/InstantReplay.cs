@@ -44,9 +44,6 @@ public sealed class InstantReplay : Component
     bool savedGameRunning;
     Action? whenDone;
 
-    /// <summary>True while any replay plays (the match's back key waits for it).</summary>
-    public static bool AnyPlaying { get; private set; }
-
     public bool Playing => playing;
     public bool Recording => recording;
     /// <summary>A ball has been recorded and can be played again.</summary>
@@ -111,7 +108,7 @@ public sealed class InstantReplay : Component
         playTo = Math.Min(last, playFrom + LeadIn + Length);
         clock = playFrom;
         whenDone = done;
-        playing = AnyPlaying = true;
+        playing = true;
         skipAsked = false;
         savedGameRunning = TimeController.gameRunning;
         TimeController.gameRunning = false;
@@ -166,7 +163,7 @@ public sealed class InstantReplay : Component
 
     void Finish()
     {
-        playing = AnyPlaying = false;
+        playing = false;
         TimeController.gameRunning = savedGameRunning;
         var camera = Camera.main;
         if (camera is not null) camera.transform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
@@ -243,7 +240,7 @@ public sealed class InstantReplay : Component
     {
         if (playing)
         {
-            playing = AnyPlaying = false;
+            playing = false;
             TimeController.gameRunning = savedGameRunning;
         }
     }

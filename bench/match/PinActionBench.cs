@@ -22,6 +22,7 @@ public static class PinActionBench
         Console.WriteLine($"pocket strike rate {pocket:P0} (target: most pocket throws strike, 60 % or more)");
         Console.WriteLine($"random-line strike rate {random:P0} (target: well below the pocket rate, 5 to 30 %)");
         Console.WriteLine($"{2 * Throws} throws in {watch.Elapsed.TotalSeconds:F1} s");
+        CountedShort.Run();
     }
 
     static float Series(string name, int seed, Func<Random, float> line)

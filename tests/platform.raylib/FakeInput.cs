@@ -59,12 +59,35 @@ internal sealed class FakeInput : IDisposable
     {
         MoveTo(x, y);
         Thread.Sleep(holdMs);
+        Press();
+        Thread.Sleep(holdMs);
+        Release();
+        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>The left button goes down where the pointer is.</summary>
+    public void Press()
+    {
         XTestFakeButtonEvent(display, 1, 1, 0);
         XFlush(display);
-        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>The left button comes up where the pointer is.</summary>
+    public void Release()
+    {
         XTestFakeButtonEvent(display, 1, 0, 0);
         XFlush(display);
-        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>Moves the pointer to (x, y) in <paramref name="steps"/> even steps over <paramref name="ms"/>
+    /// milliseconds, as a hand drags.</summary>
+    public void Drag(int fromX, int fromY, int x, int y, int steps = 12, int ms = 360)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + (x - fromX) * i / steps, fromY + (y - fromY) * i / steps);
+            Thread.Sleep(ms / steps);
+        }
     }
 
     public void Key(nuint keysym, int holdMs = 60)

@@ -30,6 +30,7 @@ public class MainMenu : Component
                 break;
             case 1:
                 Application.OpenURL(links.DeveloperPage());
+                ScreenNote.Show(Engine, "Opening our other games in your web browser...");
                 break;
             case 2:
                 soundFuntionClick();

@@ -52,6 +52,7 @@ public static class TimedStagesScene
         {
             a.clip = GameSounds.GameMusic;
             a.loop = true;
+            a.music = true;
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");

@@ -222,6 +222,7 @@ public sealed class DesktopWindow : IDisposable
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();
+        input.Dispose();
         RL.CloseWindow();
     }
 

@@ -57,6 +57,18 @@ internal sealed class FakeInput : IDisposable
         Thread.Sleep(holdMs);
     }
 
+    /// <summary>A click with no hold at all, as a touchpad's tap gives: the press and the release reach the display
+    /// together, so both land between two of the game's frames.</summary>
+    public void Tap(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(display, 1, 1, 0);
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XFlush(display);
+        Thread.Sleep(120);
+    }
+
     public void Key(nuint keysym, int holdMs = 60)
     {
         uint code = XKeysymToKeycode(display, keysym);

@@ -69,6 +69,25 @@ internal sealed class FakeInput : IDisposable
         Thread.Sleep(120);
     }
 
+    /// <summary>Presses at one point, moves to another in <paramref name="steps"/> even steps over
+    /// <paramref name="ms"/> milliseconds and lets go there, as a finger's swipe.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 12, int ms = 300)
+    {
+        MoveTo(fromX, fromY);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(display, 1, 1, 0);
+        XFlush(display);
+        for (int i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(ms / steps);
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+        }
+        Thread.Sleep(30);
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XFlush(display);
+        Thread.Sleep(120);
+    }
+
     public void Key(nuint keysym, int holdMs = 60)
     {
         uint code = XKeysymToKeycode(display, keysym);

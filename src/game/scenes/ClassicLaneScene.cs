@@ -172,6 +172,8 @@ public static class ClassicLaneScene
         {
             r.ball = ball.GetComponent<Ball>();
             r.shown = new[] { hint.gameObject, left, right };
+            r.hint = hint;
+            r.launch = launch;
         });
     }
 

@@ -293,6 +293,7 @@ public sealed partial class DesktopWindow : IDisposable
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();
+        input.Dispose();
         RL.CloseWindow();
     }
 }

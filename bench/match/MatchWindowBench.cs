@@ -28,7 +28,8 @@ public static class MatchWindowBench
         var draw = new Stopwatch();
         var whole = new Stopwatch();
         int drawn = 0, allocating = 0, steadyAllocating = 0;
-        long bytes = 0, steadyBytes = 0;
+        long bytes = 0, steadyBytes = 0, drawBytes = 0;
+        int drawAllocating = 0;
         bool steady = false;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         void Frame(string? shot = null)
@@ -36,6 +37,7 @@ public static class MatchWindowBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             whole.Start();
             h.Step();
+            long stepped = GC.GetAllocatedBytesForCurrentThread();
             draw.Start();
             window.Draw(shot is null ? null : Path.Combine(dir, shot + ".png"));
             draw.Stop();
@@ -44,6 +46,8 @@ public static class MatchWindowBench
             if (shot is not null) return; // saving a picture allocates; not a frame a player sees
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += a;
+            drawBytes += a - (stepped - before);
+            if (a - (stepped - before) > 0) drawAllocating++;
             if (a > 0) allocating++;
             if (steady) { steadyBytes += a; if (a > 0) steadyAllocating++; }
         }
@@ -89,6 +93,7 @@ public static class MatchWindowBench
         Console.WriteLine($"drawing {draw.Elapsed.TotalMilliseconds / drawn:F1} ms a frame, whole frame {whole.Elapsed.TotalMilliseconds / drawn:F1} ms, over {drawn} frames drawn, every frame of the match (target ≤ 16.7 ms, 60 fps; llvmpipe under Xvfb is slower than any GPU)");
         Console.WriteLine($"managed bytes per frame over the whole match {bytes / (double)drawn:F1} B ({bytes} B; {allocating} of {drawn} frames allocate; " +
                           $"collections gen 0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}) (goal 0)");
+        Console.WriteLine($"  of which in drawing: {drawBytes} B, {drawAllocating} frames; in the engine's frame: {bytes - drawBytes} B");
         Console.WriteLine($"  of which on a still lane between throws: {steadyBytes} B, {steadyAllocating} frames allocate (goal 0)");
     }
 }

@@ -244,7 +244,10 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         for (int i = 0; i < notices.Count; i++) if (notices[i].Due <= now) due.Add(notices[i]);
         if (due.Count > 0)
         {
-            notices.RemoveAll(n => n.Due <= now);
+            // By hand rather than with a predicate: a lambda over `now` would cost a closure every frame.
+            int kept = 0;
+            for (int i = 0; i < notices.Count; i++) if (notices[i].Due > now) notices[kept++] = notices[i];
+            notices.RemoveRange(kept, notices.Count - kept);
             due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
             foreach (var n in due) Guarded(n.Action);
         }

@@ -84,21 +84,51 @@ public class ThrowAllBall : Component
             }
         }
 
-        if (Input.GetButtonUp("Fire1") && hitName != ball.name && isBallTouch[0])
+        if (Input.GetButtonUp("Fire1") && hitName != ball.name && isBallTouch[0]) Release(ball);
+    }
+
+    void Release(GameObject ball)
+    {
+        var body = ball.GetComponent<Rigidbody>();
+        if (body is not null)
         {
-            var body = ball.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.AddForce((hit.point - transform.position) * speed);
-                body.velocity = new Vector3(0, 0, 1) * speed;
-            }
-            Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
-            isBallTouch[0] = false;
-            PlayCameraMove();
-            is_first_round = !is_first_round;
-            Debug.Log("is_first_round  = " + (is_first_round ? "True" : "False"));
-            StartCoroutine(resetball());
+            body.AddForce((hit.point - transform.position) * speed);
+            body.velocity = new Vector3(0, 0, 1) * speed;
         }
+        Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
+        isBallTouch[0] = false;
+        PlayCameraMove();
+        is_first_round = !is_first_round;
+        Debug.Log("is_first_round  = " + (is_first_round ? "True" : "False"));
+        StartCoroutine(resetball());
+    }
+
+    /// <summary>How far up the lane from the ball a key throw lets go, as a hand sliding up the lane lets go there.</summary>
+    public const float KeyReleaseAhead = 20f;
+
+    /// <summary>The keyboard's and the gamepad's throw: the release of a hand straight up the lane above the ball,
+    /// through the same release as the pointer's. False when no throw may start now (the match stopped, the ball in
+    /// the hand or already past the line where it can be picked up).</summary>
+    public bool ThrowUpTheLane()
+    {
+        if (!TimeController.gameRunning || Time.timeScale == 0) return false;
+        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
+        var at = ball.transform.position;
+        hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
+        Release(ball);
+        return true;
+    }
+
+    /// <summary>Slides the ball across the lane to <paramref name="x"/> (kept within the lane's limits), as a drag
+    /// does; false when the ball is not at its start.</summary>
+    public bool SlideTo(float x)
+    {
+        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        if (ball is null || (isBallTouch.Length > 0 && isBallTouch[0])) return false;
+        var at = ball.transform.position;
+        ball.transform.position = new Vector3(Math.Clamp(x, (float)minLimitX, (float)maxLimitX), at.Y, at.Z);
+        return true;
     }
 
     static void PlayCameraMove() => GameObject.Find("Main Camera")?.GetComponent<Animation>()?.Play("camera_movement");

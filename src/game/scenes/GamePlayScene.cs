@@ -68,6 +68,7 @@ public static class GamePlayScene
             s.audio_gameover = GameSounds.GameOverClip;
         });
         cube.AddComponent<MatchBackKey>(k => k.score = score);
+        cube.AddComponent<MatchKeys>(k => k.score = score);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

@@ -17,6 +17,7 @@ public sealed partial class DesktopWindow : IDisposable
     readonly FontCache fonts;
     readonly UiRenderer ui;
     readonly RaylibInput input = new();
+    readonly RaylibGamepad gamepad = new();
     Engine? engine;
     bool everFocused, focused = true, disposed;
     bool fullscreen, vsync;
@@ -196,6 +197,7 @@ public sealed partial class DesktopWindow : IDisposable
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
         input.Poll(e.Input, RL.GetScreenHeight(), bandX);
+        gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
         float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
         e.Frame(Math.Clamp(dt, 0f, 0.25f));

@@ -43,7 +43,7 @@ public static class TimedStagesScene
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
-        LaneKit.AddThrowControl();
+        LaneKit.AddThrowControl().gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
         var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);

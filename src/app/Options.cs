@@ -21,6 +21,12 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>The console shows every log line, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
+    public string? LogPath { get; init; }
+    /// <summary>The window was sized on the command line (the size kept from the last run is not used).</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>Number of one-player matches to play headless and sum up; null plays the game.</summary>
     public int? Simulate { get; init; }
     public int Seed { get; init; } = 1;
@@ -47,6 +53,8 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --verbose           show every log line on the console (default: warnings and errors only)
+          --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --headless          run without a window
           --simulate N        play N one-player matches headless through the real lane and print how they went
           --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
@@ -86,10 +94,12 @@ internal sealed record Options
                     var parts = Value().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--log": o = o with { LogPath = Value() }; break;
                 case "--simulate":
                     o = o with { Simulate = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--simulate needs a number of matches above 0.") };
                     break;
@@ -114,6 +124,12 @@ internal sealed record Options
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         return o;
     }
+
+    /// <summary>The log file this run writes.</summary>
+    public string LogFilePath => LogPath ?? LogFile.DefaultPath();
+
+    /// <summary>The least serious log entry the console shows.</summary>
+    public LogKind ConsoleMinimum => Verbose ? LogKind.Info : LogKind.Warning;
 
     /// <summary>The device the game believes it runs on.</summary>
     public DeviceServices Device()

@@ -46,6 +46,8 @@ internal static class Headless
             PrefsFolder = o.PrefsFolder,
             Device = o.Device(),
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
         standIns.InstallOn(engine);
@@ -64,7 +66,12 @@ internal static class Windowed
         DesktopWindow window;
         try
         {
-            window = new DesktopWindow(new WindowSettings { Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync });
+            window = new DesktopWindow(new WindowSettings
+            {
+                Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
+                // A size given on the command line is for this run only: the kept one is neither used nor changed.
+                PlacementFile = o.WindowGiven ? null : WindowPlacement.DefaultPath(),
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -81,6 +88,8 @@ internal static class Windowed
             Device = o.Device(),
             Audio = audio,
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         }))
         {
             audio.ReportTo(engine.Log);
@@ -89,6 +98,8 @@ internal static class Windowed
             window.Attach(engine);
             standIns.InstallOn(engine);
             engine.LoadFirstScene(o.Scene);
+            // The one line the console shows on a quiet run: tools and tests wait for it.
+            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             using var recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);

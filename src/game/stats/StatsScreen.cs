@@ -18,12 +18,17 @@ public sealed class StatsScreen : Component
     public Button?[] tabs = Array.Empty<Button?>();
     public CanvasScaler? scaler;
 
-    /// <summary>Each element with its place in a portrait (1080 × 1920) and a landscape (1920 × 1080) layout: centre
-    /// from the top middle of the canvas, and size.</summary>
-    public readonly List<(RectTransform Rect, Vector2 PortraitAt, Vector2 PortraitSize, Vector2 LandscapeAt, Vector2 LandscapeSize)> places = new();
+    /// <summary>The screen's layouts: a tall phone screen, a short portrait one (the desktop window's 3:4 band), and a
+    /// landscape one, with the canvas size each is drawn for.</summary>
+    public enum Shape { Tall, Short, Wide }
+
+    public static readonly Vector2[] CanvasSize = { new(1080, 1920), new(1080, 1440), new(1920, 1080) };
+
+    /// <summary>Each element with its centre (from the top middle of the canvas) and size in each layout.</summary>
+    public readonly List<(RectTransform Rect, (Vector2 At, Vector2 Size)[] Place)> places = new();
 
     StatsHistory? history;
-    bool? landscape;
+    Shape? shape;
     public string Mode { get; private set; } = GameRecord.Match;
     public StatsSummary? Summary { get; private set; }
 
@@ -38,18 +43,22 @@ public sealed class StatsScreen : Component
     protected override void Update()
     {
         var d = Engine.Current?.Device;
-        bool wide = d is not null && d.screenWidth > d.screenHeight;
-        if (wide != landscape) Layout(wide);
+        float aspect = d is null || d.screenHeight <= 0 ? 0.5625f : d.screenWidth / (float)d.screenHeight;
+        var now = aspect > 1.2f ? Shape.Wide : aspect > 0.65f ? Shape.Short : Shape.Tall;
+        if (now != shape) Layout(now);
     }
 
-    void Layout(bool wide)
+    /// <summary>The layout in use (null before the first frame).</summary>
+    public Shape? Layout() => shape;
+
+    void Layout(Shape s)
     {
-        landscape = wide;
-        if (scaler is not null) scaler.referenceResolution = wide ? new Vector2(1920, 1080) : new Vector2(1080, 1920);
-        foreach (var (rect, pa, ps, la, ls) in places)
+        shape = s;
+        if (scaler is not null) scaler.referenceResolution = CanvasSize[(int)s];
+        foreach (var (rect, place) in places)
         {
-            rect.anchoredPosition = wide ? la : pa;
-            rect.sizeDelta = wide ? ls : ps;
+            rect.anchoredPosition = place[(int)s].At;
+            rect.sizeDelta = place[(int)s].Size;
         }
     }
 

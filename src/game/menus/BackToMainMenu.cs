@@ -7,7 +7,7 @@ public class BackToMainMenu : Component
 {
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) Go();
+        if (Input.GetKeyUp(KeyCode.Escape) && !Tenpin.Game.Shots.InstantReplay.AnyPlaying) Go(); // during a replay the key skips it
     }
 
     public void Go()

@@ -133,15 +133,6 @@ public sealed class MatchStory : Component
         var now = DateTime.UtcNow;
         for (int p = 0; p < s.PlayerCount && p < tallies.Length; p++)
             finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now));
-        if (!GameFeatures.StatsHistory || Engine.Current is not { } engine) return;
-        try
-        {
-            var history = StatsHistory.ForStore(engine.Prefs);
-            foreach (var g in finished) history.Add(g);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("The stats history could not be written: " + e.Message);
-        }
+        StatsRecorder.Store(finished.ToArray());
     }
 }

@@ -110,6 +110,7 @@ public partial class AdsManagerAdmob : Component
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        HouseAds.FillInstalled(Engine);
 
         try
         {
@@ -137,6 +138,7 @@ public partial class AdsManagerAdmob : Component
 
     System.Collections.IEnumerator CheckForUpdate()
     {
+        AppStore.Current.Icon ??= HouseAdArt.For(0);
         var updates = new AppUpdateManager();
         var infoRequest = updates.GetAppUpdateInfo();
         yield return infoRequest;
@@ -170,6 +172,7 @@ public partial class AdsManagerAdmob : Component
     /// <summary>Registers the test devices, starts the ad platform and queues the banner ids.</summary>
     public void InitializeAds()
     {
+        if (AdNetwork.Current.HouseAds is PlainHouseAd) AdNetwork.Current.HouseAds = HouseAds.Game;
         MobileAds.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = TestDeviceIds.ToArray() });
         MobileAds.Initialize(_ =>
         {

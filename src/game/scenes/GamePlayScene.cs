@@ -69,8 +69,9 @@ public static class GamePlayScene
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
-        cube.AddComponent<MatchBackKey>(k => k.score = score);
+        var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
         MatchExtras.Build(story, hud.first);
+        backKey.replay = story.replay;
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

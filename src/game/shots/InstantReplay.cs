@@ -50,9 +50,6 @@ public sealed class InstantReplay : Component
     bool savedGameRunning;
     Action? whenDone;
 
-    /// <summary>True while any replay plays (the match's back key waits for it).</summary>
-    public static bool AnyPlaying { get; private set; }
-
     public bool Playing => playing;
     public bool Recording => recording;
     /// <summary>A ball has been recorded and can be played again.</summary>
@@ -117,7 +114,7 @@ public sealed class InstantReplay : Component
         playTo = Math.Min(last, playFrom + LeadIn + Length);
         clock = playFrom;
         whenDone = done;
-        playing = AnyPlaying = true;
+        playing = true;
         skipAsked = false;
         savedGameRunning = TimeController.gameRunning;
         if (holdGameRunning) TimeController.gameRunning = false;
@@ -175,7 +172,7 @@ public sealed class InstantReplay : Component
 
     void Finish()
     {
-        playing = AnyPlaying = false;
+        playing = false;
         if (holdGameRunning) TimeController.gameRunning = savedGameRunning;
         for (int i = 0; i < holdDuringReplay.Length && i < held.Length; i++) holdDuringReplay[i].enabled = held[i];
         var camera = Camera.main;
@@ -253,7 +250,7 @@ public sealed class InstantReplay : Component
     {
         if (playing)
         {
-            playing = AnyPlaying = false;
+            playing = false;
             if (holdGameRunning) TimeController.gameRunning = savedGameRunning;
         }
     }

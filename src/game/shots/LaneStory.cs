@@ -33,6 +33,7 @@ public sealed class LaneStory : Component
         if (replay is not null)
             replay.holdDuringReplay = new Component?[] { FindObjectOfType<CameraControl>(), FindObjectOfType<SwipeArea>(), FindObjectOfType<BallDragLaunch>() }
                 .Where(c => c is not null).Select(c => c!).ToArray();
+        if (FindObjectOfType<Tenpin.Game.Menus.BackToMainMenu>() is { } back) back.replay = replay;
     }
 
     protected override void LateUpdate()

@@ -12,10 +12,6 @@ public partial class GUI_GamePlay
     /// <summary>Screens lower than this use <see cref="mainSkinSmall"/>.</summary>
     public const int SmallScreenHeight = 700;
 
-    /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
-    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
-    /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
-    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     /// <summary>Caption over the name field of the game-over menu.</summary>
     public const string NameCaption = "Your name for the high scores";
     GUIStyle? nameCaption;
@@ -41,6 +37,10 @@ public partial class GUI_GamePlay
         }
     }
 
+    /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
+    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
+    /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
+    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
     {
         HoldPlay();

@@ -9,6 +9,18 @@ namespace Tenpin.Tests.Game.Ads;
 public class StartUpTests
 {
     [Fact]
+    public void The_ad_manager_fills_the_networks_house_ad_slot_and_the_store_icon_with_the_games_own()
+    {
+        using var rig = new AdsRig();
+        Assert.IsType<PlainHouseAd>(rig.Net.HouseAds);
+        Assert.Null(rig.Store.Icon);
+        rig.Start();
+        Assert.Same(HouseAds.Game, rig.Net.HouseAds);
+        Assert.Same(rig.Net.HouseAds.Picture(0), rig.Store.Icon);
+        Assert.Equal("MATCH NIGHT", rig.Net.HouseAds.Get(HouseAds.Count).Title); // indices wrap
+    }
+
+    [Fact]
     public void Phone_start_checks_for_an_update_then_starts_ads_and_shows_one_app_open_ad()
     {
         using var rig = new AdsRig().Start();

@@ -73,6 +73,7 @@ public static class ClassicLaneScene
         BuildUi(ball, counter);
 
         new GameObject("Game Manager").AddComponent<GameManager>();
+        LaneExtras.Build();
     }
 
     // ---- the player's view ----

@@ -56,7 +56,7 @@ public static class TimedStagesScene
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
-        camera.AddComponent<TimeController>(t =>
+        var controller = camera.AddComponent<TimeController>(t =>
         {
             t.clockSound = GameSounds.TickClip;
             t.passSound = GameSounds.TurkeyClip;
@@ -65,6 +65,7 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {

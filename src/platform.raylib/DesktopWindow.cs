@@ -6,7 +6,7 @@ namespace Tenpin.Platform.Raylib;
 /// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
 /// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
 /// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key.</remarks>
-public sealed partial class DesktopWindow : IDisposable
+public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
     readonly GpuCache cache = new();
@@ -15,7 +15,8 @@ public sealed partial class DesktopWindow : IDisposable
     readonly UiRenderer ui;
     readonly RaylibInput input = new();
     Engine? engine;
-    bool everFocused, focused = true, disposed;
+    readonly FrameRules.Focus focus = new();
+    bool disposed;
     int appliedFps = int.MinValue;
     long frames;
 
@@ -69,7 +70,7 @@ public sealed partial class DesktopWindow : IDisposable
 
     void ApplyFps(int asked)
     {
-        int fps = asked > 0 ? asked : settings.TargetFps;
+        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -85,14 +86,7 @@ public sealed partial class DesktopWindow : IDisposable
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         ApplyFps(d.targetFrameRate);
 
-        // A window that never had the focus (a test display without a window manager) has not lost it.
-        bool now = RL.IsWindowFocused();
-        if (now) everFocused = true;
-        if (everFocused && now != focused)
-        {
-            focused = now;
-            e.SetFocus(now);
-        }
+        if (focus.Changed(RL.IsWindowFocused()) is { } now) e.SetFocus(now);
     }
 
     /// <summary>Runs one frame: input, the engine's frame, then drawing. With <paramref name="screenshot"/> the
@@ -102,8 +96,7 @@ public sealed partial class DesktopWindow : IDisposable
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
         input.Poll(e.Input, RL.GetScreenHeight());
-        float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
-        e.Frame(Math.Clamp(dt, 0f, 0.25f));
+        e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
         Draw(screenshot);
     }
 

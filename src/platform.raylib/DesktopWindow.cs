@@ -1,11 +1,14 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace Tenpin.Platform.Raylib;
 
 /// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
 /// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
-/// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key.</remarks>
+/// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key. F11
+/// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. A
+/// window wider than the phone layouts suit draws the game in a centred portrait band (<see cref="PortraitBand"/>).</remarks>
 public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
@@ -17,6 +20,12 @@ public sealed partial class DesktopWindow : IGameWindow
     Engine? engine;
     readonly FrameRules.Focus focus = new();
     bool disposed;
+    bool fullscreen, vsync;
+    WindowPlacement windowed;
+    int bandX, bandW;
+    RenderTexture2D band;
+    bool bandReady;
+    static readonly RColor BandColour = new(10, 12, 20, 255);
     int appliedFps = int.MinValue;
     long frames;
 
@@ -34,14 +43,38 @@ public sealed partial class DesktopWindow : IGameWindow
         RL.SetConfigFlags(flags);
         // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
         if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
+        RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(100, 100);
+        RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        vsync = settings.Vsync;
+        if (kept is { } k) Restore(k);
+        windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
+    }
+
+    /// <summary>Puts the window back where it was, within the screens there are now.</summary>
+    static void Restore(WindowPlacement kept)
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        var (w, h, position) = kept.FitTo(screens);
+        if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
+        if (position is { } p) RL.SetWindowPosition(p.x, p.y);
+    }
+
+    static WindowPlacement CurrentPlacement()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     /// <summary>True when the 3D edges are anti-aliased.</summary>
@@ -56,14 +89,72 @@ public sealed partial class DesktopWindow : IGameWindow
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;
 
-    /// <summary>Ties the window to an engine: its screen takes the window's size and its UI measures with the window's font.</summary>
+    /// <summary>Ties the window to an engine: its screen takes the window's size, its UI measures with the window's
+    /// font, and the window follows the player's fullscreen and vsync settings.</summary>
     public void Attach(Engine engine)
     {
         this.engine = engine;
         UiSystem.Of(engine).TextMeasurer = fonts;
         fonts.PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X);
+        engine.Settings.Changed += ApplySettings;
+        ApplySettings();
         SyncDevice();
     }
+
+    /// <summary>True while the window covers the whole screen.</summary>
+    public bool Fullscreen => fullscreen;
+
+    void ApplySettings()
+    {
+        var s = engine!.Settings;
+        if (s.Fullscreen != fullscreen)
+        {
+            if (!fullscreen) windowed = CurrentPlacement();
+            RL.ToggleBorderlessWindowed();
+            fullscreen = s.Fullscreen;
+            engine.Log.Info(fullscreen ? "Fullscreen on." : "Fullscreen off.");
+        }
+        // --no-vsync on the command line wins over the setting.
+        bool wantVsync = settings.Vsync && s.Vsync;
+        if (wantVsync != vsync)
+        {
+            if (wantVsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantVsync;
+        }
+    }
+
+    /// <summary>The keys the window itself answers in every scene: F11 fullscreen, F12 screenshot.</summary>
+    void WindowKeys(Engine e)
+    {
+        if (e.Input.GetKeyDown(KeyCode.F11)) e.Settings.Fullscreen = !e.Settings.Fullscreen;
+        if (e.Input.GetKeyDown(KeyCode.F12)) screenshotAsked = true;
+    }
+
+    bool screenshotAsked;
+
+    /// <summary>Saves the finished frame into the pictures folder and says so on screen.</summary>
+    void SaveScreenshotKey()
+    {
+        var e = engine!;
+        try
+        {
+            var folder = settings.ScreenshotFolder ?? Screenshots.PicturesFolder();
+            Directory.CreateDirectory(folder);
+            var path = Screenshots.NewFile(folder, DateTime.Now);
+            SaveScreenshot(path);
+            LastScreenshot = path;
+            ScreenNote.Show(e, "Screenshot saved: " + path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            e.Log.Warning($"The screenshot could not be saved ({ex.Message}).");
+            ScreenNote.Show(e, "The screenshot could not be saved.");
+        }
+    }
+
+    /// <summary>The file the screenshot key saved last, or null.</summary>
+    public string? LastScreenshot { get; private set; }
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
@@ -81,6 +172,9 @@ public sealed partial class DesktopWindow : IGameWindow
         var e = engine!;
         var d = e.Device;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (!fullscreen && !RL.IsWindowMinimized()) windowed = CurrentPlacement();
+        (bandX, bandW) = PortraitBand.Of(w, h);
+        w = bandW;
         d.screenWidth = w;
         d.screenHeight = h;
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
@@ -95,7 +189,8 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
-        input.Poll(e.Input, RL.GetScreenHeight());
+        input.Poll(e.Input, RL.GetScreenHeight(), bandX);
+        WindowKeys(e);
         e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
         Draw(screenshot);
     }
@@ -104,13 +199,44 @@ public sealed partial class DesktopWindow : IGameWindow
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
-        RL.BeginDrawing();
-        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bool banded = bandW > 0 && bandW < w;
+        if (banded)
+        {
+            // The game draws into a band-sized picture, shown centred between plain side bands.
+            EnsureBand(bandW, h);
+            RL.BeginTextureMode(band);
+            scene.Draw(e, bandW, h, bandW, h);
+            if (e.GetSystem<UiSystem>() is { } bandUi) ui.Draw(bandUi.DrawList);
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            RL.ClearBackground(BandColour);
+            RL.DrawTexturePro(band.Texture, new Rectangle(0, 0, bandW, -h), new Rectangle(bandX, 0, bandW, h), System.Numerics.Vector2.Zero, 0, RColor.White);
+        }
+        else
+        {
+            RL.BeginDrawing();
+            scene.Draw(e, w, h);
+            if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        }
         if (screenshot is not null) SaveScreenshot(screenshot);
+        if (screenshotAsked)
+        {
+            screenshotAsked = false;
+            SaveScreenshotKey();
+        }
         RL.EndDrawing();
         frames++;
         if (frames % 600 == 0) cache.Sweep();
+    }
+
+    void EnsureBand(int w, int h)
+    {
+        if (bandReady && band.Texture.Width == w && band.Texture.Height == h) return;
+        if (bandReady) RL.UnloadRenderTexture(band);
+        band = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
+        bandReady = true;
     }
 
     /// <summary>Draws and shows the 3D pass alone (benchmarks compare it with bare raylib drawing).</summary>
@@ -153,6 +279,10 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         if (disposed) return;
         disposed = true;
+        if (engine is not null) engine.Settings.Changed -= ApplySettings;
+        if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile))
+            engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
+        if (bandReady) RL.UnloadRenderTexture(band);
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();

@@ -59,7 +59,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenWidth, int screenHeight) =>
+        Draw(engine, screenWidth, screenHeight, RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>Draws the 3D part into the current target, <paramref name="renderW"/> × <paramref name="renderH"/>
+    /// pixels (a render texture's size while drawing into one).</summary>
+    public void Draw(Engine engine, int screenWidth, int screenHeight, int renderW, int renderH)
     {
         DrawCalls = 0;
         CollectCameras(engine);
@@ -68,7 +73,6 @@ internal sealed class SceneRenderer : IDisposable
             RL.ClearBackground(RColor.Black);
             return;
         }
-        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
         for (int c = 0; c < cameras.Count; c++) DrawCamera(engine, cameras[c], c == 0, screenWidth, screenHeight, renderW, renderH);
     }
 

@@ -15,4 +15,8 @@ public sealed record WindowSettings
     public bool Antialias { get; init; } = true;
     /// <summary>Path of the UI font; null for the DejaVu Sans in the program's fonts folder.</summary>
     public string? FontPath { get; init; }
+    /// <summary>File that keeps the window's size and position between runs; null keeps nothing (the size above is used).</summary>
+    public string? PlacementFile { get; init; }
+    /// <summary>Folder the screenshot key saves into; null for the user's pictures folder.</summary>
+    public string? ScreenshotFolder { get; init; }
 }

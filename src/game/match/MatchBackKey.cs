@@ -11,6 +11,7 @@ public class MatchBackKey : Component
     protected override void Update()
     {
         if (score is null || !Input.GetKeyUp(KeyCode.Escape)) return;
+        if (Tenpin.Game.Shots.InstantReplay.AnyPlaying) return; // the key skips the replay instead
         if (score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true }) return;
         if (score.pauseDial is { activeSelf: true }) score.Resume();
         else if (Time.timeScale > 0) score.Pause();

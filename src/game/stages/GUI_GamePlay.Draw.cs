@@ -43,7 +43,7 @@ public partial class GUI_GamePlay
     /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
     {
-        TimeController.gameRunning = false;
+        HoldPlay();
         GUI.skin = Screen.height < SmallScreenHeight ? mainSkinSmall! : mainSkin!;
         if (whichShowMenu is < PauseMenu or > StageCompleteMenu) return;
 
@@ -75,13 +75,13 @@ public partial class GUI_GamePlay
                     btn_Sound();
                     ResumeGame();
                     TellStartApp();
-                    SceneManager.LoadScene(RetryScene);
+                    NewRun();
                 }
                 if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
                 {
                     btn_Sound();
                     ResumeGame();
-                    SceneManager.LoadScene(MainMenuScene);
+                    ToMainMenu();
                 }
                 SoundSwitch(soundSwitch);
                 break;
@@ -103,13 +103,13 @@ public partial class GUI_GamePlay
                 {
                     btn_Sound();
                     submitScore(playerName, TimeController.curScore);
-                    SceneManager.LoadScene(RetryScene);
+                    NewRun();
                 }
                 if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
                 {
                     btn_Sound();
                     submitScore(playerName, TimeController.curScore);
-                    SceneManager.LoadScene(MainMenuScene);
+                    ToMainMenu();
                 }
                 break;
 
@@ -121,6 +121,13 @@ public partial class GUI_GamePlay
                 {
                     btn_Sound();
                     ResumeGame();
+                }
+                // the way back, for a player who opened the mode to look
+                if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                    ToMainMenu();
                 }
                 break;
 

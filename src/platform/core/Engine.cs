@@ -19,11 +19,20 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Clock = options.Clock ?? new ManualClock();
         Time = new GameTime(Clock);
-        Log = new Logger { WriteToConsole = options.LogToConsole, FrameSource = () => Time.frameCount };
-        if (options.LogFile is not null) Log.OpenFile(options.LogFile);
+        Log = new Logger { WriteToConsole = options.LogToConsole, ConsoleMinimum = options.ConsoleMinimum, FrameSource = () => Time.frameCount };
+        if (options.LogFile is not null)
+        {
+            try { Log.OpenFile(options.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warning($"The log file {options.LogFile} could not be opened ({e.Message}); the log goes to the console only.");
+            }
+        }
         Device = options.Device ?? new DeviceServices();
         Audio = options.Audio ?? new NullAudioBackend(() => Time.realtimeSinceStartupAsDouble);
         Prefs = new PreferenceStore(options.PrefsFolder is null ? null : Path.Combine(options.PrefsFolder, PreferenceStore.FileName), Log);
+        Settings = new GameSettings(Prefs);
+        Mix = new AudioMix(Settings);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -42,6 +51,10 @@ public sealed class Engine : IDisposable
     public DeviceServices Device { get; }
     public IAudioBackend Audio { get; }
     public PreferenceStore Prefs { get; }
+    /// <summary>The player's settings (volumes, fullscreen, vsync), kept in <see cref="Prefs"/>.</summary>
+    public GameSettings Settings { get; }
+    /// <summary>Scales what plays by the settings' music and effects volumes.</summary>
+    public AudioMix Mix { get; }
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
     public IPointerPicker? Picker { get; set; }

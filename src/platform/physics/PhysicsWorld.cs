@@ -164,6 +164,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
             c.built = false;
             c.rebuild = true;
             c.inside?.Clear();
+            c.zoneKnown = false;
         }
         dirty = true;
     }

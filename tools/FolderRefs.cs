@@ -45,7 +45,7 @@ var declare = new Regex(@"\b(?:(?:class|struct|interface|enum)|record(?:\s+(?:cl
 var nsDecl = new Regex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
 var usingLine = new Regex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);
 var memberDecl = new Regex(@"\b(?:const|void|public|private|internal|protected|static|readonly|override|virtual)\s+" +
-                           @"(?:[\w<>\[\],?.]+\s+)?([A-Za-z_]\w*)\s*(?:[=;({]|=>)");
+                           @"(?:([\w<>\[\],?.]+)\s+)?([A-Za-z_]\w*)\s*(?:[=;({]|=>)");
 var ident = new Regex(@"(?<![\w@])[A-Za-z_]\w*");
 
 // Where each type and namespace is declared.
@@ -64,7 +64,10 @@ foreach (var f in files)
 }
 
 var members = files.GroupBy(FolderOf).ToDictionary(g => g.Key,
-    g => g.SelectMany(f => memberDecl.Matches(code[f]).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal));
+    g => g.SelectMany(f => memberDecl.Matches(code[f])
+            // "Engine Engine" (a member named as its own type) still names the type.
+            .Where(m => m.Groups[1].Value.TrimEnd('?') != m.Groups[2].Value)
+            .Select(m => m.Groups[2].Value)).ToHashSet(StringComparer.Ordinal));
 
 var edges = new SortedDictionary<(string From, string To), (int Usings, int Types)>();
 var edgeNames = new Dictionary<(string, string), SortedSet<string>>();

@@ -69,6 +69,9 @@ var members = files.GroupBy(FolderOf).ToDictionary(g => g.Key,
             .Where(m => m.Groups[1].Value.TrimEnd('?') != m.Groups[2].Value)
             .Select(m => m.Groups[2].Value)).ToHashSet(StringComparer.Ordinal));
 
+var namespaceTails = nsHomes.Keys.Select(n => n[(n.LastIndexOf('.') + 1)..]).Where(t => !typeHomes.ContainsKey(t))
+    .ToHashSet(StringComparer.Ordinal);
+
 var edges = new SortedDictionary<(string From, string To), (int Usings, int Types)>();
 var edgeNames = new Dictionary<(string, string), SortedSet<string>>();
 foreach (var f in files)
@@ -180,10 +183,15 @@ static List<List<string>> StronglyConnected(List<string> nodes, Dictionary<strin
 
 // A name after a dot is a member unless the dot follows a Tenpin namespace; a name before "(" is a method
 // unless "new" stands before it.
-static bool NamesType(string text, Match m)
+bool NamesType(string text, Match m)
 {
     int at = m.Index, end = m.Index + m.Length;
-    if (at > 0 && text[at - 1] == '.' && !Regex.IsMatch(text[Math.Max(0, at - 200)..at], @"\bTenpin(\.\w+)*\.$")) return false;
+    if (at > 0 && text[at - 1] == '.')
+    {
+        // A dot after a namespace, whole (Tenpin.Platform.Ads.) or by its last part as code inside Tenpin writes it (Ads.).
+        var before = Regex.Match(text[Math.Max(0, at - 200)..at], @"([\w.]+)\.$").Groups[1].Value;
+        if (!before.StartsWith("Tenpin") && !namespaceTails.Contains(before)) return false;
+    }
     int next = end;
     while (next < text.Length && text[next] == ' ') next++;
     if (next < text.Length && text[next] == '(' && !Regex.IsMatch(text[Math.Max(0, at - 20)..at], @"\bnew\s+$")) return false;

@@ -59,12 +59,66 @@ internal sealed class FakeInput : IDisposable
     {
         MoveTo(x, y);
         Thread.Sleep(holdMs);
+        Press();
+        Thread.Sleep(holdMs);
+        Release();
+        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>The left button goes down where the pointer is.</summary>
+    public void Press()
+    {
         XTestFakeButtonEvent(display, 1, 1, 0);
         XFlush(display);
-        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>The left button comes up where the pointer is.</summary>
+    public void Release()
+    {
         XTestFakeButtonEvent(display, 1, 0, 0);
         XFlush(display);
-        Thread.Sleep(holdMs);
+    }
+
+    /// <summary>Moves the pointer to (x, y) in <paramref name="steps"/> even steps over <paramref name="ms"/>
+    /// milliseconds, as a hand drags.</summary>
+    public void MoveAlong(int fromX, int fromY, int x, int y, int steps = 12, int ms = 360)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + (x - fromX) * i / steps, fromY + (y - fromY) * i / steps);
+            Thread.Sleep(ms / steps);
+        }
+    }
+
+    /// <summary>A click with no hold at all, as a touchpad's tap gives: the press and the release reach the display
+    /// together, so both land between two of the game's frames.</summary>
+    public void Tap(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(display, 1, 1, 0);
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XFlush(display);
+        Thread.Sleep(120);
+    }
+
+    /// <summary>Presses at one point, moves to another in <paramref name="steps"/> even steps over
+    /// <paramref name="ms"/> milliseconds and lets go there, as a finger's swipe.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 12, int ms = 300)
+    {
+        MoveTo(fromX, fromY);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(display, 1, 1, 0);
+        XFlush(display);
+        for (int i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(ms / steps);
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+        }
+        Thread.Sleep(30);
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XFlush(display);
+        Thread.Sleep(120);
     }
 
     public void Key(nuint keysym, int holdMs = 60)

@@ -244,7 +244,10 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         for (int i = 0; i < notices.Count; i++) if (notices[i].Due <= now) due.Add(notices[i]);
         if (due.Count > 0)
         {
-            notices.RemoveAll(n => n.Due <= now);
+            // By hand rather than with a predicate: a lambda over `now` would cost a closure every frame.
+            int kept = 0;
+            for (int i = 0; i < notices.Count; i++) if (notices[i].Due > now) notices[kept++] = notices[i];
+            notices.RemoveRange(kept, notices.Count - kept);
             due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
             foreach (var n in due) Guarded(n.Action);
         }
@@ -264,6 +267,20 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
 
     /// <summary>A full-screen ad keeps the player's presses from the game's UI beneath.</summary>
     public bool BlocksPointer => Showing is not null;
+
+    /// <summary>A full-screen ad takes every press; a visible banner takes the presses on it.</summary>
+    public bool Covers(System.Numerics.Vector2 guiPoint, int screenWidth, int screenHeight)
+    {
+        if (Showing is not null) return true;
+        float dpi = engine.Device.dpi;
+        foreach (var b in banners)
+        {
+            if (!b.IsVisible) continue;
+            var (x, y, bw, bh) = b.PixelRect(screenWidth, screenHeight, dpi);
+            if (guiPoint.X >= x && guiPoint.X <= x + bw && guiPoint.Y >= y && guiPoint.Y <= y + bh) return true;
+        }
+        return false;
+    }
 
     /// <summary>Draws the banners and the full-screen ad over the game's UI.</summary>
     public void Draw(UiDrawList list, int w, int h)

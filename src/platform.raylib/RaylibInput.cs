@@ -44,11 +44,12 @@ internal sealed class RaylibInput
         return s;
     }
 
-    /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>.</summary>
-    public void Poll(InputState input, int screenHeight)
+    /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>; <paramref name="left"/> is where
+    /// the game's area starts in the window (a centred band in a wide window).</summary>
+    public void Poll(InputState input, int screenHeight, int left = 0)
     {
         var m = RL.GetMousePosition();
-        input.SetPointer(new Vector2(m.X, screenHeight - m.Y));
+        input.SetPointer(new Vector2(m.X - left, screenHeight - m.Y));
         if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
 

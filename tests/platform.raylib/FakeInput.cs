@@ -29,7 +29,9 @@ internal sealed class FakeInput : IDisposable
         try
         {
             var d = XOpenDisplay(name);
-            return d == IntPtr.Zero ? null : new FakeInput(d);
+            if (d == IntPtr.Zero) return null;
+            XGuard.Guard(d); // a display that dies under the input fails the test, not the test process
+            return new FakeInput(d);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -11,6 +11,7 @@ namespace Tenpin.Game.Ads;
 public partial class AdsManagerAdmob
 {
     bool interstitialPending, rewardedPending;
+    float interstitialDeadline;
 
     /// <summary>Shows an interstitial: <paramref name="OnFailed"/> runs when none is shown, <paramref name="OnClosed"/>
     /// after a shown one (the game passes the same after-ad step as both).</summary>
@@ -47,6 +48,7 @@ public partial class AdsManagerAdmob
             return;
         }
         interstitialAd = new InterstitialAd(interestitialId);
+        interstitialDeadline = Time.realtimeSinceStartup + fullScreenLoadTimeout;
         SetInterstitialListners();
         interstitialAd.LoadAd(new AdRequest());
     }

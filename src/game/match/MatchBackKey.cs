@@ -8,10 +8,13 @@ namespace Tenpin.Game.Match;
 public class MatchBackKey : Component
 {
     public SetScore? score;
+    /// <summary>The match's instant replay: while it plays, the key skips it instead.</summary>
+    public Tenpin.Game.Shots.InstantReplay? replay;
 
     protected override void Update()
     {
         if (score is null || !Input.GetKeyUp(KeyCode.Escape)) return;
+        if (replay is { Playing: true }) return;
         if (score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true }) return;
         if (score.AdBreakUnderWay) return;
         if (score.pauseDial is { activeSelf: true }) score.Resume();

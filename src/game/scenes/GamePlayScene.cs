@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Menus;
 using Tenpin.Game.Props;
+using Tenpin.Game.Shots;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -39,8 +41,10 @@ public static class GamePlayScene
         var hand = LaneKit.AddThrowControl(effect);
 
         SetScore? score = null;
-        var hud = BuildHud(() => score!);
+        var settings = SettingsScreen.Build();
+        var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
+        var story = cube.AddComponent<MatchStory>(); // ahead of the match controller: it reads each ball before it is booked
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
@@ -65,7 +69,9 @@ public static class GamePlayScene
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
-        cube.AddComponent<MatchBackKey>(k => k.score = score);
+        var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
+        MatchExtras.Build(story, hud.first);
+        backKey.replay = story.replay;
         AddHeldBallMarks(hand, hud.throwHint);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
@@ -132,7 +138,7 @@ public static class GamePlayScene
         public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver, throwHint;
     }
 
-    static Hud BuildHud(Func<SetScore> score)
+    static Hud BuildHud(Func<SetScore> score, SettingsMenu settings)
     {
         var hud = new Hud();
         var canvasObject = new GameObject("Canvas");
@@ -203,11 +209,12 @@ public static class GamePlayScene
         hud.turkey = Banner("Turkey banner", canvas, "turkey");
 
         // The pause dialog.
-        var pause = Window("Pause dialog", canvas, "PAUSED", 360);
+        var pause = Window("Pause dialog", canvas, "PAUSED", 440);
         hud.pauseDialog = pause.root;
         WideButton("Resume button", pause.panel, -10, "RESUME", new Color(0.18f, 0.8f, 0.44f), () => score().Resume());
         WideButton("Restart button", pause.panel, -90, "RESTART", new Color(0.95f, 0.6f, 0.1f), () => score().Restart());
-        WideButton("Main menu button", pause.panel, -170, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        WideButton("Settings button", pause.panel, -170, "SETTINGS", new Color(0.5f, 0.55f, 0.6f), () => OpenSettings(settings, pause.root));
+        WideButton("Main menu button", pause.panel, -250, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
 
         // The game-over windows.
         var single = Window("Game over single player", canvas, "GAME OVER", 420);
@@ -226,6 +233,14 @@ public static class GamePlayScene
         WideButton("Restart button", two.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", two.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
+    }
+
+    /// <summary>The settings over the paused match: the pause dialog steps aside and comes back when they close.</summary>
+    static void OpenSettings(SettingsMenu settings, GameObject pauseDialog)
+    {
+        pauseDialog.SetActive(false);
+        settings.closed = () => pauseDialog.SetActive(true);
+        settings.Open();
     }
 
     /// <summary>Where a rectangle sits: its anchor point in the parent (0 to 1 each way) and its offset from it.</summary>
@@ -296,6 +311,7 @@ public static class GamePlayScene
             new Sprite(GameTextures.Panel()));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
+        root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus
         root.SetActive(false);
         return (root, panel.transform);
     }

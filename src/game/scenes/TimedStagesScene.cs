@@ -52,6 +52,7 @@ public static class TimedStagesScene
         {
             a.clip = GameSounds.GameMusic;
             a.loop = true;
+            a.music = true;
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
@@ -81,8 +82,9 @@ public static class TimedStagesScene
         window.AddComponent<MenuWindow>();
     }
 
-    /// <summary>The target: two posts and a bar across, moved as one kinematic body so a ball that clips a post
-    /// glances off it. Left out of the pointer's ray casts so it never hides the ball from the finger.</summary>
+    /// <summary>The target: two posts and a bar across, moved as one body. The posts are triggers the ball rolls
+    /// through: the gate sweeping across the lane never pushes the ball, so the ball's line stays the one it was thrown
+    /// on. Left out of the pointer's ray casts so it never hides the ball from the finger.</summary>
     static GameObject BuildGate()
     {
         var gate = new GameObject("Basket") { tag = "basketball_1", layer = 2 };
@@ -100,6 +102,7 @@ public static class TimedStagesScene
             var c = post.AddComponent<CylinderCollider>();
             c.radius = PostRadius;
             c.height = GateHeight;
+            c.isTrigger = true;
         }
         var bar = LaneKit.Piece("Bar", gate.transform, GameMeshes.Box(2 * GateHalfSpan + 2 * PostRadius, 0.5f, 0.5f), gold,
             GateStart + new Vector3(0, GateHeight + 0.25f, 0));

@@ -71,6 +71,15 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         set => engine.Device.internetReachability = value ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
+    IHouseAds houseAds = PlainHouseAd.Instance;
+
+    /// <summary>The house-ad slot: the ads this network shows, which the game fills with its own.</summary>
+    public IHouseAds HouseAds
+    {
+        get => houseAds;
+        set => houseAds = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public RequestConfiguration RequestConfiguration { get; private set; } = new();
     /// <summary>The start-up notice has been delivered at least once.</summary>
     public bool IsInitialized => initialized;
@@ -132,7 +141,7 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         AdError? error = null;
         if (roll < options.LoadFailureRate) error = new AdError(AdError.InternalError, "Internal error: the ad server did not answer.");
         else if (dice.NextDouble() >= options.FillRate) error = new AdError(AdError.NoFill, "No fill: there is no ad to show.");
-        int creative = creatives++ % HouseAds.Count;
+        int creative = creatives++ % houseAds.Count;
         bool offlineAtRequest = Offline;
         Post(latency, () =>
         {
@@ -216,6 +225,8 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
 
     // ---- the frame ----
 
+    int IEngineSystem.Order => SystemOrder.Ads;
+
     /// <summary>Delivers the notices that are due, runs the shown ad's countdown, and keeps the player's input from
     /// the game while a full-screen ad covers it.</summary>
     public void BeginFrame()
@@ -273,7 +284,7 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         {
             if (!b.IsVisible) continue;
             var (x, y, bw, bh) = b.PixelRect(w, h, dpi);
-            AdPainter.DrawBanner(list, b, new Rect(x, y, bw, bh));
+            AdPainter.DrawBanner(list, houseAds, b, new Rect(x, y, bw, bh));
         }
         if (Showing is not null) AdPainter.DrawFullScreen(list, this, w, h);
     }

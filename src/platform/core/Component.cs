@@ -35,6 +35,10 @@ public abstract class Component
 
     internal bool enabledFlag => enabled_;
 
+    Callbacks? callbacks_;
+    /// <summary>The lifecycle callbacks this component's type overrides (looked up once per component).</summary>
+    internal Callbacks Callbacks => callbacks_ ??= ComponentTraits.Of(GetType());
+
     /// <summary>A member-wise copy with the engine's bookkeeping cleared, not yet attached to any object.</summary>
     internal Component CloneBare()
     {

@@ -124,6 +124,7 @@ public static class GUI
             ? mine && s.PointerHeld && over
             : mine && s.PointerUp && over;
         s.DrawStyle(abs, text, image, style, over && (s.HotControl == 0 || mine), mine && over && s.PointerHeld, false);
+        if (!repeat && s.NavControl(abs, out bool keyed) && keyed) result = true;
         return result;
     }
 
@@ -154,6 +155,11 @@ public static class GUI
             s.changed = true;
         }
         s.DrawStyle(abs, text, null, style, over && (s.HotControl == 0 || mine), (mine && over && s.PointerHeld) || value, false);
+        if (s.NavControl(abs, out bool keyed) && keyed)
+        {
+            value = !value;
+            s.changed = true;
+        }
         return value;
     }
 

@@ -113,6 +113,7 @@ internal sealed partial class GuiState
             releaseNextPass = true;
         }
         typed = blocked ? "" : input.inputString;
+        BeginNavigation(input, blocked);
         backspaceKey = !blocked && input.GetKeyDown(KeyCode.Backspace);
         wheel = blocked ? 0 : input.scrollDelta;
     }
@@ -147,6 +148,7 @@ internal sealed partial class GuiState
             scrollPress = 0;
             scrollDragging = false;
         }
+        EndNavigation();
         AppendByDepth(into);
         (pressAreas, nextPressAreas) = (nextPressAreas, pressAreas);
         nextPressAreas.Clear();

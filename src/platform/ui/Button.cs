@@ -13,5 +13,10 @@ public class Button : Selectable
         if (over && IsInteractable()) onClick.Invoke();
     }
 
+    internal override void Submit()
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
     protected internal override void OnCloned(Component original) => onClick = ((Button)original).onClick.Copy();
 }

@@ -40,5 +40,10 @@ public class Toggle : Selectable
         if (over && IsInteractable()) isOn = !isOn_;
     }
 
+    internal override void Submit()
+    {
+        if (IsInteractable()) isOn = !isOn_;
+    }
+
     protected internal override void OnCloned(Component original) => onValueChanged = ((Toggle)original).onValueChanged.Copy();
 }

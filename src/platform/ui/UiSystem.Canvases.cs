@@ -51,17 +51,19 @@ public sealed partial class UiSystem
     {
         SortCanvases();
         hits.Clear();
+        BeginNavigation();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.UpdateLayout(tree: false);
             clipDepth = 0;
-            Walk(c.transform, list);
+            Walk(c.transform, list, -1);
         }
+        EndNavigation(list);
     }
 
-    void Walk(Transform t, UiDrawList? list)
+    void Walk(Transform t, UiDrawList? list, int group)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -73,6 +75,8 @@ public sealed partial class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (c is KeyboardMenu km && km.enabled && !km.destroyed) group = StartGroup(km);
+            else if (c is Selectable sc && sc.enabled && !sc.destroyed) NoteControl(sc, screen, group);
             if (c is RectMask2D m && m.enabled && !m.destroyed) mask = true;
             if (c is not Graphic g || !g.enabled || g.destroyed) continue;
             var tint = Color.White;
@@ -90,7 +94,7 @@ public sealed partial class UiSystem
             list?.PushClip(screen);
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], list);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], list, group);
         if (mask)
         {
             clipDepth--;

@@ -36,7 +36,12 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Sizes text for layout and for the window; the window replaces it with its real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    void IEngineSystem.BeginFrame() => RoutePointer();
+    void IEngineSystem.BeginFrame()
+    {
+        RoutePointer();
+        RouteKeys();
+    }
+    int IEngineSystem.Order => SystemOrder.Ui;
 
     void IEngineSystem.BeginGui()
     {
@@ -59,6 +64,9 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     readonly List<IUiOverlay> overlays = new();
+
+    /// <summary>The screen's note (see <see cref="ScreenNote.Show"/>), once one was shown.</summary>
+    internal ScreenNote? Note { get; set; }
 
     /// <summary>Draws <paramref name="overlay"/> over everything else from this frame on, over the overlays added
     /// before it.</summary>

@@ -1,78 +1,16 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
+using Tenpin.Tests.PlatformRaylib;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.ClassicLane;
 
-/// <summary>The lane's own virtual display (:105), started when Xvfb is installed and no such display runs yet.</summary>
-public sealed class LaneDisplay : IDisposable
-{
-    public const string Name = ":105";
-    const int Number = 105;
-    readonly Process? server;
-
-    public static string? XvfbPath { get; } = OperatingSystem.IsLinux()
-        ? (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists)
-        : null;
-
-    public const string Missing = "Xvfb is not installed, so the lane cannot be opened in a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0).";
-
-    /// <summary>A display of this number runs: its lock file names a live process.</summary>
-    static bool Running()
-    {
-        var lockFile = $"/tmp/.X{Number}-lock";
-        if (!File.Exists(lockFile)) return false;
-        return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
-    }
-
-    public LaneDisplay()
-    {
-        if (XvfbPath is null || Running()) return;
-        // A display that was killed leaves its lock and socket behind; the server refuses to start over them.
-        File.Delete($"/tmp/.X{Number}-lock");
-        File.Delete($"/tmp/.X11-unix/X{Number}");
-        server = Process.Start(new ProcessStartInfo(XvfbPath)
-        {
-            ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        server!.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{Number}") && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
-    }
-
-    public void Dispose()
-    {
-        if (server is null) return;
-        try
-        {
-            // Asked to stop, the server removes its lock and socket itself.
-            if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()])?.WaitForExit(2000);
-            if (!server.WaitForExit(5000)) server.Kill();
-        }
-        catch (InvalidOperationException) { }
-        server.Dispose();
-    }
-}
-
-public sealed class LaneWindowFactAttribute : FactAttribute
-{
-    public LaneWindowFactAttribute()
-    {
-        if (LaneDisplay.XvfbPath is null) Skip = LaneDisplay.Missing;
-    }
-}
-
 /// <summary>Opens the lane in the program's window and reads the picture back.</summary>
-public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
+[Collection("Window")]
+public sealed class LaneWindowTests : IDisposable
 {
     const int W = 540, H = 960;
     readonly string folder = Directory.CreateTempSubdirectory("tenpin-lane-window-").FullName;
@@ -82,23 +20,9 @@ public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
     unsafe (byte[] rgba, int w, int h) Shoot(int frames)
     {
         var png = Path.Combine(folder, "lane.png");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList =
-            {
-                Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--scene", GameBuild.ClassicLane, "--frames", frames.ToString(),
-                "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["DISPLAY"] = LaneDisplay.Name;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
-        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        var result = WindowProcess.RunGame(
+            ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder]);
+        Assert.True(result.ExitCode == 0, $"The program failed ({result})");
         var image = RL.LoadImage(png);
         try
         {
@@ -123,7 +47,7 @@ public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
         return ((int)p.X, H - 1 - (int)p.Y);
     }
 
-    [LaneWindowFact]
+    [WindowFact]
     public void The_lane_shows_the_card_the_ball_and_the_pins()
     {
         var (rgba, w, h) = Shoot(40);

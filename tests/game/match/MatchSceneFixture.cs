@@ -16,6 +16,8 @@ public sealed class MatchSceneFixture : IDisposable
         TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
+        // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
+        Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
         Harness.Load(GameBuild.GamePlay);
         Harness.Step();
     }

@@ -40,13 +40,14 @@ public static class TimedStagesScene
             r.pinsTemplate = LaneKit.CreatePinRackTemplate();
             r.ball = ball;
             r.target = gate;
+            r.strikeSound = GameSounds.StrikeClip;
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
         LaneKit.AddThrowControl();
 
         new GameObject("StartApp");
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         camera.AddComponent<AudioSource>(a =>
         {
@@ -77,7 +78,6 @@ public static class TimedStagesScene
             g.bgTexture = GameTextures.MenuBackground("select");
             g.mainSkin = MenuSkin(small: false);
             g.mainSkinSmall = MenuSkin(small: true);
-            g.buttonSound = click;
         });
         window.AddComponent<MenuWindow>();
     }

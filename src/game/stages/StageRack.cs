@@ -23,6 +23,8 @@ public class StageRack : Component
     /// <summary>The rack ("Bowling_Pin_1" to "Bowling_Pin_10" standing on their spots); a fresh copy is set up for
     /// every throw, so no pin carries anything over from the last one.</summary>
     public GameObject? pinsTemplate;
+    /// <summary>Played on this object when a throw knocks down the tenth pin, while the sound switch is on.</summary>
+    public AudioClip? strikeSound;
     /// <summary>The ten pins standing now, pin 1 first. Without a template these are the pins, stood up again on
     /// their spots after each throw.</summary>
     public GameObject[] pins = Array.Empty<GameObject>();
@@ -88,7 +90,11 @@ public class StageRack : Component
         }
         if (fell == 0) return;
         int points = fell * PinPoints;
-        if (pinsDown == 10) Award(points + StrikeBonus, "Strike! +" + (10 * PinPoints + StrikeBonus));
+        if (pinsDown == 10)
+        {
+            Award(points + StrikeBonus, "Strike! +" + (10 * PinPoints + StrikeBonus));
+            if (Tenpin.Game.Sound.SoundSwitch.On) GetComponent<AudioSource>()?.PlayOneShot(strikeSound);
+        }
         else Award(points, pinsDown == 1 ? "1 pin +1" : pinsDown + " pins +" + pinsDown * PinPoints);
     }
 

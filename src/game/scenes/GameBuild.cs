@@ -1,3 +1,4 @@
+using Tenpin.Game.Assets;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -28,6 +29,10 @@ public static class GameBuild
 
     static void BuildGamePlay(Scene scene)
     {
+        // The big pictures paint on worker threads while the scene is put together; the build picks them up.
+        int environment = PlayerPrefs.GetInt("evirnment"), look = PlayerPrefs.GetInt("Ballm");
+        GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Environment(environment), () => GameTextures.Ball(look),
+            () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel());
         GamePlayScene.Build(scene);
         GamePlayDressing.Apply(scene);
     }

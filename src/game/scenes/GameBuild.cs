@@ -18,7 +18,7 @@ public static class GameBuild
 
     public static IReadOnlyList<SceneEntry> Scenes { get; } = new SceneEntry[]
     {
-        new(0, MainMenu, MainMenuScene.Build),
+        new(0, MainMenu, BuildMainMenu),
         new(1, SelectScene, SelectionScene.Build),
         new(2, GamePlay, BuildGamePlay),
         new(3, TimedStages, TimedStagesScene.Build),
@@ -26,6 +26,15 @@ public static class GameBuild
         new(5, HighScores, HighScoresScene.Build),
         new(6, Lounge, LoungeScene.Build),
     };
+
+    static void BuildMainMenu(Scene scene)
+    {
+        // The first screen of a run: its pictures paint on worker threads while the menu is put together.
+        GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuBackground("loading"),
+            () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
+            () => GameTextures.Button("close"), () => GameTextures.WideButton("Play"));
+        MainMenuScene.Build(scene);
+    }
 
     static void BuildGamePlay(Scene scene)
     {

@@ -5,14 +5,22 @@ using Tenpin.Platform.Testing;
 namespace Tenpin.Bench;
 
 /// <summary>Cost of one engine frame with 1,000 objects that each have a per-frame component, against a plain loop
-/// calling the same methods, and the managed bytes a steady-state frame allocates.</summary>
+/// doing the same work (a virtual call on each component, as the engine makes), and the managed bytes a steady-state
+/// frame allocates.</summary>
+/// <remarks>The scene has no bodies, so the engine's frame runs no solver step: what is left beside the calls is the
+/// engine's own bookkeeping (clocks, the fixed-step pacing, starts, routines, the removals of the frame).</remarks>
 public static class EngineBench
 {
-    sealed class Spinner : Component
+    abstract class Worker : Component
+    {
+        public abstract void Work();
+    }
+
+    sealed class Spinner : Worker
     {
         public float angle;
         protected internal override void Update() => Work();
-        public void Work() => angle = (angle + 0.5f) % 360f;
+        public override void Work() => angle = (angle + 0.5f) % 360f;
     }
 
     const int Objects = 1000;
@@ -25,7 +33,7 @@ public static class EngineBench
             for (int i = 0; i < Objects; i++) new GameObject("Spinner " + i).AddComponent<Spinner>();
         }) });
         h.Load("Bench");
-        var spinners = Component.FindObjectsOfType<Spinner>();
+        Worker[] spinners = Component.FindObjectsOfType<Spinner>();
         var engine = h.Engine;
         const float dt = 1f / 60f;
 
@@ -50,12 +58,16 @@ public static class EngineBench
             plainBest = Math.Min(plainBest, sw.Elapsed.TotalMilliseconds / Frames);
         }
         double ratio = engineBest / plainBest;
-        Console.WriteLine($"engine frame, {Objects} objects: {engineBest * 1000:0.0} µs; plain loop: {plainBest * 1000:0.0} µs");
+        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores");
+        Console.WriteLine($"engine frame, {Objects} objects: {engineBest * 1000:0.0} µs; plain loop of the same virtual calls (floor): {plainBest * 1000:0.0} µs; " +
+                          $"solver steps in the engine frames: {PhysicsWorld.Of(engine)!.Stats.Steps}");
         Console.WriteLine($"overhead ratio: {ratio:0.00}x (target <= 3x) {(ratio <= 3 ? "OK" : "OVER")}");
         Console.WriteLine($"allocated over {Frames} steady frames: {bytes} bytes = {(double)bytes / Frames:0.000} bytes per frame (target 0) {(bytes == 0 ? "OK" : "OVER")}");
     }
 
-    static void PlainFrame(Spinner[] spinners)
+    /// <summary>What the engine's per-frame pass does at the least: a virtual call on each component in a list.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void PlainFrame(Worker[] spinners)
     {
         for (int i = 0; i < spinners.Length; i++) spinners[i].Work();
     }

@@ -11,6 +11,9 @@ namespace Tenpin.Bench;
 
 /// <summary>Cost of a physics step through the engine's wrapper against bare Jitter2 stepping the same bodies (a deck,
 /// ten hull pins and a ball thrown into them, 240 Hz, one thread), and the managed bytes each allocates per step.</summary>
+/// <remarks>Both sides must simulate the same throw, or the comparison says nothing: every round both stand the pins
+/// up, wake every body and send the ball off the same way, and the bench prints the bodies awake summed over the
+/// steps (body-steps) and where the ball ends on each side; these match when the two sides ran the same simulation.</remarks>
 public static class PhysicsBench
 {
     const float Dt = 1f / 240f;
@@ -25,10 +28,11 @@ public static class PhysicsBench
         var bare = new BareScene();
         Measure(wrapper);
         Measure(bare);
-
+        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores");
         var wrapperTimes = new List<double>();
         var bareTimes = new List<double>();
         long wrapperBytes = 0, bareBytes = 0;
+        bool same = true;
         for (int r = 0; r < Rounds; r++)
         {
             var (tw, bw) = Measure(wrapper);
@@ -37,10 +41,14 @@ public static class PhysicsBench
             bareTimes.Add(tb);
             wrapperBytes = Math.Max(wrapperBytes, bw);
             bareBytes = Math.Max(bareBytes, bb);
+            bool match = wrapper.BodySteps == bare.BodySteps && Vector3.Distance(wrapper.BallAt, bare.BallAt) < 0.01f;
+            same &= match;
+            Console.WriteLine($"  round {r + 1}: body-steps wrapper {wrapper.BodySteps}, bare {bare.BodySteps}; ball ends at z {wrapper.BallAt.Z:F2} / {bare.BallAt.Z:F2} {(match ? "same" : "DIFFERENT")}");
         }
+        Console.WriteLine(same ? "two-ways check: both sides simulated the same throws (equal body-steps, same ball)" : "two-ways check FAILED: the sides simulated different throws");
         double w = Median(wrapperTimes) / Steps * 1e6;
         double b = Median(bareTimes) / Steps * 1e6;
-        Console.WriteLine($"step cost (median of {Rounds} ten-second throws): wrapper {w:F1} µs, bare Jitter2 {b:F1} µs, ratio {w / b:F2} (target ≤ 1.20)");
+        Console.WriteLine($"step cost (median of {Rounds} ten-second throws): wrapper {w:F1} µs, bare Jitter2 {b:F1} µs (floor), ratio {w / b:F2} (goal ≤ 1.15)");
         Console.WriteLine($"managed bytes per step over a throw (worst round): wrapper {wrapperBytes / (double)Steps:F2} ({wrapperBytes} B in {Steps} steps), " +
                           $"bare Jitter2 {bareBytes / (double)Steps:F2} ({bareBytes} B); the wrapper's own {Math.Max(0, wrapperBytes - bareBytes) / (double)Steps:F2} (target 0)");
 
@@ -56,8 +64,8 @@ public static class PhysicsBench
             zonedBytes = Math.Max(zonedBytes, bz);
         }
         double z = Median(zonedTimes) / Steps * 1e6;
-        Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them; " +
-                          $"{zonedBytes / (double)Steps:F2} bytes per step");
+        Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them (goal ≤ 1.15); " +
+                          $"{zonedBytes / (double)Steps:F2} bytes per step; body-steps {zoned.BodySteps} (the same throw: {(zoned.BodySteps == bare.BodySteps ? "yes" : "NO")})");
 
         // At rest: everything asleep after the last throw, nothing forming.
         long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -78,6 +86,7 @@ public static class PhysicsBench
         for (int i = 0; i < Steps; i++) scene.Step();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Count();
         return (sw.Elapsed.TotalSeconds, bytes);
     }
 
@@ -89,9 +98,14 @@ public static class PhysicsBench
 
     interface IStepper
     {
-        /// <summary>Stands the pins up at their spots and sends the ball off again.</summary>
+        /// <summary>Stands the pins up at their spots, wakes every body and sends the ball off again.</summary>
         void Throw();
         void Step();
+        /// <summary>Bodies awake after each step, summed over the steps since the throw.</summary>
+        long BodySteps { get; }
+        /// <summary>Takes the throw's body-steps and the ball's last place (outside the timed steps).</summary>
+        void Count();
+        Vector3 BallAt { get; }
     }
 
     // ---- the shared set-up, in decimetres ----
@@ -128,7 +142,8 @@ public static class PhysicsBench
     }
 
     static readonly Vector3 PinCom = new(0, 0, 1.45f);
-    static readonly Quaternion Standing = Mathf.Euler(270, 0, 0);
+    // Normalised as a transform keeps it, so both sides start from the very same numbers.
+    static readonly Quaternion Standing = Quaternion.Normalize(Mathf.Euler(270, 0, 0));
     static readonly Vector3 BallStart = new(0.4f, 1.1f, 0f);
     static readonly Vector3 BallVelocity = new(-0.3f, 0, 75f);
     const float PinDrag = 0.24f, PinAngularDrag = 0.6f;
@@ -159,12 +174,25 @@ public static class PhysicsBench
                 var rb = pins[i++];
                 rb.transform.SetPositionAndRotation(p, Standing);
                 rb.velocity = rb.angularVelocity = Vector3.Zero;
+                rb.WakeUp();
             }
             var b = ball[0];
             b.transform.SetPositionAndRotation(BallStart, Quaternion.Identity);
             b.angularVelocity = Vector3.Zero;
             b.velocity = BallVelocity;
+            b.WakeUp();
+            world.Sync();
+            stepsAtThrow = world.Stats.BodySteps;
         }
+
+        public long BodySteps { get; private set; }
+        public Vector3 BallAt { get; private set; }
+        public void Count()
+        {
+            BodySteps = world.Stats.BodySteps - stepsAtThrow;
+            BallAt = ball[0].transform.position;
+        }
+        long stepsAtThrow;
 
         static void Build(bool withZone)
         {
@@ -197,6 +225,7 @@ public static class PhysicsBench
 
         public void Step() => world.FixedStep(Dt);
         public void Dispose() => harness.Dispose();
+
     }
 
     sealed class BareScene : IStepper
@@ -214,11 +243,35 @@ public static class PhysicsBench
                 pin.Orientation = new JQuaternion(Standing.X, Standing.Y, Standing.Z, Standing.W);
                 pin.Position = J(p + Vector3.Transform(PinCom, Standing));
                 pin.Velocity = pin.AngularVelocity = JVector.Zero;
+                Refresh(pin);
+                pin.SetActivationState(true);
             }
             ball.Orientation = JQuaternion.Identity;
             ball.Position = J(BallStart);
             ball.AngularVelocity = JVector.Zero;
             ball.Velocity = J(BallVelocity);
+            Refresh(ball);
+            ball.SetActivationState(true);
+            bodySteps = 0;
+        }
+
+        /// <summary>A moved body's boxes in the query tree, brought up to date as the wrapper does on a move.</summary>
+        void Refresh(RigidBody b)
+        {
+            foreach (var s in b.Shapes)
+            {
+                s.UpdateWorldBoundingBox(0);
+                world.DynamicTree.Update(s);
+            }
+        }
+
+        long bodySteps;
+        public long BodySteps { get; private set; }
+        public Vector3 BallAt { get; private set; }
+        public void Count()
+        {
+            BodySteps = bodySteps;
+            BallAt = new Vector3(ball.Position.X, ball.Position.Y, ball.Position.Z);
         }
 
         public BareScene()
@@ -252,9 +305,24 @@ public static class PhysicsBench
             ball.DeactivationTime = TimeSpan.FromSeconds(PhysicsWorld.SleepDelay);
             ball.Position = J(BallStart);
             ball.Velocity = J(BallVelocity);
+            all.AddRange(pins);
+            all.Add(ball);
         }
+        readonly List<RigidBody> all = new();
 
         static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
-        public void Step() => world.Step(Dt, false);
+        public void Step()
+        {
+            world.Step(Dt, false);
+            // Counted as the wrapper counts them, in the pass over the bodies after the solver that it makes too.
+            for (int i = 0; i < all.Count; i++)
+            {
+                var b = all[i];
+                if (b.IsActive) bodySteps++;
+                // The engine's rule, kept here so both sides simulate the same: a body at rest reads as still and
+                // wakes without the crumbs of velocity it fell asleep with.
+                else { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
+            }
+        }
     }
 }

@@ -20,69 +20,12 @@ public static class RenderBench
 
     public static void Run()
     {
-        Process? xvfb = null;
-        try
-        {
-            if (!EnsureDisplay(out xvfb)) return;
-            Measure();
-        }
-        finally
-        {
-            if (xvfb is { HasExited: false })
-            {
-                SignalTerm(xvfb.Id); // so the server removes its lock and socket
-                if (!xvfb.WaitForExit(3000)) xvfb.Kill();
-            }
-            xvfb?.Dispose();
-        }
+        using var display = BenchDisplay.Start("render");
+        if (display is null) return;
+        Measure(display.Name);
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    static extern int Kill(int pid, int signal);
-    static void SignalTerm(int pid) => Kill(pid, 15);
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
-    /// <summary>The window library reads the process's native environment, which .NET's own copy does not change.</summary>
-    static void UseDisplay(string display)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        SetEnv("DISPLAY", display, 1);
-    }
-
-    static bool EnsureDisplay(out Process? started)
-    {
-        started = null;
-        if (!OperatingSystem.IsLinux()) return true;
-        const string display = ":102";
-        if (File.Exists("/tmp/.X102-lock") && int.TryParse(File.ReadAllText("/tmp/.X102-lock").Trim(), out int pid) && Directory.Exists($"/proc/{pid}"))
-        {
-            UseDisplay(display);
-            return true;
-        }
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-        if (xvfb is null)
-        {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-            Console.WriteLine("render: skipped, no display and no Xvfb (apt-get install xvfb libgl1-mesa-dri).");
-            return false;
-        }
-        // A lock and socket left by a killed server would stop a new one.
-        try { File.Delete("/tmp/.X102-lock"); File.Delete("/tmp/.X11-unix/X102"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        started = Process.Start(new ProcessStartInfo(xvfb)
-        {
-            ArgumentList = { display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-            UseShellExecute = false,
-            RedirectStandardError = true,
-        });
-        started!.BeginErrorReadLine();
-        for (int i = 0; i < 100 && !File.Exists("/tmp/.X11-unix/X102"); i++) Thread.Sleep(50);
-        UseDisplay(display);
-        return true;
-    }
-
-    static void Measure()
+    static void Measure(string display)
     {
         using var window = new DesktopWindow(new WindowSettings { Width = Width, Height = Height, Vsync = false, TargetFps = 0 });
         using var engine = new Engine(new EngineOptions
@@ -110,16 +53,19 @@ public static class RenderBench
 
         // Drawing only (no engine frame): ours, then the bare loop over the same meshes, materials and shader.
         var drawOnly = new double[Frames];
+        var drawCpu = new double[Frames];
         for (int i = 0; i < Warm; i++) window.Draw();
         long drawBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = BenchDisplay.ThreadCpuMs();
             window.Draw();
+            drawCpu[i] = BenchDisplay.ThreadCpuMs() - c0;
             drawOnly[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - drawBefore;
-        var (ours3D, bare) = BareLoop(engine, window);
+        var (ours3D, bare, ours3DCpu, bareCpu) = BareLoop(engine, window);
         var engineOnly = new double[Frames];
         for (int i = 0; i < Frames; i++)
         {
@@ -131,40 +77,50 @@ public static class RenderBench
 
         Array.Sort(times);
         Array.Sort(drawOnly);
-        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine($"render: {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, {Frames} frames after {Warm} warm-up, machine load {load} on {Environment.ProcessorCount} cores");
+        Array.Sort(drawCpu);
+        Console.WriteLine($"render: display {display} of its own, {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, {Frames} frames after {Warm} warm-up, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
         Console.WriteLine($"  whole frame median        {Median(times),8:F3} ms   (target: within a 16.7 ms frame at 60 fps)");
         Console.WriteLine($"  whole frame 99th pct      {Percentile(times, 0.99),8:F3} ms   (target: under 16.7 ms)");
         Console.WriteLine($"  engine frame only median  {Median(engineOnly),8:F3} ms   (scripts, UI layout, GUI pass; no drawing)");
         Console.WriteLine($"  drawing only median       {Median(drawOnly),8:F3} ms   (3D and UI, no engine frame)");
-        Console.WriteLine($"  3D pass ours / bare       {ours3D,8:F3} / {bare:F3} ms = {ours3D / bare:F2}x   (target <= 1.20x)");
+        Console.WriteLine($"  drawing only, CPU         {Median(drawCpu),8:F3} ms   (main-thread CPU: our renderer and the driver's share on our thread, no wait for the rasteriser)");
+        Console.WriteLine($"  3D pass ours / bare       {ours3D,8:F3} / {bare:F3} ms = {ours3D / bare:F2}x   (target <= 1.20x; wall time, mostly software rasterising)");
+        Console.WriteLine($"  3D pass CPU ours / bare   {ours3DCpu,8:F3} / {bareCpu:F3} ms = {ours3DCpu / bareCpu:F2}x   (target <= 1.20x; main-thread CPU, the GPU wait left out)");
         Console.WriteLine($"  allocated per frame       {allocated / (double)Frames,8:F1} B    (target 0; {gcs} gen-0 collections)");
         Console.WriteLine($"  allocated per draw only   {drawAllocated / (double)Frames,8:F1} B    (target 0)");
     }
 
     /// <summary>Median times of two ways of drawing, each frame finished and shown; the two alternate frame by frame
     /// so both meet the same load on the machine.</summary>
-    static (double a, double b) Compare(Action a, Action b)
+    static (double a, double b, double cpuA, double cpuB) Compare(Action a, Action b)
     {
         var ta = new double[Frames];
         var tb = new double[Frames];
+        var ca = new double[Frames];
+        var cb = new double[Frames];
         for (int i = 0; i < Warm; i++) { a(); b(); }
         for (int i = 0; i < Frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = BenchDisplay.ThreadCpuMs();
             a();
+            ca[i] = BenchDisplay.ThreadCpuMs() - c0;
             ta[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             t0 = Stopwatch.GetTimestamp();
+            c0 = BenchDisplay.ThreadCpuMs();
             b();
+            cb[i] = BenchDisplay.ThreadCpuMs() - c0;
             tb[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Array.Sort(ta);
         Array.Sort(tb);
-        return (Median(ta), Median(tb));
+        Array.Sort(ca);
+        Array.Sort(cb);
+        return (Median(ta), Median(tb), Median(ca), Median(cb));
     }
 
     /// <summary>The same meshes, textures, shader and matrices drawn straight through raylib, nothing in between.</summary>
-    static unsafe (double ours, double bare) BareLoop(Engine engine, DesktopWindow window)
+    static unsafe (double ours, double bare, double oursCpu, double bareCpu) BareLoop(Engine engine, DesktopWindow window)
     {
         var shader = new LitShader();
         var mat = RL.LoadMaterialDefault();

@@ -28,6 +28,9 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        if (options.Simulate is not null)
+            return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
+        if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
         return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
     }
 }
@@ -40,13 +43,14 @@ internal static class Headless
         using var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
+        o.ReportStore(engine);
         standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
@@ -81,7 +85,7 @@ internal static class Windowed
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = audio,
             LogToConsole = true,
@@ -93,11 +97,13 @@ internal static class Windowed
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
+            o.ReportStore(engine);
             window.Attach(engine);
             standIns.InstallOn(engine);
             engine.LoadFirstScene(o.Scene);
             // The one line the console shows on a quiet run: tools and tests wait for it.
             if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+            using var recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;
@@ -118,6 +124,11 @@ internal static class Windowed
                     return 1;
                 }
                 Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+            }
+            if (recorder is not null)
+            {
+                recorder.Close();
+                Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
             }
         }
         return 0;

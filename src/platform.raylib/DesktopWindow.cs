@@ -1,37 +1,15 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
 namespace Tenpin.Platform.Raylib;
 
-/// <summary>How the window opens.</summary>
-public sealed record WindowSettings
-{
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Tenpin";
-    /// <summary>Frame-rate cap when the game asks for none.</summary>
-    public int TargetFps { get; init; } = 60;
-    public bool Vsync { get; init; } = true;
-    public bool Resizable { get; init; } = true;
-    public bool HighDpi { get; init; } = true;
-    /// <summary>Four-sample anti-aliasing of the 3D edges.</summary>
-    public bool Antialias { get; init; } = true;
-    /// <summary>Path of the UI font; null for the DejaVu Sans in the program's fonts folder.</summary>
-    public string? FontPath { get; init; }
-    /// <summary>File that keeps the window's size and position between runs; null keeps nothing (the size above is used).</summary>
-    public string? PlacementFile { get; init; }
-    /// <summary>Folder the screenshot key saves into; null for the user's pictures folder.</summary>
-    public string? ScreenshotFolder { get; init; }
-}
-
 /// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
 /// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
 /// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key. F11
 /// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. A
 /// window wider than the phone layouts suit draws the game in a centred portrait band (<see cref="PortraitBand"/>).</remarks>
-public sealed class DesktopWindow : IDisposable
+public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
     readonly GpuCache cache = new();
@@ -41,7 +19,8 @@ public sealed class DesktopWindow : IDisposable
     readonly RaylibInput input = new();
     readonly RaylibGamepad gamepad = new();
     Engine? engine;
-    bool everFocused, focused = true, disposed;
+    readonly FrameRules.Focus focus = new();
+    bool disposed;
     bool fullscreen, vsync;
     WindowPlacement windowed;
     int bandX, bandW;
@@ -63,10 +42,10 @@ public sealed class DesktopWindow : IDisposable
         Antialiased = settings.Antialias && !SoftwareRendering();
         if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
-        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
+        // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
+        if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
-        RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
@@ -97,47 +76,6 @@ public sealed class DesktopWindow : IDisposable
     {
         var at = RL.GetWindowPosition();
         return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getenv")]
-    static extern IntPtr NativeGetEnv(string name);
-
-    /// <summary>Why no window can open on this Linux machine's X display, or null when one can (or on other systems).</summary>
-    static string? DisplayProblem()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        // The native environment, which the window library reads (a program may have set it with setenv).
-        var display = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(NativeGetEnv("DISPLAY"));
-        if (string.IsNullOrEmpty(display))
-            return "The window could not be opened: no display (DISPLAY is not set). Start one, e.g. Xvfb :99 and DISPLAY=:99.";
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null; // let the window library say
-        try
-        {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
-            unsafe
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-                IntPtr d;
-                fixed (byte* name = bytes) d = ((delegate* unmanaged<byte*, IntPtr>)open)(name);
-                if (d == IntPtr.Zero) return $"The window could not be opened: the display {display} does not answer.";
-                ((delegate* unmanaged<IntPtr, int>)close)(d);
-            }
-            return null;
-        }
-        finally
-        {
-            System.Runtime.InteropServices.NativeLibrary.Free(x11);
-        }
-    }
-
-    /// <summary>True on Linux when OpenGL can only run on the processor: software rendering asked for, or no
-    /// graphics device at all (a container or a virtual display on a server).</summary>
-    static bool SoftwareRendering()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
-        return !Directory.Exists("/dev/dri") || !Directory.EnumerateFileSystemEntries("/dev/dri").Any();
     }
 
     /// <summary>True when the 3D edges are anti-aliased.</summary>
@@ -224,7 +162,7 @@ public sealed class DesktopWindow : IDisposable
 
     void ApplyFps(int asked)
     {
-        int fps = asked > 0 ? asked : settings.TargetFps;
+        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -243,14 +181,7 @@ public sealed class DesktopWindow : IDisposable
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         ApplyFps(d.targetFrameRate);
 
-        // A window that never had the focus (a test display without a window manager) has not lost it.
-        bool now = RL.IsWindowFocused();
-        if (now) everFocused = true;
-        if (everFocused && now != focused)
-        {
-            focused = now;
-            e.SetFocus(now);
-        }
+        if (focus.Changed(RL.IsWindowFocused()) is { } now) e.SetFocus(now);
     }
 
     /// <summary>Runs one frame: input, the engine's frame, then drawing. With <paramref name="screenshot"/> the
@@ -262,8 +193,7 @@ public sealed class DesktopWindow : IDisposable
         input.Poll(e.Input, RL.GetScreenHeight(), bandX);
         gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
-        float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
-        e.Frame(Math.Clamp(dt, 0f, 0.25f));
+        e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
         Draw(screenshot);
     }
 
@@ -358,32 +288,7 @@ public sealed class DesktopWindow : IDisposable
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();
+        input.Dispose();
         RL.CloseWindow();
-    }
-
-    /// <summary>Opens http and https links in the system's browser; store links go to the store's web page.</summary>
-    public static void OpenInBrowser(string url)
-    {
-        url = StoreWebAddress(url);
-        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return;
-        var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
-        try { Process.Start(psi)?.Dispose(); }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException) { }
-    }
-
-    /// <summary>A market link as the store's web address (a desktop has no store app); other links unchanged.</summary>
-    public static string StoreWebAddress(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != "market") return url;
-        var query = uri.Query;
-        return uri.Host switch
-        {
-            "details" => "https://play.google.com/store/apps/details" + query,
-            "search" => "https://play.google.com/store/search" + query,
-            "dev" => "https://play.google.com/store/apps/dev" + query,
-            _ => "https://play.google.com/store" + query,
-        };
     }
 }

@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
     void CollectCameras(Engine engine)
     {
         cameras.Clear();
-        var all = PCamera.allCameras;
+        var all = engine.Render.Cameras;
         for (int i = 0; i < all.Count; i++)
         {
             var cam = all[i];
@@ -131,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightDir = SetSceneUniforms(engine, settings, camPos);
 
         blendedCount = 0;
-        var renderers = MeshRenderer.allRenderers;
+        var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
@@ -200,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
     Vector3 SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)
     {
         Light? light = null;
-        var lights = Light.allLights;
+        var lights = engine.Render.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -240,7 +240,7 @@ internal sealed class SceneRenderer : IDisposable
             -kx * h, h, -kz * h, 1);
         var color = ToRaylib(settings.shadowColor);
         Rlgl.DisableDepthMask();
-        var renderers = MeshRenderer.allRenderers;
+        var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];

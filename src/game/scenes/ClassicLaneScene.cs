@@ -73,6 +73,7 @@ public static class ClassicLaneScene
         BuildUi(ball, counter);
 
         new GameObject("Game Manager").AddComponent<GameManager>();
+        LaneExtras.Build();
     }
 
     // ---- the player's view ----
@@ -182,11 +183,41 @@ public static class ClassicLaneScene
         back.AddComponent<Image>().sprite = Sprite.Create(Tenpin.Game.Assets.GameTextures.Button("back"));
         back.AddComponent<Button>().onClick.AddListener(exit.Go);
 
-        canvasObject.AddComponent<ReadyHint>(r =>
+        var ready = canvasObject.AddComponent<ReadyHint>(r =>
         {
             r.ball = ball.GetComponent<Ball>();
             r.shown = new[] { hint.gameObject, left, right };
+            r.hint = hint;
+            r.launch = launch;
         });
+        BuildGameOverPanel(canvasObject, new Component[] { area, ready }, new[] { hint.gameObject, left, right });
+    }
+
+    /// <summary>The panel shown at the end of the tenth frame: the final total, the best classic score, and the
+    /// ways on. It covers the lane under the score card, so the finished card stays in view.</summary>
+    static void BuildGameOverPanel(GameObject canvasObject, Component[] held, GameObject[] hidden)
+    {
+        var canvas = canvasObject.transform;
+        var panel = UiKit.Rect(canvas, "Game Over Panel", UiKit.Center, new Vector2(0, -120), new Vector2(860, 900));
+        UiKit.Picture(panel, null, new Color(0.05f, 0.06f, 0.12f, 0.92f));
+        var t = panel.transform;
+        UiKit.Label(t, "Game Over Title", LaneGameOver.Title, UiKit.Top, new Vector2(0, -110), new Vector2(800, 120), 96, new Color(1f, 0.85f, 0.3f));
+        var total = UiKit.Label(t, "Final Total", "", UiKit.Top, new Vector2(0, -250), new Vector2(800, 100), 72, Color.White);
+        var best = UiKit.Label(t, "Best Score", "", UiKit.Top, new Vector2(0, -350), new Vector2(800, 80), 46, new Color(0.75f, 0.85f, 1f));
+        var over = canvasObject.AddComponent<LaneGameOver>(g =>
+        {
+            g.panel = panel;
+            g.totalText = total;
+            g.bestText = best;
+            g.held = held;
+            g.hidden = hidden;
+        });
+        float lettering = GameTextures.WideButtonTextScale("New game", "Main menu");
+        UiKit.Button(t, "New Game", GameTextures.WideButton("New game", new Color(0.153f, 0.682f, 0.376f), lettering), UiKit.Top,
+            new Vector2(0, -540), new Vector2(640, 160), over.NewGame);
+        UiKit.Button(t, "Main Menu", GameTextures.WideButton("Main menu", new Color(0.204f, 0.596f, 0.859f), lettering), UiKit.Top,
+            new Vector2(0, -730), new Vector2(640, 160), over.MainMenu);
+        panel.SetActive(false);
     }
 
     /// <summary>Ten frames across the top: two roll boxes in each of frames 1 to 9, three in the tenth, and the
@@ -276,6 +307,7 @@ public static class ClassicLaneScene
         ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
+        ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);
         return ball;
     }
 

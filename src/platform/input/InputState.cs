@@ -27,6 +27,12 @@ public sealed partial class InputState
 
     // ---- queries ----
 
+    /// <summary>Keys that went down this frame (a session recording reads them).</summary>
+    public IReadOnlyCollection<KeyCode> KeysDown => down;
+    /// <summary>Keys that went up this frame.</summary>
+    public IReadOnlyCollection<KeyCode> KeysUp => up;
+    public bool PointerHeld => pointerHeld;
+
     public bool GetButtonDown(string button) => IsPrimary(button) && pointerDown;
     public bool GetButtonUp(string button) => IsPrimary(button) && pointerUp;
     public bool GetButton(string button) => IsPrimary(button) && pointerHeld;

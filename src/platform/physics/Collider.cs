@@ -37,6 +37,12 @@ public abstract class Collider : Component
     internal Quaternion partRotation = Quaternion.Identity;
     /// <summary>For a trigger: the colliders inside it after the last step, in order of <see cref="id"/>.</summary>
     internal List<Collider>? inside;
+    /// <summary>For a trigger: its zone pose at the last trigger pass, and whether that pass saw it built.</summary>
+    internal JVector zonePosition;
+    internal JQuaternion zoneRotation;
+    internal bool zoneKnown;
+    /// <summary>For a static collider: the trigger pass after which it was last placed.</summary>
+    internal int movedPass;
 
     /// <summary>A trigger reports enters and exits of other colliders and has no contact response.</summary>
     public bool isTrigger
@@ -98,6 +104,8 @@ public abstract class Collider : Component
         rebuild = false;
         link = null;
         inside = null;
+        zoneKnown = false;
+        movedPass = 0;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Engine)?.Add(this);

@@ -24,6 +24,7 @@ public sealed class ConvexHullCollider : Collider
 
     Vector3 scale_;
     float unit_;
+    HullShapes? shapes_;
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, float unit, out Vector3 position, out Quaternion rotation)
     {
@@ -32,19 +33,102 @@ public sealed class ConvexHullCollider : Collider
         scale_ = scale;
         unit_ = unit;
         if (points_.Length < 4) return null;
-        var pts = new JVector[points_.Length];
-        for (int i = 0; i < pts.Length; i++) pts[i] = PhysicsWorld.ToJ(points_[i] * scale * unit);
-        if (!HasVolume(pts)) return null;
-        return new PointCloudShape(pts);
+        return Shapes().Local();
     }
 
     /// <summary>Bakes the pose into the points, so the hull keeps its own fast support search.</summary>
-    internal override RigidBodyShape Place(RigidBodyShape local, Vector3 translation, Quaternion rotation)
+    internal override RigidBodyShape Place(RigidBodyShape local, Vector3 translation, Quaternion rotation) =>
+        Shapes().Placed(translation, rotation);
+
+    /// <summary>The shared shapes of this collider's points at its built scale and unit.</summary>
+    HullShapes Shapes()
     {
-        var pts = new JVector[points_.Length];
-        for (int i = 0; i < pts.Length; i++)
-            pts[i] = PhysicsWorld.ToJ(Vector3.Transform(points_[i] * scale_ * unit_, rotation) + translation);
-        return new PointCloudShape(pts);
+        var s = shapes_;
+        if (s is null || !s.Fits(points_, scale_, unit_)) shapes_ = s = HullShapes.For(points_, scale_, unit_);
+        return s;
+    }
+
+    /// <summary>Every collider with the same points at the same size shares one hull: the solver's shapes for it are
+    /// made once in the process (their mass, centre and inertia with them) and each body gets a copy that shares the
+    /// vertex data. A rack of pins built again costs copies, not hull computations.</summary>
+    sealed class HullShapes
+    {
+        static readonly Dictionary<int, List<HullShapes>> all = new();
+        static int count;
+        const int MaxKept = 256;
+
+        readonly Vector3[] points;
+        readonly Vector3 scale;
+        readonly float unit;
+        readonly bool degenerate;
+        PointCloudShape? local;
+        readonly List<(Vector3 t, Quaternion r, PointCloudShape shape)> placed = new();
+
+        HullShapes(Vector3[] points, Vector3 scale, float unit)
+        {
+            this.points = points;
+            this.scale = scale;
+            this.unit = unit;
+            var pts = Scaled(Quaternion.Identity, Vector3.Zero, identity: true);
+            degenerate = !HasVolume(pts);
+            if (!degenerate) local = new PointCloudShape(pts);
+        }
+
+        public bool Fits(Vector3[] p, Vector3 s, float u) => s == scale && u == unit && (ReferenceEquals(p, points) || p.AsSpan().SequenceEqual(points));
+
+        public static HullShapes For(Vector3[] points, Vector3 scale, float unit)
+        {
+            int hash = Hash(points, scale, unit);
+            lock (all)
+            {
+                if (all.TryGetValue(hash, out var list))
+                    foreach (var h in list) if (h.Fits(points, scale, unit)) return h;
+                if (count >= MaxKept) { all.Clear(); count = 0; }
+                var made = new HullShapes(points.ToArray(), scale, unit);
+                if (!all.TryGetValue(hash, out list)) all[hash] = list = new List<HullShapes>(1);
+                list.Add(made);
+                count++;
+                return made;
+            }
+        }
+
+        static int Hash(Vector3[] p, Vector3 scale, float unit)
+        {
+            var h = new HashCode();
+            h.Add(p.Length);
+            h.Add(scale);
+            h.Add(unit);
+            int stride = Math.Max(1, p.Length / 16);
+            for (int i = 0; i < p.Length; i += stride) h.Add(p[i]);
+            return h.ToHashCode();
+        }
+
+        public RigidBodyShape? Local()
+        {
+            if (local is null) return null;
+            lock (this) return local.Clone();
+        }
+
+        public RigidBodyShape Placed(Vector3 translation, Quaternion rotation)
+        {
+            lock (this)
+            {
+                foreach (var (t, r, shape) in placed)
+                    if (t == translation && r == rotation) return shape.Clone();
+                var made = new PointCloudShape(Scaled(rotation, translation, identity: false));
+                if (placed.Count >= 8) placed.RemoveAt(0);
+                placed.Add((translation, rotation, made));
+                return made.Clone();
+            }
+        }
+
+        JVector[] Scaled(Quaternion rotation, Vector3 translation, bool identity)
+        {
+            var pts = new JVector[points.Length];
+            for (int i = 0; i < pts.Length; i++)
+                pts[i] = PhysicsWorld.ToJ(identity ? points[i] * scale * unit : Vector3.Transform(points[i] * scale * unit, rotation) + translation);
+            return pts;
+        }
     }
 
     static bool HasVolume(JVector[] p)

@@ -74,8 +74,10 @@ internal sealed partial class PhysicsWorld
         c.framePosition = fp;
         c.frameRotation = fr;
         c.builtScale = scale;
+        c.movedPass = triggerPass;
         if (c.isTrigger)
         {
+            c.zoneKnown = false;
             if (local is not null) c.shape = local;
             c.inside ??= new List<Collider>();
             InsertById(triggers, c);
@@ -207,6 +209,7 @@ internal sealed partial class PhysicsWorld
             b.AngularVelocity = ToJ(rb.storedAngularVelocity);
         }
         rb.appliedDampingStep = -1;
+        rb.movedPass = triggerPass;
         if (rb.sleepRequest == 1) b.SetActivationState(false);
     }
 
@@ -255,6 +258,7 @@ internal sealed partial class PhysicsWorld
         b.Orientation = ToJ(rot);
         b.Position = ToJ(rb.transform.position * unit + Vector3.Transform(rb.com, rot));
         rb.hasMove = false;
+        rb.movedPass = triggerPass;
         RefreshProxies(b);
     }
 
@@ -264,6 +268,7 @@ internal sealed partial class PhysicsWorld
         var rot = c.transform.rotation;
         b.Orientation = ToJ(Quaternion.Normalize(rot * c.frameRotation));
         b.Position = ToJ(c.transform.position * unit + Vector3.Transform(c.framePosition, rot));
+        c.movedPass = triggerPass;
         RefreshProxies(b);
     }
 

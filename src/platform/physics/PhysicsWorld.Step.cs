@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,15 +10,36 @@ internal sealed partial class PhysicsWorld
     /// <summary>One physics step: pending forces and moves, the solver, poses back into transforms, then notices.</summary>
     public void FixedStep(float dt)
     {
+        long start = Stopwatch.GetTimestamp();
         Sync();
         if (!(dt > 0)) return;
+        // A world without bodies has nothing to move, touch or sense: static parts and triggers never pair alone.
+        if (bodies.Count == 0) return;
         BeforeSolve(dt);
+        long solve = Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        Stats.SolverTicks += Stopwatch.GetTimestamp() - solve;
         AfterSolve();
         UpdateTriggers();
         GatherContacts();
         DeliverNotices();
+        Stats.Steps++;
+        Stats.StepTicks += Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>What the steps of this world cost so far, for the benchmarks: whole steps (our bookkeeping, the
+    /// solver, trigger queries and notices), the solver alone, and the bodies awake summed over the steps.</summary>
+    internal struct StepStats
+    {
+        public long Steps, StepTicks, SolverTicks, BodySteps;
+        public readonly double StepSeconds => StepTicks / (double)Stopwatch.Frequency;
+        public readonly double SolverSeconds => SolverTicks / (double)Stopwatch.Frequency;
+    }
+
+    internal StepStats Stats;
+
+    /// <summary>The solver world itself (benchmarks compare against it).</summary>
+    internal Jitter2.World Solver => world;
 
     void BeforeSolve(float dt)
     {
@@ -76,6 +98,7 @@ internal sealed partial class PhysicsWorld
                 if (rb.hasMove)
                 {
                     rb.hasMove = false;
+                    rb.movedPass = triggerPass;
                     b.Orientation = ToJ(rb.moveRotation);
                     b.Position = ToJ(rb.movePosition * unit + Vector3.Transform(rb.com, rb.moveRotation));
                     b.Velocity = default;
@@ -83,6 +106,7 @@ internal sealed partial class PhysicsWorld
                 }
                 rb.sleepRequest = 0;
                 bool active = b.IsActive;
+                if (active) Stats.BodySteps++;
                 if (!active && !rb.wasActive) continue;
                 rb.wasActive = active;
                 if (!active)
@@ -94,6 +118,7 @@ internal sealed partial class PhysicsWorld
                 var rot = ToQ(b.Orientation);
                 var pos = (ToV(b.Position) - Vector3.Transform(rb.com, rot)) / unit;
                 rb.transform.SetWorldPoseSilently(pos, rot);
+                rb.movedPass = triggerPass;
             }
         }
         finally

@@ -36,6 +36,10 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Queries every trigger volume against the world: enter = inside now and not before, exit = the other
     /// way round. Sleeping bodies count; a trigger pair needs a body on at least one side.</summary>
+    /// <remarks>Only pairs that can change are tested again: when neither the trigger nor the other collider moved
+    /// since the last pass (a sleeping pin in a still zone), the pair keeps what it was. Pairs nobody listens to (no
+    /// component on either side's object or body hears trigger notices) are not tested at all; among them are the
+    /// markers that ride in each pin's head, against each other and against the neighbouring pins.</remarks>
     void UpdateTriggers()
     {
         int n = triggers.Count;
@@ -46,12 +50,19 @@ internal sealed partial class PhysicsWorld
             zoneRot = new JQuaternion[size];
             zoneBox = new JBoundingBox[size];
             zoneAligned = new bool[size];
+            zoneStill = new bool[size];
+            zoneHears = new bool[size];
         }
         for (int t = 0; t < n; t++)
         {
             var z = triggers[t];
+            zoneHears[t] = Hears(z);
             if (z.shape is null) continue;
             ZonePose(z, out zonePos[t], out zoneRot[t]);
+            zoneStill[t] = z.zoneKnown && zonePos[t].Equals(z.zonePosition) && zoneRot[t].Equals(z.zoneRotation);
+            z.zonePosition = zonePos[t];
+            z.zoneRotation = zoneRot[t];
+            z.zoneKnown = true;
             z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out zoneBox[t]);
             var q = zoneRot[t];
             // A box zone square to the world axes is its own bounding box: containment needs no finer test.
@@ -67,12 +78,19 @@ internal sealed partial class PhysicsWorld
             {
                 var zs = z.shape;
                 ref var box = ref zoneBox[t];
+                bool hears = zoneHears[t];
+                bool still = zoneStill[t];
                 candidates.Clear();
                 world.DynamicTree.Query(ref triggerSink, in box);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
-                    if (!Pairs(z, c)) continue;
+                    if (!Pairs(z, c) || (!hears && !Hears(c))) continue;
+                    if (still && (c.owner is { } o ? o.movedPass : c.movedPass) != triggerPass)
+                    {
+                        if (Contains(before, c)) nowInside.Add(c);
+                        continue;
+                    }
                     var sb = s.WorldBoundingBox;
                     var relation = box.Contains(in sb);
                     if (relation == JBoundingBox.ContainmentType.Disjoint) continue;
@@ -82,11 +100,16 @@ internal sealed partial class PhysicsWorld
                     var bRot = body.Orientation;
                     if (NarrowPhase.Overlap(in zs, in s, in zoneRot[t], in bRot, in zonePos[t], in bPos)) nowInside.Add(c);
                 }
-                // Trigger against trigger: kept on the one that comes first.
+                // Trigger against trigger: kept on the one that comes first, and only when one of them listens.
                 for (int j = t + 1; j < n; j++)
                 {
                     var other = triggers[j];
-                    if (other.shape is null || !Pairs(z, other)) continue;
+                    if (other.shape is null || !(hears || zoneHears[j]) || !Pairs(z, other)) continue;
+                    if (still && zoneStill[j])
+                    {
+                        if (Contains(before, other)) nowInside.Add(other);
+                        continue;
+                    }
                     if (JBoundingBox.Disjoint(in box, in zoneBox[j])) continue;
                     var os = other.shape;
                     if (NarrowPhase.Overlap(in zs, in os, in zoneRot[t], in zoneRot[j], in zonePos[t], in zonePos[j])) nowInside.Add(other);
@@ -99,12 +122,43 @@ internal sealed partial class PhysicsWorld
             before.AddRange(nowInside);
         }
         nowInside.Clear();
+        triggerPass++;
+    }
+
+    /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>
+    int triggerPass = 1;
+
+    /// <summary>A collider's trigger notices reach someone: a component of its object, or of its body's object.</summary>
+    static bool Hears(Collider c) => Listens(c.gameObject) || (c.owner is { } o && o.gameObject != c.gameObject && Listens(o.gameObject));
+
+    static bool Listens(GameObject obj)
+    {
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+            if ((list[i].Callbacks & Callbacks.Trigger) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Whether a list kept in order of id holds a collider.</summary>
+    static bool Contains(List<Collider> byIdOrder, Collider c)
+    {
+        int lo = 0, hi = byIdOrder.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int d = byIdOrder[mid].id.CompareTo(c.id);
+            if (d == 0) return byIdOrder[mid] == c;
+            if (d < 0) lo = mid + 1; else hi = mid - 1;
+        }
+        return false;
     }
 
     JVector[] zonePos = new JVector[8];
     JQuaternion[] zoneRot = new JQuaternion[8];
     JBoundingBox[] zoneBox = new JBoundingBox[8];
     bool[] zoneAligned = new bool[8];
+    bool[] zoneStill = new bool[8];
+    bool[] zoneHears = new bool[8];
 
     bool Pairs(Collider zone, Collider other)
     {

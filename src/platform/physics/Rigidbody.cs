@@ -118,6 +118,8 @@ public sealed class Rigidbody : Component
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }
 
     internal Vector3? comOverride;
+    /// <summary>The trigger pass that comes after the body's pose last changed (a step that moved it, a script's move).</summary>
+    internal int movedPass;
 
     /// <summary>Centre of mass relative to the object, in the object's local axes and scene units. By default the
     /// centroid of the solid colliders; setting it fixes it there (a weighted pin, a ball with a heavy core).</summary>

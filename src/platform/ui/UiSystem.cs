@@ -41,6 +41,7 @@ public sealed partial class UiSystem : IEngineSystem
         RoutePointer();
         RouteKeys();
     }
+    int IEngineSystem.Order => SystemOrder.Ui;
 
     void IEngineSystem.BeginGui()
     {

@@ -329,4 +329,32 @@ public class BodyTests
         var cm = Drop(0.1f);
         Assert.True(Vector3.Distance(dm, cm) < 0.01f, $"{dm} against {cm}");
     }
+
+    sealed class FixedCounter : Component
+    {
+        public int steps;
+        protected internal override void FixedUpdate() => steps++;
+    }
+
+    [Fact]
+    public void A_world_without_bodies_runs_no_solver_step_yet_fixed_updates_keep_their_pace()
+    {
+        FixedCounter? counter = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            new GameObject("Zone").AddComponent(new BoxCollider(Vector3.Zero, Vector3.One * 4) { isTrigger = true });
+            counter = new GameObject("Counter").AddComponent<FixedCounter>();
+        }, frameTime: 1f / 60f);
+        var world = PhysicsWorld.Of(s.Engine)!;
+        s.Frames(10);
+        Assert.Equal(40, counter!.steps);
+        Assert.Equal(0, world.Stats.Steps);
+
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 5, 0));
+        s.Frames(10);
+        Assert.Equal(80, counter.steps);
+        Assert.Equal(40, world.Stats.Steps);
+        Assert.True(ball.transform.position.Y < 4.5f);
+    }
 }

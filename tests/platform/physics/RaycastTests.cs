@@ -103,4 +103,32 @@ public class RaycastTests
         public int clicks;
         protected internal override void OnMouseUpAsButton() => clicks++;
     }
+
+    static Vector3[] Block(float height) =>
+        new[] { 0f, height }.SelectMany(y => new[] { new Vector3(-1, y, -1), new Vector3(1, y, -1), new Vector3(-1, y, 1), new Vector3(1, y, 1) }).ToArray();
+
+    [Theory]
+    [InlineData("new points")]
+    [InlineData("new scale")]
+    public void Hulls_of_the_same_points_share_their_shape_yet_each_follows_its_own_changes(string change)
+    {
+        ConvexHullCollider? a = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            var first = new GameObject("A");
+            a = (ConvexHullCollider)first.AddComponent(new ConvexHullCollider(Block(1)));
+            var second = new GameObject("B");
+            second.transform.position = new Vector3(10, 0, 0);
+            second.AddComponent(new ConvexHullCollider(Block(1)));
+        });
+        float Top(float x) => PhysicsApi.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit) ? hit.point.Y : float.NaN;
+        s.Frames(1);
+        Assert.Equal(1f, Top(0), 3);
+        Assert.Equal(1f, Top(10), 3);
+        if (change == "new points") a!.points = Block(2);
+        else a!.transform.localScale = new Vector3(1, 2, 1);
+        s.Frames(1);
+        Assert.Equal(2f, Top(0), 3);
+        Assert.Equal(1f, Top(10), 3);
+    }
 }

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+
+namespace Tenpin.Bench.Match;
+
+/// <summary>Whole one-player matches headless, thrown with the pointer as a player does: game time against wall time
+/// beside the solver alone over the same steps (its floor), the physics step against the solver's own step, the
+/// first frame of the match scene, and the managed bytes of each frame over the whole match.</summary>
+public static class MatchBench
+{
+    const int Matches = 5;
+    static readonly float[] Lines = { 0.7f, -1f, 0.6f, 2.5f, 0.8f, -7f, 0.5f, 1.5f, -0.3f, 0.9f, 3f, 0.65f };
+
+    sealed record Result(int Balls, int Score, int Frames, double GameSeconds, double WallSeconds, double FirstFrameMs,
+        PhysicsWorld.StepStats Physics, long Bytes, int AllocatingFrames, long WorstFrameBytes, string WorstFrameAt, int Collections);
+
+    public static void Run()
+    {
+        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores");
+        var cold = Play();
+        var runs = new List<Result>();
+        for (int i = 0; i < Matches; i++) runs.Add(Play());
+        var r = runs.OrderBy(x => x.GameSeconds / x.WallSeconds).ElementAt(runs.Count / 2);
+
+        double speed = r.GameSeconds / r.WallSeconds;
+        double solverAlone = r.GameSeconds / r.Physics.SolverSeconds;
+        double stepRatio = r.Physics.StepSeconds / r.Physics.SolverSeconds;
+        Console.WriteLine($"{r.Balls} balls, total {r.Score}, {r.Frames} frames = {r.GameSeconds:F0} s of game in {r.WallSeconds * 1000:F0} ms (median of {Matches} matches)");
+        Console.WriteLine($"  whole match        {speed,7:F0}x real time (goal >= 250x); solver alone over the same steps {solverAlone:F0}x (floor); match / floor = {speed / solverAlone:F2}");
+        Console.WriteLine($"  physics step       {r.Physics.StepSeconds / r.Physics.Steps * 1e6,7:F1} us vs the solver's own {r.Physics.SolverSeconds / r.Physics.Steps * 1e6:F1} us = {stepRatio:F2}x (floor 1.0, goal <= 1.15); " +
+                          $"physics {r.Physics.StepSeconds / r.WallSeconds:P0} of the match, the solver {r.Physics.SolverSeconds / r.WallSeconds:P0}; {r.Physics.Steps} steps, {r.Physics.BodySteps} body-steps");
+        Console.WriteLine($"  first frame        {r.FirstFrameMs,7:F1} ms warm, {cold.FirstFrameMs:F1} ms the first in the process (goal <= 20 ms)");
+        Console.WriteLine($"  bytes per frame    {r.Bytes / (double)r.Frames,7:F1} B over the whole match ({r.Bytes} B, {r.Collections} gen-0 collections); " +
+                          $"{r.AllocatingFrames} of {r.Frames} frames allocate (goal 0), the most {r.WorstFrameBytes} B ({r.WorstFrameAt})");
+    }
+
+    static Result Play()
+    {
+        SetScore.play_status = Status.Single_player;
+        using var h = new Harness(GameBuild.Scenes);
+        int scored = 0;
+        h.Log.Written += e => { if (e.Message.EndsWith("player = ", StringComparison.Ordinal)) scored++; };
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int gc0 = GC.CollectionCount(0);
+        long bytes = 0, worst = 0;
+        int frames = 0, allocating = 0;
+        string worstAt = "";
+        var wall = Stopwatch.StartNew();
+        h.Load(GameBuild.GamePlay);
+        h.Step();
+        double firstFrame = wall.Elapsed.TotalMilliseconds;
+        var world = PhysicsWorld.Of(h.Engine)!;
+        world.Stats = default;
+        var score = MatchThrower.Score(h);
+        int ball = 0;
+        string phase = "";
+        var byPhase = new Dictionary<(int, string), long>(64);
+
+        void Frame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            long a = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            bytes += a;
+            if (a == 0) return;
+            allocating++;
+            var at = (ball, phase);
+            CollectionsMarshal.GetValueRefOrAddDefault(byPhase, at, out _) += a;
+            if (a > worst) { worst = a; worstAt = $"ball {ball + 1}, {phase}"; }
+        }
+
+        while (!score.window_gameover_single_player!.activeSelf && ball < 24)
+        {
+            phase = "the throw";
+            MatchThrower.Throw(h, Lines[ball % Lines.Length], eachFrame: null);
+            frames += 3;
+            phase = "rolling and counting";
+            int before = scored;
+            for (int i = 0; i < 60 * 30 && scored == before; i++) Frame();
+            phase = "after the count";
+            for (int i = 0; i < 70; i++) Frame();
+            ball++;
+        }
+        wall.Stop();
+        double game = h.Engine.Time.time;
+        if (Environment.GetEnvironmentVariable("MATCH_BYTES") is not null)
+            foreach (var ((b, p), n) in byPhase) Console.WriteLine($"    ball {b + 1} {p}: {n} B");
+        return new Result(ball, score.total_scores_p1, frames + 1, game, wall.Elapsed.TotalSeconds, firstFrame, world.Stats,
+            bytes, allocating, worst, worstAt, GC.CollectionCount(0) - gc0);
+    }
+}

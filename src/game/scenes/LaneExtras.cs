@@ -9,8 +9,8 @@ namespace Tenpin.Game.Scenes;
 public static class LaneExtras
 {
     /// <summary>Beside the pin deck, inside the right kickback (centimetres, as the classic lane).</summary>
-    public static readonly Vector3 DeckCamera = new(68f, 62f, ClassicLaneScene.HeadPinZ - 75f);
-    public static readonly Vector3 DeckTarget = new(-12f, 16f, ClassicLaneScene.HeadPinZ + 35f);
+    public static readonly Vector3 DeckCamera = new(70f, 95f, ClassicLaneScene.HeadPinZ - 170f);
+    public static readonly Vector3 DeckTarget = new(-10f, 12f, ClassicLaneScene.HeadPinZ + 40f);
 
     public static void Build()
     {

@@ -173,6 +173,8 @@ public static class ClassicLaneScene
         {
             r.ball = ball.GetComponent<Ball>();
             r.shown = new[] { hint.gameObject, left, right };
+            r.hint = hint;
+            r.launch = launch;
         });
         BuildGameOverPanel(canvasObject, new Component[] { area, ready }, new[] { hint.gameObject, left, right });
     }

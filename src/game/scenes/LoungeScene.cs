@@ -147,6 +147,7 @@ public static class LoungeScene
             r.template = soccer;
             r.spawnPoint = SoccerStart;
             r.roomHalfSize = new Vector2(RoomHalfWidth, RoomHalfDepth);
+            r.groundLayer = TerrainLayer;
         });
 
         // Three pins in front of a bumper that flashes when a pin is knocked into it.

@@ -28,6 +28,7 @@ public sealed partial class DesktopWindow : IGameWindow
     bool bandReady;
     static readonly RColor BandColour = new(10, 12, 20, 255);
     int appliedFps = int.MinValue;
+    readonly string captureScratch;
     long frames;
 
     public DesktopWindow(WindowSettings? settings = null, Logger? log = null)
@@ -45,7 +46,19 @@ public sealed partial class DesktopWindow : IGameWindow
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
-        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        // raylib answers F12 itself with "screenshotNNN.png" in the folder it was started from, over any file of that
+        // name there; the screenshot key is ours, so raylib's own copies go to a scratch folder of the window's.
+        captureScratch = Directory.CreateTempSubdirectory("tenpin-window-").FullName;
+        var startedIn = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(captureScratch);
+        try
+        {
+            using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(startedIn);
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
@@ -290,5 +303,8 @@ public sealed partial class DesktopWindow : IGameWindow
         cache.Dispose();
         input.Dispose();
         RL.CloseWindow();
+        try { Directory.Delete(captureScratch, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

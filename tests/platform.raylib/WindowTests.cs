@@ -199,4 +199,24 @@ public sealed class WindowTests : IDisposable
                 if (shot.At(x, y).r < 90) dark++;
         Assert.True(dark > 150, $"Only {dark} dark pixels in the name field; the typed text did not arrive.");
     }
+
+    [InputFact]
+    public void A_click_with_no_hold_presses_the_button_under_it()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var play = SampleMenu.ButtonRect(0, W, H);
+
+        var shot = RunApp(SampleScenes.Gui, frames: 240, whileOpen: () =>
+        {
+            Thread.Sleep(1500);
+            input.Tap(ox + (int)(play.x + play.width / 2), oy + (int)(play.y + play.height / 2));
+            input.MoveTo(ox + W - 5, oy + H - 5);
+        });
+
+        var (first, last) = WhiteExtent(shot, (int)(H * 0.80f), (int)(H * 0.86f));
+        Assert.True(last - first > 150, $"The status line spans {last - first} pixels; the tap on Play was lost.");
+    }
 }

@@ -40,13 +40,17 @@ public static class TimedStagesScene
             r.pinsTemplate = LaneKit.CreatePinRackTemplate();
             r.ball = ball;
             r.target = gate;
+            r.strikeSound = GameSounds.StrikeClip;
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
-        LaneKit.AddThrowControl();
+        var hand = LaneKit.AddThrowControl();
+        // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
+        hand.countAtLatest = hand.countAfter;
+        hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         camera.AddComponent<AudioSource>(a =>
         {
@@ -56,7 +60,7 @@ public static class TimedStagesScene
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
-        camera.AddComponent<TimeController>(t =>
+        var controller = camera.AddComponent<TimeController>(t =>
         {
             t.clockSound = GameSounds.TickClip;
             t.passSound = GameSounds.TurkeyClip;
@@ -65,6 +69,7 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {
@@ -77,7 +82,6 @@ public static class TimedStagesScene
             g.bgTexture = GameTextures.MenuBackground("select");
             g.mainSkin = MenuSkin(small: false);
             g.mainSkinSmall = MenuSkin(small: true);
-            g.buttonSound = click;
         });
         window.AddComponent<MenuWindow>();
     }

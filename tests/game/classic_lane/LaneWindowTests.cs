@@ -17,12 +17,25 @@ public sealed class LaneWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    unsafe (byte[] rgba, int w, int h) Shoot(int frames)
+    unsafe (byte[] rgba, int w, int h) Shoot(int frames, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, "lane.png");
-        var result = WindowProcess.RunGame(
-            ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder]);
+        var opened = new TaskCompletionSource();
+        var run = Task.Run(() => WindowProcess.RunGame(
+            ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder],
+            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
+        if (whileOpen is not null)
+        {
+            Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
+            whileOpen();
+        }
+        var result = run.Result;
         Assert.True(result.ExitCode == 0, $"The program failed ({result})");
+        if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(png, Path.Combine(keep, "lane" + (whileOpen is null ? "" : "-input") + ".png"), true);
+        }
         var image = RL.LoadImage(png);
         try
         {
@@ -76,5 +89,40 @@ public sealed class LaneWindowTests : IDisposable
                 if (c.r > 200 && c.g > 200 && c.b > 200) white++;
             }
         Assert.True(white > 100, $"The pin-deck view shows {white} white pixels.");
+    }
+
+    [InputFact]
+    public void A_swipe_down_the_screen_launches_nothing_and_the_hint_says_which_way()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var (rgba, w, _) = Shoot(300, () =>
+        {
+            Thread.Sleep(1500);
+            // Inside the touch area at the foot of the screen, from higher up to lower down.
+            input.Drag(ox + W / 2, oy + H - 250, ox + W / 2 + 20, oy + H - 60);
+            input.MoveTo(ox + 5, oy + H / 2);
+        });
+        (int r, int g, int b) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+
+        // The ball still lies at its start on the approach: red where the camera puts the start, with lit wood
+        // just below it (a ball rolling back off the approach takes the camera with it into the dark).
+        var (bx, by) = Projected(ClassicLaneScene.BallStart);
+        var ball = At(bx, by);
+        Assert.True(ball.r > ball.g + 40 && ball.r > ball.b + 40, $"The ball at ({bx}, {by}) should be red, found {ball}.");
+        var wood = At(bx, Math.Min(H - 1, by + 75));
+        Assert.True(wood.r > 90 && wood.r > wood.b, $"The approach under the ball should be wood, found {wood}.");
+
+        // The hint turned the colour of a refusal (orange) where it says which way to swipe.
+        int warm = 0;
+        for (int y = H - 330; y < H - 200; y++)
+            for (int x = 40; x < W - 40; x++)
+            {
+                var c = At(x, y);
+                if (c.r > 200 && c.g > 70 && c.g < 160 && c.b < 90) warm++;
+            }
+        Assert.True(warm > 150, $"Only {warm} orange hint pixels: the hint did not say which way to swipe.");
     }
 }

@@ -93,8 +93,8 @@ public sealed class MatchWindowTests : IDisposable
             Thread.Sleep(150);
             input.Press();
             Thread.Sleep(150);
-            input.Drag(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)ball.X - 12, oy + (int)ball.Y);        // slide across
-            input.Drag(ox + (int)ball.X - 12, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y);      // up the lane
+            input.MoveAlong(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)ball.X - 12, oy + (int)ball.Y);        // slide across
+            input.MoveAlong(ox + (int)ball.X - 12, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y);      // up the lane
             input.Release();
         });
         Assert.True(InkInFirstCell(shot) > 20, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
@@ -110,16 +110,16 @@ public sealed class MatchWindowTests : IDisposable
             At(input, ox, oy, ball);
             Thread.Sleep(150);
             input.Press();
-            input.Drag(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)ball.X + 30, oy + (int)ball.Y);
+            input.MoveAlong(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)ball.X + 30, oy + (int)ball.Y);
             Thread.Sleep(150);
             input.Release();
             Thread.Sleep(300);
-            input.Drag(ox + (int)ball.X + 30, oy + (int)ball.Y, ox + (int)ball.X + 30, oy + (int)ball.Y - 200);  // no button: nothing follows
+            input.MoveAlong(ox + (int)ball.X + 30, oy + (int)ball.Y, ox + (int)ball.X + 30, oy + (int)ball.Y - 200);  // no button: nothing follows
             // Picked up again and let go on the pause button: put down, and the button is not pressed either.
             At(input, ox, oy, ball + new Vector2(30, 0));
             Thread.Sleep(150);
             input.Press();
-            input.Drag(ox + (int)ball.X + 30, oy + (int)ball.Y, ox + (int)pause.X, oy + (int)pause.Y);
+            input.MoveAlong(ox + (int)ball.X + 30, oy + (int)ball.Y, ox + (int)pause.X, oy + (int)pause.Y);
             Thread.Sleep(150);
             input.Release();
             input.MoveTo(ox + W / 2, oy + H / 2);
@@ -139,7 +139,7 @@ public sealed class MatchWindowTests : IDisposable
             At(input, ox, oy, ball);
             Thread.Sleep(150);
             input.Press();
-            input.Drag(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y, ms: 600);
+            input.MoveAlong(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y, ms: 600);
             Thread.Sleep(3000);   // held until the last frame is taken
             input.Release();
         });

@@ -45,7 +45,7 @@ var declare = new Regex(@"\b(?:(?:class|struct|interface|enum)|record(?:\s+(?:cl
 var nsDecl = new Regex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
 var usingLine = new Regex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);
 var memberDecl = new Regex(@"\b(?:const|void|public|private|internal|protected|static|readonly|override|virtual)\s+" +
-                           @"(?:[\w<>\[\],?.]+\s+)?([A-Za-z_]\w*)\s*(?:[=;({]|=>)");
+                           @"(?:([\w<>\[\],?.]+)\s+)?([A-Za-z_]\w*)\s*(?:[=;({]|=>)");
 var ident = new Regex(@"(?<![\w@])[A-Za-z_]\w*");
 
 // Where each type and namespace is declared.
@@ -64,7 +64,13 @@ foreach (var f in files)
 }
 
 var members = files.GroupBy(FolderOf).ToDictionary(g => g.Key,
-    g => g.SelectMany(f => memberDecl.Matches(code[f]).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal));
+    g => g.SelectMany(f => memberDecl.Matches(code[f])
+            // "Engine Engine" (a member named as its own type) still names the type.
+            .Where(m => m.Groups[1].Value.TrimEnd('?') != m.Groups[2].Value)
+            .Select(m => m.Groups[2].Value)).ToHashSet(StringComparer.Ordinal));
+
+var namespaceTails = nsHomes.Keys.Select(n => n[(n.LastIndexOf('.') + 1)..]).Where(t => !typeHomes.ContainsKey(t))
+    .ToHashSet(StringComparer.Ordinal);
 
 var edges = new SortedDictionary<(string From, string To), (int Usings, int Types)>();
 var edgeNames = new Dictionary<(string, string), SortedSet<string>>();
@@ -177,10 +183,15 @@ static List<List<string>> StronglyConnected(List<string> nodes, Dictionary<strin
 
 // A name after a dot is a member unless the dot follows a Tenpin namespace; a name before "(" is a method
 // unless "new" stands before it.
-static bool NamesType(string text, Match m)
+bool NamesType(string text, Match m)
 {
     int at = m.Index, end = m.Index + m.Length;
-    if (at > 0 && text[at - 1] == '.' && !Regex.IsMatch(text[Math.Max(0, at - 200)..at], @"\bTenpin(\.\w+)*\.$")) return false;
+    if (at > 0 && text[at - 1] == '.')
+    {
+        // A dot after a namespace, whole (Tenpin.Platform.Ads.) or by its last part as code inside Tenpin writes it (Ads.).
+        var before = Regex.Match(text[Math.Max(0, at - 200)..at], @"([\w.]+)\.$").Groups[1].Value;
+        if (!before.StartsWith("Tenpin") && !namespaceTails.Contains(before)) return false;
+    }
     int next = end;
     while (next < text.Length && text[next] == ' ') next++;
     if (next < text.Length && text[next] == '(' && !Regex.IsMatch(text[Math.Max(0, at - 20)..at], @"\bnew\s+$")) return false;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
@@ -58,6 +59,7 @@ public static class MatchBench
         var score = MatchThrower.Score(h);
         int ball = 0;
         string phase = "";
+        var byPhase = new Dictionary<(int, string), long>(64);
 
         void Frame()
         {
@@ -68,6 +70,8 @@ public static class MatchBench
             bytes += a;
             if (a == 0) return;
             allocating++;
+            var at = (ball, phase);
+            CollectionsMarshal.GetValueRefOrAddDefault(byPhase, at, out _) += a;
             if (a > worst) { worst = a; worstAt = $"ball {ball + 1}, {phase}"; }
         }
 
@@ -85,6 +89,8 @@ public static class MatchBench
         }
         wall.Stop();
         double game = h.Engine.Time.time;
+        if (Environment.GetEnvironmentVariable("MATCH_BYTES") is not null)
+            foreach (var ((b, p), n) in byPhase) Console.WriteLine($"    ball {b + 1} {p}: {n} B");
         return new Result(ball, score.total_scores_p1, frames + 1, game, wall.Elapsed.TotalSeconds, firstFrame, world.Stats,
             bytes, allocating, worst, worstAt, GC.CollectionCount(0) - gc0);
     }

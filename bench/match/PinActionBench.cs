@@ -35,6 +35,7 @@ public static class PinActionBench
         int anomalies = right.Anomalies + left.Anomalies + head.Anomalies + random.Anomalies;
         Goal($"pins moved untouched, sunk, out of bounds or standing back up: {anomalies}", "0", anomalies == 0);
         Console.WriteLine($"{4 * Throws} throws in {watch.Elapsed.TotalSeconds:F1} s");
+        CountedShort.Run();
     }
 
     static float Between(Random r, float low, float high) => low + (float)r.NextDouble() * (high - low);

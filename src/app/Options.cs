@@ -12,6 +12,16 @@ internal sealed record Options
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? PrefsFolder { get; init; }
+
+    /// <summary>Where the preferences are kept: the --prefs folder, else the user's config folder (null, in memory,
+    /// when the user has none).</summary>
+    public string? StoreFolder => PrefsFolder ?? PreferenceStore.DefaultFolder();
+
+    /// <summary>Says once, at start, where the preferences are kept.</summary>
+    public void ReportStore(Engine engine) =>
+        engine.Log.Info(engine.Prefs.FilePath is { } file
+            ? $"Preferences are kept in {Path.GetFullPath(file)}."
+            : "Preferences are kept for this run only: there is no home folder to keep them in (use --prefs DIR).");
     public string Profile { get; init; } = "phone";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;

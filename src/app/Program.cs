@@ -43,13 +43,14 @@ internal static class Headless
         using var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
+        o.ReportStore(engine);
         standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
@@ -85,7 +86,7 @@ internal static class Windowed
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = (IAudioBackend?)soundLog ?? audio,
             LogToConsole = true,
@@ -96,6 +97,7 @@ internal static class Windowed
             audio.ReportTo(engine.Log);
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
+            o.ReportStore(engine);
             window.Attach(engine);
             standIns.InstallOn(engine);
             engine.LoadFirstScene(o.Scene);

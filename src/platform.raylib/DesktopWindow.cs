@@ -9,7 +9,7 @@ namespace Tenpin.Platform.Raylib;
 /// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key. F11
 /// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. A
 /// window wider than the phone layouts suit draws the game in a centred portrait band (<see cref="PortraitBand"/>).</remarks>
-public sealed partial class DesktopWindow : IDisposable
+public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
     readonly GpuCache cache = new();
@@ -17,8 +17,10 @@ public sealed partial class DesktopWindow : IDisposable
     readonly FontCache fonts;
     readonly UiRenderer ui;
     readonly RaylibInput input = new();
+    readonly RaylibGamepad gamepad = new();
     Engine? engine;
-    bool everFocused, focused = true, disposed;
+    readonly FrameRules.Focus focus = new();
+    bool disposed;
     bool fullscreen, vsync;
     WindowPlacement windowed;
     int bandX, bandW;
@@ -40,10 +42,10 @@ public sealed partial class DesktopWindow : IDisposable
         Antialiased = settings.Antialias && !SoftwareRendering();
         if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
-        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
+        // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
+        if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
-        RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
@@ -160,7 +162,7 @@ public sealed partial class DesktopWindow : IDisposable
 
     void ApplyFps(int asked)
     {
-        int fps = asked > 0 ? asked : settings.TargetFps;
+        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -179,14 +181,7 @@ public sealed partial class DesktopWindow : IDisposable
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         ApplyFps(d.targetFrameRate);
 
-        // A window that never had the focus (a test display without a window manager) has not lost it.
-        bool now = RL.IsWindowFocused();
-        if (now) everFocused = true;
-        if (everFocused && now != focused)
-        {
-            focused = now;
-            e.SetFocus(now);
-        }
+        if (focus.Changed(RL.IsWindowFocused()) is { } now) e.SetFocus(now);
     }
 
     /// <summary>Runs one frame: input, the engine's frame, then drawing. With <paramref name="screenshot"/> the
@@ -196,9 +191,9 @@ public sealed partial class DesktopWindow : IDisposable
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
         input.Poll(e.Input, RL.GetScreenHeight(), bandX);
+        gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
-        float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
-        e.Frame(Math.Clamp(dt, 0f, 0.25f));
+        e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
         Draw(screenshot);
     }
 

@@ -105,6 +105,9 @@ public sealed class XvfbDisplay : IDisposable
             throw new InvalidOperationException($"No virtual display could be started:\n{why}");
         }
 
+        /// <summary>Starts a server on this number, or null when it cannot be had.</summary>
+        public static Server? StartOn(int number) => TryStart(number, new System.Text.StringBuilder());
+
         static Server? TryStart(int n, System.Text.StringBuilder why)
         {
             bool guarded = XGuard.Available;
@@ -173,6 +176,15 @@ public sealed class XvfbDisplay : IDisposable
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
+    }
+}
+
+/// <summary>A table of window tests; skipped, saying why, when Xvfb is not installed.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
     }

@@ -10,10 +10,7 @@ public static partial class SampleScenes
     /// transform and a material colour on a 3D pin, and a key-frame event that calls a method by name.</summary>
     public static void BuildBanner(Scene scene)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.12f, 0.05f, 0.2f);
+        var cam = MainCamera(new Color(0.12f, 0.05f, 0.2f)).gameObject;
         cam.transform.position = new Vector3(0, 2.2f, -6f);
         cam.transform.LookAt(new Vector3(0, 1.6f, 0));
         var sun = new GameObject("Sun");

@@ -14,10 +14,8 @@ public static partial class SampleScenes
         RenderSettings.shadows = true;
         RenderSettings.shadowPlaneHeight = 0.01f;
 
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.backgroundColor = Sky;
-        camera.clearFlags = CameraClearFlags.SolidColor;
+        var camera = MainCamera(Sky);
+        var cam = camera.gameObject;
         camera.fieldOfView = 60;
         camera.farClipPlane = 500;
         cam.transform.position = new Vector3(0, 15, -20);

@@ -37,6 +37,15 @@ public static partial class SampleScenes
     /// <summary>The game's build list followed by the samples.</summary>
     public static IReadOnlyList<SceneEntry> WithGame() => GameBuild.Scenes.Concat(Entries(GameBuild.Scenes.Count)).ToArray();
 
+    /// <summary>The scene's main camera, "Main Camera", clearing to <paramref name="background"/>.</summary>
+    static Camera MainCamera(Color background)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.backgroundColor = background;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        return camera;
+    }
+
     static GameObject Solid(string name, Mesh mesh, Vector3 position, Material material)
     {
         var go = new GameObject(name);

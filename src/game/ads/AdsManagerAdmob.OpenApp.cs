@@ -84,6 +84,7 @@ public partial class AdsManagerAdmob
     {
         startingUp = false;
         HideLoadingScreen();
-        OnOpenAppDone?.Invoke();
+        if (OnOpenAppDone is null) return;
+        foreach (OpenAppDoneHandler done in OnOpenAppDone.GetInvocationList()) RunGuarded(() => done(), "app-open");
     }
 }

@@ -34,7 +34,17 @@ public class PinCounter : Component
 
     protected override void Update()
     {
-        if (standingDisplay is not null) standingDisplay.text = CountStanding().ToString();
+        if (standingDisplay is not null)
+        {
+            int standing = CountStanding();
+            // The text is made only when the count changes (or something else wrote the label), not every frame.
+            if (standing != shownCount || !ReferenceEquals(standingDisplay.text, shownText))
+            {
+                shownCount = standing;
+                shownText = standing is >= 0 and < 11 ? Counts[standing] : standing.ToString();
+                standingDisplay.text = shownText;
+            }
+        }
         if (!ballOutOfPlay) return;
         if (standingDisplay is not null) standingDisplay.color = Waiting;
         UpdateStandingCountAndSettle();
@@ -52,10 +62,17 @@ public class PinCounter : Component
     int CountStanding()
     {
         int standing = 0;
-        foreach (var pin in FindObjectsOfType<Pin>())
-            if (pin.IsStanding()) standing++;
+        FindObjectsOfType(pins);
+        for (int i = 0; i < pins.Count; i++)
+            if (pins[i].IsStanding()) standing++;
+        pins.Clear();
         return standing;
     }
+
+    static readonly string[] Counts = Enumerable.Range(0, 11).Select(n => n.ToString()).ToArray();
+    readonly List<Pin> pins = new();
+    int shownCount = -1;
+    string? shownText;
 
     void UpdateStandingCountAndSettle()
     {

@@ -83,6 +83,7 @@ public static class ClassicLaneScene
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
+        LaneExtras.Build();
     }
 
     // ---- the player's view ----

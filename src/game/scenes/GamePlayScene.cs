@@ -42,7 +42,7 @@ public static class GamePlayScene
             e.EffectAtStart = Effects.CreateThrowEffectTemplate(10f);
             e.Effect = Effects.CreateHitEffectTemplate(10f);
         });
-        LaneKit.AddThrowControl(effect);
+        var hand = LaneKit.AddThrowControl(effect);
         SceneSounds.AddButtonClicks();
         SceneSounds.AddMusic(GameSounds.GameMusic, MusicVolume);
 
@@ -78,10 +78,48 @@ public static class GamePlayScene
         var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
         MatchExtras.Build(story, hud.first);
         backKey.replay = story.replay;
+        AddHeldBallMarks(hand, hud.throwHint);
+        cube.AddComponent<MatchKeys>(k => k.score = score);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;
             w.label = hud.winner;
+        });
+    }
+
+    /// <summary>The hint to the way of throwing, shown on the first throws of a match.</summary>
+    public const string ThrowHint = "drag up the lane and let go";
+
+    /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
+    /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
+    static void AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
+    {
+        var glow = new Material("Held ball glow", new Color(1f, 0.84f, 0.25f, 0.85f)) { unlit = true, transparent = true, doubleSided = true };
+        var halo = new Material("Held ball halo", new Color(1f, 0.84f, 0.25f, 0.3f)) { unlit = true, transparent = true, doubleSided = true };
+        var ring = new GameObject("Held ball ring");
+        ring.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(LaneKit.BallRadius + 0.15f, LaneKit.BallRadius + 0.5f, 40);
+        ring.AddComponent<MeshRenderer>().sharedMaterial = glow;
+        var outer = new GameObject("Held ball halo", ring.transform);
+        outer.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(LaneKit.BallRadius + 0.5f, LaneKit.BallRadius + 1.1f, 40);
+        outer.AddComponent<MeshRenderer>().sharedMaterial = halo;
+        ring.SetActive(false);
+
+        // The line starts just ahead of the ball and ends at the head pin's spot.
+        const float start = LaneKit.BallRadius + 0.8f;
+        float length = LaneKit.HeadPinZ - LaneKit.BallStart.Z - start - LaneKit.PinSpacing;
+        var aim = new GameObject("Aim line");
+        var stripe = new GameObject("Aim stripe", aim.transform);
+        stripe.transform.localPosition = new Vector3(0, 0, start + length / 2);
+        stripe.AddComponent<MeshFilter>().mesh = GameMeshes.Plane(0.28f, length);
+        stripe.AddComponent<MeshRenderer>().sharedMaterial = glow;
+        aim.SetActive(false);
+
+        new GameObject("Held ball marks").AddComponent<HeldBallMarks>(m =>
+        {
+            m.hand = hand;
+            m.ring = ring;
+            m.aimLine = aim;
+            m.hint = hint;
         });
     }
 
@@ -104,7 +142,7 @@ public static class GamePlayScene
         public GameObject?[] icons = new GameObject?[10];
         public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
         public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score, winner;
-        public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver;
+        public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver, throwHint;
     }
 
     static Hud BuildHud(Func<SetScore> score, SettingsMenu settings)
@@ -164,6 +202,14 @@ public static class GamePlayScene
             image.raycastTarget = false;
             hud.icons[n - 1] = icon;
         }
+
+        // The throw hint on a dim band above the ball; it lets every press through to the lane.
+        var hintBand = Box("Throw hint", canvas, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 250)), new Vector2(0.5f, 0), new Vector2(420, 50),
+            new Color(0.05f, 0.07f, 0.12f, 0.6f));
+        hintBand.GetComponent<Image>()!.raycastTarget = false;
+        Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(410, 46), ThrowHint, 26, Color.White,
+            TextAnchor.MiddleCenter);
+        hud.throwHint = hintBand;
 
         hud.strike = Banner("Strike banner", canvas, "strike");
         hud.spare = Banner("Spare banner", canvas, "spare");

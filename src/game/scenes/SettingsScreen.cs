@@ -19,7 +19,7 @@ public static class SettingsScreen
         ("P or Escape", "pause"),
         ("CLASSIC LANE", ""),
         ("Left / Right", "nudge the ball"),
-        ("hold Space", "launch: hold longer to bowl faster"),
+        ("hold Space", "launch (longer: faster)"),
         ("LOUNGE", ""),
         ("arrow keys", "walk (Shift runs)"),
         ("MENUS", ""),

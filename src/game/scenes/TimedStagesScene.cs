@@ -44,7 +44,10 @@ public static class TimedStagesScene
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
-        LaneKit.AddThrowControl();
+        var hand = LaneKit.AddThrowControl();
+        // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
+        hand.countAtLatest = hand.countAfter;
+        hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
@@ -57,7 +60,7 @@ public static class TimedStagesScene
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
-        camera.AddComponent<TimeController>(t =>
+        var controller = camera.AddComponent<TimeController>(t =>
         {
             t.clockSound = GameSounds.TickClip;
             t.passSound = GameSounds.TurkeyClip;
@@ -66,6 +69,7 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {

@@ -31,13 +31,19 @@ public sealed class InstantReplay : Component
     public Vector3 cameraPosition, cameraTarget;
     /// <summary>The "REPLAY" badge, shown while the replay plays.</summary>
     public GameObject? badge;
+    /// <summary>Components switched off while the replay plays (a camera that follows the ball, a launch control).</summary>
+    public Component[] holdDuringReplay = Array.Empty<Component>();
+    /// <summary>Hold the throw of the match and the timed mode (<see cref="TimeController.gameRunning"/>) meanwhile.</summary>
+    public bool holdGameRunning = true;
 
     readonly ReplayBuffer buffer = new(Frames, Bodies);
     readonly GameObject?[] real = new GameObject?[Bodies];
     readonly MeshRenderer?[] hidden = new MeshRenderer?[Bodies * 2];
     readonly GameObject?[] actors = new GameObject?[Bodies];
     readonly string[] names = new string[Bodies];
-    bool recording, playing, skipAsked, hideOnNextFrame;
+    bool[] held = Array.Empty<bool>();
+    bool recording, playing, skipAsked;
+    int framesPlayed;
     float headPinTime = -1, playFrom, playTo, clock;
     Vector3 savedCameraPosition;
     Quaternion savedCameraRotation;
@@ -111,7 +117,13 @@ public sealed class InstantReplay : Component
         playing = true;
         skipAsked = false;
         savedGameRunning = TimeController.gameRunning;
-        TimeController.gameRunning = false;
+        if (holdGameRunning) TimeController.gameRunning = false;
+        if (held.Length != holdDuringReplay.Length) held = new bool[holdDuringReplay.Length];
+        for (int i = 0; i < holdDuringReplay.Length; i++)
+        {
+            held[i] = holdDuringReplay[i].enabled;
+            holdDuringReplay[i].enabled = false;
+        }
         var camera = Camera.main;
         if (camera is not null)
         {
@@ -122,7 +134,7 @@ public sealed class InstantReplay : Component
         }
         MakeActors();
         HideReal();
-        hideOnNextFrame = true; // a new rack may be set up later in the frame that starts the replay
+        framesPlayed = 0;
         badge?.SetActive(true);
         Pose();
         return true;
@@ -135,11 +147,8 @@ public sealed class InstantReplay : Component
 
     void Advance()
     {
-        if (hideOnNextFrame)
-        {
-            hideOnNextFrame = false;
-            HideReal();
-        }
+        // A new rack may be set up later in the frame that starts the replay, or by a pin setter meanwhile.
+        if (framesPlayed++ % 15 == 0) HideReal();
         clock += Time.deltaTime * Slowdown;
         if (skipAsked || clock >= playTo)
         {
@@ -164,7 +173,8 @@ public sealed class InstantReplay : Component
     void Finish()
     {
         playing = false;
-        TimeController.gameRunning = savedGameRunning;
+        if (holdGameRunning) TimeController.gameRunning = savedGameRunning;
+        for (int i = 0; i < holdDuringReplay.Length && i < held.Length; i++) holdDuringReplay[i].enabled = held[i];
         var camera = Camera.main;
         if (camera is not null) camera.transform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
         for (int i = 0; i < Bodies; i++) actors[i]?.SetActive(false);
@@ -241,7 +251,7 @@ public sealed class InstantReplay : Component
         if (playing)
         {
             playing = false;
-            TimeController.gameRunning = savedGameRunning;
+            if (holdGameRunning) TimeController.gameRunning = savedGameRunning;
         }
     }
 }

@@ -64,7 +64,8 @@ public sealed class MatchStory : Component
     static bool GameOverShown(SetScore s) =>
         s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 
-    int Player(SetScore s) => SetScore.play_status == Status.Double_player && s.user_type == User.seconds_user ? 1 : 0;
+    /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
+    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, 1);
 
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
     public void destroy_pin()
@@ -72,9 +73,10 @@ public sealed class MatchStory : Component
         var s = score;
         if (s is null) return;
         int player = Player(s);
-        int round = player == 0 ? s.Rounds_p1 : s.Rounds_p2;
+        var sheet = s.Players[player];
+        int round = sheet.Rounds;
         replay?.EndBall();
-        if (round >= SetScore.FrameCount)
+        if (sheet.Finished)
         {
             tracker.Reset();
             return;
@@ -83,7 +85,7 @@ public sealed class MatchStory : Component
         for (int i = 0; i < 10; i++)
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
-        bool first = s.is_first_round_p1;
+        bool first = sheet.FirstBall;
         var report = ShotReport.From(tracker, left, first, player);
         tracker.Reset();
         shots.Add(report);
@@ -129,17 +131,8 @@ public sealed class MatchStory : Component
     {
         stored = true;
         var now = DateTime.UtcNow;
-        finished.Add(tallies[0].ToRecord(GameRecord.Match, s.total_scores_p1, now));
-        if (SetScore.play_status == Status.Double_player) finished.Add(tallies[1].ToRecord(GameRecord.Match, s.total_scores_p2, now));
-        if (!GameFeatures.StatsHistory || Engine.Current is not { } engine) return;
-        try
-        {
-            var history = StatsHistory.ForStore(engine.Prefs);
-            foreach (var g in finished) history.Add(g);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("The stats history could not be written: " + e.Message);
-        }
+        for (int p = 0; p < s.PlayerCount && p < tallies.Length; p++)
+            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now));
+        StatsRecorder.Store(finished.ToArray());
     }
 }

@@ -128,4 +128,15 @@ public abstract class Component
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
     public static T? FindObjectOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectOfType<T>();
     public static T[] FindObjectsOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectsOfType<T>() ?? Array.Empty<T>();
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of type
+    /// <typeparamref name="T"/> on an active object and returns their count; no allocation once the list has room, so it
+    /// suits a per-frame look.</summary>
+    public static int FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (Engine.Current is { } e) return e.Scenes.FindObjectsOfType(results);
+        results.Clear();
+        return 0;
+    }
 }

@@ -15,14 +15,42 @@ public readonly record struct LogEntry(LogKind Kind, string Message, int Frame);
 /// </remarks>
 public sealed class Logger : IDisposable
 {
+    // The kept entries: in order until the list is full, then a ring whose oldest entry is at `head`, so a full log
+    // takes a new entry in place instead of shifting every kept one.
     readonly List<LogEntry> entries = new();
+    int head;
+    int capacity = 100_000;
     readonly object gate = new();
     LogFile? file;
     string? lastLine;
     int repeats;
 
     /// <summary>Entries kept in memory for tests and tools (the last <see cref="Capacity"/>).</summary>
-    public int Capacity { get; set; } = 100_000;
+    public int Capacity
+    {
+        get => capacity;
+        set
+        {
+            lock (gate)
+            {
+                var kept = InOrder();
+                capacity = Math.Max(0, value);
+                entries.Clear();
+                head = 0;
+                entries.AddRange(kept.AsSpan(Math.Max(0, kept.Length - capacity)));
+            }
+        }
+    }
+
+    LogEntry[] InOrder()
+    {
+        var all = entries.ToArray();
+        if (head == 0) return all;
+        var ordered = new LogEntry[all.Length];
+        Array.Copy(all, head, ordered, 0, all.Length - head);
+        Array.Copy(all, 0, ordered, all.Length - head, head);
+        return ordered;
+    }
     public bool WriteToConsole { get; set; }
     /// <summary>The least serious entry the console shows (the file shows them all).</summary>
     public LogKind ConsoleMinimum { get; set; } = LogKind.Info;
@@ -57,8 +85,12 @@ public sealed class Logger : IDisposable
         string line = kind switch { LogKind.Warning => "[warning] ", LogKind.Error => "[error] ", _ => "" } + message;
         lock (gate)
         {
-            entries.Add(entry);
-            if (entries.Count > Capacity) entries.RemoveRange(0, entries.Count - Capacity);
+            if (entries.Count < capacity) entries.Add(entry);
+            else if (capacity > 0)
+            {
+                entries[head] = entry;
+                head = (head + 1) % capacity;
+            }
             if (line == lastLine) repeats++;
             else
             {
@@ -86,7 +118,7 @@ public sealed class Logger : IDisposable
 
     public IReadOnlyList<LogEntry> Entries
     {
-        get { lock (gate) return entries.ToArray(); }
+        get { lock (gate) return InOrder(); }
     }
 
     public IEnumerable<string> Messages(LogKind? kind = null) =>
@@ -97,7 +129,7 @@ public sealed class Logger : IDisposable
 
     public void Clear()
     {
-        lock (gate) entries.Clear();
+        lock (gate) { entries.Clear(); head = 0; }
     }
 
     public void Dispose()

@@ -144,21 +144,47 @@ public sealed class SceneLoader
 
     internal T? FindObjectOfType<T>() where T : class
     {
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
+        for (int k = 0; k < 2; k++)
+        {
+            var s = k == 0 ? ActiveScene : PersistentScene;
+            if (s is null) continue;
+            var objects = s.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
                 if (!o.removed && o.activeInHierarchy && o.GetComponent<T>() is { } c) return c;
+            }
+        }
         return null;
     }
 
     internal T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
-                if (!o.removed && o.activeInHierarchy)
-                    foreach (var c in o.components)
-                        if (c is T t && !c.destroyed) list.Add(t);
+        FindObjectsOfType(list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type
+    /// <typeparamref name="T"/> on active objects, without allocating once the list has room; returns their count.</summary>
+    internal int FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int k = 0; k < 2; k++)
+        {
+            var s = k == 0 ? ActiveScene : PersistentScene;
+            if (s is null) continue;
+            var objects = s.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.removed || !o.activeInHierarchy) continue;
+                var components = o.components;
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is T t && !components[j].destroyed) results.Add(t);
+            }
+        }
+        return results.Count;
     }
 
     IEnumerable<Scene> Loaded()

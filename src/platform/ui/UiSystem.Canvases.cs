@@ -127,6 +127,19 @@ public sealed partial class UiSystem
     /// <summary>True when the pointer is over a graphic of a canvas that takes the pointer.</summary>
     public bool IsPointerOverUi() => IsPointerOverUi(engine.Input.mousePosition);
 
+    /// <summary>True when a press or release at <paramref name="screenPoint"/> (pixels, origin bottom-left) is the
+    /// UI's: over a canvas graphic or GUI control (<see cref="IsPointerOverUi(Vector2)"/>), or on an overlay, such as a
+    /// banner, a full-screen ad or an update screen. The game's own pointer handling leaves such presses alone.</summary>
+    public bool TakesPointer(Vector2 screenPoint)
+    {
+        if (IsPointerOverUi(screenPoint)) return true;
+        int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
+        var gui = new Vector2(screenPoint.X, h - screenPoint.Y);
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Covers(gui, w, h)) return true;
+        return false;
+    }
+
     Selectable? SelectableAt(Vector2 screen)
     {
         var g = HitTest(new Vector2(screen.X, engine.Device.screenHeight - screen.Y));

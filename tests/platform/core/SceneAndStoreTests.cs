@@ -17,6 +17,30 @@ public sealed class TempFolder : IDisposable
 public class SceneAndStoreTests
 {
     [Fact]
+    public void Finding_components_into_a_list_sees_what_the_array_form_sees_without_allocating_in_a_steady_frame()
+    {
+        using var h = EngineFixture.Make(first: _ =>
+        {
+            for (int i = 0; i < 4; i++) new GameObject("J" + i).AddComponent<Journal>();
+            new GameObject("Off").AddComponent<Journal>().gameObject.SetActive(false);
+            Component.DontDestroyOnLoad(new GameObject("Kept").AddComponent<Journal>().gameObject);
+        });
+        h.Load("First");
+        h.Step();
+        var found = new List<Journal> { null! };
+        Assert.Equal(5, Component.FindObjectsOfType(found));
+        Assert.Equal(Component.FindObjectsOfType<Journal>(), found);
+        Component.Destroy(h.Get("J1"));
+        h.Step();
+        Component.FindObjectsOfType(found); // the first look after a removal tidies the scene's list
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = Component.FindObjectsOfType(found);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, n);
+        Assert.DoesNotContain(found, j => j.name == "J1" || j.name == "Off");
+    }
+
+    [Fact]
     public void A_scene_load_keeps_statics_and_kept_alive_objects_and_removes_the_rest()
     {
         var lines = new List<string>();

@@ -125,6 +125,18 @@ public class SoundEventTests
         else Assert.Empty(lane.Harness.PlayedClips);
     }
 
+    [Fact]
+    public void A_classic_lane_gutter_ball_clunks_once()
+    {
+        using var lane = new LaneFixture();
+        lane.Harness.Engine.Prefs.SetInt("sound", 1);
+        lane.Launch.MoveStart(50);
+        lane.Ball.Launch(new Vector3(40, 0, 700));
+        lane.Harness.StepSeconds(3f);
+        Assert.Single(lane.Harness.PlayedClips, "gutter");
+        Assert.DoesNotContain("pin_knock", lane.Harness.PlayedClips);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]

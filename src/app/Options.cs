@@ -12,6 +12,16 @@ internal sealed record Options
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? PrefsFolder { get; init; }
+
+    /// <summary>Where the preferences are kept: the --prefs folder, else the user's config folder (null, in memory,
+    /// when the user has none).</summary>
+    public string? StoreFolder => PrefsFolder ?? PreferenceStore.DefaultFolder();
+
+    /// <summary>Says once, at start, where the preferences are kept.</summary>
+    public void ReportStore(Engine engine) =>
+        engine.Log.Info(engine.Prefs.FilePath is { } file
+            ? $"Preferences are kept in {Path.GetFullPath(file)}."
+            : "Preferences are kept for this run only: there is no home folder to keep them in (use --prefs DIR).");
     public string Profile { get; init; } = "phone";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
@@ -21,6 +31,22 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>The console shows every log line, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
+    public string? LogPath { get; init; }
+    /// <summary>The window was sized on the command line (the size kept from the last run is not used).</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>Number of one-player matches to play headless and sum up; null plays the game.</summary>
+    public int? Simulate { get; init; }
+    public int Seed { get; init; } = 1;
+    public string Aim { get; init; } = "pocket";
+    /// <summary>File to write the session's pointer and key events to.</summary>
+    public string? Record { get; init; }
+    /// <summary>Recorded session to play back instead of the player's hand.</summary>
+    public string? Replay { get; init; }
+    /// <summary>File that gets a line for every sound the game starts, stops or changes on its audio device.</summary>
+    public string? SoundLog { get; init; }
 
     /// <summary>Every scene the program can open: the game's build list, then the samples.</summary>
     public static IReadOnlyList<SceneEntry> BuildList { get; } = SampleScenes.WithGame();
@@ -39,7 +65,15 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --verbose           show every log line on the console (default: warnings and errors only)
+          --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --headless          run without a window
+          --simulate N        play N one-player matches headless through the real lane and print how they went
+          --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
+          --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
+          --record FILE       write every pointer and key event of the session, with its frame, to FILE
+          --replay FILE       play a recorded session back (in the window, or with --headless) and print the match's sheet
+          --sound-log FILE    write a line to FILE for every sound the game plays, stops or changes (time, clip, volume)
           --help              show this text
         """;
 
@@ -56,7 +90,10 @@ internal sealed record Options
                     o = o with { Frames = int.TryParse(Value(), out var f) && f > 0 ? f : throw new ArgumentException("--frames needs a positive number.") };
                     break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
-                case "--prefs": o = o with { PrefsFolder = Value() }; break;
+                case "--prefs":
+                    // an empty folder would put the store wherever the game happens to be started from
+                    o = o with { PrefsFolder = Value() is { Length: > 0 } dir ? dir : throw new ArgumentException("--prefs needs a folder.") };
+                    break;
                 case "--profile":
                     var p = Value();
                     o = o with { Profile = p is "phone" or "desktop" ? p : throw new ArgumentException("--profile is phone or desktop.") };
@@ -73,18 +110,43 @@ internal sealed record Options
                     var parts = Value().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--log": o = o with { LogPath = Value() }; break;
+                case "--simulate":
+                    o = o with { Simulate = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--simulate needs a number of matches above 0.") };
+                    break;
+                case "--seed":
+                    o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number.") };
+                    break;
+                case "--aim":
+                    var aim = Value();
+                    Tenpin.Game.Stats.MatchSimulator.ParseAim(aim);
+                    o = o with { Aim = aim };
+                    break;
+                case "--record": o = o with { Record = Value() }; break;
+                case "--replay": o = o with { Replay = Value() }; break;
+                case "--sound-log": o = o with { SoundLog = Value() }; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
         if (BuildList.All(s => s.Name != o.Scene))
             throw new ArgumentException($"No scene named '{o.Scene}'. Scenes: {string.Join(", ", BuildList.Select(s => s.Name))}.");
         if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
+        if (o.Record is not null && o.Headless) throw new ArgumentException("--record records the player's hand in the window (drop --headless).");
+        if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
+        if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         return o;
     }
+
+    /// <summary>The log file this run writes.</summary>
+    public string LogFilePath => LogPath ?? LogFile.DefaultPath();
+
+    /// <summary>The least serious log entry the console shows.</summary>
+    public LogKind ConsoleMinimum => Verbose ? LogKind.Info : LogKind.Warning;
 
     /// <summary>The device the game believes it runs on.</summary>
     public DeviceServices Device()

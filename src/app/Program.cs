@@ -28,6 +28,9 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        if (options.Simulate is not null)
+            return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
+        if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
         return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
     }
 }
@@ -40,11 +43,14 @@ internal static class Headless
         using var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         });
         engine.Scenes.SetBuildList(Options.BuildList);
+        o.ReportStore(engine);
         standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
         int frames = o.Frames ?? 600;
@@ -61,7 +67,12 @@ internal static class Windowed
         DesktopWindow window;
         try
         {
-            window = new DesktopWindow(new WindowSettings { Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync });
+            window = new DesktopWindow(new WindowSettings
+            {
+                Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
+                // A size given on the command line is for this run only: the kept one is neither used nor changed.
+                PlacementFile = o.WindowGiven ? null : WindowPlacement.DefaultPath(),
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -71,21 +82,29 @@ internal static class Windowed
         }
         using (window)
         using (var audio = new RaylibAudio())
+        using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
-            PrefsFolder = o.PrefsFolder,
+            PrefsFolder = o.StoreFolder,
             Device = o.Device(),
-            Audio = audio,
+            Audio = (IAudioBackend?)soundLog ?? audio,
             LogToConsole = true,
+            ConsoleMinimum = o.ConsoleMinimum,
+            LogFile = o.LogFilePath,
         }))
         {
             audio.ReportTo(engine.Log);
+            engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
+            o.ReportStore(engine);
             window.Attach(engine);
             standIns.InstallOn(engine);
-        engine.LoadFirstScene(o.Scene);
+            engine.LoadFirstScene(o.Scene);
+            // The one line the console shows on a quiet run: tools and tests wait for it.
+            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+            using var recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;
@@ -106,6 +125,11 @@ internal static class Windowed
                     return 1;
                 }
                 Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+            }
+            if (recorder is not null)
+            {
+                recorder.Close();
+                Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
             }
         }
         return 0;

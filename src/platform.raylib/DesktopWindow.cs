@@ -1,30 +1,15 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace Tenpin.Platform.Raylib;
 
-/// <summary>How the window opens.</summary>
-public sealed record WindowSettings
-{
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Tenpin";
-    /// <summary>Frame-rate cap when the game asks for none.</summary>
-    public int TargetFps { get; init; } = 60;
-    public bool Vsync { get; init; } = true;
-    public bool Resizable { get; init; } = true;
-    public bool HighDpi { get; init; } = true;
-    /// <summary>Four-sample anti-aliasing of the 3D edges.</summary>
-    public bool Antialias { get; init; } = true;
-    /// <summary>Path of the UI font; null for the DejaVu Sans in the program's fonts folder.</summary>
-    public string? FontPath { get; init; }
-}
-
 /// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
 /// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
-/// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key.</remarks>
-public sealed class DesktopWindow : IDisposable
+/// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key. F11
+/// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. A
+/// window wider than the phone layouts suit draws the game in a centred portrait band (<see cref="PortraitBand"/>).</remarks>
+public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
     readonly GpuCache cache = new();
@@ -32,8 +17,16 @@ public sealed class DesktopWindow : IDisposable
     readonly FontCache fonts;
     readonly UiRenderer ui;
     readonly RaylibInput input = new();
+    readonly RaylibGamepad gamepad = new();
     Engine? engine;
-    bool everFocused, focused = true, disposed;
+    readonly FrameRules.Focus focus = new();
+    bool disposed;
+    bool fullscreen, vsync;
+    WindowPlacement windowed;
+    int bandX, bandW;
+    RenderTexture2D band;
+    bool bandReady;
+    static readonly RColor BandColour = new(10, 12, 20, 255);
     int appliedFps = int.MinValue;
     long frames;
 
@@ -49,57 +42,40 @@ public sealed class DesktopWindow : IDisposable
         Antialiased = settings.Antialias && !SoftwareRendering();
         if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        // raylib carries on after a display it cannot open and then fails inside OpenGL: ask first.
-        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
+        if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
+        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
+        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(100, 100);
+        RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        vsync = settings.Vsync;
+        if (kept is { } k) Restore(k);
+        windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getenv")]
-    static extern IntPtr NativeGetEnv(string name);
-
-    /// <summary>Why no window can open on this Linux machine's X display, or null when one can (or on other systems).</summary>
-    static string? DisplayProblem()
+    /// <summary>Puts the window back where it was, within the screens there are now.</summary>
+    static void Restore(WindowPlacement kept)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        // The native environment, which the window library reads (a program may have set it with setenv).
-        var display = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(NativeGetEnv("DISPLAY"));
-        if (string.IsNullOrEmpty(display))
-            return "The window could not be opened: no display (DISPLAY is not set). Start one, e.g. Xvfb :99 and DISPLAY=:99.";
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null; // let the window library say
-        try
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
         {
-            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
-            unsafe
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-                IntPtr d;
-                fixed (byte* name = bytes) d = ((delegate* unmanaged<byte*, IntPtr>)open)(name);
-                if (d == IntPtr.Zero) return $"The window could not be opened: the display {display} does not answer.";
-                ((delegate* unmanaged<IntPtr, int>)close)(d);
-            }
-            return null;
+            var at = RL.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
         }
-        finally
-        {
-            System.Runtime.InteropServices.NativeLibrary.Free(x11);
-        }
+        var (w, h, position) = kept.FitTo(screens);
+        if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
+        if (position is { } p) RL.SetWindowPosition(p.x, p.y);
     }
 
-    /// <summary>True on Linux when OpenGL can only run on the processor: software rendering asked for, or no
-    /// graphics device at all (a container or a virtual display on a server).</summary>
-    static bool SoftwareRendering()
+    static WindowPlacement CurrentPlacement()
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
-        return !Directory.Exists("/dev/dri") || !Directory.EnumerateFileSystemEntries("/dev/dri").Any();
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     /// <summary>True when the 3D edges are anti-aliased.</summary>
@@ -114,21 +90,79 @@ public sealed class DesktopWindow : IDisposable
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;
 
-    /// <summary>Ties the window to an engine: its screen takes the window's size and its UI measures with the window's font.</summary>
+    /// <summary>Ties the window to an engine: its screen takes the window's size, its UI measures with the window's
+    /// font, and the window follows the player's fullscreen and vsync settings.</summary>
     public void Attach(Engine engine)
     {
         this.engine = engine;
         UiSystem.Of(engine).TextMeasurer = fonts;
         fonts.PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X);
+        engine.Settings.Changed += ApplySettings;
+        ApplySettings();
         SyncDevice();
     }
+
+    /// <summary>True while the window covers the whole screen.</summary>
+    public bool Fullscreen => fullscreen;
+
+    void ApplySettings()
+    {
+        var s = engine!.Settings;
+        if (s.Fullscreen != fullscreen)
+        {
+            if (!fullscreen) windowed = CurrentPlacement();
+            RL.ToggleBorderlessWindowed();
+            fullscreen = s.Fullscreen;
+            engine.Log.Info(fullscreen ? "Fullscreen on." : "Fullscreen off.");
+        }
+        // --no-vsync on the command line wins over the setting.
+        bool wantVsync = settings.Vsync && s.Vsync;
+        if (wantVsync != vsync)
+        {
+            if (wantVsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantVsync;
+        }
+    }
+
+    /// <summary>The keys the window itself answers in every scene: F11 fullscreen, F12 screenshot.</summary>
+    void WindowKeys(Engine e)
+    {
+        if (e.Input.GetKeyDown(KeyCode.F11)) e.Settings.Fullscreen = !e.Settings.Fullscreen;
+        if (e.Input.GetKeyDown(KeyCode.F12)) screenshotAsked = true;
+    }
+
+    bool screenshotAsked;
+
+    /// <summary>Saves the finished frame into the pictures folder and says so on screen.</summary>
+    void SaveScreenshotKey()
+    {
+        var e = engine!;
+        try
+        {
+            var folder = settings.ScreenshotFolder ?? Screenshots.PicturesFolder();
+            Directory.CreateDirectory(folder);
+            var path = Screenshots.NewFile(folder, DateTime.Now);
+            SaveScreenshot(path);
+            LastScreenshot = path;
+            ScreenNote.Show(e, "Screenshot saved: " + path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            e.Log.Warning($"The screenshot could not be saved ({ex.Message}).");
+            ScreenNote.Show(e, "The screenshot could not be saved.");
+        }
+    }
+
+    /// <summary>The file the screenshot key saved last, or null.</summary>
+    public string? LastScreenshot { get; private set; }
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
     void ApplyFps(int asked)
     {
-        int fps = asked > 0 ? asked : settings.TargetFps;
+        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -139,19 +173,15 @@ public sealed class DesktopWindow : IDisposable
         var e = engine!;
         var d = e.Device;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (!fullscreen && !RL.IsWindowMinimized()) windowed = CurrentPlacement();
+        (bandX, bandW) = PortraitBand.Of(w, h);
+        w = bandW;
         d.screenWidth = w;
         d.screenHeight = h;
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         ApplyFps(d.targetFrameRate);
 
-        // A window that never had the focus (a test display without a window manager) has not lost it.
-        bool now = RL.IsWindowFocused();
-        if (now) everFocused = true;
-        if (everFocused && now != focused)
-        {
-            focused = now;
-            e.SetFocus(now);
-        }
+        if (focus.Changed(RL.IsWindowFocused()) is { } now) e.SetFocus(now);
     }
 
     /// <summary>Runs one frame: input, the engine's frame, then drawing. With <paramref name="screenshot"/> the
@@ -160,9 +190,10 @@ public sealed class DesktopWindow : IDisposable
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
-        input.Poll(e.Input, RL.GetScreenHeight());
-        float dt = frameTime ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
-        e.Frame(Math.Clamp(dt, 0f, 0.25f));
+        input.Poll(e.Input, RL.GetScreenHeight(), bandX);
+        gamepad.Poll(e.Input, e.Log);
+        WindowKeys(e);
+        e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
         Draw(screenshot);
     }
 
@@ -170,13 +201,44 @@ public sealed class DesktopWindow : IDisposable
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
-        RL.BeginDrawing();
-        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bool banded = bandW > 0 && bandW < w;
+        if (banded)
+        {
+            // The game draws into a band-sized picture, shown centred between plain side bands.
+            EnsureBand(bandW, h);
+            RL.BeginTextureMode(band);
+            scene.Draw(e, bandW, h, bandW, h);
+            if (e.GetSystem<UiSystem>() is { } bandUi) ui.Draw(bandUi.DrawList);
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            RL.ClearBackground(BandColour);
+            RL.DrawTexturePro(band.Texture, new Rectangle(0, 0, bandW, -h), new Rectangle(bandX, 0, bandW, h), System.Numerics.Vector2.Zero, 0, RColor.White);
+        }
+        else
+        {
+            RL.BeginDrawing();
+            scene.Draw(e, w, h);
+            if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        }
         if (screenshot is not null) SaveScreenshot(screenshot);
+        if (screenshotAsked)
+        {
+            screenshotAsked = false;
+            SaveScreenshotKey();
+        }
         RL.EndDrawing();
         frames++;
         if (frames % 600 == 0) cache.Sweep();
+    }
+
+    void EnsureBand(int w, int h)
+    {
+        if (bandReady && band.Texture.Width == w && band.Texture.Height == h) return;
+        if (bandReady) RL.UnloadRenderTexture(band);
+        band = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
+        bandReady = true;
     }
 
     /// <summary>Draws and shows the 3D pass alone (benchmarks compare it with bare raylib drawing).</summary>
@@ -219,35 +281,14 @@ public sealed class DesktopWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (engine is not null) engine.Settings.Changed -= ApplySettings;
+        if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile))
+            engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
+        if (bandReady) RL.UnloadRenderTexture(band);
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();
+        input.Dispose();
         RL.CloseWindow();
-    }
-
-    /// <summary>Opens http and https links in the system's browser; store links go to the store's web page.</summary>
-    public static void OpenInBrowser(string url)
-    {
-        url = StoreWebAddress(url);
-        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return;
-        var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
-        try { Process.Start(psi)?.Dispose(); }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException) { }
-    }
-
-    /// <summary>A market link as the store's web address (a desktop has no store app); other links unchanged.</summary>
-    public static string StoreWebAddress(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != "market") return url;
-        var query = uri.Query;
-        return uri.Host switch
-        {
-            "details" => "https://play.google.com/store/apps/details" + query,
-            "search" => "https://play.google.com/store/search" + query,
-            "dev" => "https://play.google.com/store/apps/dev" + query,
-            _ => "https://play.google.com/store" + query,
-        };
     }
 }

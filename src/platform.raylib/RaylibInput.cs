@@ -7,18 +7,27 @@ namespace Tenpin.Platform.Raylib;
 /// <summary>Feeds the mouse and keyboard into the engine's <see cref="InputState"/> once a frame: the mouse is the
 /// finger (left button is "Fire1"), Escape is the phone's back key, typed characters and the wheel pass through.</summary>
 /// <remarks>Screen positions are flipped to a bottom-left origin, as a phone reports them. A key pressed and released
-/// between two frames still gives a down and an up in the same frame (raylib's key queue keeps it).</remarks>
-internal sealed class RaylibInput
+/// between two frames still gives a down and an up in the same frame (raylib's key queue keeps it). So does a click:
+/// on an X11 desktop every press and release of the button is kept in order (<see cref="X11ButtonEvents"/>), so a
+/// zero-hold click or a touchpad's tap is a press and a release the game sees; elsewhere the button is read once a
+/// frame.</remarks>
+internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
     readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length + 1];
     readonly KeyCode[] byRaylib = new KeyCode[512];
     static readonly string[] CharStrings = BuildCharStrings();
+    readonly X11ButtonEvents? buttonEvents;
+    readonly Queue<bool> arrived = new();
+    readonly ButtonEventQueue clicks = new();
 
     public RaylibInput()
     {
         foreach (var (k, c) in Map) byRaylib[(int)k] = c;
+        buttonEvents = X11ButtonEvents.Open();
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -44,13 +53,18 @@ internal sealed class RaylibInput
         return s;
     }
 
-    /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>.</summary>
-    public void Poll(InputState input, int screenHeight)
+    /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>; <paramref name="left"/> is where
+    /// the game's area starts in the window (a centred band in a wide window).</summary>
+    public void Poll(InputState input, int screenHeight, int left = 0)
     {
         var m = RL.GetMousePosition();
-        input.SetPointer(new Vector2(m.X, screenHeight - m.Y));
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        input.SetPointer(new Vector2(m.X - left, screenHeight - m.Y));
+        if (buttonEvents is null)
+        {
+            if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+            if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        }
+        else FeedButton(input);
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
@@ -77,6 +91,20 @@ internal sealed class RaylibInput
             if (ch < 32 || ch == 127) continue;
             input.Type(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
         }
+    }
+
+    /// <summary>Hands the game the button's presses and releases in the order they came.</summary>
+    void FeedButton(InputState input)
+    {
+        buttonEvents!.Drain(arrived);
+        // The events come from the whole desktop: a press counts only over the game's window.
+        bool over = RL.IsCursorOnScreen();
+        while (arrived.Count > 0)
+        {
+            bool press = arrived.Dequeue();
+            if (!press || over) clicks.Add(press);
+        }
+        clicks.Feed(input);
     }
 
     /// <summary>Two keys give the same code (Enter and keypad Enter): the code stays held while either is down.</summary>

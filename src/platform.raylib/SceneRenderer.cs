@@ -55,7 +55,12 @@ internal sealed class SceneRenderer : IDisposable
 
 
     /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenWidth, int screenHeight) =>
+        Draw(engine, screenWidth, screenHeight, RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>Draws the 3D part into the current target, <paramref name="renderW"/> × <paramref name="renderH"/>
+    /// pixels (a render texture's size while drawing into one).</summary>
+    public void Draw(Engine engine, int screenWidth, int screenHeight, int renderW, int renderH)
     {
         DrawCalls = 0;
         CollectCameras(engine);
@@ -64,14 +69,13 @@ internal sealed class SceneRenderer : IDisposable
             RL.ClearBackground(RColor.Black);
             return;
         }
-        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
         for (int c = 0; c < cameras.Count; c++) DrawCamera(engine, cameras[c], c == 0, screenWidth, screenHeight, renderW, renderH);
     }
 
     void CollectCameras(Engine engine)
     {
         cameras.Clear();
-        var all = PCamera.allCameras;
+        var all = engine.Render.Cameras;
         for (int i = 0; i < all.Count; i++)
         {
             var cam = all[i];
@@ -123,7 +127,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightDir = SetSceneUniforms(engine, settings, camPos);
 
         blendedCount = 0;
-        var renderers = MeshRenderer.allRenderers;
+        var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
@@ -193,7 +197,7 @@ internal sealed class SceneRenderer : IDisposable
     Vector3 SetSceneUniforms(Engine engine, RenderSettings.Values settings, Vector3 camPos)
     {
         Light? light = null;
-        var lights = Light.allLights;
+        var lights = engine.Render.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -233,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
             -kx * h, h, -kz * h, 1);
         var color = ToRaylib(settings.shadowColor);
         Rlgl.DisableDepthMask();
-        var renderers = MeshRenderer.allRenderers;
+        var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];

@@ -45,8 +45,20 @@ public sealed class OptionsTests
     [InlineData("--dpi", "0")]
     [InlineData("--bogus", "1")]
     [InlineData("--scene")]
+    [InlineData("--prefs", "")]
     public void Bad_command_lines_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => Options.Parse(args));
+
+    [Theory]
+    [InlineData(new string[0], LogKind.Warning, null)]
+    [InlineData(new[] { "--verbose" }, LogKind.Info, null)]
+    [InlineData(new[] { "--log", "/tmp/x/run.log", "--verbose" }, LogKind.Info, "/tmp/x/run.log")]
+    public void The_console_is_quiet_unless_verbose_and_the_log_file_can_be_chosen(string[] args, LogKind console, string? file)
+    {
+        var o = Options.Parse(args);
+        Assert.Equal(console, o.ConsoleMinimum);
+        Assert.Equal(file ?? LogFile.DefaultPath(), o.LogFilePath);
+    }
 
     [Fact]
     public void Screenshot_needs_the_window() =>

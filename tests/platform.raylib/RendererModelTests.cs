@@ -37,6 +37,32 @@ public sealed class RendererModelTests
     }
 
     [Fact]
+    public void Each_engine_draws_its_own_cameras_renderers_and_lights()
+    {
+        static void Scene(Scene _)
+        {
+            new GameObject("cam").AddComponent<Camera>();
+            new GameObject("mesh").AddComponent<MeshRenderer>();
+            new GameObject("sun").AddComponent<Light>();
+        }
+        using var a = With(Scene);
+        using var b = With(Scene);
+        a.Load("a");
+        b.Load("a");
+        foreach (var (h, other) in new[] { (a, b), (b, a) })
+        {
+            var lists = h.Engine.Render;
+            Assert.Equal(new[] { h.Component<Camera>("cam") }, lists.Cameras);
+            Assert.Equal(new[] { h.Component<MeshRenderer>("mesh") }, lists.Renderers);
+            Assert.Equal(new[] { h.Component<Light>("sun") }, lists.Lights);
+            Assert.DoesNotContain(other.Component<MeshRenderer>("mesh"), lists.Renderers);
+        }
+        a.Component<Light>("sun").enabled = false;
+        Assert.Empty(a.Engine.Render.Lights);
+        Assert.Single(b.Engine.Render.Lights);
+    }
+
+    [Fact]
     public void Copies_keep_everything_and_the_window_draws_only_enabled_renderers_on_active_objects()
     {
         var tex = new Texture2D(2, 2);

@@ -1,5 +1,4 @@
 using Xunit;
-using System.Diagnostics;
 using System.Numerics;
 using Tenpin.App.Samples;
 using Tenpin.Platform;
@@ -41,37 +40,18 @@ public sealed class WindowTests : IDisposable
     Shot RunApp(string scene, int frames = 30, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, scene + ".png");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList =
-            {
-                Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--scene", scene, "--frames", frames.ToString(),
-                "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["DISPLAY"] = XvfbDisplay.Name;
-        using var p = Process.Start(psi)!;
         var opened = new TaskCompletionSource();
-        var output = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-            if (e.Data.Contains("Window open:")) opened.TrySetResult();
-        };
-        p.BeginOutputReadLine();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var run = Task.Run(() => WindowProcess.RunGame(
+            ["--scene", scene, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder],
+            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
         if (whileOpen is not null)
         {
-            Assert.True(opened.Task.Wait(60_000), "The window did not open.");
+            Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
             whileOpen();
         }
-        Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{output}\n{stderr.Result}");
+        var result = run.Result;
+        var output = result.Output;
+        Assert.True(result.ExitCode == 0, $"The program failed ({result})");
         Assert.True(File.Exists(png), "No screenshot was written (did the window close early?).\n" + output);
         // TENPIN_SHOTS=DIR keeps the screenshots for a look.
         if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is { Length: > 0 } keep)
@@ -218,5 +198,25 @@ public sealed class WindowTests : IDisposable
             for (int x = (int)field.x + 4; x < field.xMax - 4; x++)
                 if (shot.At(x, y).r < 90) dark++;
         Assert.True(dark > 150, $"Only {dark} dark pixels in the name field; the typed text did not arrive.");
+    }
+
+    [InputFact]
+    public void A_click_with_no_hold_presses_the_button_under_it()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var play = SampleMenu.ButtonRect(0, W, H);
+
+        var shot = RunApp(SampleScenes.Gui, frames: 240, whileOpen: () =>
+        {
+            Thread.Sleep(1500);
+            input.Tap(ox + (int)(play.x + play.width / 2), oy + (int)(play.y + play.height / 2));
+            input.MoveTo(ox + W - 5, oy + H - 5);
+        });
+
+        var (first, last) = WhiteExtent(shot, (int)(H * 0.80f), (int)(H * 0.86f));
+        Assert.True(last - first > 150, $"The status line spans {last - first} pixels; the tap on Play was lost.");
     }
 }

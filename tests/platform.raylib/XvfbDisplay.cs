@@ -4,19 +4,44 @@ using System.Runtime.InteropServices;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
-/// <summary>A virtual X display (:102) for the window tests: started when Xvfb is installed and no display of that
-/// number runs yet, stopped again after the tests that started it.</summary>
+/// <summary>The test run's one virtual X display, shared by every window test: started on first use on a display
+/// number that no other server on the machine holds, stopped when the window tests are done (or the run ends).</summary>
+/// <remarks>
+/// The number is chosen at run time, so two test runs on one machine (two checkouts, two people) never share or stop
+/// each other's display. The server is told to end when its last client leaves, and this process keeps one guarded
+/// connection open while the server is in use: when the test run dies, however it dies, the server goes with it. The
+/// guard (<see cref="XGuard"/>) keeps a dying server from ending this process through Xlib. Windows themselves open
+/// in child processes (<see cref="WindowProcess"/>), never in the test process.
+/// </remarks>
 public sealed class XvfbDisplay : IDisposable
 {
-    public const string Name = ":102";
-    const int Number = 102;
-    Process? server;
+    static readonly object gate = new();
+    static Server? shared;
 
     public static string? XvfbPath { get; } = FindXvfb();
 
     public static bool Available => XvfbPath is not null;
 
     public const string MissingMessage = "Xvfb is not installed, so the window tests cannot open a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0; .ci/run does this).";
+
+    /// <summary>The display's name (":N"), starting the server the first time it is asked for.</summary>
+    public static string Name
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (shared is null || shared.HasExited)
+                {
+                    shared?.Dispose();
+                    shared = Server.Start();
+                }
+                return shared.Name;
+            }
+        }
+    }
+
+    static XvfbDisplay() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
 
     static string? FindXvfb()
     {
@@ -29,55 +54,121 @@ public sealed class XvfbDisplay : IDisposable
         return null;
     }
 
-    const string Lock = "/tmp/.X102-lock", Socket = "/tmp/.X11-unix/X102";
-
-    [DllImport("libc", EntryPoint = "kill")]
-    static extern int Signal(int pid, int signal);
-
-    /// <summary>A server holds the display: its lock names a live process. A lock left by a killed server is
-    /// removed with its socket, so a new server can start.</summary>
-    static bool Running()
+    static void Stop()
     {
-        if (!File.Exists(Lock)) return false;
-        if (int.TryParse(File.ReadAllText(Lock).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
-        try
+        lock (gate)
         {
-            File.Delete(Lock);
-            File.Delete(Socket);
+            shared?.Dispose();
+            shared = null;
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return false;
     }
 
-    public XvfbDisplay()
-    {
-        if (!Available || Running()) return;
-        server = Process.Start(new ProcessStartInfo(XvfbPath!)
-        {
-            ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        server!.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(Socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
-    }
+    /// <summary>At the end of the window tests' collection the shared server stops.</summary>
+    public void Dispose() => Stop();
 
-    public void Dispose()
+    /// <summary>One Xvfb process on a free display number.</summary>
+    public sealed class Server : IDisposable
     {
-        if (server is null) return;
-        try
+        // Far above the numbers people start by hand (:0, :1, :99, ...).
+        const int First = 200, Count = 800, Attempts = 40;
+        readonly Process process;
+        readonly XGuard.Connection? keeper;
+
+        public string Name { get; }
+        public int Number { get; }
+        public bool HasExited => process.HasExited;
+
+        Server(Process process, int number, XGuard.Connection? keeper)
         {
-            // Terminate (not kill) so the server removes its lock and socket.
-            if (!server.HasExited) Signal(server.Id, 15);
-            if (!server.WaitForExit(5000)) server.Kill();
+            this.process = process;
+            this.keeper = keeper;
+            Number = number;
+            Name = ":" + number;
         }
-        catch (InvalidOperationException) { }
-        server.Dispose();
+
+        static bool Taken(int n) => File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}");
+
+        /// <summary>Starts a server on the first free number from a random place in the range; a number another
+        /// server takes at the same moment makes Xvfb refuse it, and the next one is tried.</summary>
+        public static Server Start()
+        {
+            if (XvfbPath is null) throw new InvalidOperationException(MissingMessage);
+            int start = Random.Shared.Next(Count);
+            var why = new System.Text.StringBuilder();
+            for (int i = 0, tried = 0; i < Count && tried < Attempts; i++)
+            {
+                int n = First + (start + i) % Count;
+                if (Taken(n)) continue;
+                tried++;
+                if (TryStart(n, why) is { } server) return server;
+            }
+            throw new InvalidOperationException($"No virtual display could be started:\n{why}");
+        }
+
+        /// <summary>Starts a server on this number, or null when it cannot be had.</summary>
+        public static Server? StartOn(int number) => TryStart(number, new System.Text.StringBuilder());
+
+        static Server? TryStart(int n, System.Text.StringBuilder why)
+        {
+            bool guarded = XGuard.Available;
+            var psi = new ProcessStartInfo(XvfbPath!)
+            {
+                // -displayfd 1: the server prints its number once it takes connections.
+                ArgumentList = { ":" + n, "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            // Ends when its last client goes: this process's guarded connection is held until the run is over.
+            if (guarded) psi.ArgumentList.Add("-terminate");
+            var p = Process.Start(psi)!;
+            var errors = new System.Text.StringBuilder();
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) if (errors.Length < 4000) errors.AppendLine(e.Data); };
+            p.BeginErrorReadLine();
+            var ready = p.StandardOutput.ReadLineAsync();
+            bool up = ready.Wait(TimeSpan.FromSeconds(20)) && ready.Result?.Trim() == n.ToString();
+            if (up)
+            {
+                _ = p.StandardOutput.ReadToEndAsync();
+                var keeper = guarded ? XGuard.Connection.Open(":" + n) : null;
+                if (!guarded || keeper is not null) return new Server(p, n, keeper);
+            }
+            Terminate(p);
+            lock (errors) why.AppendLine($":{n}: {errors.ToString().Trim()}");
+            p.Dispose();
+            return null;
+        }
+
+        static void Terminate(Process p)
+        {
+            try
+            {
+                // Asked to stop, the server removes its socket and lock; killed outright it leaves them behind.
+                if (!p.HasExited) Signal(p.Id, 15);
+                if (!p.WaitForExit(5000)) p.Kill();
+                p.WaitForExit();
+            }
+            catch (InvalidOperationException) { }
+        }
+
+        [DllImport("libc", EntryPoint = "kill")]
+        static extern int Signal(int pid, int signal);
+
+        /// <summary>Kills the server outright, as a crash would, then clears the socket and lock it leaves.</summary>
+        public void Crash()
+        {
+            try { process.Kill(); process.WaitForExit(); }
+            catch (InvalidOperationException) { }
+            File.Delete($"/tmp/.X11-unix/X{Number}");
+            File.Delete($"/tmp/.X{Number}-lock");
+        }
+
+        public void Dispose()
+        {
+            Terminate(process);
+            keeper?.Dispose();
+            process.Dispose();
+        }
     }
 }
 
@@ -90,6 +181,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests; skipped, saying why, when Xvfb is not installed.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
+    }
+}
+
 /// <summary>A window test that also fakes mouse and keyboard through the X test extension; skipped, saying why,
 /// without Xvfb or without the extension's library.</summary>
 public sealed class InputFactAttribute : FactAttribute
@@ -97,10 +197,11 @@ public sealed class InputFactAttribute : FactAttribute
     public InputFactAttribute()
     {
         if (!XvfbDisplay.Available) Skip = XvfbDisplay.MissingMessage;
-        else if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out var h)) Skip = "libXtst is not installed, so the window tests cannot fake mouse and keyboard (Debian: apt-get install libxtst6).";
-        else System.Runtime.InteropServices.NativeLibrary.Free(h);
+        else if (!NativeLibrary.TryLoad("libXtst.so.6", out var h)) Skip = "libXtst is not installed, so the window tests cannot fake mouse and keyboard (Debian: apt-get install libxtst6).";
+        else NativeLibrary.Free(h);
     }
 }
 
+/// <summary>Every window test belongs here: they share the run's one display and run one after another.</summary>
 [CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<XvfbDisplay> { }

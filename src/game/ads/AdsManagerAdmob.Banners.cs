@@ -35,7 +35,7 @@ public partial class AdsManagerAdmob
         if (!IsInitialized || RemoveAds || container is null || !NetworkReachable || Application.platform != RuntimePlatform.Android)
         {
             if (Application.platform == RuntimePlatform.WindowsEditor) Debug.LogError("Custom Size Banner not supported in Editor.");
-            report?.Invoke(false);
+            RunGuarded(report, false, "banner");
             return;
         }
 
@@ -81,7 +81,7 @@ public partial class AdsManagerAdmob
         AdaptiveBannerView!.Show();
         var report = AdaptiveBannerCallback;
         AdaptiveBannerCallback = null;
-        report(true);
+        RunGuarded(report, true, "banner");
     }
 
     void AdaptiveBannerFailed(object? sender, AdErrorEventArgs args)
@@ -89,7 +89,7 @@ public partial class AdsManagerAdmob
         if (sender != AdaptiveBannerView || AdaptiveBannerCallback is null) return;
         var report = AdaptiveBannerCallback;
         AdaptiveBannerCallback = null;
-        report(false);
+        RunGuarded(report, false, "banner");
     }
 
     void AdaptiveBannerLoaded_2(object? sender, EventArgs args)
@@ -99,7 +99,7 @@ public partial class AdsManagerAdmob
         AdaptiveBannerView_2!.Show();
         var report = AdaptiveBannerCallback_2;
         AdaptiveBannerCallback_2 = null;
-        report(true);
+        RunGuarded(report, true, "banner");
     }
 
     void AdaptiveBannerFailed_2(object? sender, AdErrorEventArgs args)
@@ -107,7 +107,7 @@ public partial class AdsManagerAdmob
         if (sender != AdaptiveBannerView_2 || AdaptiveBannerCallback_2 is null) return;
         var report = AdaptiveBannerCallback_2;
         AdaptiveBannerCallback_2 = null;
-        report(false);
+        RunGuarded(report, false, "banner");
     }
 
     /// <summary>A UI rectangle on screen: pixels from the screen's top-left corner, y downwards.</summary>

@@ -7,25 +7,53 @@ namespace Tenpin.Game.Ads;
 /// <remarks>Every interstitial request runs exactly one of its two callbacks, once: at once when no ad can be shown,
 /// on the platform's failure notice, or when the game gets its focus back after the ad. A request made while an
 /// earlier one is still under way replaces it, and the earlier one ends at once through its failure callback, so no
-/// caller waits forever. Notices of a replaced ad are ignored. The rewarded request keeps the same promise.</remarks>
+/// caller waits forever. The new request is registered before the earlier one's callback runs, so that callback may
+/// throw or even ask for another ad without costing the new request its own callback. Notices of a replaced ad are
+/// ignored. Every callback of the game runs guarded: one that throws is logged with its stack and the ad flow goes
+/// on. The rewarded request keeps the same promise.</remarks>
 public partial class AdsManagerAdmob
 {
     bool interstitialPending, rewardedPending;
+    float interstitialDeadline;
+    /// <summary>Counts the requests, so a request replaced while its predecessor's callback ran knows it.</summary>
+    int interstitialRequests, rewardedRequests;
+
+    /// <summary>Runs one of the game's callbacks; an exception in it is logged with its stack, never thrown on.</summary>
+    static void RunGuarded(Action? callback, string what)
+    {
+        if (callback is null) return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The game's {what} callback failed: {e}");
+        }
+    }
+
+    static void RunGuarded<T>(Action<T>? callback, T value, string what)
+    {
+        if (callback is not null) RunGuarded(() => callback(value), what);
+    }
 
     /// <summary>Shows an interstitial: <paramref name="OnFailed"/> runs when none is shown, <paramref name="OnClosed"/>
     /// after a shown one (the game passes the same after-ad step as both).</summary>
     public void ShowInterstitial(Action? OnFailed, Action? OnClosed)
     {
-        if (interstitialPending)
-        {
-            var replaced = _OnInterstitialFailed;
-            interstitialAd = null;
-            InterstitialShown = false;
-            SettleInterstitial(replaced);
-        }
+        bool replacing = interstitialPending;
+        var replaced = _OnInterstitialFailed;
+        int request = ++interstitialRequests;
         interstitialPending = true;
         _OnInterstitialFailed = OnFailed;
         _OnInterstitialClosed = OnClosed;
+        if (replacing)
+        {
+            interstitialAd = null;
+            InterstitialShown = false;
+            RunGuarded(replaced, "interstitial");
+            if (request != interstitialRequests) return; // that callback asked for another ad, which replaced this one
+        }
 
         if (RemoveAds || !NetworkReachable)
         {
@@ -47,6 +75,7 @@ public partial class AdsManagerAdmob
             return;
         }
         interstitialAd = new InterstitialAd(interestitialId);
+        interstitialDeadline = Time.realtimeSinceStartup + fullScreenLoadTimeout;
         SetInterstitialListners();
         interstitialAd.LoadAd(new AdRequest());
     }
@@ -112,7 +141,7 @@ public partial class AdsManagerAdmob
         if (!interstitialPending) return;
         interstitialPending = false;
         _OnInterstitialFailed = _OnInterstitialClosed = null;
-        callback?.Invoke();
+        RunGuarded(callback, "interstitial");
     }
 
     // ---- rewarded ----
@@ -121,16 +150,19 @@ public partial class AdsManagerAdmob
     /// <paramref name="OnFailed"/> at every other ending.</summary>
     public void ShowRewarded(Action? OnFailed, Action? OnRewarded)
     {
-        if (rewardedPending)
-        {
-            var replaced = _OnRewardedFailed;
-            rewardedAd = null;
-            RewardedShown = false;
-            SettleRewarded(replaced);
-        }
+        bool replacing = rewardedPending;
+        var replaced = _OnRewardedFailed;
+        int request = ++rewardedRequests;
         rewardedPending = true;
         _OnRewardedFailed = OnFailed;
         _OnRewarded = OnRewarded;
+        if (replacing)
+        {
+            rewardedAd = null;
+            RewardedShown = false;
+            RunGuarded(replaced, "rewarded");
+            if (request != rewardedRequests) return; // that callback asked for another ad, which replaced this one
+        }
 
         if (!RemoveAds && NetworkReachable && IsInitialized)
         {
@@ -178,6 +210,6 @@ public partial class AdsManagerAdmob
         if (!rewardedPending) return;
         rewardedPending = false;
         _OnRewardedFailed = _OnRewarded = null;
-        callback?.Invoke();
+        RunGuarded(callback, "rewarded");
     }
 }

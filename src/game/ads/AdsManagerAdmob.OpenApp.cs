@@ -7,12 +7,24 @@ namespace Tenpin.Game.Ads;
 /// Whatever happens, the sequence ends with the panel off and <see cref="OnOpenAppDone"/> raised.</summary>
 public partial class AdsManagerAdmob
 {
+    bool openAppLoading;
+    float openAppDeadline;
+    int openAppRequest;
+
     public void LoadOpenAppAd()
     {
         if (!OpenAppShownInSession && IsInitialized && !RemoveAds && NetworkReachable)
         {
             var request = new AdRequest();
-            AppOpenAd.Load(OpenAppId, Screen.orientation, request, OpenAppAdLoaded);
+            int id = ++openAppRequest;
+            openAppLoading = true;
+            openAppDeadline = Time.realtimeSinceStartup + fullScreenLoadTimeout;
+            AppOpenAd.Load(OpenAppId, Screen.orientation, request, (ad, error) =>
+            {
+                if (id != openAppRequest || !openAppLoading) return; // given up on: a late ad is not shown
+                openAppLoading = false;
+                OpenAppAdLoaded(ad, error);
+            });
             return;
         }
         EndOpenAppSequence();
@@ -70,7 +82,9 @@ public partial class AdsManagerAdmob
 
     void EndOpenAppSequence()
     {
+        startingUp = false;
         HideLoadingScreen();
-        OnOpenAppDone?.Invoke();
+        if (OnOpenAppDone is null) return;
+        foreach (OpenAppDoneHandler done in OnOpenAppDone.GetInvocationList()) RunGuarded(() => done(), "app-open");
     }
 }

@@ -46,6 +46,14 @@ public partial class AdsManagerAdmob : Component
     /// ad settings and never written to the log.</summary>
     public List<string> TestDeviceIds = new();
 
+    /// <summary>Longest wait (seconds of real time) for a full-screen ad to load; see
+    /// <see cref="AdsSettings.FullScreenLoadTimeout"/>.</summary>
+    public float fullScreenLoadTimeout = 5f;
+
+    /// <summary>From waking until the start-up work (update check, platform start, app-open ad) has ended; meanwhile
+    /// the loading panel stays up, whatever focus changes come.</summary>
+    public bool startingUp { get; private set; }
+
     public bool IsInitialized;
     public BannerView? bannerView;
     public bool BannerLoaded;
@@ -102,6 +110,7 @@ public partial class AdsManagerAdmob : Component
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        HouseAds.FillInstalled(Engine);
 
         try
         {
@@ -121,6 +130,7 @@ public partial class AdsManagerAdmob : Component
             return;
         }
         LoadingPanel.SetActive(true);
+        startingUp = true;
 
         if (InWindowsOrMacEditor) InitialiseAll();
         else StartCoroutine(CheckForUpdate());
@@ -128,6 +138,7 @@ public partial class AdsManagerAdmob : Component
 
     System.Collections.IEnumerator CheckForUpdate()
     {
+        AppStore.Current.Icon ??= HouseAdArt.For(0);
         var updates = new AppUpdateManager();
         var infoRequest = updates.GetAppUpdateInfo();
         yield return infoRequest;
@@ -138,6 +149,9 @@ public partial class AdsManagerAdmob : Component
             var options = AppUpdateOptions.ImmediateAppUpdateOptions(allowAssetPackDeletion: false);
             var update = updates.StartUpdate(info, options);
             yield return update;
+            // the update did not restart the game (the player backed out, or it failed): the menu is theirs again
+            startingUp = false;
+            HideLoadingScreen();
             yield break;
         }
         InitialiseAll();
@@ -149,11 +163,18 @@ public partial class AdsManagerAdmob : Component
         if (IsInitialized) return;
         if (Application.platform == RuntimePlatform.IPhonePlayer || InWindowsOrMacEditor || TestModeEnabled || InstalledFromGoogle())
             InitializeAds();
+        else
+        {
+            // no ads for this run: start-up ends here and the panel comes off
+            startingUp = false;
+            HideLoadingScreen();
+        }
     }
 
     /// <summary>Registers the test devices, starts the ad platform and queues the banner ids.</summary>
     public void InitializeAds()
     {
+        if (AdNetwork.Current.HouseAds is PlainHouseAd) AdNetwork.Current.HouseAds = HouseAds.Game;
         MobileAds.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = TestDeviceIds.ToArray() });
         MobileAds.Initialize(_ =>
         {
@@ -189,10 +210,29 @@ public partial class AdsManagerAdmob : Component
         }
     }
 
+    protected override void Update()
+    {
+        float now = Time.realtimeSinceStartup;
+        if (interstitialPending && !InterstitialShown && interstitialAd is not null && now >= interstitialDeadline)
+        {
+            Debug.Log(LoadTimedOut("interstitial"));
+            InterstitialFailed(interstitialAd);
+        }
+        if (openAppLoading && now >= openAppDeadline)
+        {
+            Debug.Log(LoadTimedOut("app-open ad"));
+            openAppLoading = false;
+            EndOpenAppSequence();
+        }
+    }
+
+    string LoadTimedOut(string what) =>
+        $"The {what} did not load within {fullScreenLoadTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; the game goes on without it.";
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) return;
-        HideLoadingScreen();
+        if (!startingUp) HideLoadingScreen();
         if (InterstitialShown)
         {
             var closed = _OnInterstitialClosed;

@@ -23,6 +23,10 @@ public sealed record AdsSettings
     /// its own ad units.</summary>
     public bool TestModeEnabled { get; init; } = true;
 
+    /// <summary>Longest wait, in seconds of real time, for a full-screen ad (interstitial or app-open) to load; after
+    /// it the game goes on as after a failed load, so a slow network never keeps the loading panel over the game.</summary>
+    public float FullScreenLoadTimeout { get; init; } = 5f;
+
     /// <summary>Hashed ids of the developers' phones, which always get test ads.</summary>
     public IReadOnlyList<string> TestDeviceIds { get; init; } = new[]
     {
@@ -49,6 +53,7 @@ public sealed record AdsSettings
         m.ironSource_iOS = IronSourceIos;
         m.OpenApp_IOS = AppOpenIdIos;
         m.TestModeEnabled = TestModeEnabled;
+        m.fullScreenLoadTimeout = FullScreenLoadTimeout;
         m.TestDeviceIds = TestDeviceIds.ToList();
     }
 

@@ -72,13 +72,15 @@ public static partial class GameTextures
     }
 
     static readonly string[] buttonNames =
-        { "play", "sound_on", "sound_off", "back", "arrow_left", "arrow_right", "pause", "resume", "retry", "main_menu", "close", "trophy" };
+        { "play", "sound_on", "sound_off", "back", "arrow_left", "arrow_right", "pause", "resume", "retry", "main_menu", "close", "trophy",
+          "settings", "web" };
 
     /// <summary>The names <see cref="Button"/> knows.</summary>
     public static IReadOnlyList<string> ButtonNames => buttonNames;
 
     /// <summary>A round icon button (128×128): "play", "sound_on", "sound_off", "back", "arrow_left", "arrow_right",
-    /// "pause", "resume", "retry", "main_menu", "close" or "trophy".</summary>
+    /// "pause", "resume", "retry", "main_menu", "close", "trophy", "settings" (a gear) or "web" (a globe: a page that
+    /// opens in the browser).</summary>
     public static Texture2D Button(string name) => Cached("button:" + name, () =>
     {
         Color face = name switch
@@ -89,6 +91,8 @@ public static partial class GameTextures
             "retry" => Rgb(0xF39C12),
             "main_menu" or "back" => Rgb(0x3498DB),
             "trophy" => Rgb(0x9B59B6),
+            "settings" => Rgb(0x7F8C8D),
+            "web" => Rgb(0x8E44AD),
             "sound_on" or "pause" or "arrow_left" or "arrow_right" => Rgb(0x1ABC9C),
             _ => throw new ArgumentException($"No button named '{name}'.", nameof(name)),
         };
@@ -152,6 +156,30 @@ public static partial class GameTextures
             case "close":
                 p.Line(c - 20, c - 22, c + 20, c + 18, 10, ink);
                 p.Line(c + 20, c - 22, c - 20, c + 18, 10, ink);
+                break;
+            case "settings":
+                for (int t = 0; t < 8; t++)
+                {
+                    float a = t * MathF.Tau / 8;
+                    var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
+                    var (ex, ey) = (-dy, dx);
+                    p.Polygon(new[]
+                    {
+                        new Vector2(c + dx * 20 - ex * 8, c - 2 + dy * 20 - ey * 8), new Vector2(c + dx * 32 - ex * 6, c - 2 + dy * 32 - ey * 6),
+                        new Vector2(c + dx * 32 + ex * 6, c - 2 + dy * 32 + ey * 6), new Vector2(c + dx * 20 + ex * 8, c - 2 + dy * 20 + ey * 8),
+                    }, ink);
+                }
+                p.Circle(c, c - 2, 24, ink);
+                p.Circle(c, c - 2, 10, face);
+                break;
+            case "web":
+                p.Ring(c, c - 2, 30, 5, ink);
+                p.Ellipse(c, c - 2, 13, 30, ink);
+                p.Ellipse(c, c - 2, 9, 26, face);
+                p.Line(c - 30, c - 2, c + 30, c - 2, 5, ink);
+                p.Line(c - 26, c - 16, c + 26, c - 16, 4, ink);
+                p.Line(c - 26, c + 12, c + 26, c + 12, 4, ink);
+                p.Line(c, c - 32, c, c + 28, 5, ink);
                 break;
             case "trophy":
                 p.Polygon(new[] { new Vector2(c - 22, c - 26), new Vector2(c + 22, c - 26), new Vector2(c + 14, c + 2), new Vector2(c - 14, c + 2) }, ink);

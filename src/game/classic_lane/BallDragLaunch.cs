@@ -15,6 +15,9 @@ public class BallDragLaunch : Component
     public Vector3 dragEnd;
     public float startTime;
     public float endTime;
+    /// <summary>Game time of the last swipe that pointed back down the approach and so launched nothing; the hint
+    /// reads it to tell the player which way to swipe.</summary>
+    public float refusedTime = float.NegativeInfinity;
 
     Ball? ball;
 
@@ -40,7 +43,9 @@ public class BallDragLaunch : Component
     /// <summary>The release of a swipe: launches the ball with the swipe's velocity.</summary>
     /// <remarks>A press and release in the same frame, or a release where the press was, is a tap and not a swipe:
     /// the ball stays at its start for another try (launched with no speed it would lie still in play, and the lane
-    /// would never see it leave).</remarks>
+    /// would never see it leave). A swipe that does not point up the lane (down the screen, or straight across) would
+    /// roll the ball backwards off the approach or sideways into nothing: it launches nothing either, and the time of
+    /// it is kept in <see cref="refusedTime"/> for the hint.</remarks>
     public void DragEnd()
     {
         var b = Ball;
@@ -51,6 +56,11 @@ public class BallDragLaunch : Component
         if (duration <= 0f) return;
         var velocity = new Vector3((dragEnd.X - dragStart.X) / duration, 0f, (dragEnd.Y - dragStart.Y) / duration);
         if (velocity == Vector3.Zero) return;
+        if (velocity.Z <= 0f)
+        {
+            refusedTime = endTime;
+            return;
+        }
         b.Launch(velocity);
     }
 

@@ -50,6 +50,10 @@ public class PinCounter : Component
         UpdateStandingCountAndSettle();
     }
 
+    /// <summary>The ball is out of play without leaving the lane (the pin setter took it back): the pins settle and
+    /// the ball counts as it would have.</summary>
+    public void BallTakenBack() => ballOutOfPlay = true;
+
     protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.name == BallName) ballOutOfPlay = true;

@@ -3,15 +3,20 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Match;
 
 /// <summary>The back key (Escape on the desktop) during a match: opens the pause dialog, and closes it again when it
-/// is open. It does nothing once a game-over window is up or while an ad break holds the match.</summary>
+/// is open. It does nothing once a game-over window is up or while an ad break is under way (the break's own step
+/// opens the dialog or the window).</summary>
 public class MatchBackKey : Component
 {
     public SetScore? score;
+    /// <summary>The match's instant replay: while it plays, the key skips it instead.</summary>
+    public Tenpin.Game.Shots.InstantReplay? replay;
 
     protected override void Update()
     {
         if (score is null || !Input.GetKeyUp(KeyCode.Escape)) return;
+        if (replay is { Playing: true }) return;
         if (score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true }) return;
+        if (score.AdBreakUnderWay) return;
         if (score.pauseDial is { activeSelf: true }) score.Resume();
         else if (Time.timeScale > 0) score.Pause();
     }

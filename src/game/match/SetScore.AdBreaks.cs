@@ -16,9 +16,23 @@ public partial class SetScore
     /// the step has run yet or not. Ad breaks do not cancel one another.</summary>
     void AdBreak(Action step)
     {
-        if (bannerConroller is not null) bannerConroller.HideAds(() => OfferInterstitial(step), false);
-        else OfferInterstitial(step);
+        adBreaksUnderWay++;
+        bool ran = false;
+        void Step()
+        {
+            if (ran) return;
+            ran = true;
+            adBreaksUnderWay--;
+            step();
+        }
+        if (bannerConroller is not null) bannerConroller.HideAds(() => OfferInterstitial(Step), false);
+        else OfferInterstitial(Step);
     }
+
+    int adBreaksUnderWay;
+
+    /// <summary>An ad break has started and its step has not run yet.</summary>
+    public bool AdBreakUnderWay => adBreaksUnderWay > 0;
 
     /// <summary>Without a live ad manager there is no ad to wait for: the step runs at once.</summary>
     static void OfferInterstitial(Action step)

@@ -7,14 +7,15 @@ namespace Tenpin.Game.Match;
 /// <remarks>
 /// Sits on the object "Cube", whose trigger volume holds the markers "Cylinder_1" … "Cylinder_10" of the standing
 /// pins and whose audio source plays the match sounds. The class is split by concern: the rack and fall detection
-/// (SetScore.Rack.cs), one-player frames and the sheet (SetScore.SinglePlayer.cs), two-player turns
-/// (SetScore.TwoPlayer.cs), pause and leaving (SetScore.Pause.cs) and the ad breaks (SetScore.AdBreaks.cs).
+/// (SetScore.Rack.cs), booking a ball and the sheet (SetScore.Sheet.cs, over <see cref="FrameBook"/>), the
+/// one-player match (SetScore.SinglePlayer.cs), two-player turns (SetScore.TwoPlayer.cs), pause and leaving
+/// (SetScore.Pause.cs) and the ad breaks (SetScore.AdBreaks.cs).
 /// Fields that the code reads and never sets are scene settings.
 /// </remarks>
 public partial class SetScore : Component
 {
     /// <summary>Frames per player in a match.</summary>
-    public const int FrameCount = 10;
+    public const int FrameCount = MatchPlayer.FrameCount;
 
     /// <summary>Heads-up icon of each pin: active while the pin stands.</summary>
     public GameObject?[] gui_bottle = new GameObject?[10];
@@ -31,35 +32,15 @@ public partial class SetScore : Component
     public GameObject? strike;
     /// <summary>Banner for a third strike in a row.</summary>
     public GameObject? turkey;
-    /// <summary>Consecutive strikes of the first (or only) player.</summary>
-    public int strike_no1;
-    /// <summary>Consecutive strikes of the second player.</summary>
-    public int strike_no2;
     /// <summary>The pin-fall sound has played since the score sheet was last refreshed.</summary>
     public bool is_can_fall;
     public AudioClip? sound_pin_fall;
 
-    /// <summary>First player's first-ball pins, second-ball pins and frame totals; −1 = not thrown or not yet known.</summary>
-    public int[] p1_r_1 = NewFrames(), p1_r_2 = NewFrames(), p1_r_t = NewFrames();
-    /// <summary>The same for the second player.</summary>
-    public int[] p2_r_1 = NewFrames(), p2_r_2 = NewFrames(), p2_r_t = NewFrames();
-
     /// <summary>Score-sheet cells per frame: first ball, second ball, frame total.</summary>
     public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
 
-    /// <summary>Index (0 to 9) of each player's current frame; 10 = all frames played.</summary>
-    public int Rounds_p1, Rounds_p2;
-
     /// <summary>Match type of the next and the current match; chosen on the selection screen.</summary>
     public static Status play_status = Status.Single_player;
-
-    /// <summary>Whose turn it is in a two-player match.</summary>
-    public User user_type = User.first_user;
-    /// <summary>The first player's previous frame waits for its strike or spare bonus.</summary>
-    public bool is_strike_p1, is_spare_p1;
-    /// <summary>The second player's previous frame waits for its strike or spare bonus.</summary>
-    public bool is_strike_p2, is_spare_p2;
-    public int total_scores_p1, total_scores_p2;
 
     public GameObject? window_gameover_single_player, window_gameover_double_player;
     public Text? text_single_player_uscore, text_single_player_bscore;
@@ -72,15 +53,43 @@ public partial class SetScore : Component
     public AudioClip? audio_spare, audio_strike, audio_gameover;
     /// <summary>The scene's banner controller; may be empty.</summary>
     public BannerConroller? bannerConroller;
-    /// <summary>The next ball to be scored is the first ball of its frame; both players of a two-player match share it.</summary>
-    public bool is_first_round_p1 = true;
 
-    static int[] NewFrames()
-    {
-        var a = new int[FrameCount];
-        Array.Fill(a, -1);
-        return a;
-    }
+    /// <summary>Every player's side of the sheet; a one-player match plays only the first.</summary>
+    public MatchPlayer[] Players { get; } = { new(), new() };
+    /// <summary>Players taking turns in this match.</summary>
+    public int PlayerCount => play_status == Status.Double_player ? 2 : 1;
+    /// <summary>Index of the player whose ball comes next; the turn passes as soon as a frame closes.</summary>
+    public int CurrentPlayer { get; private set; }
+    MatchPlayer P1 => Players[0];
+    MatchPlayer P2 => Players[1];
+
+    /// <summary>First player's first-ball pins, second-ball pins and frame totals; −1 = not thrown or not yet known.</summary>
+    public int[] p1_r_1 => P1.First;
+    public int[] p1_r_2 => P1.Second;
+    public int[] p1_r_t => P1.Total;
+    /// <summary>The same for the second player.</summary>
+    public int[] p2_r_1 => P2.First;
+    public int[] p2_r_2 => P2.Second;
+    public int[] p2_r_t => P2.Total;
+    /// <summary>Index (0 to 9) of each player's current frame; 10 = all frames played.</summary>
+    public int Rounds_p1 { get => P1.Rounds; set => P1.Rounds = value; }
+    public int Rounds_p2 { get => P2.Rounds; set => P2.Rounds = value; }
+    /// <summary>The first player's previous frame waits for its strike or spare bonus.</summary>
+    public bool is_strike_p1 { get => P1.StrikePending; set => P1.StrikePending = value; }
+    public bool is_spare_p1 { get => P1.SparePending; set => P1.SparePending = value; }
+    /// <summary>The second player's previous frame waits for its strike or spare bonus.</summary>
+    public bool is_strike_p2 { get => P2.StrikePending; set => P2.StrikePending = value; }
+    public bool is_spare_p2 { get => P2.SparePending; set => P2.SparePending = value; }
+    public int total_scores_p1 { get => P1.Score; set => P1.Score = value; }
+    public int total_scores_p2 { get => P2.Score; set => P2.Score = value; }
+    /// <summary>Consecutive strikes of the first (or only) player.</summary>
+    public int strike_no1 { get => P1.Streak; set => P1.Streak = value; }
+    /// <summary>Consecutive strikes of the second player.</summary>
+    public int strike_no2 { get => P2.Streak; set => P2.Streak = value; }
+    /// <summary>Whose ball comes next in a two-player match.</summary>
+    public User user_type { get => (User)CurrentPlayer; set => CurrentPlayer = (int)value; }
+    /// <summary>The next ball to be scored is the first ball of its frame, for the player whose ball comes next.</summary>
+    public bool is_first_round_p1 { get => Players[CurrentPlayer].FirstBall; set => Players[CurrentPlayer].FirstBall = value; }
 
     protected override void Start()
     {

@@ -6,14 +6,23 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Match;
 
 /// <summary>The player's hand on the lane: a press on the ball picks it up, a drag slides it across the lane and a
-/// release off the ball throws it straight down the lane. Four seconds after each throw the ball and the camera go
-/// back to their start and the match controller on "Cube" is told to tidy the pins and score the ball.</summary>
+/// release off the ball throws it straight down the lane. Once the ball has been counted (four seconds after the
+/// throw, or later while pins still move) the ball and the camera go back to their start and the match controller on
+/// "Cube" is told to tidy the pins and score the ball.</summary>
+/// <remarks>
+/// The ball is held only while the button is: a release that does not throw (over the ball, over the UI, while the
+/// match is paused or stopped) puts the ball down where it is. A press or release that the UI takes (a button, a
+/// dialog, a banner, an ad or the update screen) never reaches the throw, and a thrown ball cannot be picked up again
+/// until it is back at its start. Where the pointer's ray meets no collider the throw uses its catch surface: the
+/// plane of the lane's top, reaching at most <see cref="CatchReach"/> ahead of the camera. It is no collider, so it
+/// stops neither the ball nor another scene's pointer.
+/// </remarks>
 public class ThrowAllBall : Component
 {
     public static readonly Vector3 BallStart = new(1.1f, 9.1f, 3f);
     public static readonly Vector3 CameraStart = new(2.483471f, 35.48146f, -24.60332f);
 
-    /// <summary>This frame's ray-cast result.</summary>
+    /// <summary>This frame's pointer hit: a collider's, or a point on the catch surface with no collider.</summary>
     public RaycastHit hit;
     /// <summary>Throw strength: scales both the throw velocity and the throw force.</summary>
     public int speed;
@@ -21,11 +30,11 @@ public class ThrowAllBall : Component
     public GameObject? basketballObject1;
     /// <summary>Told <c>Effect_Show</c> on each throw.</summary>
     public GameObject? Show_Effect;
-    /// <summary>Element 0: the ball has been picked up and not yet thrown.</summary>
+    /// <summary>Element 0: the ball has been picked up and not yet thrown or put down.</summary>
     public bool[] isBallTouch = Array.Empty<bool>();
     /// <summary>Height of the aim point of the high throw.</summary>
     public int hitPointY = 25;
-    /// <summary>Pointer hits higher than this turn a drag into the high throw.</summary>
+    /// <summary>Collider hits higher than this turn a drag into the high throw.</summary>
     public int uperLimit = 20;
     /// <summary>The ball can be picked up only while its z is below this.</summary>
     public int maxLimitZ = 40;
@@ -34,6 +43,21 @@ public class ThrowAllBall : Component
     public int maxLimitX = 9;
     /// <summary>Pointer hits beyond this z never move the ball.</summary>
     const float MaxDragZ = 30.0f;
+    /// <summary>How far ahead of the camera, along the lane's plane, the catch surface reaches.</summary>
+    public const float CatchReach = 200f;
+
+    /// <summary>The ball is counted no sooner than this many seconds after its release…</summary>
+    public float countAfter = 4f;
+    /// <summary>…and then once the pins are quiet, but no later than this many seconds after its release.</summary>
+    public float countAtLatest = 9f;
+
+    /// <summary>The ball has been thrown and is not yet back at its start.</summary>
+    public bool ballInPlay;
+    /// <summary>Balls thrown in this scene.</summary>
+    public int throws;
+
+    /// <summary>The ball is in the player's hand.</summary>
+    public bool IsHeld => isBallTouch.Length > 0 && isBallTouch[0];
 
     protected override void Start()
     {
@@ -43,29 +67,40 @@ public class ThrowAllBall : Component
 
     protected override void Update()
     {
-        if (!TimeController.gameRunning) return;
+        if (!TimeController.gameRunning || Time.timeScale == 0)
+        {
+            PutDown();
+            return;
+        }
         var camera = Camera.main;
         if (camera is null) return;
+        bool down = Input.GetButtonDown("Fire1"), up = Input.GetButtonUp("Fire1");
+        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        bool uiTakes = (down || up) && UiSystem.Of(Engine).TakesPointer(pointer);
         var ray = camera.ScreenPointToRay(Input.mousePosition);
-        if (!Physics.Raycast(ray, out hit)) return;
-        string hitName = hit.collider!.gameObject.name;
+        bool solid = Physics.Raycast(ray, out hit);
 
-        if (Input.GetButtonDown("Fire1"))
+        if (down && !uiTakes)
         {
             basketballObject1 = GameObject.Find("bowlingBall");
-            if (basketballObject1 is not null && hitName == basketballObject1.name
-                && basketballObject1.transform.position.Z < (float)maxLimitZ)
+            var pressed = basketballObject1;
+            if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
+                && pressed.transform.position.Z < (float)maxLimitZ)
                 isBallTouch[0] = true;
         }
         var ball = basketballObject1;
         if (ball is null) return;
+        bool overBall = solid && hit.collider!.gameObject == ball;
+        if (!solid || overBall) hit = new RaycastHit { point = CatchPoint(ray), distance = 0 };
+        bool onCollider = solid && !overBall;
 
-        if (isBallTouch[0])
+        // While the pointer is on the ball the ball is where the hand wants it.
+        if (IsHeld && !overBall)
         {
             var p = hit.point;
             if (p.X >= (float)minLimitX && p.X <= (float)maxLimitX && p.Z <= MaxDragZ)
             {
-                if (p.Y > (float)uperLimit)
+                if (onCollider && p.Y > (float)uperLimit)
                 {
                     var aim = new Vector3(p.X, hitPointY, 0);
                     var body = ball.GetComponent<Rigidbody>();
@@ -84,34 +119,108 @@ public class ThrowAllBall : Component
             }
         }
 
-        if (Input.GetButtonUp("Fire1") && hitName != ball.name && isBallTouch[0])
+        if (!IsHeld) return;
+        if (up)
         {
-            var body = ball.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.AddForce((hit.point - transform.position) * speed);
-                body.velocity = new Vector3(0, 0, 1) * speed;
-            }
-            Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
-            isBallTouch[0] = false;
-            PlayCameraMove();
-            is_first_round = !is_first_round;
-            Debug.Log("is_first_round  = " + (is_first_round ? "True" : "False"));
-            StartCoroutine(resetball());
+            if (uiTakes || overBall) PutDown();
+            else Release(ball);
         }
+        else if (!Input.GetButton("Fire1")) PutDown();   // the release never came (the window lost the pointer)
+    }
+
+    /// <summary>The ball leaves the hand without a throw and stays where it is.</summary>
+    void PutDown()
+    {
+        if (IsHeld) isBallTouch[0] = false;
+    }
+
+    void Release(GameObject ball)
+    {
+        var body = ball.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.AddForce((hit.point - transform.position) * speed);
+            body.velocity = new Vector3(0, 0, 1) * speed;
+        }
+        Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
+        isBallTouch[0] = false;
+        ballInPlay = true;
+        throws++;
+        PlayCameraMove();
+        is_first_round = !is_first_round;
+        Debug.Log("is_first_round  = " + (is_first_round ? "True" : "False"));
+        StartCoroutine(resetball());
+    }
+
+    /// <summary>Where <paramref name="ray"/> meets the catch surface: the plane of the lane's top (the height of this
+    /// object), or, where the ray meets it further ahead than <see cref="CatchReach"/> or never, the point that far
+    /// ahead on the plane in the ray's direction.</summary>
+    Vector3 CatchPoint(Ray ray)
+    {
+        float planeY = transform.position.Y;
+        var o = ray.Origin;
+        var d = ray.Direction;
+        var flat = new Vector2(d.X, d.Z);
+        float flatLength = flat.Length();
+        if (d.Y < 0)
+        {
+            var p = o + d * ((planeY - o.Y) / d.Y);
+            if (flatLength < 1e-6f || new Vector2(p.X - o.X, p.Z - o.Z).Length() <= CatchReach) return p;
+        }
+        if (flatLength < 1e-6f) return new Vector3(o.X, planeY, o.Z);
+        var ahead = flat / flatLength * CatchReach;
+        return new Vector3(o.X + ahead.X, planeY, o.Z + ahead.Y);
+    }
+
+    /// <summary>How far up the lane from the ball a key throw lets go, as a hand sliding up the lane lets go there.</summary>
+    public const float KeyReleaseAhead = 20f;
+
+    /// <summary>The keyboard's and the gamepad's throw: the release of a hand straight up the lane above the ball,
+    /// through the same release as the pointer's. False when no throw may start now (the match stopped, the ball in
+    /// the hand or already past the line where it can be picked up).</summary>
+    public bool ThrowUpTheLane()
+    {
+        if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
+        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
+        var at = ball.transform.position;
+        hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
+        Release(ball);
+        return true;
+    }
+
+    /// <summary>Slides the ball across the lane to <paramref name="x"/> (kept within the lane's limits), as a drag
+    /// does; false when the ball is not at its start.</summary>
+    public bool SlideTo(float x)
+    {
+        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        if (ball is null || IsHeld || ballInPlay) return false;
+        var at = ball.transform.position;
+        ball.transform.position = new Vector3(Math.Clamp(x, (float)minLimitX, (float)maxLimitX), at.Y, at.Z);
+        return true;
     }
 
     static void PlayCameraMove() => GameObject.Find("Main Camera")?.GetComponent<Animation>()?.Play("camera_movement");
 
     IEnumerator resetball()
     {
-        yield return new WaitForSeconds(4f);
+        // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
+        float released = Time.time;
+        var quiet = new PinQuiet();
+        var rack = GameObject.Find("Pins");
+        bool settled = false;
+        while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
+        {
+            yield return null;
+            settled = quiet.Settled(rack, basketballObject1, Time.deltaTime);
+        }
         var ball = basketballObject1;
         if (ball is not null)
         {
             ball.GetComponent<Rigidbody>()?.Sleep();
             ball.transform.position = BallStart;
         }
+        ballInPlay = false;
         var camera = GameObject.Find("Main Camera");
         if (camera is not null) camera.transform.position = CameraStart;
         var cube = GameObject.Find("Cube");

@@ -4,6 +4,8 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Menus;
 
 /// <summary>The ball chooser and the match-type panel of the selection screen.</summary>
+/// <remarks>The chooser opens on the stored ball, the one the match will use. The back key leaves the screen as its
+/// back button does.</remarks>
 public class Ball_Sellect : Component
 {
     public GameObject? Next, Pre;
@@ -11,6 +13,18 @@ public class Ball_Sellect : Component
     public GameObject? BallSelectWindow;
     public int Number;
     public GameObject? Ball1, Ball2, Ball3, Ball4, Ball5, Ball6;
+
+    protected override void Start()
+    {
+        int stored = PlayerPrefs.GetInt("Ballm");
+        Number = stored is >= 0 and <= 5 ? stored : 0;
+        ShowBall(Number);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape)) MyClick(3);
+    }
 
     /// <summary>The screen's buttons: 0 next ball, 1 previous ball, 2 the player panel, 3 back, 4 one player,
     /// 5 two players, 6 the ball panel; any other value does nothing.</summary>
@@ -51,8 +65,13 @@ public class Ball_Sellect : Component
     void Ball_Active(int ball_number)
     {
         if (ball_number is < 0 or > 5) ball_number = 0;
+        ShowBall(ball_number);
+        PlayerPrefs.SetInt("Ballm", ball_number);
+    }
+
+    void ShowBall(int ball_number)
+    {
         var balls = new[] { Ball1, Ball2, Ball3, Ball4, Ball5, Ball6 };
         for (int k = 0; k < balls.Length; k++) balls[k]?.SetActive(k == ball_number);
-        PlayerPrefs.SetInt("Ballm", ball_number);
     }
 }

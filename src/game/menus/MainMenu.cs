@@ -30,6 +30,7 @@ public class MainMenu : Component
                 break;
             case 1:
                 Application.OpenURL(links.DeveloperPage());
+                ScreenNote.Show(Engine, "Opening our other games in your web browser...");
                 break;
             case 2:
                 soundFuntionClick();
@@ -43,8 +44,12 @@ public class MainMenu : Component
         SceneManager.LoadSceneAsync("Select_scene");
     }
 
+    /// <summary>Shows the switch and starts or stops the music as stored. On a first launch, with no choice stored
+    /// yet, sound is stored as on, so the rest of the game (which reads an absent value as off) agrees with the
+    /// switch the player sees.</summary>
     public void soundFuntionStart()
     {
+        if (!PlayerPrefs.HasKey("sound")) PlayerPrefs.SetInt("sound", 1);
         if (PlayerPrefs.GetInt("sound", 1) == 1)
         {
             ShowSwitch(imgSoundON);

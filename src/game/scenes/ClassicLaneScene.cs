@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.ClassicLane;
+using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -73,6 +74,16 @@ public static class ClassicLaneScene
         BuildUi(ball, counter);
 
         new GameObject("Game Manager").AddComponent<GameManager>();
+        LaneExtras.Build();
+        new GameObject("Lane Sounds").AddComponent<LaneSounds>(s =>
+        {
+            s.strike = GameSounds.StrikeClip;
+            s.spare = GameSounds.SpareClip;
+            s.turkey = GameSounds.TurkeyClip;
+            s.gameOver = GameSounds.GameOverClip;
+        });
+        new GameObject("Hit Voices").AddComponent<HitVoices>();
+        SceneSounds.AddButtonClicks();
     }
 
     // ---- the player's view ----
@@ -159,6 +170,20 @@ public static class ClassicLaneScene
 
         var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
         var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        // The push meter of the keyboard's launch: it fills while Space is held.
+        var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
+        meter.GetComponent<Image>()!.raycastTarget = false;
+        var fill = Panel("Push Meter Fill", meter.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(1f, 0.78f, 0.2f, 1f));
+        var fillRect = RectTransform.Of(fill);
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.pivot = Vector2.Zero;
+        fill.GetComponent<Image>()!.raycastTarget = false;
+        ball.AddComponent<LaneKeys>(k =>
+        {
+            k.meter = meter;
+            k.meterFill = fillRect;
+        });
         var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
         var back = new GameObject("Back", canvas);
         var backRect = RectTransform.Of(back);
@@ -168,11 +193,41 @@ public static class ClassicLaneScene
         back.AddComponent<Image>().sprite = Sprite.Create(Tenpin.Game.Assets.GameTextures.Button("back"));
         back.AddComponent<Button>().onClick.AddListener(exit.Go);
 
-        canvasObject.AddComponent<ReadyHint>(r =>
+        var ready = canvasObject.AddComponent<ReadyHint>(r =>
         {
             r.ball = ball.GetComponent<Ball>();
             r.shown = new[] { hint.gameObject, left, right };
+            r.hint = hint;
+            r.launch = launch;
         });
+        BuildGameOverPanel(canvasObject, new Component[] { area, ready }, new[] { hint.gameObject, left, right });
+    }
+
+    /// <summary>The panel shown at the end of the tenth frame: the final total, the best classic score, and the
+    /// ways on. It covers the lane under the score card, so the finished card stays in view.</summary>
+    static void BuildGameOverPanel(GameObject canvasObject, Component[] held, GameObject[] hidden)
+    {
+        var canvas = canvasObject.transform;
+        var panel = UiKit.Rect(canvas, "Game Over Panel", UiKit.Center, new Vector2(0, -120), new Vector2(860, 900));
+        UiKit.Picture(panel, null, new Color(0.05f, 0.06f, 0.12f, 0.92f));
+        var t = panel.transform;
+        UiKit.Label(t, "Game Over Title", LaneGameOver.Title, UiKit.Top, new Vector2(0, -110), new Vector2(800, 120), 96, new Color(1f, 0.85f, 0.3f));
+        var total = UiKit.Label(t, "Final Total", "", UiKit.Top, new Vector2(0, -250), new Vector2(800, 100), 72, Color.White);
+        var best = UiKit.Label(t, "Best Score", "", UiKit.Top, new Vector2(0, -350), new Vector2(800, 80), 46, new Color(0.75f, 0.85f, 1f));
+        var over = canvasObject.AddComponent<LaneGameOver>(g =>
+        {
+            g.panel = panel;
+            g.totalText = total;
+            g.bestText = best;
+            g.held = held;
+            g.hidden = hidden;
+        });
+        float lettering = GameTextures.WideButtonTextScale("New game", "Main menu");
+        UiKit.Button(t, "New Game", GameTextures.WideButton("New game", new Color(0.153f, 0.682f, 0.376f), lettering), UiKit.Top,
+            new Vector2(0, -540), new Vector2(640, 160), over.NewGame);
+        UiKit.Button(t, "Main Menu", GameTextures.WideButton("Main menu", new Color(0.204f, 0.596f, 0.859f), lettering), UiKit.Top,
+            new Vector2(0, -730), new Vector2(640, 160), over.MainMenu);
+        panel.SetActive(false);
     }
 
     /// <summary>Ten frames across the top: two roll boxes in each of frames 1 to 9, three in the tenth, and the
@@ -260,8 +315,21 @@ public static class ClassicLaneScene
         body.useGravity = false;
         ball.AddComponent<SphereCollider>(c => { c.radius = BallRadius; c.friction = 0.04f; });
         ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
+        ball.AddComponent<BallSounds>(s =>
+        {
+            s.releaseClip = GameSounds.ReleaseClip;
+            s.rollClip = GameSounds.BallRollClip;
+            s.gutterClip = GameSounds.GutterClip;
+            s.releaseSpeed = 150f;
+            s.restSpeed = 5f;
+            s.fullRollSpeed = 700f;
+            s.radius = BallRadius;
+            s.laneHalfWidth = LaneWidth / 2;
+            s.gutterDepth = GutterDepth;
+        });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
+        ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);
         return ball;
     }
 
@@ -349,6 +417,12 @@ public static class ClassicLaneScene
             body.useGravity = false;
             pin.AddComponent<ConvexHullCollider>(c => { c.points = hull; c.friction = 0.4f; c.bounciness = 0.5f; });
             pin.AddComponent<Pin>();
+            pin.AddComponent<PinHitSound>(s =>
+            {
+                s.clip = GameSounds.PinKnockClip;
+                s.minImpulse = 20f;
+                s.fullImpulse = 1500f;
+            });
         }
         return rack;
     }

@@ -15,6 +15,7 @@ public static class GameBuild
     public const string ClassicLane = "ClassicLane";
     public const string HighScores = "HighScores";
     public const string Lounge = "Lounge";
+    public const string Stats = "Stats";
 
     public static IReadOnlyList<SceneEntry> Scenes { get; } = new SceneEntry[]
     {
@@ -25,6 +26,7 @@ public static class GameBuild
         new(4, ClassicLane, ClassicLaneScene.Build),
         new(5, HighScores, HighScoresScene.Build),
         new(6, Lounge, LoungeScene.Build),
+        new(7, Stats, StatsScene.Build),
     };
 
     static void BuildMainMenu(Scene scene)

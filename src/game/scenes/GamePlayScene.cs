@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Menus;
 using Tenpin.Game.Props;
+using Tenpin.Game.Sound;
+using Tenpin.Game.Shots;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -14,6 +17,9 @@ public static class GamePlayScene
     static readonly Color Ink = new(0.08f, 0.10f, 0.16f);
     static readonly Color Paper = new(0.97f, 0.96f, 0.92f);
     static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
+    /// <summary>The match's music plays at this share of full volume, under the main menu's (full) music.</summary>
+    public const float MusicVolume = 0.45f;
 
     public static void Build(Scene scene)
     {
@@ -36,11 +42,15 @@ public static class GamePlayScene
             e.EffectAtStart = Effects.CreateThrowEffectTemplate(10f);
             e.Effect = Effects.CreateHitEffectTemplate(10f);
         });
-        LaneKit.AddThrowControl(effect);
+        var hand = LaneKit.AddThrowControl(effect);
+        SceneSounds.AddButtonClicks();
+        SceneSounds.AddMusic(GameSounds.GameMusic, MusicVolume);
 
         SetScore? score = null;
-        var hud = BuildHud(() => score!);
+        var settings = SettingsScreen.Build();
+        var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
+        var story = cube.AddComponent<MatchStory>(); // ahead of the match controller: it reads each ball before it is booked
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
@@ -65,11 +75,51 @@ public static class GamePlayScene
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
-        cube.AddComponent<MatchBackKey>(k => k.score = score);
+        var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
+        MatchExtras.Build(story, hud.first);
+        backKey.replay = story.replay;
+        AddHeldBallMarks(hand, hud.throwHint);
+        cube.AddComponent<MatchKeys>(k => k.score = score);
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;
             w.label = hud.winner;
+        });
+    }
+
+    /// <summary>The hint to the way of throwing, shown on the first throws of a match.</summary>
+    public const string ThrowHint = "drag up the lane and let go";
+
+    /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
+    /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
+    static void AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
+    {
+        var glow = new Material("Held ball glow", new Color(1f, 0.84f, 0.25f, 0.85f)) { unlit = true, transparent = true, doubleSided = true };
+        var halo = new Material("Held ball halo", new Color(1f, 0.84f, 0.25f, 0.3f)) { unlit = true, transparent = true, doubleSided = true };
+        var ring = new GameObject("Held ball ring");
+        ring.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(LaneKit.BallRadius + 0.15f, LaneKit.BallRadius + 0.5f, 40);
+        ring.AddComponent<MeshRenderer>().sharedMaterial = glow;
+        var outer = new GameObject("Held ball halo", ring.transform);
+        outer.AddComponent<MeshFilter>().mesh = GameMeshes.Ring(LaneKit.BallRadius + 0.5f, LaneKit.BallRadius + 1.1f, 40);
+        outer.AddComponent<MeshRenderer>().sharedMaterial = halo;
+        ring.SetActive(false);
+
+        // The line starts just ahead of the ball and ends at the head pin's spot.
+        const float start = LaneKit.BallRadius + 0.8f;
+        float length = LaneKit.HeadPinZ - LaneKit.BallStart.Z - start - LaneKit.PinSpacing;
+        var aim = new GameObject("Aim line");
+        var stripe = new GameObject("Aim stripe", aim.transform);
+        stripe.transform.localPosition = new Vector3(0, 0, start + length / 2);
+        stripe.AddComponent<MeshFilter>().mesh = GameMeshes.Plane(0.28f, length);
+        stripe.AddComponent<MeshRenderer>().sharedMaterial = glow;
+        aim.SetActive(false);
+
+        new GameObject("Held ball marks").AddComponent<HeldBallMarks>(m =>
+        {
+            m.hand = hand;
+            m.ring = ring;
+            m.aimLine = aim;
+            m.hint = hint;
         });
     }
 
@@ -92,10 +142,10 @@ public static class GamePlayScene
         public GameObject?[] icons = new GameObject?[10];
         public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
         public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score, winner;
-        public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver;
+        public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver, throwHint;
     }
 
-    static Hud BuildHud(Func<SetScore> score)
+    static Hud BuildHud(Func<SetScore> score, SettingsMenu settings)
     {
         var hud = new Hud();
         var canvasObject = new GameObject("Canvas");
@@ -153,16 +203,25 @@ public static class GamePlayScene
             hud.icons[n - 1] = icon;
         }
 
+        // The throw hint on a dim band above the ball; it lets every press through to the lane.
+        var hintBand = Box("Throw hint", canvas, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 250)), new Vector2(0.5f, 0), new Vector2(420, 50),
+            new Color(0.05f, 0.07f, 0.12f, 0.6f));
+        hintBand.GetComponent<Image>()!.raycastTarget = false;
+        Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(410, 46), ThrowHint, 26, Color.White,
+            TextAnchor.MiddleCenter);
+        hud.throwHint = hintBand;
+
         hud.strike = Banner("Strike banner", canvas, "strike");
         hud.spare = Banner("Spare banner", canvas, "spare");
         hud.turkey = Banner("Turkey banner", canvas, "turkey");
 
         // The pause dialog.
-        var pause = Window("Pause dialog", canvas, "PAUSED", 360);
+        var pause = Window("Pause dialog", canvas, "PAUSED", 440);
         hud.pauseDialog = pause.root;
         WideButton("Resume button", pause.panel, -10, "RESUME", new Color(0.18f, 0.8f, 0.44f), () => score().Resume());
         WideButton("Restart button", pause.panel, -90, "RESTART", new Color(0.95f, 0.6f, 0.1f), () => score().Restart());
-        WideButton("Main menu button", pause.panel, -170, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        WideButton("Settings button", pause.panel, -170, "SETTINGS", new Color(0.5f, 0.55f, 0.6f), () => OpenSettings(settings, pause.root));
+        WideButton("Main menu button", pause.panel, -250, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
 
         // The game-over windows.
         var single = Window("Game over single player", canvas, "GAME OVER", 420);
@@ -181,6 +240,14 @@ public static class GamePlayScene
         WideButton("Restart button", two.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", two.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
+    }
+
+    /// <summary>The settings over the paused match: the pause dialog steps aside and comes back when they close.</summary>
+    static void OpenSettings(SettingsMenu settings, GameObject pauseDialog)
+    {
+        pauseDialog.SetActive(false);
+        settings.closed = () => pauseDialog.SetActive(true);
+        settings.Open();
     }
 
     /// <summary>Where a rectangle sits: its anchor point in the parent (0 to 1 each way) and its offset from it.</summary>
@@ -251,6 +318,7 @@ public static class GamePlayScene
             new Sprite(GameTextures.Panel()));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
+        root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus
         root.SetActive(false);
         return (root, panel.transform);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -43,7 +44,7 @@ public static class LaneKit
     public const float LaneFriction = 0.04f;
     public const float BallFriction = 0.04f;
     public const float PinFriction = 0.4f;
-    public const float PinBounciness = 0.5f;
+    public const float PinBounciness = 0.55f;
     /// <summary>Linear and angular slowing of a pin per second (air and the deck's give).</summary>
     public const float PinDrag = 0.24f, PinAngularDrag = 0.6f;
     /// <summary>Height of a pin's centre of mass above its base.</summary>
@@ -85,15 +86,18 @@ public static class LaneKit
         var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
 
         float laneEnd = HeadPinZ - DeckLead;
-        Solid(Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
-            new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ));
+        // The ball's whole path, approach, lane and pin deck, is one solid: a ball rolling from one solid onto the
+        // next meets the second one's edge and hops. The approach's own solids are only the strips beside the lane.
+        var approach = Piece("Approach", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, FoulLineZ - ApproachStartZ), approachWood,
+            new Vector3(0, LaneTop - 0.5f, (ApproachStartZ + FoulLineZ) / 2));
+        for (int side = -1; side <= 1; side += 2)
+            Solid(approach, new Vector3(GutterWidth, 1f, FoulLineZ - ApproachStartZ), new Vector3(side * (LaneWidth + GutterWidth) / 2, 0, 0));
         var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
         bed.layer = TerrainLayer;
-        Solid(bed, new Vector3(LaneWidth, Slab, laneEnd - FoulLineZ), new Vector3(0, -Slab / 2, (laneEnd - FoulLineZ) / 2));
+        Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ));
         var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
             new Vector3(0, LaneTop, laneEnd));
         deck.layer = TerrainLayer;
-        Solid(deck, new Vector3(LaneWidth, Slab, DeckEndZ - laneEnd), new Vector3(0, -Slab / 2, (DeckEndZ - laneEnd) / 2));
         for (int side = -1; side <= 1; side += 2)
         {
             float gx = side * (LaneWidth + GutterWidth) / 2;
@@ -195,6 +199,18 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        o.AddComponent<BallSounds>(s =>
+        {
+            s.releaseClip = GameSounds.ReleaseClip;
+            s.rollClip = GameSounds.BallRollClip;
+            s.gutterClip = GameSounds.GutterClip;
+            s.releaseSpeed = ThrowSpeed * 0.4f;
+            s.restSpeed = 1f;
+            s.fullRollSpeed = ThrowSpeed;
+            s.radius = BallRadius;
+            s.laneHalfWidth = LaneWidth / 2;
+            s.gutterDepth = GutterDepth;
+        });
         return o;
     }
 
@@ -223,6 +239,12 @@ public static class LaneKit
             shape.points = hull;
             shape.friction = PinFriction;
             shape.bounciness = PinBounciness;
+            pin.AddComponent<PinHitSound>(s =>
+            {
+                s.clip = GameSounds.PinKnockClip;
+                s.minImpulse = 2f;
+                s.fullImpulse = 150f;
+            });
             var marker = new GameObject("Cylinder_" + n, pin.transform);
             marker.transform.localPosition = new Vector3(0, MarkerHeight, 0);
             var sensor = marker.AddComponent<SphereCollider>();
@@ -246,15 +268,18 @@ public static class LaneKit
         box.size = ZoneSize;
         box.isTrigger = true;
         o.AddComponent<AudioSource>();
+        o.AddComponent<HitVoices>();
         return o;
     }
 
-    /// <summary>The throw control on an object at the foot of the ball's start; <paramref name="effect"/> is told
-    /// <c>Effect_Show</c> on each throw.</summary>
+    /// <summary>The throw control on an object on the lane's centre line, level with the ball's start;
+    /// <paramref name="effect"/> is told <c>Effect_Show</c> on each throw.</summary>
+    /// <remarks>The throw's push runs from this object to where the pointer lets go, so its slight sideways part
+    /// turns a ball away from the centre line by the same amount on either side: neither pocket is favoured.</remarks>
     public static ThrowAllBall AddThrowControl(GameObject? effect = null, int speed = ThrowSpeed)
     {
         var o = new GameObject("ThrowControl");
-        o.transform.position = new Vector3(BallStart.X, LaneTop, BallStart.Z);
+        o.transform.position = new Vector3(0, LaneTop, BallStart.Z);
         return o.AddComponent<ThrowAllBall>(t =>
         {
             t.speed = speed;

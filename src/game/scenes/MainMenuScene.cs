@@ -20,6 +20,7 @@ public static class MainMenuScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks(absentMeansOn: true);
 
         AdsSetup.CreateAdManager();
 
@@ -30,6 +31,7 @@ public static class MainMenuScene
         {
             a.clip = GameSounds.MenuMusic;
             a.loop = true;
+            a.music = true;
         });
 
         var loading = Fill(Canvas("Loading Canvas", 20).transform, "Loading");
@@ -45,7 +47,8 @@ public static class MainMenuScene
         });
         var nav = menu.gameObject.AddComponent<MenuNavigation>();
 
-        Button(canvas, "Play", GameTextures.WideButton("Play"), Center, new Vector2(0, 230), new Vector2(640, 192), () => menu.btnClick(0));
+        var play = Button(canvas, "Play", GameTextures.WideButton("Play"), Center, new Vector2(0, 230), new Vector2(640, 192), () => menu.btnClick(0));
+        canvas.gameObject.AddComponent<KeyboardMenu>().firstChoices.Add(play);
         string[] modes = { "Timed Stages", "Classic Lane", "High Scores", "Lounge" };
         string[] scenes = { GameBuild.TimedStages, GameBuild.ClassicLane, GameBuild.HighScores, GameBuild.Lounge };
         Color[] faces = { new(0.95f, 0.61f, 0.07f, 1), new(0.2f, 0.6f, 0.86f, 1), new(0.61f, 0.35f, 0.71f, 1), new(0.1f, 0.74f, 0.61f, 1) };
@@ -56,13 +59,20 @@ public static class MainMenuScene
             Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i], lettering), Center, new Vector2(0, 20 - 165 * i),
                 new Vector2(560, 150), () => nav.OpenScene(target));
         }
+        Button(canvas, "Stats", GameTextures.WideButton("Stats", new Color(0.85f, 0.3f, 0.35f, 1)), Bottom,
+            new Vector2(0, 320), new Vector2(420, 126), () => nav.OpenScene(GameBuild.Stats));
         Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1)), Bottom,
             new Vector2(0, 170), new Vector2(420, 126), nav.ShowCredits);
 
         menu.btnSound = Button(canvas, "Sound", GameTextures.Button("sound_on"), TopRight, new Vector2(-120, -120),
             new Vector2(170, 170), () => menu.btnClick(2));
-        Button(canvas, "Developer Page", GameTextures.Button("trophy"), TopLeft, new Vector2(120, -120),
-            new Vector2(170, 170), () => menu.btnClick(1));
+        // The developer's page in the store: a globe, for a page that opens in the browser, and a caption that says what is there.
+        Button(canvas, "Developer Page", GameTextures.Button("web"), TopLeft, new Vector2(120, -110),
+            new Vector2(160, 160), () => menu.btnClick(1));
+        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 30, Color.White);
+        var settings = SettingsScreen.Build();
+        Button(canvas, "Settings", GameTextures.Button("settings"), TopRight, new Vector2(-310, -120),
+            new Vector2(150, 150), settings.Open);
 
         nav.creditsScreen = BuildCredits(Canvas("Credits Canvas", 10).transform, nav);
     }
@@ -76,6 +86,7 @@ public static class MainMenuScene
         Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 20), new Vector2(960, 1000), 48, Color.White);
         Button(screen.transform, "Close Credits", GameTextures.Button("close"), Bottom, new Vector2(0, 200),
             new Vector2(170, 170), nav.HideCredits);
+        screen.AddComponent<KeyboardMenu>();
         screen.AddComponent<cradits>();
         screen.AddComponent<CreditsScreen>();
         screen.SetActive(false);

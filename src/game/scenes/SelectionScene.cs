@@ -14,6 +14,7 @@ public static class SelectionScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         var canvas = Canvas("Select Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("select"));
@@ -29,7 +30,6 @@ public static class SelectionScene
         {
             c.levelSprite = levels;
             c.imgLevel = preview;
-            c.click_ArrowsSound = GameSounds.ClickClip;
         });
         Button(canvas, "Lane Back", GameTextures.Button("arrow_left"), Top, new Vector2(-450, -560), new Vector2(150, 150),
             () => lanes.LevelArrow((int)Arrows.Back));
@@ -52,15 +52,18 @@ public static class SelectionScene
             new Vector2(150, 150), () => select.MyClick(1));
         var next = Button(ballPanel.transform, "Ball Next", GameTextures.Button("arrow_right"), Center, new Vector2(380, 40),
             new Vector2(150, 150), () => select.MyClick(0));
-        Button(ballPanel.transform, "Choose Ball", GameTextures.WideButton("Next"), Bottom, new Vector2(0, 120),
+        var choose = Button(ballPanel.transform, "Choose Ball", GameTextures.WideButton("Next"), Bottom, new Vector2(0, 120),
             new Vector2(560, 168), () => select.MyClick(2));
 
         // The player-count panel, its buttons in one size of lettering.
         float lettering = GameTextures.WideButtonTextScale("1 Player", "2 Players", "Change Ball");
         var playerPanel = Rect(canvas, "PlayerSelectWindow", Bottom, new Vector2(0, 560), new Vector2(1080, 1000));
         Label(playerPanel.transform, "Players Title", "HOW MANY PLAYERS?", Top, new Vector2(0, -60), new Vector2(1000, 90), 60, Color.White);
-        Button(playerPanel.transform, "One Player", GameTextures.WideButton("1 Player", null, lettering), Center, new Vector2(0, 150),
+        var one = Button(playerPanel.transform, "One Player", GameTextures.WideButton("1 Player", null, lettering), Center, new Vector2(0, 150),
             new Vector2(600, 180), () => select.MyClick(4));
+        var keys = canvas.gameObject.AddComponent<KeyboardMenu>();
+        keys.firstChoices.Add(choose);
+        keys.firstChoices.Add(one);
         Button(playerPanel.transform, "Two Players", GameTextures.WideButton("2 Players", new Color(0.95f, 0.61f, 0.07f, 1), lettering),
             Center, new Vector2(0, -70), new Vector2(600, 180), () => select.MyClick(5));
         Button(playerPanel.transform, "Change Ball", GameTextures.WideButton("Change Ball", new Color(0.2f, 0.6f, 0.86f, 1), lettering),

@@ -40,22 +40,27 @@ public static class TimedStagesScene
             r.pinsTemplate = LaneKit.CreatePinRackTemplate();
             r.ball = ball;
             r.target = gate;
+            r.strikeSound = GameSounds.StrikeClip;
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
-        LaneKit.AddThrowControl();
+        var hand = LaneKit.AddThrowControl();
+        // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
+        hand.countAtLatest = hand.countAfter;
+        hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         camera.AddComponent<AudioSource>(a =>
         {
             a.clip = GameSounds.GameMusic;
             a.loop = true;
+            a.music = true;
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
-        camera.AddComponent<TimeController>(t =>
+        var controller = camera.AddComponent<TimeController>(t =>
         {
             t.clockSound = GameSounds.TickClip;
             t.passSound = GameSounds.TurkeyClip;
@@ -64,6 +69,7 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {
@@ -76,13 +82,13 @@ public static class TimedStagesScene
             g.bgTexture = GameTextures.MenuBackground("select");
             g.mainSkin = MenuSkin(small: false);
             g.mainSkinSmall = MenuSkin(small: true);
-            g.buttonSound = click;
         });
         window.AddComponent<MenuWindow>();
     }
 
-    /// <summary>The target: two posts and a bar across, moved as one kinematic body so a ball that clips a post
-    /// glances off it. Left out of the pointer's ray casts so it never hides the ball from the finger.</summary>
+    /// <summary>The target: two posts and a bar across, moved as one body. The posts are triggers the ball rolls
+    /// through: the gate sweeping across the lane never pushes the ball, so the ball's line stays the one it was thrown
+    /// on. Left out of the pointer's ray casts so it never hides the ball from the finger.</summary>
     static GameObject BuildGate()
     {
         var gate = new GameObject("Basket") { tag = "basketball_1", layer = 2 };
@@ -100,6 +106,7 @@ public static class TimedStagesScene
             var c = post.AddComponent<CylinderCollider>();
             c.radius = PostRadius;
             c.height = GateHeight;
+            c.isTrigger = true;
         }
         var bar = LaneKit.Piece("Bar", gate.transform, GameMeshes.Box(2 * GateHalfSpan + 2 * PostRadius, 0.5f, 0.5f), gold,
             GateStart + new Vector3(0, GateHeight + 0.25f, 0));

@@ -3,26 +3,34 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>Small builders for the menus' retained UI. Layouts are made for a 1080 × 1920 portrait screen; positions
-/// are canvas units from the anchor, y up.</summary>
+/// <summary>The builders of the game's retained UI, for every screen. Menus are laid out for a 1080 × 1920 portrait
+/// screen (<see cref="Reference"/>), the match's heads-up display for 540 × 960 (<see cref="PhoneReference"/>);
+/// positions are canvas units from the anchor, y up.</summary>
+/// <remarks>Every builder puts its object on <see cref="UiLayer"/> unless given another layer, and places a
+/// rectangle's centre at its position unless given another pivot (0 to 1 each way, from the bottom-left).</remarks>
 public static class UiKit
 {
+    /// <summary>The layer of the menus' UI objects.</summary>
+    public const int UiLayer = 5;
+
     public static readonly Vector2 Reference = new(1080, 1920);
+    public static readonly Vector2 PhoneReference = new(540, 960);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
-    /// <summary>A screen-space canvas that keeps the reference layout on any screen.</summary>
-    public static GameObject Canvas(string name, int sortingOrder = 0)
+    /// <summary>A screen-space canvas that keeps the <paramref name="reference"/> layout (by default
+    /// <see cref="Reference"/>) on any screen.</summary>
+    public static GameObject Canvas(string name, int sortingOrder = 0, Vector2? reference = null, int layer = UiLayer)
     {
-        var obj = new GameObject(name) { layer = 5 };
+        var obj = new GameObject(name) { layer = layer };
         obj.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
         obj.AddComponent<CanvasScaler>(s =>
         {
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = Reference;
+            s.referenceResolution = reference ?? Reference;
             s.matchWidthOrHeight = 0.5f;
         });
         return obj;
@@ -30,21 +38,36 @@ public static class UiKit
 
     /// <summary>A child rectangle of <paramref name="size"/> whose pivot sits <paramref name="position"/> from
     /// <paramref name="anchor"/> of its parent.</summary>
-    public static GameObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static GameObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2? pivot = null, int layer = UiLayer)
     {
-        var obj = new GameObject(name, parent) { layer = 5 };
+        var obj = new GameObject(name, parent) { layer = layer };
         var rt = RectTransform.Of(obj);
         rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = Center;
+        rt.pivot = pivot ?? Center;
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
         return obj;
     }
 
-    /// <summary>A rectangle that fills its parent.</summary>
-    public static GameObject Fill(Transform parent, string name)
+    /// <summary>A full-width strip of <paramref name="height"/> along the top (or bottom) edge of its parent.</summary>
+    public static GameObject Strip(Transform parent, string name, bool top, float height, int layer = UiLayer)
     {
-        var obj = new GameObject(name, parent) { layer = 5 };
+        float edge = top ? 1f : 0f;
+        var obj = new GameObject(name, parent) { layer = layer };
+        var rt = RectTransform.Of(obj);
+        rt.anchorMin = new Vector2(0, edge);
+        rt.anchorMax = new Vector2(1, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(0, height);
+        rt.anchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
+    /// <summary>A rectangle that fills its parent.</summary>
+    public static GameObject Fill(Transform parent, string name, int layer = UiLayer)
+    {
+        var obj = new GameObject(name, parent) { layer = layer };
         var rt = RectTransform.Of(obj);
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
@@ -65,9 +88,21 @@ public static class UiKit
         Texture2D? texture, Color? color = null, bool preserveAspect = false) =>
         Picture(Rect(parent, name, anchor, position, size), texture, color, preserveAspect);
 
+    /// <summary>A plain coloured rectangle, or a sprite tinted by <paramref name="color"/>.</summary>
+    public static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        Sprite? sprite = null, Vector2? pivot = null, int layer = UiLayer)
+    {
+        var obj = Rect(parent, name, anchor, position, size, pivot, layer);
+        var image = obj.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        return obj;
+    }
+
+    /// <summary>A text that lets the pointer through to what lies beneath.</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        Rect(parent, name, anchor, position, size).AddComponent<Text>(t =>
+        int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, int layer = UiLayer) =>
+        Rect(parent, name, anchor, position, size, pivot, layer).AddComponent<Text>(t =>
         {
             t.text = text;
             t.fontSize = fontSize;

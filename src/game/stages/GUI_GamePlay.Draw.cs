@@ -12,10 +12,6 @@ public partial class GUI_GamePlay
     /// <summary>Screens lower than this use <see cref="mainSkinSmall"/>.</summary>
     public const int SmallScreenHeight = 700;
 
-    /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
-    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
-    /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
-    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     /// <summary>Caption over the name field of the game-over menu.</summary>
     public const string NameCaption = "Your name for the high scores";
     GUIStyle? nameCaption;
@@ -41,9 +37,13 @@ public partial class GUI_GamePlay
         }
     }
 
+    /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
+    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
+    /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
+    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
     {
-        TimeController.gameRunning = false;
+        HoldPlay();
         GUI.skin = Screen.height < SmallScreenHeight ? mainSkinSmall! : mainSkin!;
         if (whichShowMenu is < PauseMenu or > StageCompleteMenu) return;
 
@@ -75,13 +75,13 @@ public partial class GUI_GamePlay
                     btn_Sound();
                     ResumeGame();
                     TellStartApp();
-                    SceneManager.LoadScene(RetryScene);
+                    NewRun();
                 }
                 if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
                 {
                     btn_Sound();
                     ResumeGame();
-                    SceneManager.LoadScene(MainMenuScene);
+                    ToMainMenu();
                 }
                 SoundSwitch(soundSwitch);
                 break;
@@ -103,13 +103,13 @@ public partial class GUI_GamePlay
                 {
                     btn_Sound();
                     submitScore(playerName, TimeController.curScore);
-                    SceneManager.LoadScene(RetryScene);
+                    NewRun();
                 }
                 if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
                 {
                     btn_Sound();
                     submitScore(playerName, TimeController.curScore);
-                    SceneManager.LoadScene(MainMenuScene);
+                    ToMainMenu();
                 }
                 break;
 
@@ -121,6 +121,13 @@ public partial class GUI_GamePlay
                 {
                     btn_Sound();
                     ResumeGame();
+                }
+                // the way back, for a player who opened the mode to look
+                if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
+                {
+                    btn_Sound();
+                    ResumeGame();
+                    ToMainMenu();
                 }
                 break;
 

@@ -5,7 +5,10 @@ namespace Tenpin.Game.Stages;
 /// <summary>The timed mode's in-game menus: stage intro, pause, game over with a name field, and stage complete.</summary>
 /// <remarks>
 /// While enabled, every GUI pass holds play by clearing <see cref="TimeController.gameRunning"/>, whatever menu
-/// shows; the "resume" buttons release it through <see cref="ResumeGame"/>, which also disables this component.
+/// shows, and holds the lane with it: game time stands, so the physics, the rolling ball and the fresh rack due after
+/// each throw all wait for the menu, and nothing happens on the lane that could not score. The "resume" buttons
+/// release both through <see cref="ResumeGame"/>, which also disables this component. "Retry" starts a new timed run
+/// in this scene.
 /// </remarks>
 public partial class GUI_GamePlay : Component
 {
@@ -21,8 +24,6 @@ public partial class GUI_GamePlay : Component
     /// <summary>Click sound of every button.</summary>
     public AudioSource? buttonSound;
 
-    /// <summary>Build index the "retry" buttons load (the selection screen, where a new run is chosen).</summary>
-    public const int RetryScene = 1;
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenuScene = 0;
 
@@ -37,6 +38,28 @@ public partial class GUI_GamePlay : Component
         enabled = false;
         whichShowMenu = NoMenu;
         TimeController.gameRunning = true;
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Holds play and the lane while a menu shows.</summary>
+    static void HoldPlay()
+    {
+        TimeController.gameRunning = false;
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>"Retry": a new timed run, from stage 1 with no score, in this same scene.</summary>
+    static void NewRun()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    /// <summary>Leaves for the main menu.</summary>
+    static void ToMainMenu()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(MainMenuScene);
     }
 
     /// <summary>The click of every button, while the stored "sound" is 1.</summary>

@@ -23,15 +23,36 @@ public static class HighScoreTable
     /// <summary>Ten entries "Player|0" joined by line feeds, seeded when no table is stored.</summary>
     public static readonly string Default = string.Join(EntrySeparator, Enumerable.Repeat("Player|0", 10));
 
-    /// <summary>The name as it can be stored: without "|", line feeds and carriage returns, at most
-    /// <see cref="MaxNameLength"/> characters.</summary>
+    /// <summary>The name as it can be stored: without "|", line feeds, carriage returns and unpaired surrogates, at
+    /// most <see cref="MaxNameLength"/> UTF-16 units, cut only between whole characters (an emoji, or a letter with
+    /// its accents, is kept whole or left out whole).</summary>
     public static string CleanName(string? name)
     {
         if (string.IsNullOrEmpty(name)) return "";
         var sb = new StringBuilder(name.Length);
-        foreach (char c in name)
-            if (c is not (FieldSeparator or EntrySeparator or '\r')) sb.Append(c);
-        return sb.Length > MaxNameLength ? sb.ToString(0, MaxNameLength) : sb.ToString();
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c is FieldSeparator or EntrySeparator or '\r') continue;
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                sb.Append(c).Append(name[++i]);
+                continue;
+            }
+            if (char.IsSurrogate(c)) continue; // half a character: nothing a name can show
+            sb.Append(c);
+        }
+        if (sb.Length <= MaxNameLength) return sb.ToString();
+        string clean = sb.ToString();
+        int cut = 0;
+        var elements = StringInfo.GetTextElementEnumerator(clean);
+        while (elements.MoveNext())
+        {
+            int end = elements.ElementIndex + elements.GetTextElement().Length;
+            if (end > MaxNameLength) break;
+            cut = end;
+        }
+        return clean[..cut];
     }
 
     /// <summary>Reads a stored score field; false when it is not a whole number.</summary>

@@ -6,23 +6,30 @@ namespace Tenpin.Game.Stages;
 /// <summary>Scores the timed mode's throws and racks the pins again after each one. Sits on "Cube", which the throw
 /// control tells (<c>destroy_pin</c>) four seconds after every throw.</summary>
 /// <remarks>
-/// Scoring while the stage clock runs: every pin knocked down is worth <see cref="PinPoints"/> the moment it falls;
-/// all ten down with one ball adds <see cref="StrikeBonus"/>; a ball that rolls through the target gate
-/// (<see cref="target"/>, the stage controller's swept object) adds <see cref="TargetPoints"/>, once per throw.
+/// Scoring while the stage clock runs: a throw's pins score <see cref="PinScore"/>, their number times
+/// <see cref="PinValueSeconds"/> divided by the stage's seconds, to the nearest point (a full rack is worth 2 in the
+/// first stage's minute and 6 in a 20-second stage), so the pins are worth more as the clock gets shorter, though a
+/// little less than it shrinks: each stage's target of 30 more asks a little more than the one before, and steady
+/// pocket throws carry a bowler through several stages but not for ever. Points come as the pins fall. A ball that
+/// rolls through the target gate (<see cref="target"/>, the stage controller's swept object) adds
+/// <see cref="TargetPoints"/>, once per throw; hitting it while it sweeps is what keeps a run going.
 /// Pins that fall after the clock ran out (or while a menu holds play) count for nothing. After each throw all ten
 /// pins stand on their spots again.
 /// </remarks>
 public class StageRack : Component
 {
-    public const int PinPoints = 1;
-    public const int StrikeBonus = 5;
-    public const int TargetPoints = 10;
+    /// <summary>A throw's pins score their number times this, divided by the stage's seconds.</summary>
+    public const int PinValueSeconds = 12;
+    /// <summary>Points for a ball through the gate.</summary>
+    public const int TargetPoints = 2;
     /// <summary>Seconds an award stays announced.</summary>
     public const float AwardShowTime = 1.5f;
 
     /// <summary>The rack ("Bowling_Pin_1" to "Bowling_Pin_10" standing on their spots); a fresh copy is set up for
     /// every throw, so no pin carries anything over from the last one.</summary>
     public GameObject? pinsTemplate;
+    /// <summary>Played on this object when a throw knocks down the tenth pin, while the sound switch is on.</summary>
+    public AudioClip? strikeSound;
     /// <summary>The ten pins standing now, pin 1 first. Without a template these are the pins, stood up again on
     /// their spots after each throw.</summary>
     public GameObject[] pins = Array.Empty<GameObject>();
@@ -87,10 +94,19 @@ public class StageRack : Component
             fell++;
         }
         if (fell == 0) return;
-        int points = fell * PinPoints;
-        if (pinsDown == 10) Award(points + StrikeBonus, "Strike! +" + (10 * PinPoints + StrikeBonus));
-        else Award(points, pinsDown == 1 ? "1 pin +1" : pinsDown + " pins +" + pinsDown * PinPoints);
+        int stage = TimeController.curStage;
+        int total = PinScore(pinsDown, stage);
+        int points = total - PinScore(pinsDown - fell, stage);
+        if (pinsDown == 10 && Tenpin.Game.Sound.SoundSwitch.On) GetComponent<AudioSource>()?.PlayOneShot(strikeSound);
+        if (total == 0) return; // a pin or two not yet worth a point: nothing to announce
+        if (pinsDown == 10) Award(points, "Strike! +" + total);
+        else Award(points, (pinsDown == 1 ? "1 pin +" : pinsDown + " pins +") + total);
     }
+
+    /// <summary>What <paramref name="pins"/> knocked down by one throw score in <paramref name="stage"/>: pins ×
+    /// <see cref="PinValueSeconds"/> ÷ the stage's seconds, to the nearest whole point (halves up).</summary>
+    public static int PinScore(int pins, int stage) =>
+        (int)Math.Round(pins * (double)PinValueSeconds / GUI_GamePlay.AllowedTime(stage), MidpointRounding.AwayFromZero);
 
     void SetUpRack()
     {

@@ -83,8 +83,12 @@ public class TimeController : Component
     }
 
     /// <summary>Leaving the timed scene hands play back to the rest of the game: a match started later can throw even
-    /// when the timed run ended on its game-over menu (which leaves without resuming).</summary>
-    protected override void OnDestroy() => gameRunning = true;
+    /// when the timed run ended on its game-over menu (which leaves without resuming), and game time runs again.</summary>
+    protected override void OnDestroy()
+    {
+        gameRunning = true;
+        Time.timeScale = 1f;
+    }
 
     protected override void Update()
     {

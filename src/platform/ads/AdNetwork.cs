@@ -71,6 +71,15 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         set => engine.Device.internetReachability = value ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
+    IHouseAds houseAds = PlainHouseAd.Instance;
+
+    /// <summary>The house-ad slot: the ads this network shows, which the game fills with its own.</summary>
+    public IHouseAds HouseAds
+    {
+        get => houseAds;
+        set => houseAds = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public RequestConfiguration RequestConfiguration { get; private set; } = new();
     /// <summary>The start-up notice has been delivered at least once.</summary>
     public bool IsInitialized => initialized;
@@ -132,7 +141,7 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         AdError? error = null;
         if (roll < options.LoadFailureRate) error = new AdError(AdError.InternalError, "Internal error: the ad server did not answer.");
         else if (dice.NextDouble() >= options.FillRate) error = new AdError(AdError.NoFill, "No fill: there is no ad to show.");
-        int creative = creatives++ % HouseAds.Count;
+        int creative = creatives++ % houseAds.Count;
         bool offlineAtRequest = Offline;
         Post(latency, () =>
         {
@@ -193,17 +202,25 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         return true;
     }
 
+    /// <summary>Takes the ad off the screen. The game gets its focus back first, so its after-ad step runs even when
+    /// the game's closed handler throws; every handler runs guarded (logged, never thrown on into the frame).</summary>
     void Close()
     {
         var ad = Showing!;
         if (ad is RewardedAd && !ad.RewardGranted && CloseButtonVisible)
         {
             ad.RewardGranted = true;
-            ad.NotifyReward();
+            Guarded(ad.NotifyReward);
         }
         Showing = null;
-        ad.NotifyClosed();
-        engine.SetFocus(true);
+        Guarded(() => engine.SetFocus(true));
+        Guarded(ad.NotifyClosed);
+    }
+
+    void Guarded(Action handler)
+    {
+        try { handler(); }
+        catch (Exception e) { engine.Log.Exception(e); }
     }
 
     /// <summary>The close button, in window pixels from the top-left: a square in the top-right corner.</summary>
@@ -215,6 +232,8 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
     }
 
     // ---- the frame ----
+
+    int IEngineSystem.Order => SystemOrder.Ads;
 
     /// <summary>Delivers the notices that are due, runs the shown ad's countdown, and keeps the player's input from
     /// the game while a full-screen ad covers it.</summary>
@@ -230,18 +249,14 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
             for (int i = 0; i < notices.Count; i++) if (notices[i].Due > now) notices[kept++] = notices[i];
             notices.RemoveRange(kept, notices.Count - kept);
             due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-            foreach (var n in due)
-            {
-                try { n.Action(); }
-                catch (Exception e) { engine.Log.Exception(e); }
-            }
+            foreach (var n in due) Guarded(n.Action);
         }
 
         if (Showing is null) return;
         if (Showing is RewardedAd && !Showing.RewardGranted && CloseButtonVisible)
         {
             Showing.RewardGranted = true;
-            Showing.NotifyReward();
+            Guarded(Showing.NotifyReward);
         }
         var input = engine.Input;
         if (input.GetMouseButtonUp(0) && OverCloseButton(input.mousePosition)) PressClose();
@@ -253,6 +268,20 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
     /// <summary>A full-screen ad keeps the player's presses from the game's UI beneath.</summary>
     public bool BlocksPointer => Showing is not null;
 
+    /// <summary>A full-screen ad takes every press; a visible banner takes the presses on it.</summary>
+    public bool Covers(System.Numerics.Vector2 guiPoint, int screenWidth, int screenHeight)
+    {
+        if (Showing is not null) return true;
+        float dpi = engine.Device.dpi;
+        foreach (var b in banners)
+        {
+            if (!b.IsVisible) continue;
+            var (x, y, bw, bh) = b.PixelRect(screenWidth, screenHeight, dpi);
+            if (guiPoint.X >= x && guiPoint.X <= x + bw && guiPoint.Y >= y && guiPoint.Y <= y + bh) return true;
+        }
+        return false;
+    }
+
     /// <summary>Draws the banners and the full-screen ad over the game's UI.</summary>
     public void Draw(UiDrawList list, int w, int h)
     {
@@ -262,7 +291,7 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
         {
             if (!b.IsVisible) continue;
             var (x, y, bw, bh) = b.PixelRect(w, h, dpi);
-            AdPainter.DrawBanner(list, b, new Rect(x, y, bw, bh));
+            AdPainter.DrawBanner(list, houseAds, b, new Rect(x, y, bw, bh));
         }
         if (Showing is not null) AdPainter.DrawFullScreen(list, this, w, h);
     }

@@ -9,15 +9,15 @@ static class AdPainter
     static readonly Color Shade = new(0, 0, 0, 0.55f);
     static readonly Color Badge = new(0.98f, 0.78f, 0.10f);
 
-    public static void DrawBanner(UiDrawList list, BannerView banner, Rect r)
+    public static void DrawBanner(UiDrawList list, IHouseAds ads, BannerView banner, Rect r)
     {
-        var c = HouseAds.Get(banner.Creative);
+        var c = ads.Get(banner.Creative);
         list.PushClip(r);
         list.FillRect(r, c.Top);
         list.FillRect(new Rect(r.x, r.y + r.height * 0.5f, r.width, r.height * 0.5f), c.Bottom);
         float pad = MathF.Max(2, r.height * 0.08f);
         var art = new Rect(r.x + pad, r.y + pad, (r.height - 2 * pad) * 0.5625f, r.height - 2 * pad);
-        list.DrawTexture(art, HouseAdArt.For(banner.Creative), Color.White);
+        list.DrawTexture(art, ads.Picture(banner.Creative), Color.White);
         float textX = art.xMax + pad * 2;
         float callW = MathF.Min(r.width * 0.3f, r.height * 2.6f);
         var text = new Rect(textX, r.y, MathF.Max(0, r.xMax - callW - pad * 2 - textX), r.height);
@@ -34,14 +34,15 @@ static class AdPainter
     public static void DrawFullScreen(UiDrawList list, AdNetwork network, float w, float h)
     {
         var ad = network.Showing!;
-        var c = HouseAds.Get(ad.Creative);
+        var c = network.HouseAds.Get(ad.Creative);
+        var picture = network.HouseAds.Picture(ad.Creative);
         var screen = new Rect(0, 0, w, h);
         list.FillRect(screen, Color.Black);
         // The picture keeps its shape and fills the window's height (or width), centred.
-        float scale = MathF.Max(w / HouseAdArt.Width, h / HouseAdArt.Height);
-        float aw = HouseAdArt.Width * scale, ah = HouseAdArt.Height * scale;
+        float scale = MathF.Max(w / picture.width, h / picture.height);
+        float aw = picture.width * scale, ah = picture.height * scale;
         list.PushClip(screen);
-        list.DrawTexture(new Rect((w - aw) / 2, (h - ah) / 2, aw, ah), HouseAdArt.For(ad.Creative), Color.White);
+        list.DrawTexture(new Rect((w - aw) / 2, (h - ah) / 2, aw, ah), picture, Color.White);
         list.PopClip();
 
         float unit = MathF.Min(w, h) / 20f;

@@ -44,7 +44,13 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (IsDestroyed || state == AdLoadState.Loading) return;
+        if (IsDestroyed) return;
+        if (state == AdLoadState.Loading)
+        {
+            // the load under way goes on; this one fails at once, as any other load that cannot be made
+            network.Post(0, () => { if (!IsDestroyed) LoadFailed?.Invoke(this, new AdErrorEventArgs(new AdError(AdError.InvalidRequest, "The banner is already loading an ad."))); });
+            return;
+        }
         if (Size.Height <= 0 || Size.Width == 0 || Size.Width < AdSize.FullWidth)
         {
             network.Post(0, () => { if (!IsDestroyed) LoadFailed?.Invoke(this, new AdErrorEventArgs(new AdError(AdError.InvalidRequest, $"Invalid banner size {Size}."))); });

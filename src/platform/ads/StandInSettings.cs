@@ -73,12 +73,22 @@ public sealed record StandInSettings(AdNetworkOptions Ads, AppStoreOptions Store
         return s;
     }
 
+    /// <summary>The largest settings file read.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <summary>Reads a JSON settings file: an object with optional "ads" and "store" objects whose members are the
     /// option names.</summary>
     public static StandInSettings FromFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // a settings file is a few lines: a huge one is a wrong file, not read into memory whole
+            var bytes = BoundedFile.Read(path, MaxFileBytes)
+                ?? throw new ArgumentException($"The ad settings file '{path}' is larger than {MaxFileBytes >> 20} MiB; it is not read.");
+            int bom = bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0;
+            text = System.Text.Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ArgumentException($"Cannot read the ad settings file '{path}': {e.Message}", e);

@@ -189,15 +189,7 @@ public class Animation : Component, IAnimationPlayer
         if (current is { enabled: true } s) Bound(s.clip).Sample(BoundClip.WrapTime(s.time, s.length, s.EffectiveWrap(wrapMode)));
     }
 
-    BoundClip Bound(AnimationClip c)
-    {
-        if (!bound.TryGetValue(c, out var b))
-        {
-            b = new BoundClip(c, gameObject);
-            bound[c] = b;
-        }
-        return b;
-    }
+    BoundClip Bound(AnimationClip c) => BoundClip.Of(bound, c, gameObject);
 
     void IAnimationPlayer.StepAnimation(float deltaTime, float unscaledDeltaTime)
     {

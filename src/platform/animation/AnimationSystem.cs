@@ -62,6 +62,8 @@ public sealed class AnimationSystem : IEngineSystem
         dirty = true;
     }
 
+    int IEngineSystem.Order => SystemOrder.Animation;
+
     public void AfterUpdate(float dt)
     {
         float unscaled = MathF.Min(engine.Time.unscaledDeltaTime, engine.Time.maximumDeltaTime);

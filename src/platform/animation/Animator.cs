@@ -91,15 +91,7 @@ public class Animator : Component, IAnimationPlayer
         generation++;
     }
 
-    BoundClip Bound(AnimationClip c)
-    {
-        if (!bound.TryGetValue(c, out var b))
-        {
-            b = new BoundClip(c, gameObject);
-            bound[c] = b;
-        }
-        return b;
-    }
+    BoundClip Bound(AnimationClip c) => BoundClip.Of(bound, c, gameObject);
 
     void IAnimationPlayer.StepAnimation(float deltaTime, float unscaledDeltaTime)
     {

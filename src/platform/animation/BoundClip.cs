@@ -42,6 +42,17 @@ internal sealed class BoundClip
         this.root = root;
     }
 
+    /// <summary>The clip bound to <paramref name="root"/> from a player's own cache, bound on first use.</summary>
+    public static BoundClip Of(Dictionary<AnimationClip, BoundClip> cache, AnimationClip clip, GameObject root)
+    {
+        if (!cache.TryGetValue(clip, out var b))
+        {
+            b = new BoundClip(clip, root);
+            cache[clip] = b;
+        }
+        return b;
+    }
+
     void Bind()
     {
         version = clip.Version;

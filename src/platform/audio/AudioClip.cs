@@ -20,8 +20,10 @@ public sealed class AudioClip
     public int samples => Samples.Length / channels;
     public float length => samples / (float)frequency;
 
-    /// <summary>Backend data (a loaded sound) cached on the clip.</summary>
-    internal object? BackendHandle { get; set; }
+    /// <summary>The backend's own copy of this asset (an upload, a loaded sound), kept here so the backend finds it
+    /// again; only a backend reads or writes it.</summary>
+    [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+    public object? BackendHandle { get; set; }
 
     public override string ToString() => name;
 }

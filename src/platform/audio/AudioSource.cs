@@ -1,17 +1,23 @@
 namespace Tenpin.Platform;
 
 /// <summary>Plays clips from its object: one clip of its own (optionally looping) and any number of one-shots.</summary>
+/// <remarks>A change of <see cref="volume"/> or <see cref="mute"/> reaches the playing clip at the end of the frame.</remarks>
 public class AudioSource : Component
 {
     int voice;
+    float sentVolume;
 
     public AudioClip? clip;
     public float volume = 1f;
     public bool loop;
     public bool playOnAwake;
     public bool mute;
+    /// <summary>The source plays music: the music volume scales it instead of the effects volume.</summary>
+    public bool music;
 
-    IAudioBackend? Backend => gameObject_?.scene?.Engine.Audio ?? Engine.Current?.Audio;
+    Engine? Owner => gameObject_?.scene?.Engine ?? Engine.Current;
+    IAudioBackend? Backend => Owner?.Audio;
+    float Mixed(float v) => v * (Owner?.Mix.For(music) ?? 1f);
 
     protected internal override void Awake()
     {
@@ -24,19 +30,38 @@ public class AudioSource : Component
     {
         if (clip is null || Backend is not { } b) return;
         if (voice != 0) b.Stop(voice);
-        voice = b.Play(clip, mute ? 0 : volume, loop);
+        sentVolume = mute ? 0 : volume;
+        voice = b.Play(clip, Mixed(sentVolume), loop);
+        if (music) Owner?.Mix.Playing(this);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (voice == 0) return;
+        float now = mute ? 0 : volume;
+        if (now == sentVolume) return;
+        sentVolume = now;
+        Backend?.SetVolume(voice, Mixed(now));
+    }
+
+    /// <summary>Applies a changed music volume to the playing clip.</summary>
+    internal void RefreshVolume()
+    {
+        if (voice != 0 && Backend is { } b && b.IsPlaying(voice)) b.SetVolume(voice, Mixed(mute ? 0 : volume));
+        else Owner?.Mix.Stopped(this);
     }
 
     public void Stop()
     {
         if (voice != 0) Backend?.Stop(voice);
         voice = 0;
+        if (music) Owner?.Mix.Stopped(this);
     }
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null) return;
-        Backend?.Play(oneShot, (mute ? 0 : volume) * volumeScale, false);
+        Backend?.Play(oneShot, Mixed((mute ? 0 : volume) * volumeScale), false);
     }
 
     protected internal override void OnDisable() => Stop();

@@ -6,6 +6,7 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     readonly Func<double> now;
     readonly Dictionary<int, (AudioClip clip, double end)> voices = new();
+    readonly Dictionary<int, float> volumes = new();
     readonly List<PlayedSound> played = new();
     int next;
 
@@ -18,13 +19,20 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         int id = ++next;
         voices[id] = (clip, loop ? double.PositiveInfinity : now() + clip.length);
+        volumes[id] = volume;
         played.Add(new PlayedSound(clip.name, volume, loop, now()));
         return id;
     }
 
     public void Stop(int voice) => voices.Remove(voice);
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && now() < v.end;
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.ContainsKey(voice)) volumes[voice] = volume;
+    }
+
+    /// <summary>The volume a voice plays at now (as started or as last set).</summary>
+    public float VolumeOf(int voice) => volumes.TryGetValue(voice, out var v) ? v : 0f;
     public void Update() { }
     public void ClearPlayed() => played.Clear();
 }

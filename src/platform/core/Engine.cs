@@ -10,7 +10,7 @@ namespace Tenpin.Platform;
 /// </remarks>
 public sealed class Engine : IDisposable
 {
-    readonly List<IEngineSystem> systems = new();
+    IEngineSystem[] systems = [];
     GameObject? pressedObject;
     bool focusReported;
 
@@ -19,11 +19,20 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         Clock = options.Clock ?? new ManualClock();
         Time = new GameTime(Clock);
-        Log = new Logger { WriteToConsole = options.LogToConsole, FrameSource = () => Time.frameCount };
-        if (options.LogFile is not null) Log.OpenFile(options.LogFile);
+        Log = new Logger { WriteToConsole = options.LogToConsole, ConsoleMinimum = options.ConsoleMinimum, FrameSource = () => Time.frameCount };
+        if (options.LogFile is not null)
+        {
+            try { Log.OpenFile(options.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warning($"The log file {options.LogFile} could not be opened ({e.Message}); the log goes to the console only.");
+            }
+        }
         Device = options.Device ?? new DeviceServices();
         Audio = options.Audio ?? new NullAudioBackend(() => Time.realtimeSinceStartupAsDouble);
         Prefs = new PreferenceStore(options.PrefsFolder is null ? null : Path.Combine(options.PrefsFolder, PreferenceStore.FileName), Log);
+        Settings = new GameSettings(Prefs);
+        Mix = new AudioMix(Settings);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -42,9 +51,15 @@ public sealed class Engine : IDisposable
     public DeviceServices Device { get; }
     public IAudioBackend Audio { get; }
     public PreferenceStore Prefs { get; }
+    /// <summary>The player's settings (volumes, fullscreen, vsync), kept in <see cref="Prefs"/>.</summary>
+    public GameSettings Settings { get; }
+    /// <summary>Scales what plays by the settings' music and effects volumes.</summary>
+    public AudioMix Mix { get; }
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
     public IPointerPicker? Picker { get; set; }
+    /// <summary>The cameras, renderers and lights a backend draws.</summary>
+    public RenderLists Render { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
@@ -53,9 +68,13 @@ public sealed class Engine : IDisposable
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>The systems in the order they run: by <see cref="IEngineSystem.Order"/> (the table in
+    /// <see cref="SystemOrder"/>), then in the order they were added.</summary>
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>Adds a system at its place in the order. One added while the systems are being called joins from
+    /// the next call on, so none is called twice or skipped in one pass.</summary>
+    public void AddSystem(IEngineSystem system) => systems = SystemOrder.Insert(systems, system);
 
     /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class
@@ -80,7 +99,7 @@ public sealed class Engine : IDisposable
             t.unscaledDeltaTime = realDelta;
             t.frameDelta = Math.Min(realDelta, t.maximumDeltaTime) * t.timeScale;
             t.time += t.frameDelta;
-            for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+            foreach (var system in systems) system.BeginFrame();
 
             Lifecycle.RunPendingStarts();
             if (!focusReported)
@@ -95,18 +114,18 @@ public sealed class Engine : IDisposable
             Lifecycle.RunUpdate();
             Routines.ResumeDue();
             Invokes.RunDue();
-            for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(t.frameDelta);
+            foreach (var system in systems) system.AfterUpdate(t.frameDelta);
 
             Lifecycle.RunPendingStarts();
             Lifecycle.RunLateUpdate();
 
-            for (int i = 0; i < systems.Count; i++) systems[i].BeginGui();
+            foreach (var system in systems) system.BeginGui();
             Lifecycle.RunGui();
-            for (int i = 0; i < systems.Count; i++) systems[i].EndGui();
+            foreach (var system in systems) system.EndGui();
 
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
-            for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+            foreach (var system in systems) system.EndFrame();
             Audio.Update();
         }
         finally
@@ -129,7 +148,7 @@ public sealed class Engine : IDisposable
             {
                 Lifecycle.RunPendingStarts();
                 Lifecycle.RunFixedUpdate();
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
+                foreach (var system in systems) system.FixedStep(step);
             }
             finally
             {
@@ -182,7 +201,7 @@ public sealed class Engine : IDisposable
     /// <summary>Frees what the systems hold outside managed memory (the physics world) and closes the log file.</summary>
     public void Dispose()
     {
-        for (int i = systems.Count - 1; i >= 0; i--)
+        for (int i = systems.Length - 1; i >= 0; i--)
             if (systems[i] is IDisposable d) d.Dispose();
         Log.Dispose();
         if (Current == this) Current = null;

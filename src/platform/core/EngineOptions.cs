@@ -10,5 +10,8 @@ public sealed class EngineOptions
     public string? PrefsFolder { get; init; }
     public DeviceServices? Device { get; init; }
     public bool LogToConsole { get; init; }
+    /// <summary>The least serious log entry the console shows.</summary>
+    public LogKind ConsoleMinimum { get; init; } = LogKind.Info;
+    /// <summary>A file that takes every log entry (rotated by size); null for none.</summary>
     public string? LogFile { get; init; }
 }

@@ -3,9 +3,13 @@ using System.Numerics;
 namespace Tenpin.Platform;
 
 /// <summary>A part of the engine stepped at fixed points of each frame (physics, animation, GUI, backends).</summary>
-/// <remarks>Systems run in the order they were added. Each method has a do-nothing default.</remarks>
+/// <remarks>Systems run by their <see cref="Order"/>, then in the order they were added. Each method has a
+/// do-nothing default.</remarks>
 public interface IEngineSystem
 {
+    /// <summary>Where the system runs among the others: one of the ranks of <see cref="SystemOrder"/>.</summary>
+    int Order => SystemOrder.Other;
+
     /// <summary>After the frame's clocks moved and before anything else of the frame.</summary>
     void BeginFrame() { }
     /// <summary>After the fixed-step callbacks of one physics step.</summary>

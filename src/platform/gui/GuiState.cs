@@ -24,6 +24,9 @@ internal sealed partial class GuiState
     readonly UiSystem ui;
     GUISkin? defaultSkin;
 
+    /// <summary>The player pressed one of the GUI's buttons or switches.</summary>
+    internal void ReportPress() => ui.ReportPress();
+
     public GuiState(Engine engine, UiSystem ui)
     {
         this.engine = engine;
@@ -113,6 +116,7 @@ internal sealed partial class GuiState
             releaseNextPass = true;
         }
         typed = blocked ? "" : input.inputString;
+        BeginNavigation(input, blocked);
         backspaceKey = !blocked && input.GetKeyDown(KeyCode.Backspace);
         wheel = blocked ? 0 : input.scrollDelta;
     }
@@ -147,6 +151,7 @@ internal sealed partial class GuiState
             scrollPress = 0;
             scrollDragging = false;
         }
+        EndNavigation();
         AppendByDepth(into);
         (pressAreas, nextPressAreas) = (nextPressAreas, pressAreas);
         nextPressAreas.Clear();

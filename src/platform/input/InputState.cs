@@ -7,7 +7,7 @@ namespace Tenpin.Platform;
 /// left mouse button), keys and typed characters.</summary>
 /// <remarks>A backend or a test script feeds it before a frame; the engine clears the frame's events after the
 /// frame. Screen positions are in pixels with the origin at the bottom-left, as a phone reports them.</remarks>
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly HashSet<KeyCode> held = new(), down = new(), up = new();
     readonly StringBuilder typed = new();
@@ -20,8 +20,18 @@ public sealed class InputState
     public string inputString => typedText ??= typed.ToString();
     /// <summary>Mouse wheel movement this frame, in lines (positive away from the player).</summary>
     public float scrollDelta { get; private set; }
+    /// <summary>The gamepad's left stick, −1 to 1 on each axis (y up), small deflections read as 0.</summary>
+    public Vector2 gamepadStick { get; private set; }
+    /// <summary>A gamepad is plugged in.</summary>
+    public bool gamepadConnected { get; private set; }
 
     // ---- queries ----
+
+    /// <summary>Keys that went down this frame (a session recording reads them).</summary>
+    public IReadOnlyCollection<KeyCode> KeysDown => down;
+    /// <summary>Keys that went up this frame.</summary>
+    public IReadOnlyCollection<KeyCode> KeysUp => up;
+    public bool PointerHeld => pointerHeld;
 
     public bool GetButtonDown(string button) => IsPrimary(button) && pointerDown;
     public bool GetButtonUp(string button) => IsPrimary(button) && pointerUp;
@@ -30,7 +40,8 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
     public bool GetMouseButton(int button) => button == 0 && pointerHeld;
     public bool GetKeyDown(KeyCode key) => down.Contains(key);
-    public bool GetKeyUp(KeyCode key) => up.Contains(key);
+    /// <summary>True in the frame <paramref name="key"/> came up. The gamepad's B counts as the back key, Escape.</summary>
+    public bool GetKeyUp(KeyCode key) => up.Contains(key) || (key == KeyCode.Escape && up.Contains(KeyCode.GamepadB));
     public bool GetKey(KeyCode key) => held.Contains(key);
 
     static bool IsPrimary(string button) => button == "Fire1";
@@ -71,6 +82,12 @@ public sealed class InputState
     }
 
     public void Scroll(float lines) => scrollDelta += lines;
+
+    public void SetGamepad(bool connected, Vector2 stick)
+    {
+        gamepadConnected = connected;
+        gamepadStick = connected ? stick : Vector2.Zero;
+    }
 
     /// <summary>Forgets this frame's events; held keys and the held pointer stay held.</summary>
     internal void EndFrame()

@@ -6,6 +6,13 @@ public enum LogKind { Info, Warning, Error }
 public readonly record struct LogEntry(LogKind Kind, string Message, int Frame);
 
 /// <summary>The engine's log: plain, warning and error entries, kept in memory and written to the console and a file.</summary>
+/// <remarks>
+/// The console shows entries from <see cref="ConsoleMinimum"/> up; the file takes every entry. A line that repeats
+/// the one before it (some are written every frame) is written out once, and the number of repeats follows when a
+/// different line comes or the log closes; the in-memory entries keep every one. The file is rotated by size: when
+/// it passes <see cref="LogFile.MaxBytes"/> it becomes "NAME.1" (older ones move up to "NAME.3", the oldest is
+/// dropped) and a fresh file starts.
+/// </remarks>
 public sealed class Logger : IDisposable
 {
     // The kept entries: in order until the list is full, then a ring whose oldest entry is at `head`, so a full log
@@ -14,7 +21,9 @@ public sealed class Logger : IDisposable
     int head;
     int capacity = 100_000;
     readonly object gate = new();
-    StreamWriter? file;
+    LogFile? file;
+    string? lastLine;
+    int repeats;
 
     /// <summary>Entries kept in memory for tests and tools (the last <see cref="Capacity"/>).</summary>
     public int Capacity
@@ -43,14 +52,24 @@ public sealed class Logger : IDisposable
         return ordered;
     }
     public bool WriteToConsole { get; set; }
+    /// <summary>The least serious entry the console shows (the file shows them all).</summary>
+    public LogKind ConsoleMinimum { get; set; } = LogKind.Info;
     internal Func<int>? FrameSource { get; set; }
+    /// <summary>Where console lines go; null for the process's standard output.</summary>
+    public TextWriter? ConsoleWriter { get; set; }
+    TextWriter Out => ConsoleWriter ?? Console.Out;
 
-    /// <summary>Also appends every entry to this file (created with its folder when needed).</summary>
-    public void OpenFile(string path)
+    /// <summary>The file the log writes to, or null.</summary>
+    public string? FilePath => file?.Path;
+
+    /// <summary>Also appends every entry to this file (created with its folder when needed), rotated by size.</summary>
+    public void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        lock (gate)
+        {
+            file?.Dispose();
+            file = new LogFile(path, maxBytes);
+        }
     }
 
     public event Action<LogEntry>? Written;
@@ -63,6 +82,7 @@ public sealed class Logger : IDisposable
     public void Write(LogKind kind, string message)
     {
         var entry = new LogEntry(kind, message, FrameSource?.Invoke() ?? 0);
+        string line = kind switch { LogKind.Warning => "[warning] ", LogKind.Error => "[error] ", _ => "" } + message;
         lock (gate)
         {
             if (entries.Count < capacity) entries.Add(entry);
@@ -71,12 +91,30 @@ public sealed class Logger : IDisposable
                 entries[head] = entry;
                 head = (head + 1) % capacity;
             }
+            if (line == lastLine) repeats++;
+            else
+            {
+                FlushRepeats();
+                lastLine = line;
+                if (WriteToConsole && kind >= ConsoleMinimum) Out.WriteLine(line);
+                file?.WriteLine(line);
+            }
         }
-        string line = kind switch { LogKind.Warning => "[warning] ", LogKind.Error => "[error] ", _ => "" } + message;
-        if (WriteToConsole) Console.WriteLine(line);
-        file?.WriteLine(line);
         Written?.Invoke(entry);
     }
+
+    void FlushRepeats()
+    {
+        if (repeats == 0) return;
+        string note = repeats == 1 ? "(the line above came once more)" : $"(the line above came {repeats} more times)";
+        if (WriteToConsole && lastLine is not null && Kind(lastLine) >= ConsoleMinimum) Out.WriteLine(note);
+        file?.WriteLine(note);
+        repeats = 0;
+    }
+
+    static LogKind Kind(string line) =>
+        line.StartsWith("[error] ", StringComparison.Ordinal) ? LogKind.Error
+        : line.StartsWith("[warning] ", StringComparison.Ordinal) ? LogKind.Warning : LogKind.Info;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -94,5 +132,13 @@ public sealed class Logger : IDisposable
         lock (gate) { entries.Clear(); head = 0; }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            FlushRepeats();
+            file?.Dispose();
+            file = null;
+        }
+    }
 }

@@ -72,6 +72,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
         engine.Picker = w;
     }
 
+    int IEngineSystem.Order => SystemOrder.Physics;
+
     /// <summary>The physics world of an engine (null if it has none).</summary>
     public static PhysicsWorld? Of(Engine? engine) => engine?.GetSystem<PhysicsWorld>();
 

@@ -1,20 +1,39 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Tenpin.Platform;
 
 /// <summary>Integers and strings under string keys, kept in a JSON file.</summary>
 /// <remarks>
-/// Every write reaches the disk before it returns, atomically (a temporary file is written, flushed and renamed over
-/// the store), so a crash leaves either the old or the new store, never half of one. A store file that cannot be read
-/// as an object of integers and strings is moved aside (kept next to the store, never deleted), a warning is logged,
-/// and the store starts empty. A store without a path lives in memory only.
+/// <para>Every write reaches the disk before it returns, atomically: the store is written to a temporary file of this
+/// writer's own (created new, never through a link), flushed, renamed over the store, and the folder is flushed so the
+/// rename itself survives a power cut. A crash leaves either the old or the new store, never half of one; two running
+/// copies of the game sharing a store never trip over each other's temporary files; one left by a writer killed
+/// mid-write is removed at a later start once it is old.</para>
+/// <para>A write that fails (a full or read-only disk, a store path that is a folder) never stops the game: the value
+/// stays in memory, one warning is logged, and the next change tries again.</para>
+/// <para>Reading is forgiving entry by entry: a damaged entry (neither an integer nor a string) is dropped alone, a
+/// repeated key keeps its last value, each with a warning. A file that is not a JSON object at all, or is larger than
+/// <see cref="MaxBytes"/>, is moved aside (kept next to the store, never deleted) and the store starts empty; a file
+/// with damaged entries is copied aside before it is rewritten without them. A store without a path lives in memory
+/// only.</para>
 /// </remarks>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest store read or written: far above any real one (the high-score table is the largest
+    /// entry, well under a kibibyte), small enough that a wrong file cannot fill the memory.</summary>
+    public const int MaxBytes = 4 << 20;
+
+    public const string FileName = "prefs.json";
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Logger? log;
+    /// <summary>Set while writes fail, so that a run of failures warns once.</summary>
+    bool failing;
+    /// <summary>Set when the file exists but could not be read: writing over it would lose what it holds.</summary>
+    bool readOnly;
 
     public PreferenceStore(string? path = null, Logger? log = null)
     {
@@ -25,19 +44,21 @@ public sealed class PreferenceStore
 
     public string? FilePath => path;
 
-    /// <summary>The default folder of the store: the user's config folder for this game.</summary>
-    public static string DefaultFolder()
+    /// <summary>The default folder of the store: the user's config folder for this game (XDG config home on Linux,
+    /// the roaming application data folder on Windows, Application Support on macOS); null when the user has no
+    /// home folder to keep it in.</summary>
+    public static string? DefaultFolder()
     {
+        static string? Absolute(string? p) => string.IsNullOrEmpty(p) || !Path.IsPathRooted(p) ? null : p;
+        var home = Absolute(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Tenpin");
+            return home is null ? null : Path.Combine(home, "Library", "Application Support", "Tenpin");
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Tenpin");
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(xdg, "tenpin");
+            return Absolute(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify)) is { } roaming ? Path.Combine(roaming, "Tenpin") : null;
+        // A relative XDG_CONFIG_HOME is to be ignored.
+        var config = Absolute(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME")) ?? (home is null ? null : Path.Combine(home, ".config"));
+        return config is null ? null : Path.Combine(config, "tenpin");
     }
-
-    public const string FileName = "prefs.json";
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -48,64 +69,230 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        values[key] = value;
+        values[Clean(key)] = value;
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        values[key] = value ?? "";
+        values[Clean(key)] = Clean(value ?? "");
         Save();
+    }
+
+    /// <summary>The text with every half of a surrogate pair that has no other half replaced by U+FFFD: the file holds
+    /// UTF-8, which cannot hold half a pair, so the value in memory is made the one the file will give back.</summary>
+    static string Clean(string s)
+    {
+        int i = 0;
+        while (i < s.Length && !char.IsSurrogate(s[i])) i++;
+        if (i == s.Length) return s;
+        var b = new StringBuilder(s.Length).Append(s, 0, i);
+        for (; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) b.Append(c).Append(s[++i]);
+            else b.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
+        }
+        return b.ToString();
+    }
+
+    /// <summary>A temporary file of a writer that was killed before its rename is removed once it is this old; a
+    /// younger one may be another running copy's, mid-write.</summary>
+    static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
+
+    /// <summary>This store's temporary name for one write: the store's name, the process and a fresh random part.</summary>
+    static string TemporaryName(string full) => $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+
+    static void RemoveStaleTemporaries(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var ours = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
+            foreach (var t in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.tmp"))
+            {
+                var info = new FileInfo(t);
+                if (!ours.IsMatch(info.Name) || info.LinkTarget is not null) continue;
+                if (DateTime.UtcNow - info.LastWriteTimeUtc < StaleTemporary) continue;
+                info.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     void Load(string file)
     {
+        RemoveStaleTemporaries(file);
+        if (Directory.Exists(file))
+        {
+            log?.Warning($"The preference store {file} is a folder, not a file; preferences are kept for this run only.");
+            return;
+        }
         if (!File.Exists(file)) return;
-        string? problem = null;
+        byte[]? bytes;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(file));
-            if (node is not JsonObject obj) problem = "not a JSON object";
-            else
+            bytes = BoundedFile.Read(file, MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnly = true;
+            log?.Warning($"The preference store {file} could not be read ({e.Message}); the game starts from defaults and leaves the file as it is.");
+            return;
+        }
+        if (bytes is null)
+        {
+            SetAside(file, $"it is larger than {MaxBytes / (1 << 20)} MiB", move: true);
+            return;
+        }
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = true, MaxDepth = 64 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                var read = new Dictionary<string, object>(StringComparer.Ordinal);
-                foreach (var (k, v) in obj)
+                SetAside(file, "not a JSON object", move: true);
+                return;
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) log?.Warning($"The preference store {file} holds '{p.Name}' more than once; the last value is kept.");
+                if (Read(p.Value) is { } v) values[p.Name] = v;
+                else
                 {
-                    if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue<int>(out var i)) read[k] = i;
-                    else if (v is JsonValue sv && sv.GetValueKind() == JsonValueKind.String) read[k] = sv.GetValue<string>();
-                    else { problem = $"the value of '{k}' is neither an integer nor a string"; break; }
+                    // a later good value of the same key still counts; an earlier one is replaced by nothing
+                    values.Remove(p.Name);
+                    problems.Add($"the value of '{p.Name}' is neither an integer nor a string");
                 }
-                if (problem is null) foreach (var (k, v) in read) values[k] = v;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            problem = e.Message;
+            values.Clear();
+            SetAside(file, e.Message, move: true);
+            return;
         }
-        if (problem is null) return;
-        var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        for (int n = 1; File.Exists(aside); n++) aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'") + "-" + n;
-        try { File.Move(file, aside); }
-        catch (IOException) { aside = "(could not be moved)"; }
-        log?.Warning($"The preference store {file} could not be read ({problem}); it was kept as {aside} and the game starts from defaults.");
+        if (problems.Count == 0) return;
+        if (SetAside(file, string.Join("; ", problems), move: false)) Save();
+        else readOnly = true;
+    }
+
+    /// <summary>An integer, a string, or null for anything else (a fraction, a number out of range, an array, an
+    /// object, true, false, null, a string with half a surrogate pair).</summary>
+    static object? Read(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Moves (or copies) the store aside under a new name beside it and warns; false when that failed.</summary>
+    bool SetAside(string file, string problem, bool move)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var aside = file + ".damaged-" + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = file + ".damaged-" + stamp + "-" + n;
+        bool done = true;
+        try
+        {
+            if (move) File.Move(file, aside);
+            else File.Copy(file, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            done = false;
+            aside = $"(could not be {(move ? "moved" : "copied")}: {e.Message})";
+        }
+        if (move && !done) readOnly = true; // a file that cannot be kept aside is not written over
+        log?.Warning(move
+            ? $"The preference store {file} could not be read ({problem}); it was kept as {aside} and the game starts from defaults."
+            : $"Part of the preference store {file} could not be read ({problem}); the file was kept as {aside} and only those entries were dropped.");
+        return done;
     }
 
     void Save()
     {
         if (path is null) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var obj = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (readOnly)
         {
-            using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-            obj.WriteTo(w);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
+            Warn("the file there could not be read or kept aside, so it is not written over");
+            return;
         }
-        File.Move(tmp, path, overwrite: true);
+        string? tmp = null;
+        try
+        {
+            var bytes = Serialize();
+            if (bytes.Length > MaxBytes) throw new IOException($"the store would be larger than {MaxBytes / (1 << 20)} MiB");
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(dir);
+            // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
+            tmp = TemporaryName(full);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, full, overwrite: true);
+            tmp = null;
+            FlushFolder(dir);
+            if (failing) log?.Info($"The preference store {path} is written again.");
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Warn(e.Message);
+        }
+        finally
+        {
+            if (tmp is not null)
+                try { File.Delete(tmp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    void Warn(string why)
+    {
+        if (failing) return;
+        failing = true;
+        log?.Warning($"The preference store {path} could not be written ({why}); the game goes on with the values in memory and tries again at the next change.");
+    }
+
+    byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open(string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    static extern int Close(int fd);
+
+    /// <summary>Flushes the folder's own entries (the rename) to the disk, where the system allows it.</summary>
+    static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return; // a folder cannot be opened for flushing there; NTFS logs the rename
+        const int ReadOnly = 0, Directory = 0x10000; // O_RDONLY, O_DIRECTORY (Linux)
+        int fd = Open(dir, ReadOnly | (OperatingSystem.IsLinux() ? Directory : 0));
+        if (fd < 0) return;
+        Fsync(fd);
+        Close(fd);
     }
 }

@@ -16,8 +16,6 @@ public enum CameraClearFlags
 /// <summary>A perspective camera. The screen shows its local +x to the right and +y up, looking along local +z.</summary>
 public class Camera : Component
 {
-    static readonly List<Camera> all = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
@@ -38,7 +36,7 @@ public class Camera : Component
         {
             Camera? first = null;
             var engine = Engine.Current;
-            foreach (var c in all)
+            foreach (var c in RenderLists.Current.cameras)
             {
                 if (!c.isActiveAndEnabled || c.gameObject.scene?.Engine != engine) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -48,10 +46,17 @@ public class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => all;
+    /// <summary>The running engine's enabled cameras (<see cref="RenderLists.Cameras"/>).</summary>
+    public static IReadOnlyList<Camera> allCameras => RenderLists.Current.cameras;
 
-    protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    RenderLists? listedIn;
+
+    protected internal override void OnEnable() => (listedIn = Engine.Render).cameras.Add(this);
+    protected internal override void OnDisable()
+    {
+        listedIn?.cameras.Remove(this);
+        listedIn = null;
+    }
 
     static DeviceServices? Device => Engine.Current?.Device;
     float ScreenWidth => Device?.screenWidth ?? 1;

@@ -8,8 +8,6 @@ public enum LightType { Directional, Point }
 /// forward (+z) axis, plus the scene's ambient light.</summary>
 public sealed class Light : Component
 {
-    static readonly List<Light> all = new();
-
     public LightType type = LightType.Directional;
     public Color color = Color.White;
     public float intensity = 1f;
@@ -17,8 +15,9 @@ public sealed class Light : Component
     /// <summary>The way the light travels, in world space.</summary>
     public Vector3 direction => transform.forward;
 
-    /// <summary>Every enabled light on an active object, of every engine. Do not keep the list.</summary>
-    public static IReadOnlyList<Light> allLights => all;
+    /// <summary>The running engine's enabled lights on active objects (<see cref="RenderLists.Lights"/>). Do not
+    /// keep the list.</summary>
+    public static IReadOnlyList<Light> allLights => RenderLists.Current.lights;
 
     /// <summary>The brightest enabled directional light of the running engine, or null.</summary>
     public static Light? main
@@ -27,7 +26,7 @@ public sealed class Light : Component
         {
             Light? best = null;
             var engine = Engine.Current;
-            foreach (var l in all)
+            foreach (var l in RenderLists.Current.lights)
             {
                 if (l.type != LightType.Directional || l.gameObject.scene?.Engine != engine) continue;
                 if (best is null || l.intensity > best.intensity) best = l;
@@ -36,6 +35,12 @@ public sealed class Light : Component
         }
     }
 
-    protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    RenderLists? listedIn;
+
+    protected internal override void OnEnable() => (listedIn = Engine.Render).lights.Add(this);
+    protected internal override void OnDisable()
+    {
+        listedIn?.lights.Remove(this);
+        listedIn = null;
+    }
 }

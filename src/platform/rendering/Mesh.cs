@@ -18,7 +18,10 @@ public sealed class Mesh
 
     public int vertexCount => vertices.Length;
     public int Version { get; private set; }
-    internal object? BackendHandle { get; set; }
+    /// <summary>The backend's own copy of this asset (an upload, a loaded sound), kept here so the backend finds it
+    /// again; only a backend reads or writes it.</summary>
+    [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+    public object? BackendHandle { get; set; }
 
     public void MarkChanged() => Version++;
 

@@ -9,8 +9,6 @@ namespace Tenpin.Platform;
 /// </remarks>
 public sealed class MeshRenderer : Component
 {
-    static readonly List<MeshRenderer> all = new();
-
     Material? shared;
     bool ownsMaterial;
 
@@ -40,11 +38,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Casts a shadow onto the ground when the window draws shadows.</summary>
     public bool castShadows = true;
 
-    /// <summary>Every enabled renderer on an active object, of every engine. Do not keep the list.</summary>
-    public static IReadOnlyList<MeshRenderer> allRenderers => all;
+    /// <summary>The running engine's enabled renderers on active objects (<see cref="RenderLists.Renderers"/>). Do
+    /// not keep the list.</summary>
+    public static IReadOnlyList<MeshRenderer> allRenderers => RenderLists.Current.renderers;
 
-    protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    RenderLists? listedIn;
+
+    protected internal override void OnEnable() => (listedIn = Engine.Render).renderers.Add(this);
+    protected internal override void OnDisable()
+    {
+        listedIn?.renderers.Remove(this);
+        listedIn = null;
+    }
 
     protected internal override void OnCloned(Component original)
     {

@@ -24,7 +24,10 @@ public sealed class Texture2D
     public FilterMode filterMode = FilterMode.Bilinear;
     public TextureWrapMode wrapMode = TextureWrapMode.Repeat;
     public int Version { get; private set; }
-    internal object? BackendHandle { get; set; }
+    /// <summary>The backend's own copy of this asset (an upload, a loaded sound), kept here so the backend finds it
+    /// again; only a backend reads or writes it.</summary>
+    [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+    public object? BackendHandle { get; set; }
 
     public Color GetPixel(int x, int y) => pixels[Index(x, y)];
     public void SetPixel(int x, int y, Color c) => pixels[Index(x, y)] = c;

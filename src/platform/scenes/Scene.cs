@@ -13,7 +13,8 @@ public sealed class Scene
         this.buildIndex = buildIndex;
     }
 
-    internal Engine Engine { get; }
+    /// <summary>The engine that runs this scene.</summary>
+    public Engine Engine { get; }
     public string name { get; }
     /// <summary>Index in the build list, or −1 for the scene that holds objects kept alive across loads.</summary>
     public int buildIndex { get; }

@@ -46,6 +46,9 @@ public sealed class AppStore : IEngineSystem, IUiOverlay
     public int UpdatesStarted { get; private set; }
 
     public UpdateScreenState UpdateScreen { get; private set; } = UpdateScreenState.None;
+    /// <summary>The game's icon on the update screen (portrait); the game sets it, and the screen has none before.</summary>
+    public Texture2D? Icon { get; set; }
+
     /// <summary>The running flow's download, 0 to 1.</summary>
     public float Progress => flow?.DownloadProgress ?? (UpdateScreen == UpdateScreenState.Installed ? 1f : 0f);
 
@@ -127,6 +130,8 @@ public sealed class AppStore : IEngineSystem, IUiOverlay
         return (w * 0.2f, h * 0.68f, w * 0.6f, MathF.Max(40f, h * 0.07f));
     }
 
+    int IEngineSystem.Order => SystemOrder.Store;
+
     public void BeginFrame()
     {
         double now = Now;
@@ -190,7 +195,7 @@ public sealed class AppStore : IEngineSystem, IUiOverlay
         list.FillRect(new Rect(0, h * 0.08f, w, MathF.Max(1, unit * 0.08f)), new Color(0.85f, 0.86f, 0.88f));
 
         float icon = w * 0.28f;
-        list.DrawTexture(new Rect((w - icon) / 2, h * 0.16f, icon, icon * 16f / 9f * 0.56f), Ads.HouseAdArt.For(0), Color.White);
+        if (Icon is not null) list.DrawTexture(new Rect((w - icon) / 2, h * 0.16f, icon, icon * 16f / 9f * 0.56f), Icon, Color.White);
         string title = UpdateScreen switch
         {
             UpdateScreenState.Offer => "Update available",

@@ -13,8 +13,10 @@ public sealed class Font
     public string name;
     /// <summary>A TrueType file, absolute or relative to the game's folder; null for the default typeface.</summary>
     public string? path { get; }
-    /// <summary>Set by the window that loaded the file.</summary>
-    internal object? BackendHandle { get; set; }
+    /// <summary>The backend's own copy of this asset (an upload, a loaded sound), kept here so the backend finds it
+    /// again; only a backend reads or writes it.</summary>
+    [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+    public object? BackendHandle { get; set; }
 
     public override string ToString() => name;
 }

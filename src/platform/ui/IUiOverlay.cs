@@ -10,4 +10,8 @@ public interface IUiOverlay
     /// <summary>While true, presses do not reach the canvases and the GUI beneath (the overlay reads the pointer
     /// itself through <see cref="Input"/>).</summary>
     bool BlocksPointer { get; }
+
+    /// <summary>True when the overlay takes a press at <paramref name="guiPoint"/> (window pixels, origin top-left):
+    /// everywhere while it blocks the pointer, and wherever it draws something of its own that the player can press.</summary>
+    bool Covers(System.Numerics.Vector2 guiPoint, int screenWidth, int screenHeight) => BlocksPointer;
 }

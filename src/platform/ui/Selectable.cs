@@ -34,6 +34,12 @@ public abstract class Selectable : Component
 
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 
+    /// <summary>Tells the UI system that the player pressed this control.</summary>
+    internal void ReportPress()
+    {
+        if (gameObject.scene?.Engine is { } e) UiSystem.Of(e).ReportPress();
+    }
+
     internal Color CurrentTint
     {
         get
@@ -50,6 +56,11 @@ public abstract class Selectable : Component
     internal virtual void PointerDrag(Vector2 screen) { }
     /// <summary>The pointer came up; <paramref name="over"/> tells whether it was over this control then.</summary>
     internal virtual void PointerUp(Vector2 screen, bool over) { }
+
+    /// <summary>Enter, Space or the gamepad's A pressed the control while it had the keyboard focus.</summary>
+    internal virtual void Submit() { }
+    /// <summary>Left (−1) or Right (+1) while focused; true when the control used the key (a slider does).</summary>
+    internal virtual bool Nudge(int direction) => false;
 
     protected internal override void OnDisable() => isPressed = false;
 }

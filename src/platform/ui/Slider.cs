@@ -88,5 +88,15 @@ public class Slider : Selectable
         normalizedValue = Math.Clamp((screen.X - r.x) / r.width, 0f, 1f);
     }
 
+    /// <summary>A twentieth of the range per press (at least 1 with whole numbers).</summary>
+    internal override bool Nudge(int direction)
+    {
+        if (!IsInteractable()) return false;
+        float step = MathF.Abs(maxValue_ - minValue_) / 20f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        value += direction * step * MathF.Sign(maxValue_ - minValue_ == 0 ? 1 : maxValue_ - minValue_);
+        return true;
+    }
+
     protected internal override void OnCloned(Component original) => onValueChanged = ((Slider)original).onValueChanged.Copy();
 }

@@ -51,17 +51,19 @@ public sealed partial class UiSystem
     {
         SortCanvases();
         hits.Clear();
+        BeginNavigation();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.UpdateLayout(tree: false);
             clipDepth = 0;
-            Walk(c.transform, list);
+            Walk(c.transform, list, -1);
         }
+        EndNavigation(list);
     }
 
-    void Walk(Transform t, UiDrawList? list)
+    void Walk(Transform t, UiDrawList? list, int group)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -73,12 +75,15 @@ public sealed partial class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (c is KeyboardMenu km && km.enabled && !km.destroyed) group = StartGroup(km);
+            else if (c is Selectable sc && sc.enabled && !sc.destroyed) NoteControl(sc, screen, group);
             if (c is RectMask2D m && m.enabled && !m.destroyed) mask = true;
             if (c is not Graphic g || !g.enabled || g.destroyed) continue;
             var tint = Color.White;
             var sel = go.GetComponent<Selectable>();
             if (sel is not null && sel.targetGraphic == g) tint = sel.CurrentTint;
             if (list is not null) g.Draw(list, screen, tint, t.lossyScale.Y, this);
+            if (g.raycastTarget) NoteCover(screen, group);
             if (g.raycastTarget)
                 hits.Add(new UiHit { graphic = g, rect = screen, clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default, clipped = clipDepth > 0 });
         }
@@ -90,7 +95,7 @@ public sealed partial class UiSystem
             list?.PushClip(screen);
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], list);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], list, group);
         if (mask)
         {
             clipDepth--;
@@ -122,6 +127,19 @@ public sealed partial class UiSystem
 
     /// <summary>True when the pointer is over a graphic of a canvas that takes the pointer.</summary>
     public bool IsPointerOverUi() => IsPointerOverUi(engine.Input.mousePosition);
+
+    /// <summary>True when a press or release at <paramref name="screenPoint"/> (pixels, origin bottom-left) is the
+    /// UI's: over a canvas graphic or GUI control (<see cref="IsPointerOverUi(Vector2)"/>), or on an overlay, such as a
+    /// banner, a full-screen ad or an update screen. The game's own pointer handling leaves such presses alone.</summary>
+    public bool TakesPointer(Vector2 screenPoint)
+    {
+        if (IsPointerOverUi(screenPoint)) return true;
+        int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
+        var gui = new Vector2(screenPoint.X, h - screenPoint.Y);
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Covers(gui, w, h)) return true;
+        return false;
+    }
 
     Selectable? SelectableAt(Vector2 screen)
     {

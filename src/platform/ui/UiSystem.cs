@@ -30,13 +30,24 @@ public sealed partial class UiSystem : IEngineSystem
 
     public Engine Engine => engine;
 
+    /// <summary>Raised when the player presses a control: a button or switch of the canvases, or of the immediate-mode
+    /// GUI. The game hangs its click sound on it.</summary>
+    public event Action? ControlPressed;
+
+    internal void ReportPress() => ControlPressed?.Invoke();
+
     /// <summary>What to draw over the 3D picture this frame.</summary>
     public UiDrawList DrawList { get; } = new();
 
     /// <summary>Sizes text for layout and for the window; the window replaces it with its real font metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    void IEngineSystem.BeginFrame() => RoutePointer();
+    void IEngineSystem.BeginFrame()
+    {
+        RoutePointer();
+        RouteKeys();
+    }
+    int IEngineSystem.Order => SystemOrder.Ui;
 
     void IEngineSystem.BeginGui()
     {
@@ -59,6 +70,9 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     readonly List<IUiOverlay> overlays = new();
+
+    /// <summary>The screen's note (see <see cref="ScreenNote.Show"/>), once one was shown.</summary>
+    internal ScreenNote? Note { get; set; }
 
     /// <summary>Draws <paramref name="overlay"/> over everything else from this frame on, over the overlays added
     /// before it.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tenpin.App.Samples;
 using Tenpin.Game.Ads;
 using Tenpin.Platform;
@@ -6,69 +5,22 @@ using Tenpin.Platform.Ads;
 using Tenpin.Platform.Raylib;
 using Tenpin.Platform.Store;
 using Tenpin.Platform.Testing;
+using Tenpin.Tests.PlatformRaylib;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Ads;
 
-/// <summary>The ad screens in a real window on a virtual display (:108): the loading panel, a banner pair over a lane
+/// <summary>The ad screens in a real window on the virtual display: the loading panel, a banner pair over a lane
 /// with the ad-loader overlay, a full-screen house ad and the store's update screen. Skipped without Xvfb. With
 /// TENPIN_AD_SHOTS set to a folder, the pictures are also copied there.</summary>
+[Collection("Window")]
 public sealed class AdScreensWindowTests : IDisposable
 {
-    const int Display = 108, W = 540, H = 960;
+    const int W = 540, H = 960;
     readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-ad-shots-" + Guid.NewGuid().ToString("N"));
-    /// <summary>The display server this process started; it stays up until the process ends, since the window
-    /// library keeps its connection open and dies with the server.</summary>
-    static Process? xvfb;
-
-    static string? XvfbPath => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
 
     public AdScreensWindowTests() => Directory.CreateDirectory(folder);
-
-    void StartDisplay()
-    {
-        if (!Accepts())
-        {
-            xvfb = Process.Start(new ProcessStartInfo(XvfbPath!)
-            {
-                ArgumentList = { $":{Display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            xvfb!.ErrorDataReceived += (_, _) => { };
-            xvfb.OutputDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            xvfb.BeginOutputReadLine();
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopDisplay();
-        }
-        // The socket file can appear before the server takes connections; a window opened then takes the process down.
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (!Accepts() && DateTime.UtcNow < until) Thread.Sleep(100);
-        Assert.True(Accepts(), $"The virtual display :{Display} did not come up.");
-        // The window library reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
-        var before = getenv("DISPLAY");
-        previousDisplay = before == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(before);
-        setenv("DISPLAY", $":{Display}", 1);
-        displaySet = true;
-    }
-
-    static bool Accepts()
-    {
-        var path = $"/tmp/.X11-unix/X{Display}";
-        if (!File.Exists(path)) return false;
-        try
-        {
-            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            return false;
-        }
-    }
 
     /// <summary>Opens the test window, waiting while a freshly started display still refuses its first clients.</summary>
     static DesktopWindow OpenWindow()
@@ -82,33 +34,12 @@ public sealed class AdScreensWindowTests : IDisposable
         }
     }
 
-    string? previousDisplay;
-    bool displaySet;
+    [WindowFact]
+    public void The_ad_screens_cover_what_they_should() => WindowProcess.RunBody<AdScreensWindowTests>(nameof(AdScreensInAWindow));
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern IntPtr getenv(string name);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int unsetenv(string name);
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    static extern int kill(int pid, int signal);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    public sealed class AdWindowFactAttribute : FactAttribute
+    /// <summary>Runs in the window process.</summary>
+    void AdScreensInAWindow()
     {
-        public AdWindowFactAttribute()
-        {
-            if (XvfbPath is null) Skip = "Xvfb is not installed, so the ad screens cannot be drawn in a window (Debian: apt-get install xvfb libgl1-mesa-dri).";
-        }
-    }
-
-    [AdWindowFact]
-    public void The_ad_screens_cover_what_they_should()
-    {
-        StartDisplay();
         AdsManagerAdmob.Instance = null;
         BannerConroller? controller = null;
         var scenes = new List<SceneEntry>
@@ -203,25 +134,6 @@ public sealed class AdScreensWindowTests : IDisposable
             foreach (var f in Directory.GetFiles(folder, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
-        if (displaySet)
-        {
-            // Other window tests in this process choose their own display; leave it as it was.
-            if (previousDisplay is null) unsetenv("DISPLAY");
-            else setenv("DISPLAY", previousDisplay, 1);
-        }
-    }
-
-    static void StopDisplay()
-    {
-        if (xvfb is null) return;
-        try
-        {
-            // A polite stop lets the server remove its socket and lock files for the next run.
-            if (!xvfb.HasExited) kill(xvfb.Id, 15);
-            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
-        }
-        catch (InvalidOperationException) { }
-        xvfb.Dispose();
     }
 
     sealed class Shot

@@ -9,13 +9,17 @@ namespace Tenpin.Tests.Game.Ads;
 /// (the app-open ad's) is still under way.</summary>
 public class InterstitialPropertyTests
 {
-    [Fact]
-    public void Every_request_runs_exactly_one_callback_once_over_random_runs()
+    /// <summary>With <paramref name="hostile"/> the game's callbacks also throw now and then, and some ask for the
+    /// next ad from inside the callback.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_request_runs_exactly_one_callback_once_over_random_runs(bool hostile)
     {
-        for (int seed = 1; seed <= 2000; seed++) RunOnce(seed);
+        for (int seed = 1; seed <= 2000; seed++) RunOnce(seed, hostile);
     }
 
-    static void RunOnce(int seed)
+    static void RunOnce(int seed, bool hostile)
     {
         var dice = new Random(seed);
         var ads = new AdNetworkOptions
@@ -52,6 +56,10 @@ public class InterstitialPropertyTests
                 bool otherLoad = (m.IsInitialized && !m.OpenAppShownInSession) || requests[^1] != probe;
                 if (m.LoadingPanel!.activeSelf && !otherLoad)
                     fault ??= $"seed {seed}: the loading panel was still on after request {requests.IndexOf(probe)} ended";
+                if (!hostile) return;
+                int mood = dice.Next(6);
+                if (mood == 0 && requests.Count < 400) NewRequest();
+                if (mood <= 2) throw new InvalidOperationException("a game callback broke");
             };
             requests.Add(probe);
             rig.M.ShowInterstitial(after, after);

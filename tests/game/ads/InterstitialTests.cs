@@ -111,6 +111,30 @@ public class InterstitialTests
         else Assert.Equal((1, 0), (probe.Failed, probe.Closed));
     }
 
+    [Theory]
+    [InlineData(12.0, null, 5.0)]   // a slow network: the default wait of 5 s
+    [InlineData(12.0, 2f, 2.0)]     // the wait is a setting
+    [InlineData(30.0, 8f, 8.0)]
+    public void A_load_slower_than_the_set_wait_ends_as_a_failed_load_and_its_late_ad_never_shows(double latency, float? wait, double seconds)
+    {
+        var settings = new AdsSettings { TestModeEnabled = false, InterstitialIdAndroid = "inter-1", AppOpenIdAndroid = "open-1" };
+        if (wait is { } w) settings = settings with { FullScreenLoadTimeout = w };
+        using var rig = new AdsRig(AdsRig.QuickAds, settings: settings).Start();
+        rig.UntilReady();
+        rig.Net.Options = rig.Net.Options with { LoadLatency = latency };
+        var probe = new CallbackProbe();
+        float asked = rig.H.Engine.Time.realtimeSinceStartup;
+        rig.M.ShowInterstitial(probe.OnFailed, probe.OnClosed);
+        Assert.True(rig.PanelOn);
+        Assert.True(rig.H.StepUntil(() => !rig.PanelOn, 60));
+        Assert.InRange(rig.H.Engine.Time.realtimeSinceStartup - asked, seconds - 0.05, seconds + 0.1);
+        Assert.Equal((1, 0), (probe.Failed, probe.Closed));
+        rig.H.StepSeconds((float)latency);
+        Assert.Null(rig.Net.Showing);
+        Assert.False(rig.PanelOn);
+        Assert.Equal(1, probe.Total);
+    }
+
     [Fact]
     public void A_new_request_ends_the_one_under_way_at_once_and_ignores_its_ad()
     {

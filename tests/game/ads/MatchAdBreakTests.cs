@@ -17,7 +17,9 @@ public class MatchAdBreakTests
         var scene = new SceneEntry(2, ScoringFixture.SceneName, s =>
         {
             ScoringFixture.Build(s);
-            if (withBanners) s.Find("Cube")!.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
+            var cube = s.Find("Cube")!;
+            if (withBanners) cube.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
+            cube.AddComponent<MatchBackKey>(k => k.score = cube.GetComponent<SetScore>());
         });
         var rig = new AdsRig(prefs: prefs, extraScenes: new[] { scene }).Start();
         rig.UntilReady();
@@ -90,6 +92,28 @@ public class MatchAdBreakTests
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
         Assert.Equal(2, rig.Net.BannerLoads); // no banner comes back in this match
+    }
+
+    [Fact]
+    public void The_back_key_during_an_ad_break_starts_no_second_break()
+    {
+        using var rig = Match(withBanners: true);
+        rig.H.StepSeconds(1.5f);
+        Score(rig).Pause();
+        Assert.True(Score(rig).AdBreakUnderWay);
+        for (int i = 0; i < 3; i++)
+        {
+            rig.H.TapKey(KeyCode.Escape);
+            rig.H.StepSeconds(0.5f);
+        }
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 15));
+        rig.CloseShownAd();
+        Assert.True(Open(rig, "pause"));
+        Assert.False(Score(rig).AdBreakUnderWay);
+        rig.H.StepSeconds(15);
+        Assert.Equal(1, rig.Net.InterstitialLoads);
+        Assert.Null(rig.Net.Showing);
+        Assert.True(Open(rig, "pause"));
     }
 
     [Fact]

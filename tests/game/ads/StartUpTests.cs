@@ -9,6 +9,18 @@ namespace Tenpin.Tests.Game.Ads;
 public class StartUpTests
 {
     [Fact]
+    public void The_ad_manager_fills_the_networks_house_ad_slot_and_the_store_icon_with_the_games_own()
+    {
+        using var rig = new AdsRig();
+        Assert.IsType<PlainHouseAd>(rig.Net.HouseAds);
+        Assert.Null(rig.Store.Icon);
+        rig.Start();
+        Assert.Same(HouseAds.Game, rig.Net.HouseAds);
+        Assert.Same(rig.Net.HouseAds.Picture(0), rig.Store.Icon);
+        Assert.Equal("MATCH NIGHT", rig.Net.HouseAds.Get(HouseAds.Count).Title); // indices wrap
+    }
+
+    [Fact]
     public void Phone_start_checks_for_an_update_then_starts_ads_and_shows_one_app_open_ad()
     {
         using var rig = new AdsRig().Start();
@@ -41,6 +53,30 @@ public class StartUpTests
         m.LoadOpenAppAd();
         rig.H.StepSeconds(3);
         Assert.Equal(1, rig.Net.AppOpenLoads);
+    }
+
+    [Theory]
+    [InlineData("ads", 0.5)]          // the panel comes off when the app-open ad is closed
+    [InlineData("no fill", 0.5)]      // ... or when no app-open ad comes
+    [InlineData("slow network", 12)]  // ... or when its load takes longer than the set wait
+    [InlineData("not eligible", 0.5)] // no ads this run: off once the update check has answered
+    public void The_start_up_panel_stays_up_until_the_start_up_work_ends(string run, double latency)
+    {
+        var ads = AdsRig.QuickAds with { LoadLatency = latency, FillRate = run == "no fill" ? 0 : 1 };
+        using var rig = new AdsRig(ads, device: d => { if (run == "not eligible") d.installerName = null; }).Start();
+        bool wentOff = false;
+        for (int frame = 0; frame < 60 * 20 && !wentOff; frame++)
+        {
+            if (rig.Net.Showing is AppOpenAd) rig.CloseShownAd();
+            rig.H.Step();
+            wentOff = !rig.PanelOn;
+            Assert.True(!wentOff || !rig.M.startingUp, $"the panel went off at frame {frame} while start-up was still under way");
+        }
+        Assert.True(wentOff, "the panel never came off");
+        rig.H.StepSeconds((float)latency + 1);
+        Assert.False(rig.PanelOn); // and it does not come back
+        Assert.Null(rig.Net.Showing);
+        Assert.Equal(run != "not eligible", rig.M.OpenAppShownInSession);
     }
 
     [Fact]
@@ -128,6 +164,11 @@ public class StartUpTests
         if (backOut) rig.H.TapKey(KeyCode.Escape);
         else Assert.True(rig.Store.PressUpdate());
         rig.H.StepSeconds(3);
+        if (backOut)
+        {
+            Assert.False(rig.M.startingUp); // back in the game: the menu is not left under the loading panel
+            Assert.False(rig.PanelOn);
+        }
         Assert.Equal(backOut ? UpdateScreenState.None : UpdateScreenState.Installed, rig.Store.UpdateScreen);
         Assert.Equal(0, rig.Net.InitializeCalls);
         Assert.False(rig.M.IsInitialized);

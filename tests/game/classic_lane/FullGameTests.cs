@@ -78,8 +78,11 @@ public class FullGameTests
         Assert.All(totals, t => Assert.NotEqual("", t));
         Assert.Equal(ReferenceTotal(rolls).ToString(), totals[9]);
         Assert.Equal(ScoreMaster.ScoreCumulative(rolls).Select(t => t.ToString()), totals);
-        // The end of the game is refused by the pin setter, logged, and the lane stays open.
-        Assert.True(lane.Harness.Log.Contains(GameManager.BowlFailed, LogKind.Warning));
+        // The end of the game shows its panel with the card's total; nothing is logged as a failure.
+        var over = lane.Harness.FindObjectOfType<LaneGameOver>()!;
+        Assert.True(over.isOver);
+        Assert.Equal(ReferenceTotal(rolls), over.finalTotal);
+        Assert.False(lane.Harness.Log.Contains(GameManager.BowlFailed, LogKind.Warning));
         Assert.False(lane.Harness.Log.Contains(GameManager.CardFailed, LogKind.Warning));
         Assert.False(lane.Ball.inPlay);
     }

@@ -139,27 +139,29 @@ public class LaneBookkeepingTests
         using var lane = Lane();
         var log = lane.Harness.Log;
         int Count(string text) => log.Entries.Count(e => e.Message == text && e.Kind == LogKind.Warning);
+        var over = lane.Harness.FindObjectOfType<LaneGameOver>()!;
 
         for (int ball = 1; ball <= 19; ball++) lane.Manager.Bowl(0);
-        Assert.Equal(0, Count(GameManager.BowlFailed));
+        Assert.False(over.isOver);
         lane.Manager.Bowl(0); // the 20th ball of an open tenth frame ends the game
-        Assert.Equal(1, Count(GameManager.BowlFailed));
+        Assert.True(over.isOver);
+        Assert.Equal(0, Count(GameManager.BowlFailed));
         Assert.Equal(new string('-', 20), lane.CardRolls);
         Assert.All(lane.CardFrames, f => Assert.Equal("0", f));
         Assert.False(lane.Ball.inPlay);
 
         lane.Manager.Bowl(3); // the 21st mark still fits
         Assert.Equal(21, lane.Manager.rolls.Count);
-        Assert.Equal(2, Count(GameManager.BowlFailed));
+        Assert.Equal(0, Count(GameManager.BowlFailed));
         Assert.Equal(0, Count(GameManager.CardFailed));
         Assert.Equal(new string('-', 20) + "3", lane.CardRolls);
 
         lane.Manager.Bowl(4);
         lane.Manager.Bowl(5);
         Assert.Equal(23, lane.Manager.rolls.Count);
-        Assert.Equal(4, Count(GameManager.BowlFailed));
         Assert.Equal(2, Count(GameManager.CardFailed));
         Assert.Equal(new string('-', 20) + "3", lane.CardRolls); // 21 boxes, written before the first missing one
+        Assert.Equal(0, over.finalTotal); // the panel keeps the total of the game that ended
     }
 
     [Fact]

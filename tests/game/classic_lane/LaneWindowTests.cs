@@ -1,104 +1,41 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
+using Tenpin.Tests.PlatformRaylib;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.ClassicLane;
 
-/// <summary>The lane's own virtual display (:105), started when Xvfb is installed and no such display runs yet.</summary>
-public sealed class LaneDisplay : IDisposable
-{
-    public const string Name = ":105";
-    const int Number = 105;
-    readonly Process? server;
-
-    public static string? XvfbPath { get; } = OperatingSystem.IsLinux()
-        ? (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists)
-        : null;
-
-    public const string Missing = "Xvfb is not installed, so the lane cannot be opened in a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0).";
-
-    /// <summary>A display of this number runs: its lock file names a live process.</summary>
-    static bool Running()
-    {
-        var lockFile = $"/tmp/.X{Number}-lock";
-        if (!File.Exists(lockFile)) return false;
-        return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
-    }
-
-    public LaneDisplay()
-    {
-        if (XvfbPath is null || Running()) return;
-        // A display that was killed leaves its lock and socket behind; the server refuses to start over them.
-        File.Delete($"/tmp/.X{Number}-lock");
-        File.Delete($"/tmp/.X11-unix/X{Number}");
-        server = Process.Start(new ProcessStartInfo(XvfbPath)
-        {
-            ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        });
-        server!.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{Number}") && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
-    }
-
-    public void Dispose()
-    {
-        if (server is null) return;
-        try
-        {
-            // Asked to stop, the server removes its lock and socket itself.
-            if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()])?.WaitForExit(2000);
-            if (!server.WaitForExit(5000)) server.Kill();
-        }
-        catch (InvalidOperationException) { }
-        server.Dispose();
-    }
-}
-
-public sealed class LaneWindowFactAttribute : FactAttribute
-{
-    public LaneWindowFactAttribute()
-    {
-        if (LaneDisplay.XvfbPath is null) Skip = LaneDisplay.Missing;
-    }
-}
-
 /// <summary>Opens the lane in the program's window and reads the picture back.</summary>
-public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
+[Collection("Window")]
+public sealed class LaneWindowTests : IDisposable
 {
     const int W = 540, H = 960;
     readonly string folder = Directory.CreateTempSubdirectory("tenpin-lane-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    unsafe (byte[] rgba, int w, int h) Shoot(int frames)
+    unsafe (byte[] rgba, int w, int h) Shoot(int frames, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, "lane.png");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var opened = new TaskCompletionSource();
+        var run = Task.Run(() => WindowProcess.RunGame(
+            ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder],
+            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
+        if (whileOpen is not null)
         {
-            ArgumentList =
-            {
-                Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--scene", GameBuild.ClassicLane, "--frames", frames.ToString(),
-                "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["DISPLAY"] = LaneDisplay.Name;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
-        Assert.True(p.ExitCode == 0, $"The program failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+            Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
+            whileOpen();
+        }
+        var result = run.Result;
+        Assert.True(result.ExitCode == 0, $"The program failed ({result})");
+        if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(png, Path.Combine(keep, "lane" + (whileOpen is null ? "" : "-input") + ".png"), true);
+        }
         var image = RL.LoadImage(png);
         try
         {
@@ -123,7 +60,7 @@ public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
         return ((int)p.X, H - 1 - (int)p.Y);
     }
 
-    [LaneWindowFact]
+    [WindowFact]
     public void The_lane_shows_the_card_the_ball_and_the_pins()
     {
         var (rgba, w, h) = Shoot(40);
@@ -152,5 +89,40 @@ public sealed class LaneWindowTests : IClassFixture<LaneDisplay>, IDisposable
                 if (c.r > 200 && c.g > 200 && c.b > 200) white++;
             }
         Assert.True(white > 100, $"The pin-deck view shows {white} white pixels.");
+    }
+
+    [InputFact]
+    public void A_swipe_down_the_screen_launches_nothing_and_the_hint_says_which_way()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var (rgba, w, _) = Shoot(300, () =>
+        {
+            Thread.Sleep(1500);
+            // Inside the touch area at the foot of the screen, from higher up to lower down.
+            input.Drag(ox + W / 2, oy + H - 250, ox + W / 2 + 20, oy + H - 60);
+            input.MoveTo(ox + 5, oy + H / 2);
+        });
+        (int r, int g, int b) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+
+        // The ball still lies at its start on the approach: red where the camera puts the start, with lit wood
+        // just below it (a ball rolling back off the approach takes the camera with it into the dark).
+        var (bx, by) = Projected(ClassicLaneScene.BallStart);
+        var ball = At(bx, by);
+        Assert.True(ball.r > ball.g + 40 && ball.r > ball.b + 40, $"The ball at ({bx}, {by}) should be red, found {ball}.");
+        var wood = At(bx, Math.Min(H - 1, by + 75));
+        Assert.True(wood.r > 90 && wood.r > wood.b, $"The approach under the ball should be wood, found {wood}.");
+
+        // The hint turned the colour of a refusal (orange) where it says which way to swipe.
+        int warm = 0;
+        for (int y = H - 330; y < H - 200; y++)
+            for (int x = 40; x < W - 40; x++)
+            {
+                var c = At(x, y);
+                if (c.r > 200 && c.g > 70 && c.g < 160 && c.b < 90) warm++;
+            }
+        Assert.True(warm > 150, $"Only {warm} orange hint pixels: the hint did not say which way to swipe.");
     }
 }

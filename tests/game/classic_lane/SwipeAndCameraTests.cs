@@ -37,15 +37,39 @@ public class SwipeAndCameraTests
         AssertClose(new Vector3(60, 0, 600), lane.BallBody.velocity);
         Assert.Equal(new Vector3(SwipeStart, 0), lane.Launch.dragStart);
         Assert.Equal(new Vector3(SwipeStart + new Vector2(30, 300), 0), lane.Launch.dragEnd);
-        Assert.Contains("ball_roll", lane.Harness.PlayedClips);
+        Assert.DoesNotContain("ball_roll", lane.Harness.PlayedClips); // a fresh install's sound switch is off
     }
 
-    [Fact]
-    public void A_swipe_down_the_screen_sends_the_ball_backwards()
+    /// <summary>A swipe down the screen, or straight across it, would roll the ball back off the approach or
+    /// sideways: it launches nothing, and the hint says which way to swipe.</summary>
+    [Theory]
+    [InlineData(0, -300)]
+    [InlineData(40, -300)]
+    [InlineData(300, 0)]
+    public void A_swipe_that_does_not_point_up_the_lane_launches_nothing_and_the_hint_says_so(float dx, float dy)
     {
         using var lane = new LaneFixture();
-        Swipe(lane, SwipeStart + new Vector2(0, 300), SwipeStart, 30);
-        AssertClose(new Vector3(0, 0, -600), lane.BallBody.velocity);
+        var hint = lane.Harness.Get("Swipe Hint").GetComponent<Text>()!;
+        string ready = hint.text;
+        Swipe(lane, SwipeStart + new Vector2(0, 300), SwipeStart + new Vector2(dx, 300 + dy), 30);
+        lane.Harness.StepSeconds(0.5f);
+        Assert.False(lane.Ball.inPlay);
+        Assert.Equal(Vector3.Zero, lane.BallBody.velocity);
+        Assert.True(Vector3.Distance(ClassicLaneScene.BallStart, lane.Ball.transform.position) < 0.01f, $"ball at {lane.Ball.transform.position}");
+        Assert.True(hint.gameObject.activeInHierarchy);
+        Assert.Contains("up", hint.text);
+        Assert.NotEqual(ready, hint.text);
+
+        // The hint stays until the next press, and a swipe up the lane then bowls.
+        lane.Harness.StepSeconds(3f);
+        Assert.NotEqual(ready, hint.text);
+        lane.Harness.PointerDown(SwipeStart);
+        lane.Harness.Step();
+        Assert.Equal(ready, hint.text);
+        lane.Harness.Step(29);
+        lane.Harness.PointerUp(SwipeStart + new Vector2(0, 300));
+        lane.Harness.Step();
+        Assert.True(lane.Ball.inPlay);
     }
 
     [Fact]
@@ -82,8 +106,12 @@ public class SwipeAndCameraTests
     {
         using var lane = new LaneFixture();
         float x() => lane.Ball.transform.position.X;
+        float onScreen() => Camera.main!.WorldToScreenPoint(lane.Ball.transform.position).X;
+        float cameraX = lane.Harness.Get("Main Camera").transform.position.X;
+        float seenAt = onScreen();
         lane.Harness.Click(NudgeRight);
         Assert.Equal(ClassicLaneScene.NudgeAmount, x());
+        Assert.True(onScreen() > seenAt + 10, $"the nudged ball stayed put on the screen ({seenAt} to {onScreen()})");
         lane.Harness.Click(NudgeLeft);
         lane.Harness.Click(NudgeLeft);
         Assert.Equal(-ClassicLaneScene.NudgeAmount, x());
@@ -97,9 +125,9 @@ public class SwipeAndCameraTests
         Assert.Equal(ClassicLaneScene.BallStart.Y, lane.Ball.transform.position.Y, 3);
         Assert.Equal(ClassicLaneScene.BallStart.Z, lane.Ball.transform.position.Z, 3);
 
-        // The camera keeps behind the nudged ball; a reset puts the ball back at its first place.
+        // The ball moves across under a camera that stays; a reset puts the ball back at its first place.
         lane.Harness.Step();
-        Assert.Equal(-50, lane.Harness.Get("Main Camera").transform.position.X, 3);
+        Assert.Equal(cameraX, lane.Harness.Get("Main Camera").transform.position.X, 3);
         lane.Ball.Reset();
         Assert.Equal(ClassicLaneScene.BallStart, lane.Ball.transform.position);
     }
@@ -172,19 +200,20 @@ public class SwipeAndCameraTests
             harness.Step();
         }
 
+        // It follows the ball down the lane but not sideways (the ball is 5 off the camera's line).
         BallAt(1000f);
-        Assert.Equal(new Vector3(5f, 10f, 1000f) + offset, camera.position);
+        Assert.Equal(new Vector3(0f, 10f, 1000f) + offset, camera.position);
         BallAt(1829f);
-        Assert.Equal(new Vector3(5f, 10f, 1829f) + offset, camera.position);
+        Assert.Equal(new Vector3(0f, 10f, 1829f) + offset, camera.position);
         BallAt(1829.001f);
-        Assert.Equal(new Vector3(5f, 10f, 1829f) + offset, camera.position);
+        Assert.Equal(new Vector3(0f, 10f, 1829f) + offset, camera.position);
         BallAt(2100f);
-        Assert.Equal(new Vector3(5f, 10f, 1829f) + offset, camera.position);
+        Assert.Equal(new Vector3(0f, 10f, 1829f) + offset, camera.position);
         Assert.Equal(rotation, camera.rotation);
 
         // Back at the start, the next frame puts the camera behind it again.
         BallAt(-40f);
-        Assert.Equal(new Vector3(5f, 10f, -40f) + offset, camera.position);
+        Assert.Equal(new Vector3(0f, 10f, -40f) + offset, camera.position);
     }
 
     [Fact]

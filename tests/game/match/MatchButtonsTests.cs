@@ -1,6 +1,7 @@
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
+using System.Numerics;
 using Xunit;
 
 namespace Tenpin.Tests.Game.Match;
@@ -36,6 +37,77 @@ public class MatchButtonsTests
         f.Harness.Step();
         Assert.Equal(0, f.Harness.Scene.buildIndex);
         Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void Presses_the_buttons_take_never_reach_the_throw_and_nothing_is_thrown_while_paused()
+    {
+        using var f = new MatchSceneFixture();
+        var control = f.Harness.Component<ThrowAllBall>("ThrowControl");
+        var ballAt = f.Ball.transform.position;
+
+        // Picked up, then let go over the pause button: the ball is put down, nothing is thrown or paused.
+        f.Harness.PointerDown(f.Screen(ballAt));
+        f.Harness.Step();
+        Assert.True(control.IsHeld);
+        f.Harness.PointerUp(f.Centre("Canvas", "Pause button"));
+        f.Harness.Step();
+        Assert.False(control.IsHeld);
+        Assert.Equal(0, control.throws);
+        Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
+
+        // The pause button's own press pauses; under the dialog the ball cannot be picked up or thrown.
+        f.Tap("Canvas", "Pause button");
+        Assert.True(f.Score.pauseDial!.activeSelf);
+        f.Throw(0.5f);
+        Assert.False(control.IsHeld);
+        Assert.Equal(0, control.throws);
+        Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Length() < 0.01f);
+        f.Tap("Pause dialog", "Resume button");
+        f.Throw(0.5f);
+        Assert.Equal(1, control.throws);
+    }
+
+    [Fact]
+    public void The_held_ball_shows_its_ring_and_aim_line_and_the_hint_stays_until_the_first_throw()
+    {
+        using var f = new MatchSceneFixture();
+        var h = f.Harness;
+        bool Shown(string name) => h.Find(name) is { activeInHierarchy: true };
+        Assert.True(Shown("Throw hint"));
+        Assert.False(Shown("Held ball ring") || Shown("Aim line"));
+
+        var ballAt = f.Ball.transform.position;
+        h.PointerDown(f.Screen(ballAt));
+        h.Step();
+        Assert.True(Shown("Held ball ring") && Shown("Aim line"));
+        Assert.Equal(ballAt.X, h.Get("Aim line").transform.position.X, 0.01f);
+        h.PointerUp(f.Screen(ballAt));                 // put down, not thrown: the hint stays
+        h.Step();
+        Assert.False(Shown("Held ball ring") || Shown("Aim line"));
+        Assert.True(Shown("Throw hint"));
+
+        f.Throw(0.5f);
+        Assert.False(Shown("Throw hint") || Shown("Held ball ring") || Shown("Aim line"));
+    }
+
+    [Fact]
+    public void A_release_high_on_the_screen_where_no_collider_is_still_throws()
+    {
+        using var f = new MatchSceneFixture();
+        var control = f.Harness.Component<ThrowAllBall>("ThrowControl");
+        var ballAt = f.Ball.transform.position;
+        f.Harness.PointerDown(f.Screen(ballAt));
+        f.Harness.Step();
+        f.Harness.PointerAt(f.Screen(ballAt + new Vector3(0, 0, 6f)));
+        f.Harness.Step();
+        // Above the lane's far end and below the heads-up display: the ray meets no collider there.
+        var top = new Vector2(f.Harness.Engine.Device.screenWidth * 0.6f, f.Harness.Engine.Device.screenHeight * 0.83f);
+        Assert.False(Physics.Raycast(Camera.main!.ScreenPointToRay(top)));
+        f.Harness.PointerUp(top);
+        f.Harness.Step();
+        Assert.Equal(1, control.throws);
+        Assert.InRange(f.Ball.GetComponent<Rigidbody>()!.velocity.Z, 70f, 90f);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class MatchSceneFixture : IDisposable
         TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
+        // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
+        Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
         Harness.Load(GameBuild.GamePlay);
         Harness.Step();
     }
@@ -44,25 +46,29 @@ public sealed class MatchSceneFixture : IDisposable
         Harness.Step();
     }
 
-    /// <summary>Throws and waits until the ball has been scored (the reset comes four seconds after the release).</summary>
+    /// <summary>Throws and waits until the ball has been scored (four seconds after the release, or later while the
+    /// pins still move).</summary>
     public void ThrowAndScore(float x, float releaseZ = 25f)
     {
         int before = Harness.Log.Messages().Count(m => m.EndsWith("player = "));
         Throw(x, releaseZ);
-        if (!Harness.StepUntil(() => Harness.Log.Messages().Count(m => m.EndsWith("player = ")) > before, 6f))
-            throw new InvalidOperationException("The ball was not scored within six seconds.");
+        if (!Harness.StepUntil(() => Harness.Log.Messages().Count(m => m.EndsWith("player = ")) > before, 10f))
+            throw new InvalidOperationException("The ball was not scored within ten seconds.");
         Harness.StepSeconds(1.2f);
     }
 
     /// <summary>Taps the middle of a button of the heads-up display, found by its name under a parent.</summary>
-    public void Tap(string parent, string button)
+    public void Tap(string parent, string button) => Harness.Click(Centre(parent, button));
+
+    /// <summary>Screen pixels of the middle of an element of the heads-up display, found by its name under a parent.</summary>
+    public Vector2 Centre(string parent, string element)
     {
         var p = Harness.Get(parent).transform;
-        var target = FindBelow(p, button) ?? throw new InvalidOperationException($"No {button} under {parent}.");
+        var target = FindBelow(p, element) ?? throw new InvalidOperationException($"No {element} under {parent}.");
         var corners = new Vector3[4];
         RectTransform.Of(target.gameObject).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        Harness.Click(new Vector2(centre.X, centre.Y));
+        return new Vector2(centre.X, centre.Y);
     }
 
     static Transform? FindBelow(Transform t, string name)

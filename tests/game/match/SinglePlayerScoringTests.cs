@@ -13,8 +13,12 @@ public class SinglePlayerScoringTests
     {
         // balls, sheet (first,second,total per frame), running total
         { string.Concat(Enumerable.Repeat("3 4 ", 10)), Repeat(i => $"3,4,{7 * i}", 10), 70 },
-        { string.Concat(Enumerable.Repeat("X ", 10)), Repeat(i => $"X, ,{20 * i}", 9) + "|X, ,", 180 },
-        { string.Concat(Enumerable.Repeat("5 5 ", 10)), Repeat(i => $"5,/,{15 * i}", 9) + "|5,/,", 135 },
+        // a strike or spare in the tenth frame is settled with its own ten pins
+        { string.Concat(Enumerable.Repeat("X ", 10)), Repeat(i => $"X, ,{20 * i}", 9) + "|X, ,190", 190 },
+        { string.Concat(Enumerable.Repeat("5 5 ", 10)), Repeat(i => $"5,/,{15 * i}", 9) + "|5,/,145", 145 },
+        { string.Concat(Enumerable.Repeat("0 0 ", 9)) + "X", Repeat(_ => "0,0,0", 9) + "|X, ,10", 10 },
+        { string.Concat(Enumerable.Repeat("0 0 ", 9)) + "9 0", Repeat(_ => "0,0,0", 9) + "|9,0,9", 9 },
+        { string.Concat(Enumerable.Repeat("0 0 ", 8)) + "X 3 7", Repeat(_ => "0,0,0", 8) + "|X, ,20|3,/,30", 30 },
         { string.Concat(Enumerable.Repeat("0 0 ", 10)), Repeat(_ => "0,0,0", 10), 0 },
         { "0 10", Frames("0,/,"), 0 },
         { "X 3 4", Frames("X, ,17", "3,4,24"), 24 },
@@ -100,9 +104,10 @@ public class SinglePlayerScoringTests
         using var f = new ScoringFixture();
         f.BowlAll(string.Concat(Enumerable.Repeat("X ", 10)));
         Assert.True(f.Harness.Get("gameover_single").activeSelf);
-        Assert.Equal("180", f.Label("uscore"));
+        Assert.Equal("190", f.Label("uscore"));
+        Assert.Equal("190", f.Label("rt_9"));
         Assert.False(f.Harness.Log.Contains("game over"));
-        Assert.Equal(180, f.Harness.Engine.Prefs.GetInt("bestscore"));
+        Assert.Equal(190, f.Harness.Engine.Prefs.GetInt("bestscore"));
     }
 
     [Theory]

@@ -24,27 +24,33 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_throw_knocks_pins_down_and_four_seconds_later_the_fallen_pins_are_gone_and_the_ball_is_on_the_sheet()
+    public void A_throw_knocks_pins_down_and_once_they_are_quiet_the_fallen_pins_are_gone_and_the_ball_is_on_the_sheet()
     {
         using var f = new MatchSceneFixture();
         f.Throw(-1f);
+        float released = f.Harness.Engine.Time.time;
         Assert.True(f.Harness.Log.Contains("is_first_round  = True"));
         Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Z > 70f);
         Assert.Contains(f.Harness.Scene.Objects, o => o.name.StartsWith("ThrowEffect") && !o.isDestroyed);
         f.Harness.StepSeconds(3.9f);
-        int down = f.Score.how_pins_fall;
-        output.WriteLine($"pins down: {down}");
-        Assert.InRange(down, 1, 9);
+        int early = f.Score.how_pins_fall;
+        Assert.InRange(early, 1, 9);
+        Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the count
+        Assert.True(f.Harness.StepUntil(() => f.Score.p1_r_1[0] >= 0, 6f));
+        float countedAfter = f.Harness.Engine.Time.time - released;
+        int down = f.Score.p1_r_1[0];
+        output.WriteLine($"pins down at 3.9 s: {early}; counted {down} after {countedAfter:F2} s");
+        Assert.InRange(countedAfter, 4f, 9.1f);
+        Assert.InRange(down, early, 9);
         Assert.Equal(down, f.Score.is_collide_with_ground.Count(fallen => fallen));   // each marker counted once
-        Assert.Equal(10, f.StandingPins());          // nothing is cleared away before the reset
-        f.Harness.StepSeconds(0.3f);
         Assert.True(Vector3.Distance(LaneKit.BallStart, f.Ball.transform.position) < 0.05f, $"ball at {f.Ball.transform.position}");
         Assert.Equal(LaneKit.CameraStart, f.Harness.Get("Main Camera").transform.position);
         Assert.Equal(10 - down, f.StandingPins());
-        Assert.Equal(down, f.Score.p1_r_1[0]);
         Assert.Equal(down.ToString(), f.Score.text_score_r_1[0]!.text);
         for (int n = 1; n <= 10; n++)
             Assert.Equal(f.Harness.Find("Bowling_Pin_" + n) is not null, f.Score.gui_bottle[n - 1]!.activeSelf);
+        f.Harness.StepSeconds(3f);
+        Assert.Equal(down, f.Score.how_pins_fall);    // no pin fell after the count
         Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
     }
 

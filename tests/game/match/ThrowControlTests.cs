@@ -64,6 +64,15 @@ public class ThrowControlTests : IDisposable
         ball.AddComponent<Rigidbody>().useGravity = false;
         ball.AddComponent<SphereCollider>().radius = 1.09f;
         new GameObject("Cube").AddComponent<ResetRecorder>();
+        // A panel down the right edge of the screen, clear of the lane, that takes the pointer.
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject("Panel", canvas.transform);
+        var rt = RectTransform.Of(panel);
+        rt.anchorMin = new Vector2(0.9f, 0);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.sizeDelta = Vector2.Zero;
+        panel.AddComponent<Image>();
         var control = new GameObject("ThrowControl");
         control.transform.position = new Vector3(1.1f, 8f, 3f);
         control.AddComponent<ThrowAllBall>(t => t.speed = speed);
@@ -137,34 +146,93 @@ public class ThrowControlTests : IDisposable
     }
 
     [Fact]
-    public void Two_throws_within_four_seconds_give_two_resets()
+    public void A_thrown_ball_cannot_be_picked_up_again_until_it_is_back_at_its_start()
     {
         Load();
         PressBall();
         ReleaseAt(0, 20f);
-        h.StepSeconds(1f);
-        Ball.transform.position = new Vector3(1.1f, 9.1f, 3f);
-        Body.Sleep();
-        h.Step();
-        PressBall();
-        ReleaseAt(0, 20f);
-        Assert.True(h.Log.Contains("is_first_round  = False"));
+        h.StepSeconds(0.3f);
+        PressBall();                                   // the rolling ball, pressed again
+        Assert.False(Control.isBallTouch[0]);
+        ReleaseAt(0, 40f);
+        Assert.True(h.Log.Contains("is_first_round  = True"));
+        Assert.False(h.Log.Contains("is_first_round  = False"));
         h.StepSeconds(4.2f);
-        Assert.Equal(2, Resets);
+        Assert.Equal(1, Resets);
+        Assert.False(Control.ballInPlay);
+        PressBall();                                   // back at its start
+        Assert.True(Control.isBallTouch[0]);
+    }
+
+    /// <summary>Screen point inside the panel down the right edge of the screen.</summary>
+    Vector2 OnPanel => new(h.Engine.Device.screenWidth * 0.95f, h.Engine.Device.screenHeight * 0.5f);
+
+    [Theory]
+    [InlineData("over the ball")]
+    [InlineData("over the panel")]
+    [InlineData("while paused")]
+    [InlineData("while play is stopped")]
+    public void A_release_that_does_not_throw_puts_the_ball_down_where_it_is(string where)
+    {
+        Load();
+        PressBall();
+        DragTo(4f, 10f);
+        Assert.True(Control.IsHeld);
+        switch (where)
+        {
+            case "over the ball":
+                h.PointerUp(Screen(Ball.transform.position + new Vector3(0, 1.09f, 0)));
+                break;
+            case "over the panel":
+                h.PointerUp(OnPanel);
+                break;
+            case "while paused":
+                h.Engine.Time.timeScale = 0;
+                ReleaseAt(4f, 20f);
+                h.Engine.Time.timeScale = 1;
+                break;
+            case "while play is stopped":
+                TimeController.gameRunning = false;
+                ReleaseAt(4f, 20f);
+                TimeController.gameRunning = true;
+                break;
+        }
+        h.Step();
+        Assert.False(Control.IsHeld);
+        DragTo(-3f, 10f);                              // no button held: the ball stays put
+        Assert.Equal(4f, Ball.transform.position.X, 0.05f);
+        Assert.Equal(Vector3.Zero, Body.velocity);
+        h.StepSeconds(4.5f);
+        Assert.Equal(0, Resets);
+        PressBall();                                   // and can be picked up again
+        Assert.True(Control.IsHeld);
     }
 
     [Fact]
-    public void A_release_over_the_ball_keeps_it_in_hand_and_it_follows_the_pointer()
+    public void A_press_on_the_panel_never_picks_up_the_ball_beneath_it()
+    {
+        Load();
+        var under = Camera.main!.ScreenPointToRay(OnPanel);
+        float t = (floorTop + 1.1f - under.Origin.Y) / under.Direction.Y;
+        Ball.transform.position = under.GetPoint(t);
+        h.Step();
+        h.PointerDown(OnPanel);
+        h.Step();
+        Assert.False(Control.IsHeld);
+    }
+
+    [Fact]
+    public void A_release_where_the_pointer_meets_no_collider_throws_from_the_catch_surface()
     {
         Load();
         PressBall();
-        h.PointerUp(Screen(Ball.transform.position + new Vector3(0, 1.09f, 0)));
-        h.Step();
-        Assert.True(Control.isBallTouch[0]);
-        DragTo(4f, 10f);
-        Assert.Equal(4f, Ball.transform.position.X, 0.05f);
-        h.StepSeconds(4.5f);
-        Assert.Equal(0, Resets);
+        DragTo(-2f, 12f);
+        ReleaseAt(-2f, 66f);                           // beyond the floor's far edge
+        Assert.Null(Control.hit.collider);
+        Assert.Equal(floorTop, Control.hit.point.Y, 0.01f);
+        Assert.InRange(Body.velocity.Z, 75f, 78f);
+        h.StepSeconds(4.2f);
+        Assert.Equal(1, Resets);
     }
 
     [Fact]
@@ -224,6 +292,37 @@ public class ThrowControlTests : IDisposable
         Assert.Equal(Vector3.Zero, Body.velocity);
         h.StepSeconds(4.2f);
         Assert.Equal(1, Resets);
+    }
+
+    /// <summary>Keeps a pin sliding until a given game time.</summary>
+    public sealed class Wobble : Component
+    {
+        public float until;
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.velocity = Time.time < until ? new Vector3(0, 0, 2f) : Vector3.Zero;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 4f)]        // quiet pins: counted four seconds after the release
+    [InlineData(6f, 6.3f)]      // a pin still moving: counted once it has been still a moment
+    [InlineData(60f, 9f)]       // a pin that never stops: counted at the latest
+    public void The_ball_is_counted_once_the_pins_are_quiet_and_not_before_four_seconds(float movingFor, float countedAt)
+    {
+        Load();
+        var rack = new GameObject("Pins");
+        var pin = new GameObject("Bowling_Pin_1", rack.transform);
+        pin.transform.position = new Vector3(0, floorTop, 60f);
+        pin.AddComponent<Rigidbody>().useGravity = false;
+        pin.AddComponent<Wobble>(w => w.until = h.Engine.Time.time + movingFor);
+        h.Step();
+        PressBall();
+        ReleaseAt(0, 20f);
+        float released = h.Engine.Time.time;
+        Assert.True(h.StepUntil(() => Resets == 1, 12f));
+        Assert.Equal(countedAt, h.Engine.Time.time - released, 0.1f);
     }
 
     public void Dispose()

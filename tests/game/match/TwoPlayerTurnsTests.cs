@@ -15,8 +15,8 @@ public class TwoPlayerTurnsTests
         Assert.Equal("P1", f.Label("user"));
 
         f.Bowl(10, after: 0.5f);                       // first player: strike
-        Assert.Equal("P1", f.Label("user"));           // the wait still shows the player who threw
-        Assert.StartsWith("X, ,|", f.Sheet());
+        Assert.Equal("P2", f.Label("user"));           // the label names who is up next at once
+        Assert.StartsWith("X, ,|", f.Sheet());         // the sheet keeps the thrower's frames for a second
         f.Harness.StepSeconds(0.6f);
         Assert.Equal("P2", f.Label("user"));
         Assert.Equal("0", f.Label("total"));           // after a strike the label keeps the thrower's total
@@ -30,7 +30,7 @@ public class TwoPlayerTurnsTests
         f.Bowl(5);
         f.Bowl(5, after: 0.5f);                        // first player: spare
         Assert.StartsWith("X, ,20|5,/,|,,|", f.Sheet());
-        Assert.Equal("P1", f.Label("user"));
+        Assert.Equal("P2", f.Label("user"));
         f.Harness.StepSeconds(0.6f);
         Assert.Equal("P2", f.Label("user"));
         Assert.Equal("7", f.Label("total"));
@@ -61,29 +61,59 @@ public class TwoPlayerTurnsTests
         Assert.Equal(User.seconds_user, f.Score.user_type);
         f.BowlAll(lastFrame);
         Assert.True(f.Harness.Get("gameover_double").activeSelf);
-        Assert.Equal("63", f.Label("p1score"));   // a strike in the tenth frame adds nothing
-        Assert.Equal(strike ? "36" : "43", f.Label("p2score"));
+        Assert.Equal("73", f.Label("p1score"));   // the tenth frame's strike settles with its own ten pins
+        Assert.Equal(strike ? "46" : "43", f.Label("p2score"));
         Assert.Equal(timeScale, f.Harness.Engine.Time.timeScale);
         Assert.Contains("game_over", f.Played);
         Assert.Equal("P1", f.Label("user"));        // the turn still passes back
     }
 
-    [Fact]
-    public void Balls_after_a_players_last_frame_touch_no_frame()
+    public static TheoryData<float, float> RestTimes => new()
+    {
+        // seconds from one ball's rest to the next: after the first player's balls, after the second player's
+        { 0.3f, 0.3f },   // every ball comes to rest during the one-second hand-over
+        { 0.3f, 2.5f },   // the second player's balls come to rest late
+        { 2.5f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestTimes))]
+    public void Every_ball_is_booked_to_its_thrower_and_the_match_ends_after_the_second_players_tenth_frame(float p1Rest, float p2Rest)
     {
         using var f = Two();
-        for (int frame = 0; frame < 9; frame++) f.BowlAll("3 4  2 2");
-        f.Bowl(3);
-        f.Bowl(4, after: 0.3f);                       // the first player's tenth frame, turn not yet passed
-        f.Bowl(6, after: 1.1f);                       // comes to rest during the wait: booked to the first player
-        Assert.Equal(70, f.Score.total_scores_p1);
+        // Each round: the first player bowls 3 and 4, the second player a strike (a spare in the fifth round).
+        for (int round = 0; round < 10; round++)
+        {
+            f.Bowl(3, after: p1Rest);
+            Assert.Equal("P1", f.Label("user"));
+            f.Bowl(4, after: p1Rest);
+            Assert.Equal("P2", f.Label("user"));
+            if (round == 4)
+            {
+                f.Bowl(6, after: p2Rest);
+                f.Bowl(4, after: p2Rest);
+            }
+            else f.Bowl(10, after: p2Rest);
+            Assert.Equal("P1", f.Label("user"));
+        }
+        f.Harness.StepSeconds(1.1f);
+        var s = f.Score;
+        Assert.True(f.Harness.Get("gameover_double").activeSelf);
+        Assert.Equal((10, 10), (s.Rounds_p1, s.Rounds_p2));
+        Assert.Equal(Enumerable.Repeat(3, 10), s.p1_r_1);
+        Assert.Equal(Enumerable.Repeat(4, 10), s.p1_r_2);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => 7 * i), s.p1_r_t);
+        Assert.Equal(new[] { 10, 10, 10, 10, 6, 10, 10, 10, 10, 10 }, s.p2_r_1);
+        Assert.Equal(new[] { -1, -1, -1, -1, 4, -1, -1, -1, -1, -1 }, s.p2_r_2);
+        Assert.Equal(new[] { 20, 40, 60, 80, 100, 120, 140, 160, 180, 190 }, s.p2_r_t);
+        Assert.Equal(("70", "190"), (f.Label("p1score"), f.Label("p2score")));
+        s.Show_score_player_2();
+        Assert.Equal("X, ,20|X, ,40|X, ,60|X, ,80|6,/,100|X, ,120|X, ,140|X, ,160|X, ,180|X, ,190", f.Sheet());
+
+        f.Harness.Engine.Time.timeScale = 1;           // balls after the end, as if the window were not up yet
+        f.BowlAll("X 5 4 3");
+        Assert.Equal((70, 190), (s.total_scores_p1, s.total_scores_p2));
         Assert.Equal(10, f.StandingPins());
-        Assert.Equal(User.seconds_user, f.Score.user_type);
-        f.BowlAll("2 2");                              // the second player's tenth frame, on a full rack
-        Assert.Equal(40, f.Score.total_scores_p2);
-        f.BowlAll("X 5 4 3");                          // after the end
-        Assert.Equal((70, 40), (f.Score.total_scores_p1, f.Score.total_scores_p2));
-        Assert.Equal((10, 10), (f.Score.Rounds_p1, f.Score.Rounds_p2));
         Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
     }
 

@@ -26,10 +26,17 @@ sealed class MenuRig : IDisposable
     public AdNetwork Net { get; }
     public string SceneName => H.Scene.name;
 
+    /// <summary>Loads the scene and runs until the ad manager's start-up (and its loading panel) is over, closing
+    /// the app-open ad if one shows.</summary>
     public MenuRig Start(string scene = GameBuild.MainMenu)
     {
         H.Load(scene);
         H.Step(2);
+        Assert.True(H.StepUntil(() =>
+        {
+            if (Net.Showing is not null) { H.AdvanceRealTime(Net.CloseCountdownLeft); Net.PressClose(); }
+            return AdsManagerAdmob.Instance is not { startingUp: true };
+        }, 10), "the start-up never ended");
         return this;
     }
 

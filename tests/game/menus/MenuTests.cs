@@ -16,7 +16,7 @@ public class MainMenuTests
     {
         using var rig = new MenuRig().Start();
         var menu = Menu(rig);
-        Assert.False(rig.H.Engine.Prefs.HasKey("sound"));
+        Assert.Equal(1, rig.H.Engine.Prefs.GetInt("sound")); // stored as on, so every other reader agrees with the switch
         Assert.Same(menu.imgSoundON, SwitchImage(rig));
         Assert.True(menu.bgMusic!.isPlaying);
 
@@ -99,7 +99,7 @@ public class MainMenuTests
         rig.H.Step(5);
         Assert.Equal(GameBuild.MainMenu, rig.SceneName);
         Assert.Empty(rig.H.Engine.Device.OpenedLinks);
-        Assert.False(rig.H.Engine.Prefs.HasKey("sound"));
+        Assert.Equal(1, rig.H.Engine.Prefs.GetInt("sound")); // the switch was not touched
         Assert.False(Menu(rig).loadingBg!.activeSelf);
     }
 
@@ -194,13 +194,21 @@ public class SelectionTests
         Assert.Equal(0, rig.H.Engine.Prefs.GetInt("Ballm", -1));
     }
 
-    [Fact]
-    public void Entering_the_selection_shows_the_first_ball_and_keeps_the_stored_one_until_an_arrow()
+    [Theory]
+    [InlineData(3, 3, 4)]
+    [InlineData(5, 5, 0)]
+    [InlineData(null, 0, 1)]
+    [InlineData(8, 0, 1)] // a stored value no ball has opens on the first
+    public void The_ball_chooser_opens_on_the_stored_ball_and_steps_on_from_it(int? stored, int shown, int next)
     {
-        using var rig = new MenuRig(prefs: p => p.SetInt("Ballm", 3)).Start(GameBuild.SelectScene);
-        Assert.True(rig.H.Get("Ball1").activeSelf);
-        Assert.Equal(0, rig.H.Component<Ball_Sellect>("Ball Select").Number);
-        Assert.Equal(3, rig.H.Engine.Prefs.GetInt("Ballm"));
+        using var rig = new MenuRig(prefs: p => { if (stored is { } b) p.SetInt("Ballm", b); }).Start(GameBuild.SelectScene);
+        var select = rig.H.Component<Ball_Sellect>("Ball Select");
+        Assert.Equal(shown, select.Number);
+        Assert.Equal(new[] { shown + 1 }, Enumerable.Range(1, 6).Where(n => rig.H.Find("Ball" + n) is { activeSelf: true }).ToArray());
+        Assert.Equal(stored ?? 0, rig.H.Engine.Prefs.GetInt("Ballm")); // opening stores nothing
+        rig.Click("Ball Next");
+        Assert.True(rig.H.Get("Ball" + (next + 1)).activeSelf);
+        Assert.Equal(next, rig.H.Engine.Prefs.GetInt("Ballm"));
     }
 
     [Fact]
@@ -223,11 +231,16 @@ public class SelectionTests
         rig.UntilScene(GameBuild.GamePlay);
     }
 
-    [Fact]
-    public void Back_returns_to_the_main_menu()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)] // from the player-count panel too
+    public void Back_and_the_back_key_return_to_the_main_menu(bool key, bool playerPanel)
     {
         using var rig = new MenuRig().Start(GameBuild.SelectScene);
-        rig.Click("Back");
+        if (playerPanel) rig.Click("Choose Ball");
+        if (key) rig.H.TapKey(KeyCode.Escape);
+        else rig.Click("Back");
         rig.UntilScene(GameBuild.MainMenu);
     }
 }

@@ -107,7 +107,32 @@ public class LoungeSoccerTests
         var fresh = h.Get("Soccer");
         Assert.NotSame(ball, fresh);
         Assert.False(fresh.GetComponent<Soccer>()!.bKicked);
-        Assert.True(Vector3.Distance(Tenpin.Game.Scenes.LoungeScene.SoccerStart, fresh.transform.position) < 0.3f);
+        // Back at its own spot, or beside it when the bowler, who walked to the tap, stands there.
+        Assert.True(Vector3.Distance(Tenpin.Game.Scenes.LoungeScene.SoccerStart, fresh.transform.position) < 1.2f);
+    }
+
+    [Fact]
+    public void A_fresh_ball_comes_back_at_a_free_spot_when_the_bowler_stands_on_its_own()
+    {
+        using var h = new Tenpin.Platform.Testing.Harness(Tenpin.Game.Scenes.GameBuild.Scenes);
+        h.Load(Tenpin.Game.Scenes.GameBuild.Lounge);
+        h.StepSeconds(0.5f);
+        var ball = h.Get("Soccer");
+        Tap(h, ball.transform.position);
+        // The bowler walks over to where the ball came from and stays there.
+        var bowler = h.Get("Bowler");
+        bowler.transform.position = Tenpin.Game.Scenes.LoungeScene.SoccerStart with { Y = 0 };
+        bowler.GetComponent<mouseMoveContr>()!.SetGameState(mouseMoveContr.PLAY_IDLE);
+        Assert.True(h.StepUntil(() => ball.isDestroyed, 20), "the kicked ball flies out of the room");
+        Assert.True(h.StepUntil(() => h.Find("Soccer") is not null, 5), "no fresh ball came back");
+
+        var fresh = h.Get("Soccer").transform.position;
+        var apart = new Vector2(fresh.X - bowler.transform.position.X, fresh.Z - bowler.transform.position.Z).Length();
+        Assert.True(apart > 0.28f + 0.25f + 0.05f, $"the fresh ball came back {apart} from the bowler's middle, inside his legs");
+        Assert.InRange(fresh.X, -Tenpin.Game.Scenes.LoungeScene.RoomHalfWidth, Tenpin.Game.Scenes.LoungeScene.RoomHalfWidth);
+        Assert.InRange(fresh.Z, -Tenpin.Game.Scenes.LoungeScene.RoomHalfDepth, Tenpin.Game.Scenes.LoungeScene.RoomHalfDepth);
+        h.StepSeconds(1f);
+        Assert.True(Vector3.Distance(fresh, h.Get("Soccer").transform.position) < 0.2f, "the fresh ball was shoved about as it came back");
     }
 }
 

@@ -65,12 +65,23 @@ public class HighScoreTableTests
     [InlineData("||||", "")]
     [InlineData("ABCDEFGHIJKL", "ABCDEFGHIJ")]
     [InlineData("Ünïcødé名前", "Ünïcødé名前")]
+    [InlineData("Bowler123\U0001F3B3", "Bowler123")]          // an emoji that would end at unit 11 is left out whole
+    [InlineData("Ace\U0001F3B3\U0001F3B3\U0001F3B3xy", "Ace\U0001F3B3\U0001F3B3\U0001F3B3x")] // three whole emoji and a letter: 10 units
+    [InlineData("Zoey12\U0001F469\u200D\U0001F467", "Zoey12")] // a joined emoji (5 units) is never split
+    [InlineData("Josee\u0301\u0301\u0301\u0301\u0301\u0301", "Jose")] // nor a letter from its accents
     public void A_hostile_name_cannot_change_the_table_layout(string name, string stored)
     {
         Assert.Equal(stored, HighScoreTable.CleanName(name));
         string table = HighScoreTable.Insert(HighScoreTable.Default, name, 7);
         Assert.Equal(Lines([stored + "|7", .. Many("Player|0", 9)]), table);
         Assert.Equal(10, HighScoreTable.Rows(table).Length);
+    }
+
+    [Fact]
+    public void Half_a_character_left_over_from_an_old_cut_is_dropped()
+    {
+        Assert.Equal("Halfname", HighScoreTable.CleanName("Half\uD83Cname"));
+        Assert.Equal("Endname", HighScoreTable.CleanName("Endname\uDF33"));
     }
 
     [Theory]

@@ -97,11 +97,26 @@ public class StageFlowTests
 
         f.Tap(f.Slot(2));
         f.H.Step();
-        Assert.Equal(GameBuild.SelectScene, f.H.Scene.name);
         string table = f.H.Engine.Prefs.GetString(HighScoreTable.Key);
         Assert.StartsWith("PlayerZedx|29\nPlayer|0\n", table);
         Assert.Equal(10, HighScoreTable.Rows(table).Length);
-        Assert.True(TimeController.gameRunning); // a match played next can throw
+        AssertNewRun(f);
+    }
+
+    /// <summary>"Retry" has started a new timed run: stage 1, no score, a full clock, the intro up.</summary>
+    static void AssertNewRun(StageSceneFixture f)
+    {
+        Assert.Equal(GameBuild.TimedStages, f.H.Scene.name);
+        f.H.Step(2);
+        Assert.Equal(1, TimeController.curStage);
+        Assert.Equal(0, TimeController.curScore);
+        Assert.InRange(TimeController.gameTime, 59.9f, 60f);
+        Assert.Equal(GUI_GamePlay.StageIntroMenu, GUI_GamePlay.whichShowMenu);
+        Assert.Contains("Stage : 1", f.Texts());
+        Assert.Equal(0f, f.H.Engine.Time.timeScale); // the intro holds the lane
+        f.Tap(f.Slot(2));
+        Assert.True(TimeController.gameRunning);
+        Assert.Equal(1f, f.H.Engine.Time.timeScale);
     }
 
     [Fact]
@@ -149,21 +164,42 @@ public class StageFlowTests
         Assert.True(f.Menus.enabled);
     }
 
-    [Theory]
-    [InlineData(2, GameBuild.SelectScene)]
-    [InlineData(3, GameBuild.MainMenu)]
-    public void Pause_menu_leaves_for_the_selection_screen_or_the_main_menu(int slot, string scene)
+    [Fact]
+    public void Pause_menu_retry_starts_a_new_timed_run()
     {
         using var f = new StageSceneFixture();
         PastIntro(f);
+        TimeController.curScore = 17;
+        f.H.StepSeconds(2f);
         f.H.TapKey(KeyCode.Escape);
         f.H.Step();
-        f.Tap(f.Slot(slot));
+        f.Tap(f.Slot(2));
         f.H.Step();
-        Assert.Equal(scene, f.H.Scene.name);
+        Assert.DoesNotContain(f.H.Log.Entries, e => e.Kind != LogKind.Info && e.Message.Contains("Start"));
+        AssertNewRun(f);
+    }
+
+    [Theory]
+    [InlineData(true)]  // from the pause menu
+    [InlineData(false)] // from the stage intro, the way back for a player who only came to look
+    public void The_main_menu_button_leaves_with_play_and_time_running_again(bool paused)
+    {
+        using var f = new StageSceneFixture();
+        if (paused)
+        {
+            PastIntro(f);
+            f.H.TapKey(KeyCode.Escape);
+            f.H.Step();
+        }
+        else f.H.Step(3);
+        var mainMenu = f.Menus.mainSkin!.GetStyle("mainmenu").normal.background;
+        Assert.Contains(f.Drawn(UiDrawKind.Texture), c => c.texture == mainMenu);
+        f.Tap(f.Slot(3));
+        f.H.Step();
+        Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
         Assert.True(TimeController.gameRunning);
         Assert.Equal(0, GUI_GamePlay.whichShowMenu);
-        Assert.DoesNotContain(f.H.Log.Entries, e => e.Kind != LogKind.Info && e.Message.Contains("Start"));
+        Assert.Equal(1f, f.H.Engine.Time.timeScale);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public class StageRackTests : IDisposable
     {
         TimeController.gameRunning = true;
         TimeController.curScore = 0;
+        TimeController.curStage = 5; // 20 seconds: a pin is worth 0.6
         h = new Harness(new SceneEntry[] { new(0, "Rack", Build) });
         h.Load("Rack");
         h.Step();
@@ -49,8 +50,24 @@ public class StageRackTests : IDisposable
 
     void Tip(int n, float degrees) => Pin(n).transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Mathf.Deg2Rad);
 
+    [Theory]
+    [InlineData(1, 10, 2)]  // a full rack in the first minute
+    [InlineData(1, 9, 2)]
+    [InlineData(1, 2, 0)]
+    [InlineData(2, 10, 2)]  // 2.4
+    [InlineData(3, 5, 2)]   // 1.5: halves go up
+    [InlineData(3, 10, 3)]
+    [InlineData(4, 10, 4)]
+    [InlineData(5, 10, 6)]  // 20 seconds from stage 5 on
+    [InlineData(9, 9, 5)]   // 5.4
+    [InlineData(9, 0, 0)]
+    public void A_throws_pins_are_worth_more_as_the_stage_clock_gets_shorter(int stage, int pins, int points)
+    {
+        Assert.Equal(points, StageRack.PinScore(pins, stage));
+    }
+
     [Fact]
-    public void Each_pin_scores_as_it_falls_and_a_strike_adds_its_bonus()
+    public void Pins_score_as_they_fall_and_the_throw_adds_up_to_its_pin_score()
     {
         Tip(1, 44f);
         h.Step();
@@ -59,16 +76,19 @@ public class StageRackTests : IDisposable
         Tip(1, 90f);
         Pin(2).transform.position -= new Vector3(0, 3, 0); // gone into the pit upright
         h.Step();
-        Assert.Equal(2 * StageRack.PinPoints, TimeController.curScore);
-        Assert.Equal("2 pins +2", Rack.lastAward);
+        Assert.Equal(StageRack.PinScore(2, 5), TimeController.curScore);
+        Assert.Equal("2 pins +1", Rack.lastAward);
 
         h.Step(3); // a pin that stays down counts once
-        Assert.Equal(2, TimeController.curScore);
+        Assert.Equal(1, TimeController.curScore);
 
-        for (int n = 3; n <= 10; n++) Tip(n, 80f);
-        h.Step();
-        Assert.Equal(10 * StageRack.PinPoints + StageRack.StrikeBonus, TimeController.curScore);
-        Assert.StartsWith("Strike!", Rack.lastAward);
+        for (int n = 3; n <= 10; n++)
+        {
+            Tip(n, 80f); // one at a time: the rounded points never add up to more than the throw's
+            h.Step();
+        }
+        Assert.Equal(StageRack.PinScore(10, 5), TimeController.curScore);
+        Assert.Equal("Strike! +6", Rack.lastAward);
     }
 
     [Fact]
@@ -84,11 +104,12 @@ public class StageRackTests : IDisposable
         Assert.Equal(new Vector3(4, 8, 190), Pin(4).transform.position);
         Assert.Equal(Quaternion.Identity, Pin(3).transform.rotation);
         h.Step();
-        Assert.Equal(2, TimeController.curScore);
+        Assert.Equal(1, TimeController.curScore);
 
         Tip(3, 90f); // the same pin knocked down again in the next throw scores again
+        Pin(4).transform.position += new Vector3(2, -2, 5);
         h.Step();
-        Assert.Equal(3, TimeController.curScore);
+        Assert.Equal(2, TimeController.curScore);
     }
 
     [Theory]

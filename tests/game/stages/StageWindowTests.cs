@@ -1,96 +1,18 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Tenpin.Game.Scenes;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 using Tenpin.Platform.Raylib;
+using Tenpin.Tests.PlatformRaylib;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Stages;
 
-/// <summary>A virtual display (:107) for the stage window tests, started when Xvfb is installed and stopped after.</summary>
-public sealed class StageDisplay : IDisposable
-{
-    public const string Name = ":107";
-    const int Number = 107;
-    readonly Process? server;
-
-    public static string? XvfbPath { get; } = OperatingSystem.IsLinux()
-        ? (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists)
-        : null;
-
-    public static bool Available => XvfbPath is not null;
-    public const string MissingMessage = "Xvfb is not installed, so the menus cannot be shown in a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0).";
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "kill")]
-    static extern int Signal(int pid, int signal);
-
-    const int Terminate = 15;
-
-    /// <summary>A server for the display runs: its lock file names a live process.</summary>
-    static bool Running()
-    {
-        try
-        {
-            if (!int.TryParse(File.ReadAllText($"/tmp/.X{Number}-lock").Trim(), out int pid)) return false;
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    public StageDisplay()
-    {
-        if (!Available) return;
-        if (!Running())
-        {
-            server = Process.Start(new ProcessStartInfo(XvfbPath!)
-            {
-                ArgumentList = { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{Number}") && DateTime.UtcNow < until && !server!.HasExited) Thread.Sleep(50);
-        }
-        // the window library reads the display from the process's own environment
-        SetEnv("DISPLAY", Name, 1);
-    }
-
-    public void Dispose()
-    {
-        if (server is null) return;
-        try
-        {
-            // asked to stop, the server removes its socket and lock file; killed outright it leaves them behind
-            if (!server.HasExited) Signal(server.Id, Terminate);
-            if (!server.WaitForExit(5000)) server.Kill();
-        }
-        catch (InvalidOperationException) { }
-        server.Dispose();
-    }
-}
-
-public sealed class StageWindowFactAttribute : FactAttribute
-{
-    public StageWindowFactAttribute()
-    {
-        if (!StageDisplay.Available) Skip = StageDisplay.MissingMessage;
-    }
-}
-
 /// <summary>Each menu of the timed mode and the high-score screen drawn by the real window, on a phone-sized and on
 /// a small portrait window; the screenshots are read back at the buttons' places.</summary>
 /// <remarks>Set TENPIN_STAGE_SHOTS to a folder to keep the pictures there.</remarks>
-public sealed class StageWindowTests : IClassFixture<StageDisplay>, IDisposable
+[Collection("Window")]
+public sealed class StageWindowTests : IDisposable
 {
     readonly string folder = Environment.GetEnvironmentVariable("TENPIN_STAGE_SHOTS") is { Length: > 0 } keep
         ? Directory.CreateDirectory(keep).FullName
@@ -129,8 +51,12 @@ public sealed class StageWindowTests : IClassFixture<StageDisplay>, IDisposable
         }
     }
 
-    [StageWindowFact]
-    public void Menus_and_high_scores_show_in_a_portrait_and_a_small_window()
+    [WindowFact]
+    public void Menus_and_high_scores_show_in_a_portrait_and_a_small_window() =>
+        WindowProcess.RunBody<StageWindowTests>(nameof(MenusAndHighScoresInTwoWindows));
+
+    /// <summary>Runs in the window process.</summary>
+    void MenusAndHighScoresInTwoWindows()
     {
         foreach (var (w, h) in new[] { (540, 960), (360, 640) })
         {

@@ -45,7 +45,7 @@ public class TimedThrowTests(ITestOutputHelper output)
         output.WriteLine($"score {TimeController.curScore}, pins {rack.pinsDown}, target {rack.targetHit}");
         Assert.True(rack.targetHit, "the ball should have rolled through the gate");
         Assert.InRange(rack.pinsDown, 1, 10);
-        int expected = StageRack.TargetPoints + rack.pinsDown * StageRack.PinPoints + (rack.pinsDown == 10 ? StageRack.StrikeBonus : 0);
+        int expected = StageRack.TargetPoints + StageRack.PinScore(rack.pinsDown, 1);
         Assert.Equal(expected, TimeController.curScore);
 
         f.H.StepSeconds(0.5f); // the reset four seconds after the release
@@ -61,6 +61,75 @@ public class TimedThrowTests(ITestOutputHelper output)
         f.H.StepSeconds(1f);
         Assert.Equal(expected, TimeController.curScore); // a fresh rack scores nothing by itself
         Assert.DoesNotContain(f.H.Log.Entries, e => e.Kind == LogKind.Error);
+    }
+
+    [Theory]
+    [InlineData(0.6f)] // the ball still on its way to the pins
+    [InlineData(2.0f)] // the pins still falling
+    [InlineData(3.7f)] // just before the fresh rack is due
+    public void A_pause_holds_the_lane_and_the_throw_scores_as_if_there_had_been_none(float pauseAfter)
+    {
+        int Played(float? pause)
+        {
+            using var f = new StageSceneFixture();
+            f.H.Step(2);
+            f.Tap(f.Slot(2));
+            var rack = f.H.Component<StageRack>("Cube");
+            Throw(f, 0.7f);
+            if (pause is { } p)
+            {
+                f.H.StepSeconds(p);
+                f.H.TapKey(KeyCode.Escape);
+                f.H.Step();
+                var ball = f.H.Get("bowlingBall").transform.position;
+                int down = rack.pinsDown;
+                f.H.StepSeconds(5f);
+                Assert.Equal(ball, f.H.Get("bowlingBall").transform.position); // nothing moves on the lane
+                Assert.Equal(down, rack.pinsDown);
+                Assert.Equal(0, rack.throwsMade);                                // nor is the rack renewed
+                f.Tap(f.Slot(1));
+            }
+            Assert.True(f.H.StepUntil(() => rack.throwsMade == 1, 6f), "the fresh rack never came");
+            return TimeController.curScore;
+        }
+
+        int unpaused = Played(null);
+        Assert.True(unpaused > 0);
+        Assert.Equal(unpaused, Played(pauseAfter));
+    }
+
+    [Theory]
+    // lines and moments at which a solid gate would meet the ball with a post, and one through the opening
+    [InlineData(-1.5f, 0f)]
+    [InlineData(0.7f, 0.2f)]
+    [InlineData(0.7f, 1.4f)]
+    [InlineData(1.5f, 0.3f)]
+    [InlineData(3.4f, 0.1f)]
+    [InlineData(-0.5f, 0.6f)]
+    public void The_sweeping_gate_never_pushes_the_ball_off_its_line(float line, float wait)
+    {
+        // the same throw with the gate sweeping at stage 6 and with no gate at all: the ball takes the same line
+        (float x, bool through) Path(bool gate)
+        {
+            using var f = new StageSceneFixture();
+            f.H.Step(2);
+            f.Tap(f.Slot(2));
+            TimeController.curStage = 6;
+            f.Controller.tempTime = TimeController.SweepDelay + 0.5f;
+            var basket = f.H.Get("Basket");
+            var rack = f.H.Component<StageRack>("Cube");
+            if (!gate) basket.SetActive(false);
+            f.H.StepSeconds(wait);
+            Throw(f, line);
+            var ball = f.H.Get("bowlingBall").transform;
+            Assert.True(f.H.StepUntil(() => ball.position.Z >= LaneKit.HeadPinZ - 3f, 4f), "the ball never reached the pins");
+            return (ball.position.X, rack.targetHit);
+        }
+
+        var free = Path(gate: false);
+        var swept = Path(gate: true);
+        output.WriteLine($"line {line}: x at the pins {free.x:F3} without the gate, {swept.x:F3} with it (through: {swept.through})");
+        Assert.True(MathF.Abs(free.x - swept.x) < 0.01f, $"the gate moved the ball {swept.x - free.x:F3} off its line");
     }
 
     [Fact]

@@ -50,6 +50,8 @@ public class StandInSettingsTests
             File.WriteAllText(file, "{ not json");
             Assert.Throws<ArgumentException>(() => StandInSettings.FromFile(file));
             Assert.Throws<ArgumentException>(() => StandInSettings.FromFile(Path.Combine(dir.FullName, "missing.json")));
+            using (var big = File.Create(file)) big.SetLength(StandInSettings.MaxFileBytes + 1);
+            Assert.Contains("larger than 4 MiB", Assert.Throws<ArgumentException>(() => StandInSettings.FromFile(file)).Message);
         }
         finally
         {

@@ -1,4 +1,7 @@
-namespace Tenpin.Platform.Ads;
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+
+namespace Tenpin.Game.Ads;
 
 /// <summary>The house ads' pictures, painted by code: a lane seen from the foul line under the creative's colours,
 /// ten pins at the far end and a ball rolling towards them.</summary>
@@ -20,7 +23,7 @@ public static class HouseAdArt
         }
     }
 
-    static Texture2D Paint(HouseAds.Creative c)
+    static Texture2D Paint(HouseAd c)
     {
         var t = new Texture2D(Width, Height, "house-ad " + c.Title) { wrapMode = TextureWrapMode.Clamp };
         var px = new Color[Width * Height];
@@ -29,7 +32,7 @@ public static class HouseAdArt
         {
             float v = y / (float)(Height - 1);
             var sky = Mix(c.Top, c.Bottom, v);
-            // The lane: a trapezoid from the bottom edge to the pin deck at 30 % of the height.
+            // The lane: a trapezoid from the bottom edge up to the pin deck at LaneTop.
             float laneTop = LaneTop;
             float half = v < laneTop ? 0 : Lerp(0.10f, 0.46f, (v - laneTop) / (1 - laneTop));
             for (int x = 0; x < Width; x++)

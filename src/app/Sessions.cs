@@ -1,0 +1,84 @@
+using Tenpin.Game.Shots;
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+using Tenpin.Platform.Raylib;
+
+namespace Tenpin.App;
+
+/// <summary>The --replay command: plays a recorded session back, in the window or headless, and prints the sheet it
+/// reaches.</summary>
+internal static class Sessions
+{
+    public static int Replay(Options o, StandInSettings standIns, TextWriter output, TextWriter error)
+    {
+        SessionPlayer.Session session;
+        try
+        {
+            session = SessionPlayer.Read(o.Replay!);
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        var clock = new ManualClock();
+        var device = o.Device();
+        device.screenWidth = session.Width;
+        device.screenHeight = session.Height;
+        // The session's own store is not the player's: a replay never changes the player's preferences or history.
+        using var engine = new Engine(new EngineOptions { Clock = clock, PrefsFolder = o.PrefsFolder, Device = device, LogToConsole = false });
+        engine.Scenes.SetBuildList(Options.BuildList);
+        if (engine.Scenes.Entry(session.Scene) is null)
+        {
+            error.WriteLine($"The recorded session {session.File} starts in a scene this build does not have ('{session.Scene}').");
+            return 2;
+        }
+        standIns.InstallOn(engine);
+        DesktopWindow? window = null;
+        if (!o.Headless)
+        {
+            try
+            {
+                window = new DesktopWindow(new WindowSettings { Width = session.Width, Height = session.Height, Vsync = o.Vsync, Resizable = false });
+            }
+            catch (InvalidOperationException e)
+            {
+                error.WriteLine(e.Message);
+                error.WriteLine("Use --headless to replay without a window.");
+                return 1;
+            }
+            window.Attach(engine);
+        }
+        using (window)
+        {
+            engine.LoadFirstScene(session.Scene);
+            var player = SessionPlayer.Attach(engine, session);
+            while (!player.Finished && !engine.QuitRequested && window?.CloseRequested != true)
+            {
+                float step = player.FeedNext();
+                clock.Advance(step);
+                engine.Frame(step);
+                window?.Draw();
+            }
+            if (player.Diverged is { } frame)
+            {
+                error.WriteLine($"The recorded session {session.File} no longer matches this build: play parts from the recording at frame {frame} " +
+                                $"(recorded by build {session.Build}, this is build {SessionRecorder.BuildId}). It was not played on.");
+                return 2;
+            }
+            output.WriteLine($"Replayed {player.FramesPlayed} frames of {session.File}{(session.Complete ? "" : " (the recording was cut off)")}.");
+            foreach (var line in SheetText.OfRunningMatch()) output.WriteLine(line);
+        }
+        return 0;
+    }
+
+    /// <summary>Starts recording the session of <paramref name="engine"/> into <paramref name="file"/>.</summary>
+    public static SessionRecorder Record(Engine engine, string file, string scene)
+    {
+        var full = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var recorder = new SessionRecorder(engine, new StreamWriter(full, append: false), scene);
+        engine.AddSystem(recorder);
+        return recorder;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Match;
+
+/// <summary>The keyboard and the gamepad on the lane: Left/Right (A/D, the d-pad, the left stick) slide the ball across
+/// the lane while it waits at its start, Space, Up or A throw it through the throw control's own release, and P or
+/// Start pause the match (Escape and B pause through the back key).</summary>
+/// <remarks>While a menu or dialog has the keys (the pause dialog, a game-over window, the settings) none of these
+/// reach the lane.</remarks>
+public class MatchKeys : Component
+{
+    /// <summary>The match controller, for the pause; null where there is none (the timed stages).</summary>
+    public SetScore? score;
+    public ThrowAllBall? throwControl;
+    /// <summary>Lane units per second a held key slides the ball (the lane's width in about a second and a half).</summary>
+    public float slideSpeed = 12f;
+
+    protected override void Start() => throwControl ??= FindObjectOfType<ThrowAllBall>();
+
+    protected override void Update()
+    {
+        if (throwControl is null || Time.timeScale == 0 || UiSystem.Of(Engine).MenuHasKeys) return;
+        if (score is not null && (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart)))
+        {
+            if (score.window_gameover_single_player is not { activeSelf: true } && score.window_gameover_double_player is not { activeSelf: true })
+                score.Pause();
+            return;
+        }
+        var ball = throwControl.basketballObject1;
+        if (ball is null || !WaitingAtStart(ball)) return;
+
+        float dir = Held(KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadRight) - Held(KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadLeft);
+        var stick = Engine.Input.gamepadStick;
+        if (dir == 0) dir = stick.X;
+        if (dir != 0) throwControl.SlideTo(ball.transform.position.X + Math.Clamp(dir, -1f, 1f) * slideSpeed * Time.deltaTime);
+
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadA))
+            throwControl.ThrowUpTheLane();
+    }
+
+    static float Held(KeyCode a, KeyCode b, KeyCode c) => Input.GetKey(a) || Input.GetKey(b) || Input.GetKey(c) ? 1f : 0f;
+
+    /// <summary>The ball stands on its start line, not rolling: it was never thrown or it is back from a throw.</summary>
+    static bool WaitingAtStart(GameObject ball)
+    {
+        var p = ball.transform.position;
+        var start = ThrowAllBall.BallStart;
+        if (MathF.Abs(p.Z - start.Z) > 0.05f || MathF.Abs(p.Y - start.Y) > 0.5f) return false;
+        var body = ball.GetComponent<Rigidbody>();
+        return body is null || body.velocity.LengthSquared() < 0.25f;
+    }
+}

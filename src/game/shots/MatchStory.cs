@@ -1,0 +1,138 @@
+using Tenpin.Game.Match;
+using Tenpin.Game.Stats;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Shots;
+
+/// <summary>The story of each ball of a match: follows the ball for its report card, has the instant replay record
+/// it, marks splits on the sheet, and stores each player's finished game in the stats history.</summary>
+/// <remarks>
+/// Sits on "Cube" ahead of the match controller, so the "destroy_pin" message that books a ball reaches it first and
+/// it reads the rack as the ball left it. It only reads the match; the sheet and the rules are the match's own.
+/// </remarks>
+public sealed class MatchStory : Component
+{
+    public ShotCard? card;
+    public InstantReplay? replay;
+    /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
+    public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
+
+    readonly ShotTracker tracker = new();
+    readonly GameTally[] tallies = { new(), new() };
+    readonly bool[,] splitFrames = new bool[2, SetScore.FrameCount];
+    readonly List<ShotReport> shots = new();
+    readonly List<GameRecord> finished = new();
+    SetScore? score;
+    GameObject? ball;
+    bool stored, headPinMarked;
+
+    /// <summary>Every ball booked so far, in order.</summary>
+    public IReadOnlyList<ShotReport> Shots => shots;
+    /// <summary>The games of this match once it is over (one per player).</summary>
+    public IReadOnlyList<GameRecord> Finished => finished;
+    public IReadOnlyList<GameTally> Tallies => tallies;
+    public ShotReport? LastShot => shots.Count == 0 ? null : shots[^1];
+
+    protected override void Start()
+    {
+        score = GetComponent<SetScore>();
+        ball = GameObject.Find("bowlingBall");
+    }
+
+    protected override void LateUpdate()
+    {
+        if (ball is not null && !ball.isDestroyed)
+        {
+            bool was = tracker.Rolling;
+            tracker.Feed(ball.transform.position, Time.time);
+            if (tracker.Rolling && !was)
+            {
+                headPinMarked = false;
+                card?.Hide();
+                replay?.BeginBall();
+            }
+            if (!headPinMarked && tracker.HeadPinX is not null)
+            {
+                headPinMarked = true;
+                replay?.MarkHeadPin(Time.time);
+            }
+        }
+        ShowSplitRings();
+        if (!stored && score is not null && GameOverShown(score)) StoreGames(score);
+    }
+
+    static bool GameOverShown(SetScore s) =>
+        s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
+
+    /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
+    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, 1);
+
+    /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
+    public void destroy_pin()
+    {
+        var s = score;
+        if (s is null) return;
+        int player = Player(s);
+        var sheet = s.Players[player];
+        int round = sheet.Rounds;
+        replay?.EndBall();
+        if (sheet.Finished)
+        {
+            tracker.Reset();
+            return;
+        }
+        int mask = 0;
+        for (int i = 0; i < 10; i++)
+            if (!s.is_collide_with_ground[i]) mask |= 1 << i;
+        var left = new Leave(mask);
+        bool first = sheet.FirstBall;
+        var report = ShotReport.From(tracker, left, first, player);
+        tracker.Reset();
+        shots.Add(report);
+        if (first)
+        {
+            tallies[player].FirstBall(left);
+            if (report.Split) splitFrames[player, round] = true;
+        }
+        else tallies[player].SecondBall(left);
+
+        if (GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
+            replay.Play(() => ShowCard(report));
+        else ShowCard(report);
+    }
+
+    void ShowCard(ShotReport report)
+    {
+        if (GameFeatures.ShotReport) card?.Show(report);
+    }
+
+    /// <summary>The sheet's "Replay" button: the last ball again, when no ball is rolling.</summary>
+    public void ReplayLast()
+    {
+        if (tracker.Rolling || replay is null || !replay.HasBall) return;
+        card?.Hide();
+        replay.Play();
+    }
+
+    void ShowSplitRings()
+    {
+        if (score is null) return;
+        int shown = Player(score);
+        for (int i = 0; i < splitRings.Length; i++)
+        {
+            var ring = splitRings[i];
+            if (ring is null) continue;
+            bool on = splitFrames[shown, i];
+            if (ring.activeSelf != on) ring.SetActive(on);
+        }
+    }
+
+    void StoreGames(SetScore s)
+    {
+        stored = true;
+        var now = DateTime.UtcNow;
+        for (int p = 0; p < s.PlayerCount && p < tallies.Length; p++)
+            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now));
+        StatsRecorder.Store(finished.ToArray());
+    }
+}

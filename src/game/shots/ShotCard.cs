@@ -1,0 +1,46 @@
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Shots;
+
+/// <summary>The small card that tells the story of a ball for a couple of seconds after it is booked: speed, line,
+/// where it met the rack, and the leave by its name.</summary>
+public sealed class ShotCard : Component
+{
+    public const float ShowSeconds = 2.2f;
+
+    public GameObject? panel;
+    public Text? speed, line, leave;
+
+    float left;
+
+    /// <summary>The report shown last (kept after the card hides).</summary>
+    public ShotReport? Shown { get; private set; }
+    public bool Showing => panel is { activeSelf: true };
+
+    public void Show(ShotReport report)
+    {
+        Shown = report;
+        if (speed is not null) speed.text = report.SpeedText;
+        if (line is not null) line.text = report.LineText;
+        if (leave is not null)
+        {
+            leave.text = report.LeaveText;
+            leave.color = report.Split ? new Color(1f, 0.45f, 0.35f) : report.Strike || report.Spare ? new Color(1f, 0.84f, 0.25f) : Color.White;
+        }
+        panel?.SetActive(true);
+        left = ShowSeconds;
+    }
+
+    public void Hide()
+    {
+        left = 0;
+        panel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (left <= 0) return;
+        left -= Time.unscaledDeltaTime;
+        if (left <= 0) panel?.SetActive(false);
+    }
+}

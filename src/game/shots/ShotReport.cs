@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Tenpin.Game.Shots;
+
+/// <summary>What one ball did: its speed, its line at the arrows and at the head pin, where it met the rack, and the
+/// pins it left.</summary>
+/// <param name="Speed">Decimetres a second from the foul line to the head pin; 0 when the ball never got there.</param>
+/// <param name="ArrowsBoard">Board at the arrows (1 to 39 from the right), or 0 when unknown.</param>
+/// <param name="HeadPinBoard">Board at the head pin, or 0 when unknown.</param>
+/// <param name="Left">Pins standing after the ball.</param>
+/// <param name="FirstBall">The first ball of its frame.</param>
+public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, HitSpot? Spot, Leave Left, bool FirstBall, int Player)
+{
+    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player) => new(
+        t.Speed,
+        t.ArrowsX is { } a ? ShotLine.Board(a) : 0,
+        t.HeadPinX is { } h ? ShotLine.Board(h) : 0,
+        t.HeadPinX is { } x ? ShotLine.Spot(x) : null,
+        left, firstBall, player);
+
+    public bool Strike => FirstBall && Left.IsClean;
+    public bool Spare => !FirstBall && Left.IsClean;
+    public bool Split => FirstBall && Left.IsSplit;
+
+    /// <summary>"27 km/h · 17 mph".</summary>
+    public string SpeedText => Speed <= 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.0} km/h  {1:0.0} mph",
+        ShotLine.Kmh(Speed), ShotLine.Mph(Speed));
+
+    /// <summary>"Arrows board 15 · head pin board 17 · pocket".</summary>
+    public string LineText
+    {
+        get
+        {
+            var parts = new List<string>(3);
+            if (ArrowsBoard > 0) parts.Add("arrows board " + ArrowsBoard.ToString(CultureInfo.InvariantCulture));
+            if (HeadPinBoard > 0) parts.Add("head pin board " + HeadPinBoard.ToString(CultureInfo.InvariantCulture));
+            if (Spot is { } s) parts.Add(ShotLine.Name(s));
+            return string.Join("  ·  ", parts);
+        }
+    }
+
+    /// <summary>"STRIKE", "SPARE", or the leave with its name ("7-10 split").</summary>
+    public string LeaveText => Strike ? "STRIKE" : Spare ? "SPARE" : Left.IsClean ? "" : "Left " + Left.Describe();
+}

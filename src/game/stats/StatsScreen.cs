@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Stats;
+
+/// <summary>The Stats screen: for the chosen mode, the last 30 scores with their running average, the shares of
+/// strikes, spares and open frames, the best game and best series, and the pins left most often.</summary>
+/// <remarks>Reads the stats history of the preference store's folder when it starts. Every element has a place for
+/// a portrait and for a landscape window; the screen moves them when the window turns.</remarks>
+public sealed class StatsScreen : Component
+{
+    public const int PlotWidth = 900, PlotHeight = 480, BarWidth = 1000, BarHeight = 56, RackSize = 360;
+
+    public Image? plot, bar, rack;
+    public Text? title, plotCaption, shares, figures, rackCaption, empty;
+    public Text?[] axis = Array.Empty<Text?>();
+    public Button?[] tabs = Array.Empty<Button?>();
+    public CanvasScaler? scaler;
+
+    /// <summary>The screen's layouts: a tall phone screen, a short portrait one (the desktop window's 3:4 band), and a
+    /// landscape one, with the canvas size each is drawn for.</summary>
+    public enum Shape { Tall, Short, Wide }
+
+    public static readonly Vector2[] CanvasSize = { new(1080, 1920), new(1080, 1440), new(1920, 1080) };
+
+    /// <summary>Each element with its centre (from the top middle of the canvas) and size in each layout.</summary>
+    public readonly List<(RectTransform Rect, (Vector2 At, Vector2 Size)[] Place)> places = new();
+
+    StatsHistory? history;
+    Shape? shape;
+    public string Mode { get; private set; } = GameRecord.Match;
+    public StatsSummary? Summary { get; private set; }
+
+    protected override void Start()
+    {
+        history = Engine.Current is { } e ? StatsHistory.ForStore(e.Prefs) : new StatsHistory(null);
+        // Open on the mode played most recently.
+        if (history.Games.Count > 0) Mode = history.Games[^1].Mode;
+        Show(Mode);
+    }
+
+    protected override void Update()
+    {
+        var d = Engine.Current?.Device;
+        float aspect = d is null || d.screenHeight <= 0 ? 0.5625f : d.screenWidth / (float)d.screenHeight;
+        var now = aspect > 1.2f ? Shape.Wide : aspect > 0.65f ? Shape.Short : Shape.Tall;
+        if (now != shape) Layout(now);
+    }
+
+    /// <summary>The layout in use (null before the first frame).</summary>
+    public Shape? Layout() => shape;
+
+    void Layout(Shape s)
+    {
+        shape = s;
+        if (scaler is not null) scaler.referenceResolution = CanvasSize[(int)s];
+        foreach (var (rect, place) in places)
+        {
+            rect.anchoredPosition = place[(int)s].At;
+            rect.sizeDelta = place[(int)s].Size;
+        }
+    }
+
+    /// <summary>Shows the figures of <paramref name="mode"/>.</summary>
+    public void Show(string mode)
+    {
+        Mode = mode;
+        var s = Summary = new StatsSummary(history?.Games ?? Array.Empty<GameRecord>(), mode);
+        var inv = CultureInfo.InvariantCulture;
+        for (int i = 0; i < tabs.Length && i < GameRecord.Modes.Length; i++)
+            if (tabs[i]?.GetComponent<Image>() is { } face)
+                face.color = GameRecord.Modes[i] == mode ? new Color(1f, 0.84f, 0.25f) : new Color(0.3f, 0.34f, 0.42f);
+        if (empty is not null)
+        {
+            empty.text = s.Games == 0 ? $"No {GameRecord.ModeTitle(mode).ToLowerInvariant()} games yet.\nFinish one and it shows here." : "";
+            empty.enabled = s.Games == 0;
+        }
+        if (plot is not null) plot.sprite = Sprite.Create(StatsPictures.Plot(s, PlotWidth, PlotHeight));
+        if (bar is not null) bar.sprite = Sprite.Create(StatsPictures.ShareBar(s, BarWidth, BarHeight));
+        if (rack is not null) rack.sprite = Sprite.Create(StatsPictures.Rack(s, RackSize));
+        int top = StatsPictures.Ceiling(s);
+        for (int i = 0; i < axis.Length; i++)
+            if (axis[i] is { } a)
+            {
+                int v = i * 50;
+                a.text = v <= top ? v.ToString(inv) : "";
+                var rt = RectTransform.Of(a.gameObject);
+                rt.anchorMin = rt.anchorMax = new Vector2(0, 10f / PlotHeight + (v / (float)top) * (PlotHeight - 20f) / PlotHeight);
+            }
+        if (plotCaption is not null)
+            plotCaption.text = s.Recent.Length == 0 ? "Scores" : string.Format(inv, "Last {0} scores  ·  running average", s.Recent.Length);
+        if (shares is not null)
+            shares.text = string.Format(inv, "Strikes {0:P0}   Spares {1:P0}   Open {2:P0}", s.StrikeShare, s.SpareShare, s.OpenShare);
+        if (figures is not null)
+            figures.text = string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nFirst ball {6:F1}    Splits {4} ({5} made)",
+                s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted, s.FirstBallAverage);
+    }
+
+    public void Back()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(0);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape)) Back();
+    }
+}

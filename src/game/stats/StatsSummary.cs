@@ -1,0 +1,56 @@
+namespace Tenpin.Game.Stats;
+
+/// <summary>What the Stats screen shows of one mode's games: the recent scores with their running average, the shares
+/// of strikes, spares and open frames, the best game, the best series of three, and how often each pin was left.</summary>
+public sealed class StatsSummary
+{
+    public const int RecentGames = 30;
+
+    public StatsSummary(IEnumerable<GameRecord> history, string mode)
+    {
+        var games = history.Where(g => g.Mode == mode).ToList();
+        Games = games.Count;
+        var recent = games.Skip(Math.Max(0, games.Count - RecentGames)).ToList();
+        Recent = recent.Select(g => g.Score).ToArray();
+        RunningAverage = new float[Recent.Length];
+        float sum = 0;
+        for (int i = 0; i < Recent.Length; i++)
+        {
+            sum += Recent[i];
+            RunningAverage[i] = sum / (i + 1);
+        }
+        int strikes = games.Sum(g => g.Strikes), spares = games.Sum(g => g.Spares), opens = games.Sum(g => g.Opens);
+        int frames = strikes + spares + opens;
+        StrikeShare = frames == 0 ? 0 : strikes / (float)frames;
+        SpareShare = frames == 0 ? 0 : spares / (float)frames;
+        OpenShare = frames == 0 ? 0 : opens / (float)frames;
+        BestGame = games.Count == 0 ? 0 : games.Max(g => g.Score);
+        for (int i = 0; i + 3 <= games.Count; i++)
+            BestSeries = Math.Max(BestSeries, games[i].Score + games[i + 1].Score + games[i + 2].Score);
+        Average = games.Count == 0 ? 0 : (float)games.Average(g => g.Score);
+        foreach (var g in games)
+            for (int p = 0; p < 10; p++) LeftPins[p] += g.LeftPins[p];
+        FirstBallAverage = games.Count == 0 ? 0 : games.Average(g => g.FirstBallAverage);
+        SplitsLeft = games.Sum(g => g.SplitsLeft);
+        SplitsConverted = games.Sum(g => g.SplitsConverted);
+    }
+
+    public int Games { get; }
+    /// <summary>The last (up to) 30 scores, oldest first.</summary>
+    public int[] Recent { get; }
+    /// <summary>The average of the recent scores up to and including each one.</summary>
+    public float[] RunningAverage { get; }
+    public float StrikeShare { get; }
+    public float SpareShare { get; }
+    public float OpenShare { get; }
+    public int BestGame { get; }
+    /// <summary>Best total of three games in a row; 0 until three games are played.</summary>
+    public int BestSeries { get; }
+    public float Average { get; }
+    /// <summary>Pins a first ball knocks down, on average over the games.</summary>
+    public float FirstBallAverage { get; }
+    public int SplitsLeft { get; }
+    public int SplitsConverted { get; }
+    /// <summary>First balls that left each pin standing (index 0 = pin 1).</summary>
+    public int[] LeftPins { get; } = new int[10];
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Tenpin.Platform.Raylib;
+
+/// <summary>Where the window was and how big, kept between runs in a small JSON file in the user's state folder.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const int MinSize = 100, MaxSize = 16384;
+    public const string FileName = "window.json";
+
+    /// <summary>The default file: window.json in the user's state folder.</summary>
+    public static string DefaultPath() => Path.Combine(LogFile.StateFolder(), FileName);
+
+    /// <summary>The kept placement, or null when there is none or the file is damaged (a size out of range counts
+    /// as damaged).</summary>
+    public static WindowPlacement? Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var r = doc.RootElement;
+            if (r.ValueKind != JsonValueKind.Object) return null;
+            int Get(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw new FormatException(name);
+            var p = new WindowPlacement(Get("x"), Get("y"), Get("width"), Get("height"));
+            return p.Width is >= MinSize and <= MaxSize && p.Height is >= MinSize and <= MaxSize ? p : null;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the placement atomically (a temporary file renamed over the old one); a folder that cannot be
+    /// written only loses the placement.</summary>
+    public bool Save(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var tmp = full + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(new { x = X, y = Y, width = Width, height = Height }));
+            File.Move(tmp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The placement fitted to the screens there are now: a size no bigger than the screen it lands on, and
+    /// the position kept only when the window's top strip (where it is grabbed to move it) lies well on a screen;
+    /// otherwise no position (the window library centres the window).</summary>
+    public (int width, int height, (int x, int y)? position) FitTo(IReadOnlyList<ScreenArea> screens)
+    {
+        const int grab = 48; // a strip this high and twice as wide must be reachable
+        foreach (var s in screens)
+        {
+            int left = Math.Max(X, s.X), right = Math.Min(X + Width, s.X + s.Width);
+            int top = Math.Max(Y, s.Y), bottom = Math.Min(Y + grab, s.Y + s.Height);
+            if (right - left >= 2 * grab && bottom - top >= grab / 2)
+                return (Math.Min(Width, s.Width), Math.Min(Height, s.Height), (X, Y));
+        }
+        var first = screens.Count > 0 ? screens[0] : new ScreenArea(0, 0, MaxSize, MaxSize);
+        return (Math.Min(Width, first.Width), Math.Min(Height, first.Height), null);
+    }
+}
+
+/// <summary>One screen of the desktop, in desktop pixels.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height);

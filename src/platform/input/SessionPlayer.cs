@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Tenpin.Platform;
+
+/// <summary>Plays a session written by <see cref="SessionRecorder"/> back into an engine: the same input on the
+/// same frames with the same time steps, checking the recorded fingerprints as it goes.</summary>
+/// <remarks>
+/// Reading refuses a file that is not a session, or whose lines are damaged, with a <see cref="FormatException"/>
+/// that names the file and the line. During play, a fingerprint that differs from the recorded one means the build
+/// no longer plays the session the same way (its physics or scenes changed since): <see cref="Diverged"/> tells the
+/// frame, and the caller stops rather than playing on wrongly. Add the player as an engine system and call
+/// <see cref="FeedNext"/> before each frame.
+/// </remarks>
+public sealed class SessionPlayer : IEngineSystem
+{
+    readonly Engine engine;
+    readonly List<(int Frame, float Step, string[] Events)> frames;
+    readonly Dictionary<int, ulong> checks;
+    int next;
+
+    SessionPlayer(Engine engine, Session session)
+    {
+        this.engine = engine;
+        frames = session.Frames;
+        checks = session.Checks;
+    }
+
+    /// <summary>A session as read from a file.</summary>
+    public sealed class Session
+    {
+        public required string File { get; init; }
+        public required string Build { get; init; }
+        public required string Scene { get; init; }
+        public int Width { get; init; }
+        public int Height { get; init; }
+        internal List<(int Frame, float Step, string[] Events)> Frames { get; } = new();
+        internal Dictionary<int, ulong> Checks { get; } = new();
+        public int FrameCount => Frames.Count;
+        /// <summary>The session was closed properly (not cut off by a crash).</summary>
+        public bool Complete { get; internal set; }
+    }
+
+    public static Session Read(string file)
+    {
+        string[] lines;
+        try { lines = System.IO.File.ReadAllLines(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"The recorded session {file} cannot be read: {e.Message}");
+        }
+        FormatException Bad(int line, string why) => new($"The recorded session {file} is damaged at line {line + 1}: {why}.");
+        if (lines.Length < 4 || lines[0].Split(' ') is not [SessionRecorder.Magic, var version])
+            throw new FormatException($"{file} is not a recorded session of this game.");
+        if (version != SessionRecorder.Version.ToString(CultureInfo.InvariantCulture))
+            throw new FormatException($"The recorded session {file} is of format {version}; this build plays format {SessionRecorder.Version}.");
+        string Header(int i, string key) =>
+            lines[i].StartsWith(key + " ", StringComparison.Ordinal) ? lines[i][(key.Length + 1)..] : throw Bad(i, $"'{key}' expected");
+        var size = Header(3, "screen").Split('x');
+        if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w <= 0 || h <= 0) throw Bad(3, "bad screen size");
+        var s = new Session { File = file, Build = Header(1, "build"), Scene = Header(2, "scene"), Width = w, Height = h };
+        for (int i = 4; i < lines.Length; i++)
+        {
+            var parts = lines[i].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (s.Complete) throw Bad(i, "lines after the end");
+            switch (parts[0])
+            {
+                case "f" when parts.Length >= 3 && int.TryParse(parts[1], out var f) && TryBits(parts[2], out var step) && step >= 0 && float.IsFinite(step):
+                    if (s.Frames.Count > 0 && f != s.Frames[^1].Frame + 1) throw Bad(i, "frames out of order");
+                    var events = parts[3..];
+                    if (!EventsWellFormed(events)) throw Bad(i, "unknown event");
+                    s.Frames.Add((f, step, events));
+                    break;
+                case "c" when parts.Length == 3 && int.TryParse(parts[1], out var cf)
+                              && ulong.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hash):
+                    s.Checks[cf] = hash;
+                    break;
+                case "end" when parts.Length == 2 && int.TryParse(parts[1], out var n):
+                    if (n != s.Frames.Count) throw Bad(i, $"the end counts {n} frames, the file holds {s.Frames.Count}");
+                    s.Complete = true;
+                    break;
+                default:
+                    // A torn last line of a session cut off by a crash is dropped; anything else is damage.
+                    if (i == lines.Length - 1) break;
+                    throw Bad(i, "not a frame, check or end line");
+            }
+        }
+        if (s.Frames.Count == 0) throw new FormatException($"The recorded session {file} holds no frames.");
+        return s;
+    }
+
+    static bool TryBits(string hex, out float value)
+    {
+        value = 0;
+        if (hex.Length != 8 || !int.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var bits)) return false;
+        value = BitConverter.Int32BitsToSingle(bits);
+        return true;
+    }
+
+    static bool EventsWellFormed(string[] e)
+    {
+        for (int i = 0; i < e.Length; i++)
+        {
+            switch (e[i])
+            {
+                case "pd" or "pu": break;
+                case "p" when i + 2 < e.Length && TryBits(e[i + 1], out _) && TryBits(e[i + 2], out _): i += 2; break;
+                case "kd" or "ku" when i + 1 < e.Length && Enum.TryParse<KeyCode>(e[i + 1], out _): i++; break;
+                case "t" when i + 1 < e.Length: i++; break;
+                case "s" when i + 1 < e.Length && TryBits(e[i + 1], out _): i++; break;
+                case "focus" when i + 1 < e.Length && e[i + 1] is "0" or "1": i++; break;
+                case "w" when i + 2 < e.Length && int.TryParse(e[i + 1], out _) && int.TryParse(e[i + 2], out _): i += 2; break;
+                default: return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A player for <paramref name="session"/>, added to the engine's systems.</summary>
+    public static SessionPlayer Attach(Engine engine, Session session)
+    {
+        engine.Device.screenWidth = session.Width;
+        engine.Device.screenHeight = session.Height;
+        var p = new SessionPlayer(engine, session);
+        engine.AddSystem(p);
+        return p;
+    }
+
+    public bool Finished => next >= frames.Count || Diverged is not null;
+    /// <summary>The frame whose fingerprint differed from the recording, or null while they agree.</summary>
+    public int? Diverged { get; private set; }
+    public int FramesPlayed => next;
+
+    /// <summary>Feeds the next recorded frame's input and returns its time step; call it, then run the frame.</summary>
+    public float FeedNext()
+    {
+        var (_, step, e) = frames[next++];
+        var input = engine.Input;
+        for (int i = 0; i < e.Length; i++)
+        {
+            switch (e[i])
+            {
+                case "p":
+                    TryBits(e[i + 1], out var x);
+                    TryBits(e[i + 2], out var y);
+                    input.SetPointer(new Vector2(x, y));
+                    i += 2;
+                    break;
+                case "pd": input.PressPointer(); break;
+                case "pu": input.ReleasePointer(); break;
+                case "kd": input.PressKey(Enum.Parse<KeyCode>(e[++i])); break;
+                case "ku": input.ReleaseKey(Enum.Parse<KeyCode>(e[++i])); break;
+                case "t": input.Type(Encoding.UTF8.GetString(Convert.FromBase64String(e[++i]))); break;
+                case "s": TryBits(e[++i], out var lines); input.Scroll(lines); break;
+                case "focus": engine.SetFocus(e[++i] == "1"); break;
+                case "w":
+                    engine.Device.screenWidth = int.Parse(e[++i], CultureInfo.InvariantCulture);
+                    engine.Device.screenHeight = int.Parse(e[++i], CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+        return step;
+    }
+
+    public void EndFrame()
+    {
+        int frame = engine.Time.frameCount;
+        if (Diverged is null && checks.TryGetValue(frame, out var want) && SessionRecorder.Fingerprint(engine) != want) Diverged = frame;
+    }
+}

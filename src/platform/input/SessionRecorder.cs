@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Tenpin.Platform;
+
+/// <summary>Writes a play session as text: every pointer and key event with the frame it came in, each frame's
+/// time step, and now and then a fingerprint of the bodies, so that <see cref="SessionPlayer"/> can play it again
+/// and tell when this build no longer plays it the same way.</summary>
+/// <remarks>
+/// Lines: a header ("tenpin-session 1", "build ID", "scene NAME", "screen WxH"), then one line a frame,
+/// "f FRAME STEP [events]" (the step as the bits of a 32-bit float in hex; events "p X Y" pointer moved, "pd"/"pu"
+/// primary button down/up, "kd KEY"/"ku KEY", "t TEXT" typed (base64), "s LINES" scroll, "focus 0|1",
+/// "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and "end FRAMES" when the
+/// session closes. Added as an engine system, it reads the input at the start of each frame, before any component.
+/// </remarks>
+public sealed class SessionRecorder : IEngineSystem, IDisposable
+{
+    public const string Magic = "tenpin-session";
+    public const int Version = 1;
+    public const int CheckEvery = 30;
+
+    readonly Engine engine;
+    readonly TextWriter writer;
+    readonly StringBuilder line = new();
+    Vector2 pointer = new(float.NaN);
+    bool focused, closed;
+    int width, height;
+
+    public SessionRecorder(Engine engine, TextWriter writer, string scene)
+    {
+        this.engine = engine;
+        this.writer = writer;
+        focused = engine.Device.isFocused;
+        width = engine.Device.screenWidth;
+        height = engine.Device.screenHeight;
+        writer.WriteLine($"{Magic} {Version}");
+        writer.WriteLine("build " + BuildId);
+        writer.WriteLine("scene " + scene);
+        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "screen {0}x{1}", width, height));
+    }
+
+    /// <summary>What identifies this build in a recording.</summary>
+    public static string BuildId =>
+        string.Join("+", AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a.GetName().Name is { } n && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal))
+            .OrderBy(a => a.GetName().Name, StringComparer.Ordinal)
+            .Select(a => a.ManifestModule.ModuleVersionId.ToString("N")[..8]));
+
+    public int Frames { get; private set; }
+
+    public void BeginFrame()
+    {
+        if (closed) return;
+        var input = engine.Input;
+        var t = engine.Time;
+        line.Clear();
+        line.Append("f ").Append(t.frameCount.ToString(CultureInfo.InvariantCulture)).Append(' ')
+            .Append(BitConverter.SingleToInt32Bits(t.unscaledDeltaTime).ToString("x8", CultureInfo.InvariantCulture));
+        var d = engine.Device;
+        if (d.screenWidth != width || d.screenHeight != height)
+        {
+            width = d.screenWidth;
+            height = d.screenHeight;
+            line.Append(CultureInfo.InvariantCulture, $" w {width} {height}");
+        }
+        if (d.isFocused != focused)
+        {
+            focused = d.isFocused;
+            line.Append(focused ? " focus 1" : " focus 0");
+        }
+        if (input.mousePosition != pointer)
+        {
+            pointer = input.mousePosition;
+            line.Append(" p ").Append(Bits(pointer.X)).Append(' ').Append(Bits(pointer.Y));
+        }
+        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0);
+        // A tap inside one frame is both; the order follows from whether the button is held at the end.
+        if (down && up) line.Append(input.PointerHeld ? " pu pd" : " pd pu");
+        else if (down) line.Append(" pd");
+        else if (up) line.Append(" pu");
+        foreach (var k in input.KeysDown.OrderBy(k => k)) line.Append(" kd ").Append(k.ToString());
+        foreach (var k in input.KeysUp.OrderBy(k => k)) line.Append(" ku ").Append(k.ToString());
+        if (input.inputString.Length > 0) line.Append(" t ").Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(input.inputString)));
+        if (input.scrollDelta != 0) line.Append(" s ").Append(Bits(input.scrollDelta));
+        writer.WriteLine(line.ToString());
+        Frames++;
+    }
+
+    public void EndFrame()
+    {
+        if (closed) return;
+        int frame = engine.Time.frameCount;
+        if (frame % CheckEvery != 0) return;
+        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
+        writer.Flush(); // a session cut off by a crash keeps all but its last half second
+    }
+
+    static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
+
+    /// <summary>A hash of the active scene and the pose of every active body, the same on every run of one build.</summary>
+    public static ulong Fingerprint(Engine engine)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(int v)
+        {
+            h ^= (uint)v;
+            h *= 1099511628211UL;
+        }
+        foreach (var ch in engine.Scenes.ActiveScene?.name ?? "") Mix(ch);
+        foreach (var body in engine.Scenes.FindObjectsOfType<Rigidbody>())
+        {
+            var p = body.transform.position;
+            Mix(BitConverter.SingleToInt32Bits(p.X));
+            Mix(BitConverter.SingleToInt32Bits(p.Y));
+            Mix(BitConverter.SingleToInt32Bits(p.Z));
+        }
+        return h;
+    }
+
+    /// <summary>Writes the closing line and flushes; later frames are not recorded.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "end {0}", Frames));
+        writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        Close();
+        writer.Dispose();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tenpin.App;
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Shots;
+using Tenpin.Game.Stages;
+using Tenpin.Platform;
+using Tenpin.Platform.Ads;
+using Tenpin.Platform.Testing;
+using Xunit;
+
+namespace Tenpin.Tests.App;
+
+public sealed class SessionTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-session-" + Guid.NewGuid().ToString("N"));
+    string File => Path.Combine(folder, "session.tenpin");
+
+    public SessionTests() => Directory.CreateDirectory(folder);
+
+    /// <summary>Plays four balls of a match by hand while recording, and returns the sheet it reached.</summary>
+    IReadOnlyList<string> RecordFourBalls()
+    {
+        SetScore.play_status = Status.Single_player;
+        TimeController.gameRunning = true;
+        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = 540, screenHeight = 960 } });
+        h.Load(GameBuild.GamePlay);
+        var recorder = new SessionRecorder(h.Engine, new StreamWriter(File), GameBuild.GamePlay);
+        h.Engine.AddSystem(recorder);
+        h.Step();
+        foreach (var x in new[] { 0.7f, -2.5f, 3.2f, 0.2f })
+        {
+            var ball = h.Get("bowlingBall").transform.position;
+            Vector2 Screen(Vector3 w) { var p = Camera.main!.WorldToScreenPoint(w); return new Vector2(p.X, p.Y); }
+            h.PointerDown(Screen(ball));
+            h.Step();
+            h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
+            h.Step();
+            h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, 25f)));
+            h.StepSeconds(6f);
+            h.TapKey(KeyCode.Escape); // skips a replay when one plays
+            h.StepSeconds(6f);
+        }
+        recorder.Dispose();
+        return SheetText.OfRunningMatch();
+    }
+
+    static (int Code, string Out, string Err) Replay(string file)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var o = Options.Parse(new[] { "--replay", file, "--headless" });
+        int code = Sessions.Replay(o, StandInSettings.Extract(Array.Empty<string>(), out _), output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_sheet_twice()
+    {
+        var sheet = RecordFourBalls();
+        Assert.Contains(sheet[0].Split(" | ").Skip(1).Take(2), f => f.Trim().Length > 0);
+        var first = Replay(File);
+        var second = Replay(File);
+        Assert.True(first.Code == 0, first.Err);
+        Assert.Equal(sheet, first.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.TrimEnd('\r')));
+        Assert.Equal(first.Out, second.Out);
+    }
+
+    [Fact]
+    public void A_session_this_build_no_longer_plays_the_same_says_so()
+    {
+        RecordFourBalls();
+        var lines = System.IO.File.ReadAllLines(File);
+        int i = Array.FindIndex(lines, l => l.StartsWith("c 300 ", StringComparison.Ordinal));
+        lines[i] = "c 300 0123456789abcdef";
+        System.IO.File.WriteAllLines(File, lines);
+        var r = Replay(File);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("no longer matches this build", r.Err);
+        Assert.Contains("frame 300", r.Err);
+    }
+
+    [Theory]
+    [InlineData("", "is not a recorded session")]
+    [InlineData("tenpin-session 9\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889\n", "format 9")]
+    [InlineData("tenpin-session 1\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889 zz\nf 2 3c888889\n", "damaged at line 5")]
+    [InlineData("tenpin-session 1\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889\nf 5 3c888889\nend 2\n", "frames out of order")]
+    [InlineData("tenpin-session 1\nbuild x\nscene Nowhere\nscreen 540x960\nf 1 3c888889\n", "scene this build does not have")]
+    public void A_damaged_session_is_refused_with_exit_code_2(string content, string message)
+    {
+        System.IO.File.WriteAllText(File, content);
+        var r = Replay(File);
+        Assert.Equal(2, r.Code);
+        Assert.Contains(message, r.Err);
+    }
+
+    public void Dispose()
+    {
+        SetScore.play_status = Status.Single_player;
+        TimeController.gameRunning = true;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

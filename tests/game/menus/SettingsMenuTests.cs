@@ -1,0 +1,76 @@
+using Tenpin.Game.Menus;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Menus;
+
+public class SettingsMenuTests
+{
+    static void Tap(MenuRig rig, KeyCode key)
+    {
+        rig.H.TapKey(key);
+        rig.H.Step();
+    }
+
+    static string? Focused(MenuRig rig) => UiSystem.Of(rig.H.Engine).FocusedControl?.gameObject.name;
+
+    [Fact]
+    public void The_settings_open_from_the_main_menu_and_work_with_the_keyboard_alone()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click("Settings");
+        var menu = rig.H.FindObjectOfType<SettingsMenu>()!;
+        Assert.True(menu.IsOpen);
+
+        Tap(rig, KeyCode.DownArrow);                 // shows the focus on the music volume
+        Assert.Equal("Music Volume", Focused(rig));
+        Tap(rig, KeyCode.LeftArrow);
+        Tap(rig, KeyCode.LeftArrow);
+        Tap(rig, KeyCode.DownArrow);                 // effects
+        Tap(rig, KeyCode.LeftArrow);
+        Tap(rig, KeyCode.DownArrow);                 // fullscreen
+        Tap(rig, KeyCode.Return);
+        var prefs = rig.H.Engine.Prefs;
+        Assert.Equal((90, 95, 1), (prefs.GetInt(GameSettings.MusicVolumeKey), prefs.GetInt(GameSettings.EffectsVolumeKey),
+            prefs.GetInt(GameSettings.FullscreenKey)));
+        Assert.Equal("90%", rig.H.Get("Music Value").GetComponent<Text>()!.text);
+
+        Tap(rig, KeyCode.DownArrow);
+        Tap(rig, KeyCode.DownArrow);                 // the Controls button
+        Tap(rig, KeyCode.Space);
+        Assert.NotNull(rig.H.Find("Controls Panel"));
+        Assert.Equal("Controls Back", Focused(rig));
+        Tap(rig, KeyCode.Escape);                    // the panel, then the screen
+        Assert.Null(rig.H.Find("Controls Panel"));
+        Assert.True(menu.IsOpen);
+        Tap(rig, KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(GameBuild.MainMenu, rig.SceneName);
+    }
+
+    [Fact]
+    public void A_stored_value_out_of_range_shows_the_default_and_the_sound_switch_still_rules()
+    {
+        using var rig = new MenuRig(prefs: p => { p.SetInt(GameSettings.MusicVolumeKey, 900); p.SetInt("sound", 0); }).Start();
+        rig.Click("Settings");
+        Assert.Equal("100%", rig.H.Get("Music Value").GetComponent<Text>()!.text);
+        Assert.StartsWith("Sound is switched off", rig.H.Get("Sound Note").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void From_the_pause_dialog_the_settings_step_in_and_the_back_key_returns_to_the_paused_match()
+    {
+        using var rig = new MenuRig().Start(GameBuild.GamePlay);
+        rig.Click("Pause button");
+        Assert.True(rig.H.StepUntil(() => rig.H.Find("Settings button") is not null, 20));
+        rig.Click("Settings button");
+        var menu = rig.H.FindObjectOfType<SettingsMenu>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Null(rig.H.Find("Pause dialog"));
+        Tap(rig, KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.NotNull(rig.H.Find("Pause dialog"));  // still paused: the back key closed the settings only
+        Assert.Equal(0f, rig.H.Engine.Time.timeScale);
+    }
+}

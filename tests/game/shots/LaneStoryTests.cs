@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tenpin.Game.Shots;
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Stats;
+using Tenpin.Platform;
+using Tenpin.Tests.Game.ClassicLane;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Shots;
+
+public class LaneStoryTests
+{
+    [Theory]
+    [InlineData("10 3 4", 0, 1, 1)]
+    [InlineData("10 3 4", 1, 2, 1)]
+    [InlineData("10 3 4", 2, 2, 2)]
+    [InlineData("0*18 10 10 10", 18, 10, 1)]
+    [InlineData("0*18 10 10 10", 20, 10, 3)]
+    [InlineData("0*18 3 7 5", 19, 10, 2)]
+    public void Rolls_are_placed_in_their_frame(string rolls, int k, int frame, int ball) =>
+        Assert.Equal((frame, ball), LaneStory.Position(Rolls.Parse(rolls), k));
+
+    [Fact]
+    public void A_strike_on_the_classic_lane_is_replayed_from_the_deck_and_counted()
+    {
+        using var lane = new LaneFixture();
+        var h = lane.Harness;
+        h.StepSeconds(1f);
+        var story = h.FindObjectOfType<LaneStory>()!;
+        var replay = story.replay!;
+        var camera = Camera.main!.transform.position;
+        var from = new Vector2(540, 150);
+        h.PointerDown(from);
+        h.Step(30);
+        h.PointerUp(from + new Vector2(0, 390));
+        h.Step();
+        Assert.True(lane.Ball.inPlay);
+        Assert.True(h.StepUntil(() => lane.Manager.rolls.Count == 1, 20f));
+        h.Step();
+        Assert.Equal(1, story.Tally.Balls);
+        bool strike = lane.Manager.rolls[0] == 10;
+        Assert.Equal(strike ? 1 : 0, story.Tally.Strikes);
+        Assert.True(strike, $"the straight ball left {10 - lane.Manager.rolls[0]} pins");
+        Assert.True(replay.Playing);
+        Assert.Equal(LaneExtras.DeckCamera, Camera.main!.transform.position);
+        h.TapKey(KeyCode.Escape); // skips the replay, does not leave the lane
+        h.Step();
+        Assert.False(replay.Playing);
+        Assert.Equal(GameBuild.ClassicLane, h.Scene.name);
+        Assert.NotEqual(LaneExtras.DeckCamera, Camera.main!.transform.position);
+        h.Component<Button>("Replay button").onClick.Invoke(); // and the button plays it again
+        Assert.True(replay.Playing);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Shots;
+using Tenpin.Game.Stats;
+using Tenpin.Platform;
+using Tenpin.Tests.Game.Match;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Shots;
+
+/// <summary>The ball's story on the real match lane: the report, the replay, the split ring and the stored game.</summary>
+public sealed class MatchStoryTests : IDisposable
+{
+    readonly MatchSceneFixture f = new();
+    MatchStory Story => f.Harness.Component<MatchStory>("Cube");
+
+    public MatchStoryTests() => f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 1);
+
+    /// <summary>Carries every pin but the 7 and the 10 off to the pit, so a ball down the middle leaves the 7-10.</summary>
+    void LeaveSevenTen()
+    {
+        for (int n = 1; n <= 10; n++)
+            if (n is not (7 or 10)) f.Harness.Get("Bowling_Pin_" + n).transform.position =
+                new Vector3(-6 + n, LaneKit.LaneTop - LaneKit.PitDepth + 2, LaneKit.DeckEndZ + 5);
+        f.Harness.StepSeconds(0.5f);
+    }
+
+    [Fact]
+    public void A_7_10_is_reported_ringed_on_the_sheet_and_replayed_until_a_press_skips_it()
+    {
+        var h = f.Harness;
+        LeaveSevenTen();
+        var cameraStart = Camera.main!.transform.position;
+        f.Throw(0f);
+        var replay = Story.replay!;
+        Assert.True(h.StepUntil(() => replay.Playing, 15f));
+
+        var shot = Story.LastShot!;
+        Assert.Equal(Leave.Of(7, 10), shot.Left);
+        Assert.True(shot.Split);
+        Assert.Equal("Left 7-10 split", shot.LeaveText);
+        Assert.Equal(20, shot.HeadPinBoard);
+        Assert.Equal(HitSpot.High, shot.Spot);
+        Assert.InRange(ShotLine.Kmh(shot.Speed), 15f, 35f);
+        Assert.True(Story.splitRings[0]!.activeSelf);
+        Assert.False(Story.splitRings[1]!.activeSelf);
+
+        // While it plays: the deck camera, the badge, and no throw.
+        h.Step();
+        Assert.Equal(MatchExtras.DeckCamera, Camera.main!.transform.position);
+        Assert.True(h.Get("Replay badge").activeSelf);
+        Assert.False(Tenpin.Game.Stages.TimeController.gameRunning);
+        Assert.False(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
+
+        h.Click(f.Screen(f.Ball.transform.position)); // a press on the ball skips the replay and picks nothing up
+        Assert.False(replay.Playing);
+        Assert.Null(h.Find("Replay badge"));
+        Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
+        Assert.Equal(cameraStart, Camera.main!.transform.position);
+        Assert.True(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(Story.card!.Showing);
+        Assert.InRange((f.Ball.transform.position - LaneKit.BallStart).Length(), 0f, 0.05f);
+        Assert.False(h.FindObjectOfType<ThrowAllBall>()!.isBallTouch[0]);
+
+        // The card goes after its two seconds; the sheet's button plays the ball again.
+        h.StepSeconds(ShotCard.ShowSeconds + 0.1f);
+        Assert.False(Story.card.Showing);
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.True(replay.Playing);
+        h.TapKey(KeyCode.Escape);
+        h.Step();
+        Assert.False(replay.Playing);
+        Assert.False(f.Score.pauseDial!.activeSelf); // the back key skipped the replay and did not pause
+    }
+
+    [Fact]
+    public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
+    {
+        f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 0);
+        f.Harness.Engine.Prefs.SetInt(GameFeatures.ShotReportKey, 0);
+        LeaveSevenTen();
+        f.ThrowAndScore(0f);
+        Assert.True(Story.LastShot!.Split);
+        Assert.False(Story.replay!.Playing);
+        Assert.False(Story.card!.Showing);
+    }
+
+    public void Dispose() => f.Dispose();
+}
+
+/// <summary>A whole match stores its game in the stats history beside the preferences.</summary>
+public sealed class MatchHistoryTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-history-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_finished_match_is_stored_once_unless_the_history_is_off(bool on, int stored)
+    {
+        SetScore.play_status = Status.Single_player;
+        var sim = new MatchSimulator(1, seed: 3, AimKind.Fixed, fixedX: -8f, prefsFolder: folder); // every ball in the gutter
+        if (!on)
+        {
+            Directory.CreateDirectory(folder);
+            new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)).SetInt(GameFeatures.StatsKey, 0);
+        }
+        var result = sim.Run();
+        Assert.Single(result.Games);
+        var game = result.Games[0];
+        Assert.Equal((0, 0, 0, 10), (game.Score, game.Strikes, game.Spares, game.Opens));
+        Assert.Equal(Enumerable.Repeat(10, 10), game.LeftPins);
+        var history = new StatsHistory(folder);
+        Assert.Equal(stored, history.Games.Count);
+        if (on) Assert.Equal(GameRecord.Match, history.Games[0].Mode);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

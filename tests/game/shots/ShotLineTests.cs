@@ -1,0 +1,62 @@
+using Tenpin.Game.Shots;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Shots;
+
+public class ShotLineTests
+{
+    [Theory]
+    [InlineData(0f, 20)]          // the head pin's board
+    [InlineData(5.2f, 1)]         // the right edge
+    [InlineData(-5.2f, 39)]
+    [InlineData(9f, 1)]           // out in the gutter still reads the edge board
+    [InlineData(1.35f, 15)]       // the second arrow from the right is on board 10; 15 is five boards in
+    [InlineData(2.7f, 10)]
+    public void Boards_count_from_the_right(float x, int board) => Assert.Equal(board, ShotLine.Board(x));
+
+    [Theory]
+    [InlineData(0.67f, HitSpot.Pocket)]   // board 17.5
+    [InlineData(0.1f, HitSpot.High)]
+    [InlineData(1.6f, HitSpot.Light)]
+    [InlineData(-0.8f, HitSpot.Brooklyn)]
+    [InlineData(-2.5f, HitSpot.Wide)]
+    [InlineData(6f, HitSpot.Gutter)]
+    public void The_ball_meets_the_rack_as_a_bowler_reads_it(float x, HitSpot spot) => Assert.Equal(spot, ShotLine.Spot(x));
+
+    [Fact]
+    public void Speeds_come_from_the_lane_scale()
+    {
+        Assert.Equal(27f, ShotLine.Kmh(75f), 2);
+        Assert.Equal(16.78f, ShotLine.Mph(75f), 2);
+    }
+}
+
+public class ShotTrackerTests
+{
+    [Fact]
+    public void The_tracker_reads_the_line_and_speed_between_frames()
+    {
+        var t = new ShotTracker();
+        // A ball at 75 dm/s drifting right 0.01 dm a frame, sampled at 60 frames a second from its start.
+        var start = Tenpin.Game.Scenes.LaneKit.BallStart;
+        for (int f = 0; f < 200; f++)
+            t.Feed(new System.Numerics.Vector3(start.X + f * 0.01f, start.Y, start.Z + f * 75f / 60f), f / 60f);
+        Assert.True(t.Rolling);
+        Assert.Equal(75f, t.Speed, 1);
+        float framesToArrows = (ShotTracker.ArrowsZ - start.Z) / (75f / 60f);
+        Assert.Equal(start.X + framesToArrows * 0.01f, t.ArrowsX!.Value, 3);
+        Assert.NotNull(t.HeadPinX);
+        t.Reset();
+        Assert.False(t.Rolling);
+        Assert.Null(t.HeadPinX);
+        Assert.Equal(0f, t.Speed);
+    }
+
+    [Fact]
+    public void A_ball_that_never_leaves_the_hand_is_not_rolling()
+    {
+        var t = new ShotTracker();
+        for (int f = 0; f < 30; f++) t.Feed(Tenpin.Game.Scenes.LaneKit.BallStart + new System.Numerics.Vector3(f * 0.2f, 0, 0), f / 60f);
+        Assert.False(t.Rolling);
+    }
+}

@@ -1,0 +1,28 @@
+using Xunit;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>The window tests' display: a number of its own, and a server that dies leaves the test process running.</summary>
+[Collection("Window")]
+public sealed class DisplayFixtureTests
+{
+    [WindowFact]
+    public void A_second_server_takes_another_free_number_and_its_death_only_marks_the_connection_lost()
+    {
+        var shared = XvfbDisplay.Name;
+        Assert.Equal(shared, XvfbDisplay.Name); // one server for the run
+        using var other = XvfbDisplay.Server.Start();
+        Assert.NotEqual(shared, other.Name);
+        using var connection = XGuard.Connection.Open(other.Name);
+        Assert.NotNull(connection);
+        Assert.True(connection!.Ping());
+
+        other.Crash();
+        Assert.False(connection.Ping(), "The connection to a killed server still answers.");
+        Assert.False(connection.Ping());
+        // still here: Xlib did not end the process, and the shared display is untouched
+        using var sharedConnection = XGuard.Connection.Open(XvfbDisplay.Name);
+        Assert.True(sharedConnection!.Ping());
+        Assert.Equal(shared, XvfbDisplay.Name);
+    }
+}

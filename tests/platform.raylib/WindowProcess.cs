@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Reflection;
+using Xunit;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>Runs programs that open a window (the game, or a window test's body) as child processes on the run's
+/// shared display, so that a window library or display server that fails takes down only the child: the test then
+/// fails with the child's output.</summary>
+public static class WindowProcess
+{
+    const string BodyFlag = "--window-test-body";
+
+    static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    /// <summary>The finished child: its exit code and everything it printed.</summary>
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit code {ExitCode}\n{Output}\n{Errors}";
+    }
+
+    /// <summary>Runs the window test body <paramref name="method"/> of <typeparamref name="T"/> (an instance method
+    /// without parameters, on an instance made with its parameterless constructor and disposed after) in a child
+    /// process; fails the calling test with the child's failure.</summary>
+    public static void RunBody<T>(string method, int timeoutSeconds = 300)
+    {
+        var result = Run([typeof(T).Assembly.Location, BodyFlag, typeof(T).FullName!, method], timeoutSeconds: timeoutSeconds);
+        Assert.True(result.ExitCode == 0, $"{typeof(T).Name}.{method} failed in its window process: {result}");
+    }
+
+    /// <summary>Runs the game (Tenpin.dll beside the tests) with these arguments on the shared display.</summary>
+    public static Result RunGame(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120,
+        Action<string>? onLine = null) =>
+        Run([Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), .. args], environment, timeoutSeconds, onLine);
+
+    static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, Action<string>? onLine = null)
+    {
+        var psi = new ProcessStartInfo(Host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+            onLine?.Invoke(e.Data);
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            lock (output) Assert.Fail($"The window process did not finish within {timeoutSeconds} s:\n{output}\n{errors}");
+        }
+        p.WaitForExit(); // the output is read to its end
+        lock (output) lock (errors) return new Result(p.ExitCode, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>The test assembly's entry point, used only by <see cref="RunBody{T}"/>'s child processes.</summary>
+    public static int Main(string[] args)
+    {
+        if (args is not [BodyFlag, var typeName, var methodName])
+        {
+            Console.Error.WriteLine($"Usage: {BodyFlag} TYPE METHOD (the tests run through dotnet test).");
+            return 2;
+        }
+        var type = typeof(WindowProcess).Assembly.GetType(typeName, throwOnError: true)!;
+        var method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new MissingMethodException(typeName, methodName);
+        object? instance = null;
+        try
+        {
+            instance = Activator.CreateInstance(type, nonPublic: true);
+            method.Invoke(instance, null);
+            return 0;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Console.Error.WriteLine(e.InnerException);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+        finally
+        {
+            (instance as IDisposable)?.Dispose();
+        }
+    }
+}

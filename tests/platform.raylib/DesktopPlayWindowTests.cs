@@ -137,8 +137,8 @@ public sealed class DesktopPlayWindowTests : IDisposable
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
-            Press(input, Keys.Space, 0);
-            game.WaitFor(l => l.StartsWith("is_first_round"), 10, $"throw {ball + 1}", thrown);
+            // A replay after a strike or a spare takes the first press: press again, as a player does.
+            PressUntil(input, game, Keys.Space, l => l.StartsWith("is_first_round"), $"throw {ball + 1}");
             game.WaitFor(l => l == "singleplayer = " || l == "game over", 20, $"ball {ball + 1} to be scored", scored);
             Thread.Sleep(600);
         }

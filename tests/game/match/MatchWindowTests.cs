@@ -16,6 +16,8 @@ public sealed class MatchWindowTests : IDisposable
 {
     const int W = 540, H = 960;
     readonly string folder = Directory.CreateTempSubdirectory("tenpin-match-window-").FullName;
+    /// <summary>The program <see cref="Play"/> runs, so a hand can hold on until its last frame is taken.</summary>
+    Process? running;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -60,6 +62,7 @@ public sealed class MatchWindowTests : IDisposable
         };
         psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         using var p = Process.Start(psi)!;
+        running = p;
         var opened = new TaskCompletionSource();
         p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Window open:") == true) opened.TrySetResult(); };
         p.BeginOutputReadLine();
@@ -140,7 +143,8 @@ public sealed class MatchWindowTests : IDisposable
             Thread.Sleep(150);
             input.Press();
             input.MoveAlong(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y, ms: 600);
-            Thread.Sleep(3000);   // held until the last frame is taken
+            // Held until the last frame is taken, however slowly a loaded machine draws the frames.
+            running!.WaitForExit(120_000);
             input.Release();
         });
         static bool Gold((int r, int g, int b) c) => c.r > 200 && c.g > 150 && c.b < 120;

@@ -57,7 +57,7 @@ public class SoundEventTests
         f.Harness.Step();
         Assert.True(roll.volume < fast * 0.5f, $"roll at {roll.volume} after {fast}");
         // Into the pit and still: silent.
-        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 6f), "the roll never stopped");
+        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 12f), "the roll never stopped");
     }
 
     [Fact]

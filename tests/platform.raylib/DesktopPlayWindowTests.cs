@@ -137,8 +137,9 @@ public sealed class DesktopPlayWindowTests : IDisposable
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
-            Press(input, Keys.Space, 0);
-            game.WaitFor(l => l.StartsWith("is_first_round"), 10, $"throw {ball + 1}", thrown);
+            // Space until the ball leaves: a replay or the shot card may still hold the lane for a moment.
+            for (int tries = 0; tries < 30 && game.Count(l => l.StartsWith("is_first_round")) == thrown; tries++) Press(input, Keys.Space, 700);
+            game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
             game.WaitFor(l => l == "singleplayer = " || l == "game over", 20, $"ball {ball + 1} to be scored", scored);
             Thread.Sleep(600);
         }

@@ -43,7 +43,10 @@ public static class TimedStagesScene
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
-        LaneKit.AddThrowControl().gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
+        var hand = LaneKit.AddThrowControl();
+        // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
+        hand.countAtLatest = hand.countAfter;
+        hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
         var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);

@@ -82,12 +82,13 @@ internal static class Windowed
         }
         using (window)
         using (var audio = new RaylibAudio())
+        using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
-            Audio = audio,
+            Audio = (IAudioBackend?)soundLog ?? audio,
             LogToConsole = true,
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,

@@ -117,7 +117,7 @@ public sealed class MatchStory : Component
     void ShowSplitRings()
     {
         if (score is null) return;
-        int shown = Player(score);
+        int shown = Math.Clamp(score.ShownPlayer, 0, 1);
         for (int i = 0; i < splitRings.Length; i++)
         {
             var ring = splitRings[i];

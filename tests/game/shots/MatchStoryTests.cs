@@ -89,6 +89,36 @@ public sealed class MatchStoryTests : IDisposable
     public void Dispose() => f.Dispose();
 }
 
+public sealed class TwoPlayerRingTests : IDisposable
+{
+    readonly MatchSceneFixture f = new(Status.Double_player);
+
+    [Fact]
+    public void A_split_ring_belongs_to_the_player_who_left_it()
+    {
+        var story = f.Harness.Component<MatchStory>("Cube");
+        for (int n = 1; n <= 10; n++)
+            if (n is not (7 or 10)) f.Harness.Get("Bowling_Pin_" + n).transform.position =
+                new Vector3(-6 + n, LaneKit.LaneTop - LaneKit.PitDepth + 2, LaneKit.DeckEndZ + 5);
+        f.Harness.StepSeconds(0.5f);
+        f.ThrowAndScore(0f);
+        Assert.True(story.splitRings[0]!.activeSelf);
+        f.ThrowAndScore(-8f); // the gutter closes the first player's frame
+        f.Harness.StepSeconds(1.5f);
+        Assert.Equal(1, f.Score.ShownPlayer);
+        Assert.False(story.splitRings[0]!.activeSelf);
+        f.ThrowAndScore(-8f);
+        f.ThrowAndScore(-8f);
+        f.Harness.StepSeconds(1.5f);
+        Assert.Equal(0, f.Score.ShownPlayer);
+        Assert.True(story.splitRings[0]!.activeSelf);
+        Assert.Equal(new[] { true, false, false, false }, story.Shots.Select(s => s.Split));
+        Assert.Equal(new[] { 0, 0, 1, 1 }, story.Shots.Select(s => s.Player));
+    }
+
+    public void Dispose() => f.Dispose();
+}
+
 /// <summary>A whole match stores its game in the stats history beside the preferences.</summary>
 public sealed class MatchHistoryTests : IDisposable
 {

@@ -45,6 +45,8 @@ internal sealed record Options
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
     public string? Replay { get; init; }
+    /// <summary>File that gets a line for every sound the game starts, stops or changes on its audio device.</summary>
+    public string? SoundLog { get; init; }
 
     /// <summary>Every scene the program can open: the game's build list, then the samples.</summary>
     public static IReadOnlyList<SceneEntry> BuildList { get; } = SampleScenes.WithGame();
@@ -72,6 +74,7 @@ internal sealed record Options
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
+          --sound-log FILE    write a line to FILE for every sound the game plays, stops or changes (time, clip, volume)
           --help              show this text
         """;
 
@@ -88,7 +91,10 @@ internal sealed record Options
                     o = o with { Frames = int.TryParse(Value(), out var f) && f > 0 ? f : throw new ArgumentException("--frames needs a positive number.") };
                     break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
-                case "--prefs": o = o with { PrefsFolder = Value() }; break;
+                case "--prefs":
+                    // an empty folder would put the store wherever the game happens to be started from
+                    o = o with { PrefsFolder = Value() is { Length: > 0 } dir ? dir : throw new ArgumentException("--prefs needs a folder.") };
+                    break;
                 case "--profile":
                     var p = Value();
                     o = o with { Profile = p is "phone" or "desktop" ? p : throw new ArgumentException("--profile is phone or desktop.") };
@@ -124,6 +130,7 @@ internal sealed record Options
                     break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
+                case "--sound-log": o = o with { SoundLog = Value() }; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

@@ -82,18 +82,20 @@ internal static class Windowed
         }
         using (window)
         using (var audio = new RaylibAudio())
+        using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
             Clock = new SystemClock(),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
-            Audio = audio,
+            Audio = (IAudioBackend?)soundLog ?? audio,
             LogToConsole = true,
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,
         }))
         {
             audio.ReportTo(engine.Log);
+            engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);

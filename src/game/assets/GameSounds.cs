@@ -3,12 +3,13 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Assets;
 
 /// <summary>The game's synthesized sounds, by name: "strike", "spare", "turkey", "pin_hit", "ball_roll", "click",
-/// "tick", "game_over", "music_menu" and "music_game".</summary>
+/// "tick", "game_over", "music_menu", "music_game", "release" (the ball leaving the hand), "gutter" (the ball dropping
+/// into a gutter) and "pin_knock" (one contact of ball and pin or pin and pin).</summary>
 /// <remarks>Mono, 44.1 kHz, made by code on first use and cached; the same on every run. "ball_roll" and both music
 /// clips are seamless loops.</remarks>
 public static class GameSounds
 {
-    static readonly string[] names = { "strike", "spare", "turkey", "pin_hit", "ball_roll", "click", "tick", "game_over", "music_menu", "music_game" };
+    static readonly string[] names = { "strike", "spare", "turkey", "pin_hit", "ball_roll", "click", "tick", "game_over", "music_menu", "music_game", "release", "gutter", "pin_knock" };
     static readonly Dictionary<string, AudioClip> cache = new();
 
     public static IReadOnlyList<string> Names => names;
@@ -41,6 +42,9 @@ public static class GameSounds
                 "game_over" => GameOver(),
                 "music_menu" => MusicMenu(),
                 "music_game" => MusicGame(),
+                "release" => Release(),
+                "gutter" => Gutter(),
+                "pin_knock" => PinKnock(),
                 _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
             };
             clip = new AudioClip(name, samples, Synth.Rate, 1);
@@ -66,6 +70,9 @@ public static class GameSounds
     public static AudioClip GameOverClip => Get("game_over");
     public static AudioClip MenuMusic => Get("music_menu");
     public static AudioClip GameMusic => Get("music_game");
+    public static AudioClip ReleaseClip => Get("release");
+    public static AudioClip GutterClip => Get("gutter");
+    public static AudioClip PinKnockClip => Get("pin_knock");
 
     // ---- recipes ----
 
@@ -159,6 +166,42 @@ public static class GameSounds
         }
         for (int i = 0; i < n; i++) s.Buffer[i] += 0.04f * MathF.Sin(MathF.Tau * 55f * i / Synth.Rate) * (0.8f + 0.2f * MathF.Sin(MathF.Tau * 3f * i / Synth.Rate));
         return s.Normalized(0.5f);
+    }
+
+    /// <summary>The ball leaving the hand: a soft swing of air, then the thud of the ball landing on the boards.</summary>
+    static float[] Release()
+    {
+        var s = new Synth(0.45f);
+        var rnd = new SeededRandom(9);
+        for (int i = 0; i < 6; i++) s.Noise(i * 0.02f, 0.12f + 0.03f * i, 0.05f, 1800 + 300 * i, rnd, 300);
+        s.Strike(0.14f, 70, 0.9f, 0.09f);
+        s.Strike(0.14f, 140, 0.35f, 0.05f, Synth.Wave.Triangle);
+        s.Noise(0.14f, 0.3f, 0.03f, 2500, rnd, 100);
+        return s.Normalized(0.8f);
+    }
+
+    /// <summary>The ball dropping into a gutter: a hollow metal clunk and a short rattle.</summary>
+    static float[] Gutter()
+    {
+        var s = new Synth(0.6f);
+        var rnd = new SeededRandom(10);
+        s.Strike(0, 180, 0.7f, 0.12f, Synth.Wave.Triangle);
+        s.Strike(0, 523, 0.3f, 0.2f);
+        s.Strike(0, 797, 0.2f, 0.15f);
+        for (int i = 0; i < 5; i++) s.Noise(0.03f + i * 0.05f, 0.25f * (1 - i * 0.15f), 0.02f, 4000, rnd, 800);
+        return s.Normalized(0.8f);
+    }
+
+    /// <summary>One wooden knock: a ball meeting a pin, or a pin meeting another.</summary>
+    static float[] PinKnock()
+    {
+        var s = new Synth(0.18f);
+        var rnd = new SeededRandom(11);
+        s.Strike(0, 1150, 0.6f, 0.03f);
+        s.Strike(0, 1150 * 2.71f, 0.25f, 0.012f);
+        s.Strike(0, 420, 0.3f, 0.02f, Synth.Wave.Triangle);
+        s.Noise(0, 0.4f, 0.008f, 6000, rnd, 900);
+        return s.Normalized(0.8f);
     }
 
     static float[] Click()

@@ -25,7 +25,8 @@ public class Ball : Component
         ballStartPos = transform.position;
     }
 
-    /// <summary>Sends the ball off at <paramref name="velocity"/> scene units per second, with its rolling sound.</summary>
+    /// <summary>Sends the ball off at <paramref name="velocity"/> scene units per second, with its rolling sound while
+    /// the sound switch is on.</summary>
     public void Launch(Vector3 velocity)
     {
         inPlay = true;
@@ -34,8 +35,9 @@ public class Ball : Component
         body.useGravity = true;
         body.WakeUp();
         body.velocity = velocity;
+        GetComponent<Tenpin.Game.Sound.BallSounds>()?.Release();
         audioSource = GetComponent<AudioSource>();
-        audioSource?.Play();
+        if (Tenpin.Game.Sound.SoundSwitch.On) audioSource?.Play();
     }
 
     /// <summary>Back to the start, square and still, held without gravity.</summary>

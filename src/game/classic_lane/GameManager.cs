@@ -19,6 +19,7 @@ public class GameManager : Component
     Ball? ball;
     ScoreDisplay? scoreDisplay;
     LaneGameOver? gameOver;
+    LaneSounds? sounds;
 
     protected override void Start()
     {
@@ -26,6 +27,7 @@ public class GameManager : Component
         ball = FindObjectOfType<Ball>();
         scoreDisplay = FindObjectOfType<ScoreDisplay>();
         gameOver = FindObjectOfType<LaneGameOver>();
+        sounds = FindObjectOfType<LaneSounds>();
     }
 
     /// <summary>Records one ball that knocked down <paramref name="pinFall"/> pins.</summary>
@@ -56,7 +58,9 @@ public class GameManager : Component
             Debug.LogWarning(CardFailed);
         }
 
-        if (ended && gameOver is { isOver: false }) gameOver.Show(FinalTotal());
+        bool over = ended && gameOver is { isOver: false };
+        sounds?.Bowled(rolls, over);
+        if (over) gameOver!.Show(FinalTotal());
     }
 
     /// <summary>The card's total: the last frame total the rules give for the rolls so far.</summary>

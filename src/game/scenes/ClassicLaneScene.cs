@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.ClassicLane;
+using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -74,6 +75,15 @@ public static class ClassicLaneScene
 
         new GameObject("Game Manager").AddComponent<GameManager>();
         LaneExtras.Build();
+        new GameObject("Lane Sounds").AddComponent<LaneSounds>(s =>
+        {
+            s.strike = GameSounds.StrikeClip;
+            s.spare = GameSounds.SpareClip;
+            s.turkey = GameSounds.TurkeyClip;
+            s.gameOver = GameSounds.GameOverClip;
+        });
+        new GameObject("Hit Voices").AddComponent<HitVoices>();
+        SceneSounds.AddButtonClicks();
     }
 
     // ---- the player's view ----
@@ -160,6 +170,20 @@ public static class ClassicLaneScene
 
         var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
         var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        // The push meter of the keyboard's launch: it fills while Space is held.
+        var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
+        meter.GetComponent<Image>()!.raycastTarget = false;
+        var fill = Panel("Push Meter Fill", meter.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(1f, 0.78f, 0.2f, 1f));
+        var fillRect = RectTransform.Of(fill);
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.pivot = Vector2.Zero;
+        fill.GetComponent<Image>()!.raycastTarget = false;
+        ball.AddComponent<LaneKeys>(k =>
+        {
+            k.meter = meter;
+            k.meterFill = fillRect;
+        });
         var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
         var back = new GameObject("Back", canvas);
         var backRect = RectTransform.Of(back);
@@ -291,6 +315,18 @@ public static class ClassicLaneScene
         body.useGravity = false;
         ball.AddComponent<SphereCollider>(c => { c.radius = BallRadius; c.friction = 0.04f; });
         ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
+        ball.AddComponent<BallSounds>(s =>
+        {
+            s.releaseClip = GameSounds.ReleaseClip;
+            s.rollClip = GameSounds.BallRollClip;
+            s.gutterClip = GameSounds.GutterClip;
+            s.releaseSpeed = 150f;
+            s.restSpeed = 5f;
+            s.fullRollSpeed = 700f;
+            s.radius = BallRadius;
+            s.laneHalfWidth = LaneWidth / 2;
+            s.gutterDepth = GutterDepth;
+        });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
         ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);
@@ -381,6 +417,12 @@ public static class ClassicLaneScene
             body.useGravity = false;
             pin.AddComponent<ConvexHullCollider>(c => { c.points = hull; c.friction = 0.4f; c.bounciness = 0.5f; });
             pin.AddComponent<Pin>();
+            pin.AddComponent<PinHitSound>(s =>
+            {
+                s.clip = GameSounds.PinKnockClip;
+                s.minImpulse = 20f;
+                s.fullImpulse = 1500f;
+            });
         }
         return rack;
     }

@@ -3,6 +3,7 @@ using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Game.Menus;
 using Tenpin.Game.Props;
+using Tenpin.Game.Sound;
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
 
@@ -16,6 +17,9 @@ public static class GamePlayScene
     static readonly Color Ink = new(0.08f, 0.10f, 0.16f);
     static readonly Color Paper = new(0.97f, 0.96f, 0.92f);
     static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
+    /// <summary>The match's music plays at this share of full volume, under the main menu's (full) music.</summary>
+    public const float MusicVolume = 0.45f;
 
     public static void Build(Scene scene)
     {
@@ -39,6 +43,8 @@ public static class GamePlayScene
             e.Effect = Effects.CreateHitEffectTemplate(10f);
         });
         var hand = LaneKit.AddThrowControl(effect);
+        SceneSounds.AddButtonClicks();
+        SceneSounds.AddMusic(GameSounds.GameMusic, MusicVolume);
 
         SetScore? score = null;
         var settings = SettingsScreen.Build();

@@ -12,6 +12,7 @@ public static class HighScoresScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.17f, 0f, 0.24f);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         var screen = new GameObject("HighScores");
         var list = screen.AddComponent<highScores>(h => h.skin1 = Skin());

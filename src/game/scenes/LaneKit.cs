@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -198,6 +199,18 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        o.AddComponent<BallSounds>(s =>
+        {
+            s.releaseClip = GameSounds.ReleaseClip;
+            s.rollClip = GameSounds.BallRollClip;
+            s.gutterClip = GameSounds.GutterClip;
+            s.releaseSpeed = ThrowSpeed * 0.4f;
+            s.restSpeed = 1f;
+            s.fullRollSpeed = ThrowSpeed;
+            s.radius = BallRadius;
+            s.laneHalfWidth = LaneWidth / 2;
+            s.gutterDepth = GutterDepth;
+        });
         return o;
     }
 
@@ -226,6 +239,12 @@ public static class LaneKit
             shape.points = hull;
             shape.friction = PinFriction;
             shape.bounciness = PinBounciness;
+            pin.AddComponent<PinHitSound>(s =>
+            {
+                s.clip = GameSounds.PinKnockClip;
+                s.minImpulse = 2f;
+                s.fullImpulse = 150f;
+            });
             var marker = new GameObject("Cylinder_" + n, pin.transform);
             marker.transform.localPosition = new Vector3(0, MarkerHeight, 0);
             var sensor = marker.AddComponent<SphereCollider>();
@@ -249,6 +268,7 @@ public static class LaneKit
         box.size = ZoneSize;
         box.isTrigger = true;
         o.AddComponent<AudioSource>();
+        o.AddComponent<HitVoices>();
         return o;
     }
 

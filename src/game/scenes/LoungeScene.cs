@@ -22,6 +22,7 @@ public static class LoungeScene
         LayerMask.SetLayerName(TerrainLayer, "Terrain");
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.48f);
 
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 55f;
@@ -95,6 +96,7 @@ public static class LoungeScene
         bowler.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.useGravity = false; });
         bowler.AddComponent<mouseMoveContr>(m => m.clickPont = Effects.CreateClickMarkerTemplate());
         bowler.AddComponent<CharacterMover>();
+        bowler.AddComponent<WalkKeys>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
     }
 

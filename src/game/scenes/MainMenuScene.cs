@@ -20,6 +20,7 @@ public static class MainMenuScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks(absentMeansOn: true);
 
         AdsSetup.CreateAdManager();
 

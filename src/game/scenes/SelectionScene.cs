@@ -14,6 +14,7 @@ public static class SelectionScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         var canvas = Canvas("Select Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("select"));
@@ -29,7 +30,6 @@ public static class SelectionScene
         {
             c.levelSprite = levels;
             c.imgLevel = preview;
-            c.click_ArrowsSound = GameSounds.ClickClip;
         });
         Button(canvas, "Lane Back", GameTextures.Button("arrow_left"), Top, new Vector2(-450, -560), new Vector2(150, 150),
             () => lanes.LevelArrow((int)Arrows.Back));

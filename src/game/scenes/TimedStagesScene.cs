@@ -40,6 +40,7 @@ public static class TimedStagesScene
             r.pinsTemplate = LaneKit.CreatePinRackTemplate();
             r.ball = ball;
             r.target = gate;
+            r.strikeSound = GameSounds.StrikeClip;
             // the ball's middle must pass inside the posts with the ball clear of them
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
@@ -49,7 +50,7 @@ public static class TimedStagesScene
         hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>(a => a.clip = GameSounds.ClickClip);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         camera.AddComponent<AudioSource>(a =>
         {
@@ -81,7 +82,6 @@ public static class TimedStagesScene
             g.bgTexture = GameTextures.MenuBackground("select");
             g.mainSkin = MenuSkin(small: false);
             g.mainSkinSmall = MenuSkin(small: true);
-            g.buttonSound = click;
         });
         window.AddComponent<MenuWindow>();
     }

@@ -28,6 +28,8 @@ public class StageRack : Component
     /// <summary>The rack ("Bowling_Pin_1" to "Bowling_Pin_10" standing on their spots); a fresh copy is set up for
     /// every throw, so no pin carries anything over from the last one.</summary>
     public GameObject? pinsTemplate;
+    /// <summary>Played on this object when a throw knocks down the tenth pin, while the sound switch is on.</summary>
+    public AudioClip? strikeSound;
     /// <summary>The ten pins standing now, pin 1 first. Without a template these are the pins, stood up again on
     /// their spots after each throw.</summary>
     public GameObject[] pins = Array.Empty<GameObject>();
@@ -95,6 +97,8 @@ public class StageRack : Component
         int stage = TimeController.curStage;
         int total = PinScore(pinsDown, stage);
         int points = total - PinScore(pinsDown - fell, stage);
+        if (pinsDown == 10 && Tenpin.Game.Sound.SoundSwitch.On) GetComponent<AudioSource>()?.PlayOneShot(strikeSound);
+        if (total == 0) return; // a pin or two not yet worth a point: nothing to announce
         if (pinsDown == 10) Award(points, "Strike! +" + total);
         else Award(points, (pinsDown == 1 ? "1 pin +" : pinsDown + " pins +") + total);
     }

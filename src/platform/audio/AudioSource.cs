@@ -1,9 +1,11 @@
 namespace Tenpin.Platform;
 
 /// <summary>Plays clips from its object: one clip of its own (optionally looping) and any number of one-shots.</summary>
+/// <remarks>A change of <see cref="volume"/> or <see cref="mute"/> reaches the playing clip at the end of the frame.</remarks>
 public class AudioSource : Component
 {
     int voice;
+    float sentVolume;
 
     public AudioClip? clip;
     public float volume = 1f;
@@ -28,8 +30,18 @@ public class AudioSource : Component
     {
         if (clip is null || Backend is not { } b) return;
         if (voice != 0) b.Stop(voice);
-        voice = b.Play(clip, Mixed(mute ? 0 : volume), loop);
+        sentVolume = mute ? 0 : volume;
+        voice = b.Play(clip, Mixed(sentVolume), loop);
         if (music) Owner?.Mix.Playing(this);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (voice == 0) return;
+        float now = mute ? 0 : volume;
+        if (now == sentVolume) return;
+        sentVolume = now;
+        Backend?.SetVolume(voice, Mixed(now));
     }
 
     /// <summary>Applies a changed music volume to the playing clip.</summary>

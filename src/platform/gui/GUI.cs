@@ -125,6 +125,7 @@ public static class GUI
             : mine && s.PointerUp && over;
         s.DrawStyle(abs, text, image, style, over && (s.HotControl == 0 || mine), mine && over && s.PointerHeld, false);
         if (!repeat && s.NavControl(abs, out bool keyed) && keyed) result = true;
+        if (result && !repeat) s.ReportPress();
         return result;
     }
 
@@ -147,6 +148,7 @@ public static class GUI
     {
         var s = State;
         if (!s.Ready()) return value;
+        bool before = value;
         bool over = PressableControl(s, position, takesKeyboard: false, out int id, out var abs);
         bool mine = s.HotControl == id;
         if (mine && s.PointerUp && over)
@@ -160,6 +162,7 @@ public static class GUI
             value = !value;
             s.changed = true;
         }
+        if (value != before) s.ReportPress();
         return value;
     }
 

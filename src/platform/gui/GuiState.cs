@@ -24,6 +24,9 @@ internal sealed partial class GuiState
     readonly UiSystem ui;
     GUISkin? defaultSkin;
 
+    /// <summary>The player pressed one of the GUI's buttons or switches.</summary>
+    internal void ReportPress() => ui.ReportPress();
+
     public GuiState(Engine engine, UiSystem ui)
     {
         this.engine = engine;

@@ -10,12 +10,18 @@ public class Button : Selectable
 
     internal override void PointerUp(Vector2 screen, bool over)
     {
-        if (over && IsInteractable()) onClick.Invoke();
+        if (over && IsInteractable()) Click();
     }
 
     internal override void Submit()
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (IsInteractable()) Click();
+    }
+
+    void Click()
+    {
+        ReportPress();
+        onClick.Invoke();
     }
 
     protected internal override void OnCloned(Component original) => onClick = ((Button)original).onClick.Copy();

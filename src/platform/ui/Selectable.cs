@@ -34,6 +34,12 @@ public abstract class Selectable : Component
 
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 
+    /// <summary>Tells the UI system that the player pressed this control.</summary>
+    internal void ReportPress()
+    {
+        if (gameObject.scene?.Engine is { } e) UiSystem.Of(e).ReportPress();
+    }
+
     internal Color CurrentTint
     {
         get

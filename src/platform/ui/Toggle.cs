@@ -37,12 +37,18 @@ public class Toggle : Selectable
 
     internal override void PointerUp(Vector2 screen, bool over)
     {
-        if (over && IsInteractable()) isOn = !isOn_;
+        if (over && IsInteractable()) Flip();
     }
 
     internal override void Submit()
     {
-        if (IsInteractable()) isOn = !isOn_;
+        if (IsInteractable()) Flip();
+    }
+
+    void Flip()
+    {
+        ReportPress();
+        isOn = !isOn_;
     }
 
     protected internal override void OnCloned(Component original) => onValueChanged = ((Toggle)original).onValueChanged.Copy();

@@ -30,6 +30,12 @@ public sealed partial class UiSystem : IEngineSystem
 
     public Engine Engine => engine;
 
+    /// <summary>Raised when the player presses a control: a button or switch of the canvases, or of the immediate-mode
+    /// GUI. The game hangs its click sound on it.</summary>
+    public event Action? ControlPressed;
+
+    internal void ReportPress() => ControlPressed?.Invoke();
+
     /// <summary>What to draw over the 3D picture this frame.</summary>
     public UiDrawList DrawList { get; } = new();
 

@@ -16,6 +16,9 @@ public class GameSoundsTests
     [InlineData("game_over", 1f, 4f)]
     [InlineData("music_menu", 6f, 40f)]
     [InlineData("music_game", 6f, 40f)]
+    [InlineData("release", 0.2f, 1f)]
+    [InlineData("gutter", 0.2f, 1.5f)]
+    [InlineData("pin_knock", 0.05f, 0.5f)]
     public void Each_clip_is_audible_in_range_and_of_a_sensible_length(string name, float minSeconds, float maxSeconds)
     {
         var clip = GameSounds.Get(name);

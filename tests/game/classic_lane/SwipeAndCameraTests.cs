@@ -37,7 +37,7 @@ public class SwipeAndCameraTests
         AssertClose(new Vector3(60, 0, 600), lane.BallBody.velocity);
         Assert.Equal(new Vector3(SwipeStart, 0), lane.Launch.dragStart);
         Assert.Equal(new Vector3(SwipeStart + new Vector2(30, 300), 0), lane.Launch.dragEnd);
-        Assert.Contains("ball_roll", lane.Harness.PlayedClips);
+        Assert.DoesNotContain("ball_roll", lane.Harness.PlayedClips); // a fresh install's sound switch is off
     }
 
     /// <summary>A swipe down the screen, or straight across it, would roll the ball back off the approach or

@@ -6,7 +6,6 @@ using Tenpin.Platform;
 using Tenpin.Platform.Testing;
 using Tenpin.Tests.PlatformRaylib;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Match;
 
@@ -39,27 +38,9 @@ public sealed class MatchWindowTests : IDisposable
         return (Px(h.Get("bowlingBall").transform.position), Px(new Vector3(laneX, LaneKit.LaneTop, laneZ)), new Vector2(pause.X, H - pause.Y));
     }
 
-    sealed record Shot(int Width, int Height, byte[] Rgba)
-    {
-        public (int r, int g, int b) At(int x, int y)
-        {
-            int i = (y * Width + x) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-
-        public int Count(int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> match)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                    if (match(At(x, y))) n++;
-            return n;
-        }
-    }
-
     /// <summary>Runs the match for <paramref name="seconds"/> while <paramref name="hand"/> plays with the mouse
     /// (given the window's top-left corner on the display), and reads back the last frame.</summary>
-    Shot Play(string name, float seconds, Action<FakeInput, int, int> hand)
+    Screenshot Play(string name, float seconds, Action<FakeInput, int, int> hand)
     {
         using var input = FakeInput.Open(XvfbDisplay.Name);
         Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
@@ -94,28 +75,11 @@ public sealed class MatchWindowTests : IDisposable
             Directory.CreateDirectory(keep);
             File.Copy(png, Path.Combine(keep, "match-" + name + ".png"), true);
         }
-        return Load(png);
-    }
-
-    static unsafe Shot Load(string png)
-    {
-        var image = RL.LoadImage(png);
-        try
-        {
-            var colors = RL.LoadImageColors(image);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
-            RL.UnloadImageColors(colors);
-            return new Shot(image.Width, image.Height, bytes);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        return Screenshot.Load(png);
     }
 
     /// <summary>Dark ink in the first-ball cell of frame 1: the sheet shows a counted ball.</summary>
-    static int InkInFirstCell(Shot s) => s.Count(17, 12, 42, 37, c => c.r < 90 && c.g < 90);
+    static int InkInFirstCell(Screenshot s) => s.Count(17, 12, 42, 37, c => c.r < 90 && c.g < 90);
 
     static void At(FakeInput input, int ox, int oy, Vector2 p) => input.MoveTo(ox + (int)p.X, oy + (int)p.Y);
 

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Tenpin.Game.Scenes;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+using Tenpin.Tests.PlatformRaylib;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Sound;
+
+/// <summary>The game in its window, with a sound device that plays into nothing (an ALSA null device), thrown at by
+/// the X test extension: what it plays is written by --sound-log and read back.</summary>
+[Collection("Window")]
+public sealed class SoundWindowTests : IDisposable
+{
+    const int W = 540, H = 960;
+    readonly string folder = Directory.CreateTempSubdirectory("tenpin-sound-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Where the match's camera at its start puts a world point in the window (top-left origin).</summary>
+    static (int x, int y) Projected(Vector3 world)
+    {
+        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        h.Load(GameBuild.GamePlay);
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return ((int)p.X, H - 1 - (int)p.Y);
+    }
+
+    [InputFact]
+    public void A_thrown_ball_is_heard_leaving_the_hand_then_rolling_then_knocking_pins()
+    {
+        using var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        var ball = Projected(LaneKit.BallStart);
+        var release = Projected(new Vector3(0.55f, LaneKit.LaneTop, 25f));
+
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ \"sound\": 1 }");
+        var alsa = Path.Combine(folder, "alsa.conf");
+        File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var log = Path.Combine(folder, "sound.log");
+
+        var opened = new TaskCompletionSource();
+        var run = Task.Run(() => WindowProcess.RunGame(
+            ["--scene", GameBuild.GamePlay, "--frames", "480", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
+            environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa },
+            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
+        Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
+        Thread.Sleep(1500);
+        input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
+        var result = run.Result;
+        Assert.True(result.ExitCode == 0, $"The program failed ({result})");
+
+        var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).Where(p => p.Length == 4).ToList();
+        double First(string clip)
+        {
+            var line = lines.FirstOrDefault(p => p[2] == clip && p[1] is "play" or "loop");
+            Assert.True(line is not null, $"'{clip}' was never played. The log:\n{string.Join("\n", File.ReadAllLines(log))}");
+            return double.Parse(line![0], CultureInfo.InvariantCulture);
+        }
+        double released = First("release"), rolling = First("ball_roll"), knocked = First("pin_knock");
+        Assert.True(released <= rolling && rolling < knocked, $"release at {released}, roll at {rolling}, first knock at {knocked}");
+        // The roll follows the ball: it is turned down as the ball slows, and stopped.
+        Assert.Contains(lines, p => p[2] == "ball_roll" && p[1] == "stop");
+        Assert.Contains(lines, p => p[2] == "music_game" && p[1] == "loop");
+        Assert.DoesNotContain("No audio device", result.Output);
+    }
+}

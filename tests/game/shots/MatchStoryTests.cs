@@ -75,6 +75,21 @@ public sealed class MatchStoryTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_under_a_stopped_clock_still_plays_to_its_end()
+    {
+        var h = f.Harness;
+        f.ThrowAndScore(-8f);
+        var replay = Story.replay!;
+        var camera = Camera.main!.transform.position;
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.True(replay.Playing);
+        h.Engine.Time.timeScale = 0; // as the game-over window does
+        Assert.True(h.StepUntil(() => !replay.Playing, 2 * InstantReplay.Length / InstantReplay.Slowdown));
+        Assert.Equal(camera, Camera.main!.transform.position);
+        Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
+    }
+
+    [Fact]
     public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
     {
         f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 0);

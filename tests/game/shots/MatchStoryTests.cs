@@ -66,7 +66,7 @@ public sealed class MatchStoryTests : IDisposable
         // The card goes after its two seconds; the sheet's button plays the ball again.
         h.StepSeconds(ShotCard.ShowSeconds + 0.1f);
         Assert.False(Story.card.Showing);
-        h.Component<Button>("Replay button").onClick.Invoke();
+        f.Tap("Extras canvas", "Replay button"); // a real press on the button
         Assert.True(replay.Playing);
         h.TapKey(KeyCode.Escape);
         h.Step();
@@ -81,6 +81,10 @@ public sealed class MatchStoryTests : IDisposable
         f.ThrowAndScore(-8f);
         var replay = Story.replay!;
         var camera = Camera.main!.transform.position;
+        h.Engine.Time.timeScale = 0;
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.False(replay.Playing); // not while the match is stopped
+        h.Engine.Time.timeScale = 1;
         h.Component<Button>("Replay button").onClick.Invoke();
         Assert.True(replay.Playing);
         h.Engine.Time.timeScale = 0; // as the game-over window does

@@ -77,6 +77,20 @@ public static class ExtrasWindowBench
         }
         for (int i = 0; i < 20; i++) Frame();
         Frame("shot_report_7_10");
+
+        // The classic lane's strike down the middle, replayed from its own deck camera.
+        h.Engine.Time.timeScale = 1;
+        h.Load(GameBuild.ClassicLane);
+        for (int i = 0; i < 60; i++) Frame();
+        var laneReplay = h.FindObjectOfType<LaneStory>()!.replay!;
+        var from = new Vector2(w / 2f, 150f * hgt / 1920f);
+        h.PointerDown(from);
+        for (int i = 0; i < 30; i++) Frame();
+        h.PointerUp(from + new Vector2(0, 390f * hgt / 1920f));
+        for (int i = 0; i < 1200 && !laneReplay.Playing; i++) Frame();
+        bool laneReplayed = laneReplay.Playing;
+        for (int i = 0; i < 120 && laneReplay.Playing; i++) Frame(i == 100 ? "classic_lane_replay" : null);
+        Console.WriteLine($"classic lane strike replayed: {laneReplayed}");
         Console.WriteLine($"strike replay played: {strikeReplay}; after the 7-10: {story.LastShot?.LeaveText} · {story.LastShot?.SpeedText} · {story.LastShot?.LineText}");
         Console.WriteLine($"pictures in {dir} ({tag})");
         Console.WriteLine($"drawing {draw.Elapsed.TotalMilliseconds / drawn:F1} ms a frame over {drawn} frames; a replay frame (step and draw) " +

@@ -90,7 +90,10 @@ internal sealed record Options
                     o = o with { Frames = int.TryParse(Value(), out var f) && f > 0 ? f : throw new ArgumentException("--frames needs a positive number.") };
                     break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
-                case "--prefs": o = o with { PrefsFolder = Value() }; break;
+                case "--prefs":
+                    // an empty folder would put the store wherever the game happens to be started from
+                    o = o with { PrefsFolder = Value() is { Length: > 0 } dir ? dir : throw new ArgumentException("--prefs needs a folder.") };
+                    break;
                 case "--profile":
                     var p = Value();
                     o = o with { Profile = p is "phone" or "desktop" ? p : throw new ArgumentException("--profile is phone or desktop.") };

@@ -95,6 +95,7 @@ internal static class Windowed
         }))
         {
             audio.ReportTo(engine.Log);
+            engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);

@@ -70,12 +70,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     double Now => now();
 
+    public const string NoDeviceMessage = "No sound device (no PulseAudio or PipeWire server, no ALSA output): the game plays on without sound.";
+
     /// <summary>Says in the log, once, that the game runs silent when there is no audio device.</summary>
     public void ReportTo(Logger log)
     {
         if (IsDeviceReady || reported) return;
         reported = true;
-        log.Info("No audio device: the game runs silent.");
+        // A warning, so that the quiet console says it too: the player would otherwise wonder where the sound went.
+        log.Warning(NoDeviceMessage);
     }
 
     public float MasterVolume

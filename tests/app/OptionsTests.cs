@@ -45,6 +45,7 @@ public sealed class OptionsTests
     [InlineData("--dpi", "0")]
     [InlineData("--bogus", "1")]
     [InlineData("--scene")]
+    [InlineData("--prefs", "")]
     public void Bad_command_lines_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => Options.Parse(args));
 

@@ -16,7 +16,7 @@ public sealed class RaylibAudioTests
         var log = new Logger();
         audio.ReportTo(log);
         audio.ReportTo(log);
-        Assert.Single(log.Entries, e => e.Message == "No audio device: the game runs silent.");
+        Assert.Single(log.Entries, e => e.Message == RaylibAudio.NoDeviceMessage && e.Kind == LogKind.Warning);
 
         var click = new AudioClip("click", new float[4410]); // 0.1 s
         int once = audio.Play(click, 1f, loop: false);

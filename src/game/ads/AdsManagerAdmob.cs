@@ -149,7 +149,9 @@ public partial class AdsManagerAdmob : Component
             var options = AppUpdateOptions.ImmediateAppUpdateOptions(allowAssetPackDeletion: false);
             var update = updates.StartUpdate(info, options);
             yield return update;
-            startingUp = false; // the update did not restart the game: the menu is the player's again
+            // the update did not restart the game (the player backed out, or it failed): the menu is theirs again
+            startingUp = false;
+            HideLoadingScreen();
             yield break;
         }
         InitialiseAll();

@@ -126,12 +126,16 @@ public static class GameMeshes
         return PinWhite;
     }
 
-    /// <summary>Points for a convex-hull collider of the pin (a ring per profile point, one tip point), base at y = 0.</summary>
+    /// <summary>Points for a convex-hull collider of the pin (a ring per profile point on the outline's hull, one tip
+    /// point), base at y = 0.</summary>
+    /// <remarks>The hull fills in the neck, so the rings of the neck and of the shoulders under the line from the belly
+    /// to the head lie inside it: they are left out. The hull is the same body without them, but the solver, which
+    /// looks through every point for the farthest one in a direction, does about half the work.</remarks>
     public static Vector3[] PinHullPoints(float scale = 1f, int segments = 16)
     {
         segments = Math.Max(8, segments);
         var pts = new List<Vector3>();
-        foreach (var p in PinProfile)
+        foreach (var p in OutlineHull())
         {
             if (p.X <= 1e-6f) { pts.Add(new Vector3(0, p.Y * scale, 0)); continue; }
             for (int j = 0; j < segments; j++)
@@ -141,6 +145,28 @@ public static class GameMeshes
             }
         }
         return pts.ToArray();
+    }
+
+    /// <summary>The profile points on the convex hull of the outline (radius over height), base to tip; a point
+    /// inside it by less than a hair (a micrometre) is kept, so no point the hull touches is ever left out.</summary>
+    static List<Vector2> OutlineHull()
+    {
+        var p = PinProfile;
+        var hull = new List<Vector2>();
+        foreach (var q in p)
+        {
+            // Drop the last kept point while it does not bulge out past the line from the one before it to q.
+            while (hull.Count >= 2)
+            {
+                var a = hull[^2];
+                var b = hull[^1];
+                float lineAtB = a.X + (q.X - a.X) * (b.Y - a.Y) / (q.Y - a.Y);
+                if (b.X < lineAtB - 1e-6f) hull.RemoveAt(hull.Count - 1);
+                else break;
+            }
+            hull.Add(q);
+        }
+        return hull;
     }
 
     static void Lathe(MeshBuilder b, List<(float y, float r, Color c)> rings, int segments, float scale, float vHeight)

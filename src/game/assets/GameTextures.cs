@@ -11,7 +11,9 @@ namespace Tenpin.Game.Assets;
 /// </remarks>
 public static partial class GameTextures
 {
-    static readonly Dictionary<string, Texture2D> cache = new();
+    // One entry per texture, painted once by whichever thread asks first; others asking meanwhile wait for it, and
+    // different textures paint side by side.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> cache = new();
 
     [ThreadStatic] static bool bypass;
 
@@ -28,13 +30,20 @@ public static partial class GameTextures
     static Texture2D Cached(string key, Func<Texture2D> make)
     {
         if (bypass) return make();
-        lock (cache)
-        {
-            if (cache.TryGetValue(key, out var t)) return t;
-            t = make();
-            cache[key] = t;
-            return t;
-        }
+        if (cache.TryGetValue(key, out var ready)) return ready.Value;
+        return cache.GetOrAdd(key, _ => new Lazy<Texture2D>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Starts painting textures a scene is about to ask for on worker threads, so that they are ready (or
+    /// nearly) when the scene's build asks; the build gets the very same shared textures either way.</summary>
+    public static void PaintAhead(params Func<Texture2D>[] textures)
+    {
+        foreach (var t in textures)
+            ThreadPool.UnsafeQueueUserWorkItem(static make =>
+            {
+                try { make(); }
+                catch (Exception) { } // the build's own call paints again and reports it
+            }, t, preferLocal: false);
     }
 
     static Color Rgb(int hex, float a = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, a);

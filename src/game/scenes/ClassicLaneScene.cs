@@ -74,6 +74,7 @@ public static class ClassicLaneScene
         BuildUi(ball, counter);
 
         new GameObject("Game Manager").AddComponent<GameManager>();
+        LaneExtras.Build();
         new GameObject("Lane Sounds").AddComponent<LaneSounds>(s =>
         {
             s.strike = GameSounds.StrikeClip;
@@ -83,7 +84,6 @@ public static class ClassicLaneScene
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
-        LaneExtras.Build();
     }
 
     // ---- the player's view ----
@@ -170,6 +170,20 @@ public static class ClassicLaneScene
 
         var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
         var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        // The push meter of the keyboard's launch: it fills while Space is held.
+        var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
+        meter.GetComponent<Image>()!.raycastTarget = false;
+        var fill = Panel("Push Meter Fill", meter.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(1f, 0.78f, 0.2f, 1f));
+        var fillRect = RectTransform.Of(fill);
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.pivot = Vector2.Zero;
+        fill.GetComponent<Image>()!.raycastTarget = false;
+        ball.AddComponent<LaneKeys>(k =>
+        {
+            k.meter = meter;
+            k.meterFill = fillRect;
+        });
         var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
         var back = new GameObject("Back", canvas);
         var backRect = RectTransform.Of(back);

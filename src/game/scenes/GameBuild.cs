@@ -1,3 +1,4 @@
+using Tenpin.Game.Assets;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -18,7 +19,7 @@ public static class GameBuild
 
     public static IReadOnlyList<SceneEntry> Scenes { get; } = new SceneEntry[]
     {
-        new(0, MainMenu, MainMenuScene.Build),
+        new(0, MainMenu, BuildMainMenu),
         new(1, SelectScene, SelectionScene.Build),
         new(2, GamePlay, BuildGamePlay),
         new(3, TimedStages, TimedStagesScene.Build),
@@ -28,8 +29,21 @@ public static class GameBuild
         new(7, Stats, StatsScene.Build),
     };
 
+    static void BuildMainMenu(Scene scene)
+    {
+        // The first screen of a run: its pictures paint on worker threads while the menu is put together.
+        GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuBackground("loading"),
+            () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
+            () => GameTextures.Button("close"), () => GameTextures.WideButton("Play"));
+        MainMenuScene.Build(scene);
+    }
+
     static void BuildGamePlay(Scene scene)
     {
+        // The big pictures paint on worker threads while the scene is put together; the build picks them up.
+        int environment = PlayerPrefs.GetInt("evirnment"), look = PlayerPrefs.GetInt("Ballm");
+        GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Environment(environment), () => GameTextures.Ball(look),
+            () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel());
         GamePlayScene.Build(scene);
         GamePlayDressing.Apply(scene);
     }

@@ -18,12 +18,9 @@ public static class GamePlayDressing
         if (Component.FindObjectOfType<AdsManagerAdmob>() is not null && scene.Find("Cube")?.GetComponent<SetScore>() is { } score)
             score.bannerConroller = BannerSetup.CreateBannerController(top: false, bottom: true);
 
+        // Only the picture and the finish that show are painted (each one a texture of its own).
         if (scene.Find("Backdrop") is { } backdrop)
-        {
-            var pictures = new Texture2D[GameTextures.EnvironmentCount];
-            for (int i = 0; i < pictures.Length; i++) pictures[i] = GameTextures.Environment(i);
-            backdrop.AddComponent<ChBoard>(c => c.tex = pictures);
-        }
+            backdrop.AddComponent<ChBoard>(c => { c.count = GameTextures.EnvironmentCount; c.picture = GameTextures.Environment; });
         if (scene.Find("Floor") is { } floor)
         {
             var carpets = new Material[GameTextures.EnvironmentCount];
@@ -39,10 +36,11 @@ public static class GamePlayDressing
         }
         if (scene.Find("bowlingBall") is { } ball)
         {
-            var finishes = new Material[GameTextures.BallCount];
-            for (int i = 0; i < finishes.Length; i++)
-                finishes[i] = new Material("Ball " + GameTextures.BallNames[i], Color.White, GameTextures.Ball(i));
-            ball.AddComponent<changeBall>(c => c.mat = finishes);
+            ball.AddComponent<changeBall>(c =>
+            {
+                c.count = GameTextures.BallCount;
+                c.finish = static i => new Material("Ball " + GameTextures.BallNames[i], Color.White, GameTextures.Ball(i));
+            });
         }
     }
 }

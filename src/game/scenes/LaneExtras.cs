@@ -9,8 +9,8 @@ namespace Tenpin.Game.Scenes;
 public static class LaneExtras
 {
     /// <summary>Beside the pin deck, inside the right kickback (centimetres, as the classic lane).</summary>
-    public static readonly Vector3 DeckCamera = new(68f, 62f, ClassicLaneScene.HeadPinZ - 75f);
-    public static readonly Vector3 DeckTarget = new(-12f, 16f, ClassicLaneScene.HeadPinZ + 35f);
+    public static readonly Vector3 DeckCamera = new(70f, 95f, ClassicLaneScene.HeadPinZ - 170f);
+    public static readonly Vector3 DeckTarget = new(-10f, 12f, ClassicLaneScene.HeadPinZ + 40f);
 
     public static void Build()
     {
@@ -29,10 +29,16 @@ public static class LaneExtras
             r.badge = badge.gameObject;
             r.holdGameRunning = false;
         });
-        canvasObject.AddComponent<LaneStory>(s =>
+        var story = canvasObject.AddComponent<LaneStory>(s =>
         {
             s.replay = replay;
             s.headPinZ = ClassicLaneScene.HeadPinZ;
         });
+        // Under the standing count: the last ball again.
+        var button = UiKit.Image(canvasObject.transform, "Replay button", UiKit.TopRight, new Vector2(-139, -420), new Vector2(230, 84), null,
+            new Color(0f, 0f, 0f, 0.45f));
+        UiKit.Label(button.transform, "Replay button caption", "Replay", UiKit.Center, Vector2.Zero, new Vector2(230, 84), 40,
+            new Color(1f, 0.84f, 0.25f));
+        button.gameObject.AddComponent<Button>().onClick.AddListener(story.ReplayLast);
     }
 }

@@ -96,6 +96,7 @@ public static class LoungeScene
         bowler.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.useGravity = false; });
         bowler.AddComponent<mouseMoveContr>(m => m.clickPont = Effects.CreateClickMarkerTemplate());
         bowler.AddComponent<CharacterMover>();
+        bowler.AddComponent<WalkKeys>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
     }
 

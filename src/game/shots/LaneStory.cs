@@ -62,6 +62,13 @@ public sealed class LaneStory : Component
         if (!stored && gameOver is { isOver: true }) Store(gameOver.finalTotal);
     }
 
+    /// <summary>The "Replay" button: the last ball again, when no ball is rolling.</summary>
+    public void ReplayLast()
+    {
+        if (ball is { inPlay: true } || replay is null || !replay.HasBall) return;
+        replay.Play();
+    }
+
     void NewGame()
     {
         tally = new GameTally();

@@ -133,11 +133,12 @@ public readonly record struct Leave(int Mask)
     /// <summary>The bowlers' name of this leave, or null when it has none.</summary>
     public string? Name => Names.TryGetValue(Mask, out var n) ? n : null;
 
-    /// <summary>The leave as a report shows it: "7-10 split", "4-6-7-10 Big Four", "2-8", "4-6 split", or "" for a
-    /// clean deck.</summary>
+    /// <summary>The leave as a report shows it: "7-10 split", "4-6-7-10 Big Four", "2-8", "4-6 split", "all ten", or
+    /// "" for a clean deck.</summary>
     public string Describe()
     {
         if (IsClean) return "";
+        if (Mask == FullRack.Mask) return "all ten";
         var name = Name;
         if (name is not null && name.StartsWith(ToString() + " ", StringComparison.Ordinal)) return name;
         if (name is not null) return ToString() + " " + name;

@@ -97,11 +97,9 @@ public class StageRack : Component
         int stage = TimeController.curStage;
         int total = PinScore(pinsDown, stage);
         int points = total - PinScore(pinsDown - fell, stage);
-        if (pinsDown == 10)
-        {
-            Award(points, "Strike! +" + total);
-            if (Tenpin.Game.Sound.SoundSwitch.On) GetComponent<AudioSource>()?.PlayOneShot(strikeSound);
-        }
+        if (pinsDown == 10 && Tenpin.Game.Sound.SoundSwitch.On) GetComponent<AudioSource>()?.PlayOneShot(strikeSound);
+        if (total == 0) return; // a pin or two not yet worth a point: nothing to announce
+        if (pinsDown == 10) Award(points, "Strike! +" + total);
         else Award(points, (pinsDown == 1 ? "1 pin +" : pinsDown + " pins +") + total);
     }
 

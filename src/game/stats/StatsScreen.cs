@@ -93,8 +93,8 @@ public sealed class StatsScreen : Component
         if (shares is not null)
             shares.text = string.Format(inv, "Strikes {0:P0}   Spares {1:P0}   Open {2:P0}", s.StrikeShare, s.SpareShare, s.OpenShare);
         if (figures is not null)
-            figures.text = string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nSplits left {4}, converted {5}",
-                s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted);
+            figures.text = string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nFirst ball {6:F1}    Splits {4} ({5} made)",
+                s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted, s.FirstBallAverage);
     }
 
     public void Back()

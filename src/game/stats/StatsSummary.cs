@@ -30,6 +30,7 @@ public sealed class StatsSummary
         Average = games.Count == 0 ? 0 : (float)games.Average(g => g.Score);
         foreach (var g in games)
             for (int p = 0; p < 10; p++) LeftPins[p] += g.LeftPins[p];
+        FirstBallAverage = games.Count == 0 ? 0 : games.Average(g => g.FirstBallAverage);
         SplitsLeft = games.Sum(g => g.SplitsLeft);
         SplitsConverted = games.Sum(g => g.SplitsConverted);
     }
@@ -46,6 +47,8 @@ public sealed class StatsSummary
     /// <summary>Best total of three games in a row; 0 until three games are played.</summary>
     public int BestSeries { get; }
     public float Average { get; }
+    /// <summary>Pins a first ball knocks down, on average over the games.</summary>
+    public float FirstBallAverage { get; }
     public int SplitsLeft { get; }
     public int SplitsConverted { get; }
     /// <summary>First balls that left each pin standing (index 0 = pin 1).</summary>

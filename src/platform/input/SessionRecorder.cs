@@ -91,7 +91,9 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
     {
         if (closed) return;
         int frame = engine.Time.frameCount;
-        if (frame % CheckEvery == 0) writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
+        if (frame % CheckEvery != 0) return;
+        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
+        writer.Flush(); // a session cut off by a crash keeps all but its last half second
     }
 
     static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);

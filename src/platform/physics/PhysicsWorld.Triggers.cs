@@ -98,6 +98,10 @@ internal sealed partial class PhysicsWorld
                     var body = s.RigidBody;
                     var bPos = body.Position;
                     var bRot = body.Orientation;
+                    // In a square box zone, a farthest point of the shape along an axis that lies in the box settles it
+                    // at the price of a few support look-ups (a standing pin's crown in the pin zone); otherwise the
+                    // full overlap test decides.
+                    if (zoneAligned[t] && ExtremeInside(s, in bPos, in bRot, in box)) { nowInside.Add(c); continue; }
                     if (NarrowPhase.Overlap(in zs, in s, in zoneRot[t], in bRot, in zonePos[t], in bPos)) nowInside.Add(c);
                 }
                 // Trigger against trigger: kept on the one that comes first, and only when one of them listens.
@@ -112,6 +116,9 @@ internal sealed partial class PhysicsWorld
                     }
                     if (JBoundingBox.Disjoint(in box, in zoneBox[j])) continue;
                     var os = other.shape;
+                    // A ball against a square box needs no general test: the nearest point of the box to its centre.
+                    if (zoneAligned[t] && os is SphereShape ball) { if (BallTouches(in box, in zonePos[j], ball.Radius)) nowInside.Add(other); continue; }
+                    if (zoneAligned[j] && zs is SphereShape own) { if (BallTouches(in zoneBox[j], in zonePos[t], own.Radius)) nowInside.Add(other); continue; }
                     if (NarrowPhase.Overlap(in zs, in os, in zoneRot[t], in zoneRot[j], in zonePos[t], in zonePos[j])) nowInside.Add(other);
                 }
                 candidates.Clear();
@@ -123,6 +130,30 @@ internal sealed partial class PhysicsWorld
         }
         nowInside.Clear();
         triggerPass++;
+    }
+
+    static readonly JVector[] Axes = { JVector.UnitY, -JVector.UnitY, JVector.UnitX, -JVector.UnitX, JVector.UnitZ, -JVector.UnitZ };
+
+    /// <summary>Whether one of the shape's farthest points along the six axis directions lies in the box (then the
+    /// two overlap; when none does, they may still).</summary>
+    static bool ExtremeInside(RigidBodyShape s, in JVector pos, in JQuaternion rot, in JBoundingBox box)
+    {
+        for (int i = 0; i < Axes.Length; i++)
+        {
+            var local = JVector.ConjugatedTransform(Axes[i], rot);
+            s.SupportMap(in local, out var p);
+            var world = JVector.Transform(p, rot) + pos;
+            if (world.X >= box.Min.X && world.X <= box.Max.X && world.Y >= box.Min.Y && world.Y <= box.Max.Y && world.Z >= box.Min.Z && world.Z <= box.Max.Z) return true;
+        }
+        return false;
+    }
+
+    static bool BallTouches(in JBoundingBox box, in JVector centre, float radius)
+    {
+        float dx = centre.X - Math.Clamp(centre.X, box.Min.X, box.Max.X);
+        float dy = centre.Y - Math.Clamp(centre.Y, box.Min.Y, box.Max.Y);
+        float dz = centre.Z - Math.Clamp(centre.Z, box.Min.Z, box.Max.Z);
+        return dx * dx + dy * dy + dz * dz <= radius * radius;
     }
 
     /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>

@@ -83,6 +83,7 @@ public sealed partial class UiSystem
             var sel = go.GetComponent<Selectable>();
             if (sel is not null && sel.targetGraphic == g) tint = sel.CurrentTint;
             if (list is not null) g.Draw(list, screen, tint, t.lossyScale.Y, this);
+            if (g.raycastTarget) NoteCover(screen, group);
             if (g.raycastTarget)
                 hits.Add(new UiHit { graphic = g, rect = screen, clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default, clipped = clipDepth > 0 });
         }

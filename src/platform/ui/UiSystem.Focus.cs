@@ -9,7 +9,8 @@ public sealed partial class UiSystem
     readonly List<Rect> navRects = new();
     readonly List<int> navGroupOf = new();
     readonly List<KeyboardMenu> navGroups = new();
-    int navScope = -1;
+    readonly List<int> navGroupStart = new();
+    int navScope = -1, walkSeq, lastCoverSeq = -1;
     Selectable? focused;
     bool focusShown;
 
@@ -26,6 +27,19 @@ public sealed partial class UiSystem
         navRects.Clear();
         navGroupOf.Clear();
         navGroups.Clear();
+        navGroupStart.Clear();
+        walkSeq = 0;
+        lastCoverSeq = -1;
+    }
+
+    /// <summary>Notes a graphic that takes the pointer: one over (nearly) the whole screen that belongs to no menu,
+    /// such as a loading cover, keeps the keys from the menus drawn before it, as it keeps the pointer from them.</summary>
+    void NoteCover(Rect screen, int group)
+    {
+        walkSeq++;
+        if (group >= 0) return;
+        var d = engine.Device;
+        if (screen.width >= d.screenWidth * 0.9f && screen.height >= d.screenHeight * 0.9f) lastCoverSeq = walkSeq;
     }
 
     /// <summary>Notes a control met while laying out, inside the menu group <paramref name="group"/> (−1 for none).</summary>
@@ -40,6 +54,7 @@ public sealed partial class UiSystem
     int StartGroup(KeyboardMenu menu)
     {
         navGroups.Add(menu);
+        navGroupStart.Add(++walkSeq);
         return navGroups.Count - 1;
     }
 
@@ -48,6 +63,7 @@ public sealed partial class UiSystem
         navScope = -1;
         for (int i = navControls.Count - 1; i >= 0; i--)
             if (navControls[i].IsInteractable() && navGroupOf[i] > navScope) navScope = navGroupOf[i];
+        if (navScope >= 0 && lastCoverSeq > navGroupStart[navScope]) navScope = -1;
         // The focused control went (its panel closed, a dialog opened over it): the focus moves to the menu shown now.
         if (focusShown && navScope >= 0 && (focused is null || !InScope(focused))) focused = FirstInScope();
         if (list is null || FocusedControl is not { } f) return;

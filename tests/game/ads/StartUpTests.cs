@@ -164,6 +164,11 @@ public class StartUpTests
         if (backOut) rig.H.TapKey(KeyCode.Escape);
         else Assert.True(rig.Store.PressUpdate());
         rig.H.StepSeconds(3);
+        if (backOut)
+        {
+            Assert.False(rig.M.startingUp); // back in the game: the menu is not left under the loading panel
+            Assert.False(rig.PanelOn);
+        }
         Assert.Equal(backOut ? UpdateScreenState.None : UpdateScreenState.Installed, rig.Store.UpdateScreen);
         Assert.Equal(0, rig.Net.InitializeCalls);
         Assert.False(rig.M.IsInitialized);

@@ -142,6 +142,31 @@ public class GameMeshesTests
     }
 
     [Fact]
+    public void Hull_points_leave_out_only_rings_inside_the_hull()
+    {
+        var kept = GameMeshes.PinHullPoints(10);
+        var every = new List<Vector3>();
+        foreach (var p in GameMeshes.PinProfile)
+        {
+            if (p.X <= 1e-6f) { every.Add(new Vector3(0, p.Y * 10, 0)); continue; }
+            for (int j = 0; j < 16; j++)
+            {
+                float a = j * MathF.Tau / 16;
+                every.Add(new Vector3(MathF.Cos(a) * p.X * 10, p.Y * 10, MathF.Sin(a) * p.X * 10));
+            }
+        }
+        Assert.True(kept.Length < every.Count * 0.7f, $"{kept.Length} of {every.Count} points kept");
+        Assert.All(kept, k => Assert.Contains(k, every));
+        // The farthest point in any direction is the same with or without the left-out rings.
+        for (int i = 0; i < 4000; i++)
+        {
+            float z = 1 - 2 * (i + 0.5f) / 4000, r = MathF.Sqrt(1 - z * z), phi = i * 2.39996323f;
+            var d = new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
+            Assert.Equal(every.Max(p => Vector3.Dot(p, d)), kept.Max(p => Vector3.Dot(p, d)));
+        }
+    }
+
+    [Fact]
     public void Pin_spots_are_a_triangle_of_twelve_inch_spacing()
     {
         var spots = GameMeshes.PinSpots();

@@ -69,6 +69,29 @@ public class MatchButtonsTests
     }
 
     [Fact]
+    public void The_held_ball_shows_its_ring_and_aim_line_and_the_hint_stays_until_the_first_throw()
+    {
+        using var f = new MatchSceneFixture();
+        var h = f.Harness;
+        bool Shown(string name) => h.Find(name) is { activeInHierarchy: true };
+        Assert.True(Shown("Throw hint"));
+        Assert.False(Shown("Held ball ring") || Shown("Aim line"));
+
+        var ballAt = f.Ball.transform.position;
+        h.PointerDown(f.Screen(ballAt));
+        h.Step();
+        Assert.True(Shown("Held ball ring") && Shown("Aim line"));
+        Assert.Equal(ballAt.X, h.Get("Aim line").transform.position.X, 0.01f);
+        h.PointerUp(f.Screen(ballAt));                 // put down, not thrown: the hint stays
+        h.Step();
+        Assert.False(Shown("Held ball ring") || Shown("Aim line"));
+        Assert.True(Shown("Throw hint"));
+
+        f.Throw(0.5f);
+        Assert.False(Shown("Throw hint") || Shown("Held ball ring") || Shown("Aim line"));
+    }
+
+    [Fact]
     public void A_release_high_on_the_screen_where_no_collider_is_still_throws()
     {
         using var f = new MatchSceneFixture();

@@ -6,7 +6,6 @@ using Tenpin.Platform;
 using Tenpin.Platform.Testing;
 using Tenpin.Tests.PlatformRaylib;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Match;
 
@@ -17,6 +16,8 @@ public sealed class MatchWindowTests : IDisposable
 {
     const int W = 540, H = 960;
     readonly string folder = Directory.CreateTempSubdirectory("tenpin-match-window-").FullName;
+    /// <summary>The program <see cref="Play"/> runs, so a hand can hold on until its last frame is taken.</summary>
+    Process? running;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -39,27 +40,9 @@ public sealed class MatchWindowTests : IDisposable
         return (Px(h.Get("bowlingBall").transform.position), Px(new Vector3(laneX, LaneKit.LaneTop, laneZ)), new Vector2(pause.X, H - pause.Y));
     }
 
-    sealed record Shot(int Width, int Height, byte[] Rgba)
-    {
-        public (int r, int g, int b) At(int x, int y)
-        {
-            int i = (y * Width + x) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-
-        public int Count(int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> match)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                    if (match(At(x, y))) n++;
-            return n;
-        }
-    }
-
     /// <summary>Runs the match for <paramref name="seconds"/> while <paramref name="hand"/> plays with the mouse
     /// (given the window's top-left corner on the display), and reads back the last frame.</summary>
-    Shot Play(string name, float seconds, Action<FakeInput, int, int> hand)
+    Screenshot Play(string name, float seconds, Action<FakeInput, int, int> hand)
     {
         using var input = FakeInput.Open(XvfbDisplay.Name);
         Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
@@ -79,6 +62,7 @@ public sealed class MatchWindowTests : IDisposable
         };
         psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         using var p = Process.Start(psi)!;
+        running = p;
         var opened = new TaskCompletionSource();
         p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Window open:") == true) opened.TrySetResult(); };
         p.BeginOutputReadLine();
@@ -94,28 +78,11 @@ public sealed class MatchWindowTests : IDisposable
             Directory.CreateDirectory(keep);
             File.Copy(png, Path.Combine(keep, "match-" + name + ".png"), true);
         }
-        return Load(png);
-    }
-
-    static unsafe Shot Load(string png)
-    {
-        var image = RL.LoadImage(png);
-        try
-        {
-            var colors = RL.LoadImageColors(image);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
-            RL.UnloadImageColors(colors);
-            return new Shot(image.Width, image.Height, bytes);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        return Screenshot.Load(png);
     }
 
     /// <summary>Dark ink in the first-ball cell of frame 1: the sheet shows a counted ball.</summary>
-    static int InkInFirstCell(Shot s) => s.Count(17, 12, 42, 37, c => c.r < 90 && c.g < 90);
+    static int InkInFirstCell(Screenshot s) => s.Count(17, 12, 42, 37, c => c.r < 90 && c.g < 90);
 
     static void At(FakeInput input, int ox, int oy, Vector2 p) => input.MoveTo(ox + (int)p.X, oy + (int)p.Y);
 
@@ -176,7 +143,8 @@ public sealed class MatchWindowTests : IDisposable
             Thread.Sleep(150);
             input.Press();
             input.MoveAlong(ox + (int)ball.X, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y, ms: 600);
-            Thread.Sleep(3000);   // held until the last frame is taken
+            // Held until the last frame is taken, however slowly a loaded machine draws the frames.
+            running!.WaitForExit(120_000);
             input.Release();
         });
         static bool Gold((int r, int g, int b) c) => c.r > 200 && c.g > 150 && c.b < 120;

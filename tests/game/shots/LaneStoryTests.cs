@@ -48,5 +48,7 @@ public class LaneStoryTests
         Assert.False(replay.Playing);
         Assert.Equal(GameBuild.ClassicLane, h.Scene.name);
         Assert.NotEqual(LaneExtras.DeckCamera, Camera.main!.transform.position);
+        h.Component<Button>("Replay button").onClick.Invoke(); // and the button plays it again
+        Assert.True(replay.Playing);
     }
 }

@@ -56,6 +56,7 @@ public class LeaveTests
     [InlineData("4-6", "4-6 split")]
     [InlineData("2-8", "2-8")]
     [InlineData("10", "10")]
+    [InlineData("1-2-3-4-5-6-7-8-9-10", "all ten")]
     public void Leaves_read_as_bowlers_call_them(string pins, string text) =>
         Assert.Equal(text, Leave.Parse(pins).Describe());
 

@@ -30,3 +30,33 @@ public class ShotLineTests
         Assert.Equal(16.78f, ShotLine.Mph(75f), 2);
     }
 }
+
+public class ShotTrackerTests
+{
+    [Fact]
+    public void The_tracker_reads_the_line_and_speed_between_frames()
+    {
+        var t = new ShotTracker();
+        // A ball at 75 dm/s drifting right 0.01 dm a frame, sampled at 60 frames a second from its start.
+        var start = Tenpin.Game.Scenes.LaneKit.BallStart;
+        for (int f = 0; f < 200; f++)
+            t.Feed(new System.Numerics.Vector3(start.X + f * 0.01f, start.Y, start.Z + f * 75f / 60f), f / 60f);
+        Assert.True(t.Rolling);
+        Assert.Equal(75f, t.Speed, 1);
+        float framesToArrows = (ShotTracker.ArrowsZ - start.Z) / (75f / 60f);
+        Assert.Equal(start.X + framesToArrows * 0.01f, t.ArrowsX!.Value, 3);
+        Assert.NotNull(t.HeadPinX);
+        t.Reset();
+        Assert.False(t.Rolling);
+        Assert.Null(t.HeadPinX);
+        Assert.Equal(0f, t.Speed);
+    }
+
+    [Fact]
+    public void A_ball_that_never_leaves_the_hand_is_not_rolling()
+    {
+        var t = new ShotTracker();
+        for (int f = 0; f < 30; f++) t.Feed(Tenpin.Game.Scenes.LaneKit.BallStart + new System.Numerics.Vector3(f * 0.2f, 0, 0), f / 60f);
+        Assert.False(t.Rolling);
+    }
+}

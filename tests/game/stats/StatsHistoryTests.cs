@@ -94,3 +94,40 @@ public sealed class StatsHistoryTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
+
+/// <summary>A real process adding games to the history is killed; what it wrote stays readable.</summary>
+public sealed class StatsHistoryKillTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-statskill-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_killed_writer_leaves_a_history_that_reads_and_grows()
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tenpin.dll");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", $"\"{app}\" --simulate 500 --aim random --prefs \"{folder}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var child = System.Diagnostics.Process.Start(start)!;
+        var file = Path.Combine(folder, StatsHistory.FileName);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (DateTime.UtcNow < deadline && (!System.IO.File.Exists(file) || System.IO.File.ReadAllLines(file).Length < 3)) Thread.Sleep(20);
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        Assert.True(System.IO.File.Exists(file), "the child never wrote a game");
+
+        var history = new StatsHistory(folder);
+        Assert.InRange(history.Games.Count, 3, 500);
+        Assert.InRange(history.DamagedLines, 0, 1);
+        Assert.All(history.Games, g => Assert.Equal(GameRecord.Match, g.Mode));
+        int before = history.Games.Count;
+        history.Add(history.Games[0]);
+        Assert.Equal(before + 1, new StatsHistory(folder).Games.Count);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

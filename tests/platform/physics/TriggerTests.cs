@@ -159,6 +159,29 @@ public class TriggerTests
         Assert.Equal(new[] { "Enter:Ball/SphereCollider", "Exit:Ball/SphereCollider", "Enter:Ball/SphereCollider" }, zone.notices);
     }
 
+    [Theory]
+    // where a ball sits by the corner of a square zone (its bounds overlap the zone's in every case), and whether it is inside
+    [InlineData(2.6f, true, true)]
+    [InlineData(2.8f, true, false)]
+    [InlineData(2.6f, false, true)]
+    [InlineData(2.8f, false, false)]
+    public void A_ball_by_the_corner_of_a_box_zone_is_inside_only_when_it_reaches_the_box(float at, bool ballIsTrigger, bool inside)
+    {
+        NoticeRecorder? zone = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            var cube = new GameObject("Cube");
+            cube.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(4, 4, 4)) { isTrigger = true });
+            zone = cube.AddComponent<NoticeRecorder>();
+            var body = new GameObject("Body");
+            body.transform.position = new Vector3(at, at, 0);
+            body.AddComponent<Rigidbody>(r => r.useGravity = false);
+            body.AddComponent(new SphereCollider(Vector3.Zero, 1f) { isTrigger = ballIsTrigger });
+        });
+        s.Frames(3);
+        Assert.Equal(inside ? new[] { "Enter:Body/SphereCollider" } : Array.Empty<string>(), zone!.notices);
+    }
+
     [Fact]
     public void Static_colliders_inside_a_static_trigger_report_nothing()
     {

@@ -132,6 +132,31 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_cover_over_the_whole_screen_keeps_the_keys_from_the_menu_beneath_as_it_keeps_the_pointer()
+    {
+        var clicks = new List<string>();
+        GameObject? cover = null;
+        var h = Make(_ =>
+        {
+            var menu = Canvas("Menu");
+            menu.gameObject.AddComponent<KeyboardMenu>();
+            Button(menu.transform, "Play", new Vector2(540, 1200), new Vector2(300, 200), () => clicks.Add("play"));
+            var loading = Canvas("Loading", 20);
+            cover = Rect(loading.transform, "Cover", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920)).gameObject;
+            cover.AddComponent<Image>();
+        });
+        Tap(h, KeyCode.Return);
+        Tap(h, KeyCode.Return);
+        Assert.Empty(clicks);
+        Assert.False(UiSystem.Of(h.Engine).MenuHasKeys);
+        cover!.SetActive(false);
+        h.Step();
+        Tap(h, KeyCode.Return);
+        Tap(h, KeyCode.Return);
+        Assert.Equal(new[] { "play" }, clicks);
+    }
+
+    [Fact]
     public void Immediate_mode_buttons_take_the_focus_in_drawing_order_and_a_text_field_keeps_its_spaces()
     {
         var pressed = new List<string>();

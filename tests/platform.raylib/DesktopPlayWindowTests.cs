@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>The game in its window, worked through the X test extension with the keyboard alone, as a desktop player
+/// without a mouse: a menu walk into a match and back, a whole match, and the window keys F11 and F12.</summary>
+[Collection("Window")]
+public sealed class DesktopPlayWindowTests : IDisposable
+{
+    const int W = 540, H = 960;
+    readonly string folder = Directory.CreateTempSubdirectory("tenpin-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    static class Keys
+    {
+        public const nuint Return = 0xff0d, Space = 0x20, Left = 0xff51, Up = 0xff52, Right = 0xff53, Down = 0xff54, F11 = 0xffc8,
+            F12 = 0xffc9, P = 0x70;
+    }
+
+    /// <summary>The game running in its window until disposed, with its log file and pictures folder in the test's folder.</summary>
+    sealed class Game : IDisposable
+    {
+        readonly Process process;
+        public readonly string Log, Pictures;
+
+        public Game(string folder, params string[] args)
+        {
+            Log = Path.Combine(folder, "tenpin.log");
+            Pictures = Path.Combine(folder, "pictures");
+            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--window", $"{W}x{H}", "--prefs", folder,
+                         "--log", Log, "--ads-offline" }.Concat(args)) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+            psi.Environment["XDG_PICTURES_DIR"] = Pictures;
+            psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+            process = Process.Start(psi)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            WaitFor(l => l.StartsWith("Scene "), 60, "the first scene");
+        }
+
+        public string[] Lines()
+        {
+            try
+            {
+                using var fs = new FileStream(Log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                return new StreamReader(fs).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            }
+            catch (FileNotFoundException) { return Array.Empty<string>(); }
+        }
+
+        public int Count(Func<string, bool> match) => Lines().Count(match);
+
+        /// <summary>Waits until the log holds more lines that match than <paramref name="before"/>.</summary>
+        public void WaitFor(Func<string, bool> match, double seconds, string what, int before = 0)
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < until)
+            {
+                if (Count(match) > before) return;
+                Assert.False(process.HasExited, $"The game ended while waiting for {what}.");
+                Thread.Sleep(100);
+            }
+            Assert.Fail($"Waited {seconds} s for {what}; the log ends:\n{string.Join("\n", Lines().TakeLast(15))}");
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+
+    static FakeInput Keyboard()
+    {
+        var input = FakeInput.Open(XvfbDisplay.Name);
+        Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
+        var (sw, sh) = input!.ScreenSize;
+        input.MoveTo(sw / 2, sh / 2); // without a window manager the keys go to the window under the pointer
+        return input;
+    }
+
+    static void Press(FakeInput input, nuint key, int pauseMs = 250)
+    {
+        input.Key(key);
+        Thread.Sleep(pauseMs);
+    }
+
+    static void PressUntil(FakeInput input, Game game, nuint key, Func<string, bool> done, string what)
+    {
+        int before = game.Count(done);
+        for (int i = 0; i < 40 && game.Count(done) == before; i++) Press(input, key, 600);
+        game.WaitFor(done, 5, what, before);
+    }
+
+    static bool Loaded(string line, string scene) => line == $"Scene {scene} loaded.";
+
+    [InputFact]
+    public void A_menu_walk_from_the_main_menu_into_a_match_and_back_needs_only_the_keyboard()
+    {
+        using var input = Keyboard();
+        using var game = new Game(folder);
+        // Enter shows the focus on PLAY, then presses it; the ball panel's NEXT and then 1 PLAYER take the focus in turn.
+        // Keys are kept from the menu while the start-up cover is up, so Enter is pressed until each screen is left.
+        PressUntil(input, game, Keys.Return, l => Loaded(l, "Select_scene"), "the selection screen");
+        PressUntil(input, game, Keys.Return, l => Loaded(l, "GamePlay 1"), "the match");
+        Thread.Sleep(3000);                        // the lane settles and the banners come up
+        // Pause: the dialog opens after the ad break, which keeps the banners up for their ten seconds first.
+        Press(input, Keys.P, 11_000);
+        Press(input, Keys.Down);                   // the focus shows on RESUME
+        Press(input, Keys.Down);
+        Press(input, Keys.Down);
+        Press(input, Keys.Down);                   // MAIN MENU
+        Press(input, Keys.F12, 500);               // the focus on MAIN MENU, for a look
+        Press(input, Keys.Return);
+        game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu again", before: 1);
+        KeepForALook(game);
+    }
+
+    [InputFact]
+    public void A_whole_one_player_match_is_played_with_the_keyboard_alone()
+    {
+        using var input = Keyboard();
+        using var game = new Game(folder, "--scene", "GamePlay 1");
+        Thread.Sleep(1000);
+        for (int ball = 0; ball < 21 && game.Count(l => l == "game over") == 0; ball++)
+        {
+            int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
+            // A little off the middle now and then, as a player would aim.
+            if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
+            // A replay after a strike or a spare takes the first press: press again, as a player does.
+            PressUntil(input, game, Keys.Space, l => l.StartsWith("is_first_round"), $"throw {ball + 1}");
+            game.WaitFor(l => l == "singleplayer = " || l == "game over", 20, $"ball {ball + 1} to be scored", scored);
+            Thread.Sleep(600);
+        }
+        game.WaitFor(l => l == "game over", 20, "the game-over window");
+        int throws = game.Count(l => l.StartsWith("is_first_round"));
+        Assert.InRange(throws, 11, 21);
+        Press(input, Keys.F12, 800);               // keep the game-over window for a look
+        Press(input, Keys.Return);                 // the focus shows on PLAY AGAIN
+        Press(input, Keys.Down);
+        Press(input, Keys.Return);                 // MAIN MENU
+        game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu");
+        KeepForALook(game);
+    }
+
+    [InputFact]
+    public void F12_saves_a_dated_screenshot_in_the_pictures_folder_and_F11_fills_the_screen_and_back()
+    {
+        using var input = Keyboard();
+        var (sw, sh) = input.ScreenSize;
+        using var game = new Game(folder);
+        Thread.Sleep(800);
+        Press(input, Keys.F12);
+        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the first screenshot");
+        Press(input, Keys.F11);
+        game.WaitFor(l => l == "Fullscreen on.", 10, "fullscreen");
+        Thread.Sleep(800);
+        Press(input, Keys.F12);
+        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the fullscreen screenshot", 1);
+        Press(input, Keys.F11);
+        game.WaitFor(l => l == "Fullscreen off.", 10, "the window again");
+        Thread.Sleep(800);
+        Press(input, Keys.F12);
+        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the last screenshot", 2);
+
+        var shots = game.Lines().Where(l => l.StartsWith("Screenshot saved: ")).Select(l => l["Screenshot saved: ".Length..]).ToArray();
+        Assert.All(shots, s => Assert.Matches(@"[/\\]Tenpin \d{4}-\d\d-\d\d \d\d-\d\d-\d\d( \(\d+\))?\.png$", s));
+        Assert.All(shots, s => Assert.Equal(game.Pictures, Path.GetDirectoryName(s)));
+        Assert.Equal(3, shots.Distinct().Count());
+        Assert.Equal(new[] { (W, H), (sw, sh), (W, H) }, shots.Select(Size).ToArray());
+        Assert.Equal(0, new Tenpin.Platform.PreferenceStore(Path.Combine(folder, "prefs.json")).GetInt("fullscreen", -1)); // stored, off again
+        KeepForALook(game);
+    }
+
+    static (int, int) Size(string png)
+    {
+        var image = RL.LoadImage(png);
+        try { return (image.Width, image.Height); }
+        finally { RL.UnloadImage(image); }
+    }
+
+    /// <summary>TENPIN_SHOTS=DIR keeps the screenshots the test took.</summary>
+    static void KeepForALook(Game game)
+    {
+        if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is not { Length: > 0 } keep || !Directory.Exists(game.Pictures)) return;
+        Directory.CreateDirectory(keep);
+        foreach (var f in Directory.GetFiles(game.Pictures)) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+    }
+}

@@ -164,6 +164,35 @@ public class SoundEventTests
         else Assert.Empty(f.H.PlayedClips);
     }
 
+    [Fact]
+    public void The_classic_lane_plays_strike_spare_turkey_and_game_over_as_the_balls_are_recorded()
+    {
+        using var lane = new LaneFixture();
+        lane.Harness.Engine.Prefs.SetInt("sound", 1);
+        var fanfares = new[] { "strike", "spare", "turkey", "game_over" };
+        List<string> Heard() => lane.Harness.PlayedClips.Where(fanfares.Contains).ToList();
+        lane.Manager.Bowl(7);
+        lane.Manager.Bowl(3);
+        Assert.Equal(new[] { "spare" }, Heard());
+        for (int i = 0; i < 3; i++) lane.Manager.Bowl(10);
+        Assert.Equal(new[] { "spare", "strike", "strike", "turkey" }, Heard());
+        foreach (int pins in new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 2 }) lane.Manager.Bowl(pins); // frames 5 to 10
+        Assert.Equal("game_over", Heard()[^1]);
+    }
+
+    [Fact]
+    public void The_timed_mode_plays_its_strike_when_the_tenth_pin_goes_down()
+    {
+        using var f = new StageSceneFixture(sound: 1);
+        f.H.Step(2);
+        f.Tap(f.Slot(2));
+        f.H.Step();
+        for (int n = 1; n <= 10; n++)
+            f.H.Get("Bowling_Pin_" + n).transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // knocked flat
+        f.H.Step(2);
+        Assert.Single(f.H.PlayedClips, "strike");
+    }
+
     [Theory]
     [InlineData(new[] { 10 }, RollSound.Strike)]
     [InlineData(new[] { 10, 10, 10 }, RollSound.Turkey)]

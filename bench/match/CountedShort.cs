@@ -46,6 +46,7 @@ internal static class CountedShort
         for (int i = 0; i < throws; i++)
         {
             SetScore.play_status = Status.Single_player;
+            Tenpin.Game.Stages.TimeController.gameRunning = true; // a replay running when the last engine closed left it off
             h.Load(GameBuild.GamePlay);
             h.Step();
             var control = h.Component<ThrowAllBall>("ThrowControl");

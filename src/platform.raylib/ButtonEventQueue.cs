@@ -14,6 +14,9 @@ internal sealed class ButtonEventQueue
 
     public int Count => pending.Count;
 
+    /// <summary>Takes over from another source that left the game's button held (true) or not.</summary>
+    public void Hold(bool isHeld) => held = isHeld;
+
     /// <summary>Feeds this frame's share of the events to <paramref name="input"/>.</summary>
     public void Feed(InputState input)
     {

@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IDisposable
     readonly X11ButtonEvents? buttonEvents;
     readonly Queue<bool> arrived = new();
     readonly ButtonEventQueue clicks = new();
+    bool eventsFlow;
 
     public RaylibInput()
     {
@@ -59,12 +60,11 @@ internal sealed class RaylibInput : IDisposable
     {
         var m = RL.GetMousePosition();
         input.SetPointer(new Vector2(m.X - left, screenHeight - m.Y));
-        if (buttonEvents is null)
+        if (buttonEvents is null || !FeedButton(input))
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
             if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
         }
-        else FeedButton(input);
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
@@ -94,9 +94,16 @@ internal sealed class RaylibInput : IDisposable
     }
 
     /// <summary>Hands the game the button's presses and releases in the order they came.</summary>
-    void FeedButton(InputState input)
+    /// <remarks>Until the first event comes through the X input extension (a window that the desktop does not run
+    /// through X sends none), the button is read from raylib's once-a-frame state; false then.</remarks>
+    bool FeedButton(InputState input)
     {
         buttonEvents!.Drain(arrived);
+        if (arrived.Count > 0 && !eventsFlow)
+        {
+            eventsFlow = true;
+            clicks.Hold(input.GetMouseButton(0));
+        }
         // The events come from the whole desktop: a press counts only over the game's window.
         bool over = RL.IsCursorOnScreen();
         while (arrived.Count > 0)
@@ -104,7 +111,9 @@ internal sealed class RaylibInput : IDisposable
             bool press = arrived.Dequeue();
             if (!press || over) clicks.Add(press);
         }
+        if (!eventsFlow) return false;
         clicks.Feed(input);
+        return true;
     }
 
     /// <summary>Two keys give the same code (Enter and keypad Enter): the code stays held while either is down.</summary>

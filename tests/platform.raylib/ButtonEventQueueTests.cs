@@ -29,4 +29,18 @@ public class ButtonEventQueueTests
         }
         Assert.Equal(frames, string.Join(",", seen));
     }
+
+    [Fact]
+    public void Taking_over_a_held_button_lets_its_release_through()
+    {
+        var queue = new ButtonEventQueue();
+        var input = new InputState();
+        input.PressPointer(); // pressed through the once-a-frame state
+        input.EndFrame();
+        queue.Hold(true);
+        queue.Add(false);
+        queue.Feed(input);
+        Assert.True(input.GetButtonUp("Fire1"));
+        Assert.False(input.GetButton("Fire1"));
+    }
 }

@@ -33,6 +33,17 @@ public static class WindowProcess
         Action<string>? onLine = null) =>
         Run([Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), .. args], environment, timeoutSeconds, onLine);
 
+    /// <summary>Runs the game as <see cref="RunGame"/> does and, once its window is open, runs
+    /// <paramref name="whileOpen"/> (the player's hand) while it plays.</summary>
+    public static Result RunGameWhileOpen(IEnumerable<string> args, Action whileOpen, IDictionary<string, string>? environment = null)
+    {
+        var opened = new TaskCompletionSource();
+        var run = Task.Run(() => RunGame(args, environment, onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
+        Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
+        whileOpen();
+        return run.Result;
+    }
+
     static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, Action<string>? onLine = null)
     {
         var psi = new ProcessStartInfo(Host)

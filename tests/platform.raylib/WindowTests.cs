@@ -40,16 +40,8 @@ public sealed class WindowTests : IDisposable
     Shot RunApp(string scene, int frames = 30, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, scene + ".png");
-        var opened = new TaskCompletionSource();
-        var run = Task.Run(() => WindowProcess.RunGame(
-            ["--scene", scene, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder],
-            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
-        if (whileOpen is not null)
-        {
-            Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
-            whileOpen();
-        }
-        var result = run.Result;
+        string[] args = ["--scene", scene, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder];
+        var result = whileOpen is null ? WindowProcess.RunGame(args) : WindowProcess.RunGameWhileOpen(args, whileOpen);
         var output = result.Output;
         Assert.True(result.ExitCode == 0, $"The program failed ({result})");
         Assert.True(File.Exists(png), "No screenshot was written (did the window close early?).\n" + output);

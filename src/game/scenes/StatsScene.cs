@@ -16,6 +16,7 @@ public static class StatsScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.08f, 0.14f);
+        Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 
         var canvasObject = UiKit.Canvas("Stats Canvas");
         var canvas = canvasObject.transform;

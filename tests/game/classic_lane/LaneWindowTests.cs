@@ -20,16 +20,8 @@ public sealed class LaneWindowTests : IDisposable
     unsafe (byte[] rgba, int w, int h) Shoot(int frames, Action? whileOpen = null)
     {
         var png = Path.Combine(folder, "lane.png");
-        var opened = new TaskCompletionSource();
-        var run = Task.Run(() => WindowProcess.RunGame(
-            ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder],
-            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
-        if (whileOpen is not null)
-        {
-            Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
-            whileOpen();
-        }
-        var result = run.Result;
+        string[] args = ["--scene", GameBuild.ClassicLane, "--frames", frames.ToString(), "--screenshot", png, "--window", $"{W}x{H}", "--prefs", folder];
+        var result = whileOpen is null ? WindowProcess.RunGame(args) : WindowProcess.RunGameWhileOpen(args, whileOpen);
         Assert.True(result.ExitCode == 0, $"The program failed ({result})");
         if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is { Length: > 0 } keep)
         {

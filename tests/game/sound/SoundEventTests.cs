@@ -56,8 +56,9 @@ public class SoundEventTests
         body.velocity /= 3;
         f.Harness.Step();
         Assert.True(roll.volume < fast * 0.5f, $"roll at {roll.volume} after {fast}");
+        body.velocity *= 3;
         // Into the pit and still: silent.
-        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 12f), "the roll never stopped");
+        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 8f), $"the roll never stopped: ball at {f.Ball.transform.position}, {body.velocity}");
     }
 
     [Fact]
@@ -124,6 +125,18 @@ public class SoundEventTests
         else Assert.Empty(lane.Harness.PlayedClips);
     }
 
+    [Fact]
+    public void A_classic_lane_gutter_ball_clunks_once()
+    {
+        using var lane = new LaneFixture();
+        lane.Harness.Engine.Prefs.SetInt("sound", 1);
+        lane.Launch.MoveStart(50);
+        lane.Ball.Launch(new Vector3(40, 0, 700));
+        lane.Harness.StepSeconds(3f);
+        Assert.Single(lane.Harness.PlayedClips, "gutter");
+        Assert.DoesNotContain("pin_knock", lane.Harness.PlayedClips);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
@@ -174,5 +187,36 @@ public class SoundEventTests
         f.Harness.Engine.Prefs.SetInt("sound", 0);
         f.Tap("Turn bar", "Pause button");
         Assert.Equal(2, f.Harness.PlayedClips.Count(c => c == "click"));
+    }
+
+    /// <summary>A sound device that keeps nothing, so that what is measured is the game's own work.</summary>
+    sealed class SilentDevice : IAudioBackend
+    {
+        int next;
+        public int Play(AudioClip clip, float volume, bool loop) => ++next;
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void SetVolume(int voice, float volume) { }
+        public float MasterVolume { get; set; } = 1f;
+        public void Update() { }
+    }
+
+    [Fact]
+    public void A_hit_allocates_nothing_whether_it_plays_or_is_dropped()
+    {
+        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Audio = new SilentDevice() });
+        h.Engine.Prefs.SetInt("sound", 1);
+        h.Load(GameBuild.GamePlay);
+        h.Step();
+        var voices = h.FindObjectOfType<HitVoices>()!;
+        var clip = GameSounds.PinKnockClip;
+        voices.Play(clip, 0.5f, Vector3.Zero); // warmed up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int played = 0;
+        for (int i = 0; i < 1000; i++)
+            if (voices.Play(clip, 0.5f, new Vector3(i, 0, 0))) played++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(voices.voices - 1, played); // the rest found no free voice
+        Assert.Equal(0, allocated);
     }
 }

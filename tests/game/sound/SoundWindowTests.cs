@@ -42,15 +42,14 @@ public sealed class SoundWindowTests : IDisposable
         File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = Path.Combine(folder, "sound.log");
 
-        var opened = new TaskCompletionSource();
-        var run = Task.Run(() => WindowProcess.RunGame(
+        var result = WindowProcess.RunGameWhileOpen(
             ["--scene", GameBuild.GamePlay, "--frames", "480", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
-            environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa },
-            onLine: line => { if (line.Contains("Window open:")) opened.TrySetResult(); }));
-        Assert.True(Task.WaitAny([opened.Task, run], 60_000) == 0, $"The window did not open. {(run.IsCompleted ? run.Result : "")}");
-        Thread.Sleep(1500);
-        input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
-        var result = run.Result;
+            () =>
+            {
+                Thread.Sleep(1500);
+                input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
+            },
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(result.ExitCode == 0, $"The program failed ({result})");
 
         var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).Where(p => p.Length == 4).ToList();

@@ -1,5 +1,6 @@
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Stages;
 using Tenpin.Platform.Testing;
 
 namespace Tenpin.Bench.Match;
@@ -46,7 +47,7 @@ internal static class CountedShort
         for (int i = 0; i < throws; i++)
         {
             SetScore.play_status = Status.Single_player;
-            Tenpin.Game.Stages.TimeController.gameRunning = true; // a replay running when the last engine closed left it off
+            TimeController.gameRunning = true;   // as a match starts: nothing left over from an earlier engine stops the throw
             h.Load(GameBuild.GamePlay);
             h.Step();
             var control = h.Component<ThrowAllBall>("ThrowControl");
@@ -55,8 +56,13 @@ internal static class CountedShort
             var score = MatchThrower.Score(h);
             MatchThrower.Throw(h, line(rng));
             float released = h.Engine.Time.time;
-            if (!h.StepUntil(() => score.p1_r_1[0] >= 0, 12f)) throw new InvalidOperationException("The ball was never counted.");
+            if (!h.StepUntil(() => score.p1_r_1[0] >= 0, 12f))
+                throw new InvalidOperationException($"Throw {i} was never counted: {control.throws} thrown, ball at {h.Get("bowlingBall").transform.position}.");
             float wait = h.Engine.Time.time - released;
+            if (wait > control.countAtLatest - 0.1f && Environment.GetEnvironmentVariable("PIN_DEBUG") is not null)
+                foreach (var body in h.Scene.Objects.Where(o => !o.isDestroyed && o.name.StartsWith("Bowling_Pin_")).Select(o => o.GetComponent<Tenpin.Platform.Rigidbody>()!))
+                    if (body.velocity.Length() > 1f || body.angularVelocity.Length() > 1f)
+                        Console.WriteLine($"  {body.gameObject.name} at {body.transform.position} v {body.velocity.Length():F2} w {body.angularVelocity.Length():F2}");
             waits += wait;
             longest = MathF.Max(longest, wait);
             int pins = score.p1_r_1[0];

@@ -72,7 +72,8 @@ internal sealed record Options
           --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
           --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
-          --replay FILE       play a recorded session back (in the window, or with --headless) and print the match's sheet
+          --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
+                              with, in a store of its own, and print the match's sheet
           --sound-log FILE    write a line to FILE for every sound the game plays, stops or changes (time, clip, volume)
           --help              show this text
         """;

@@ -104,7 +104,17 @@ internal static class Windowed
             engine.LoadFirstScene(o.Scene);
             // The one line the console shows on a quiet run: tools and tests wait for it.
             if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
-            using var recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
+            SessionRecorder? recorder;
+            try
+            {
+                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The session cannot be recorded to {o.Record}: {e.Message}");
+                return 2;
+            }
+            using var recording = recorder;
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

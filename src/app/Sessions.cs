@@ -25,8 +25,10 @@ internal static class Sessions
         var device = o.Device();
         device.screenWidth = session.Width;
         device.screenHeight = session.Height;
-        // The session's own store is not the player's: a replay never changes the player's preferences or history.
-        using var engine = new Engine(new EngineOptions { Clock = clock, PrefsFolder = o.PrefsFolder, Device = device, LogToConsole = false });
+        // The replay keeps a store of its own, in memory, seeded with the preferences the session started from: it
+        // never changes the player's preferences or history.
+        using var engine = new Engine(new EngineOptions { Clock = clock, Device = device, LogToConsole = false });
+        SessionPlayer.SeedPrefs(engine.Prefs, session);
         engine.Scenes.SetBuildList(Options.BuildList);
         if (engine.Scenes.Entry(session.Scene) is null)
         {

@@ -45,7 +45,20 @@ public sealed partial class DesktopWindow : IGameWindow
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
-        using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        // raylib answers F12 on its own too, saving "screenshotNNN.png" (over any file of that name) into the folder
+        // that is current when the window opens. The window opens with a private folder current, emptied after each
+        // press, so that only the game's own dated screenshot is left.
+        libraryShots = Directory.CreateTempSubdirectory("tenpin-raylib-").FullName;
+        var workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = libraryShots;
+        try
+        {
+            using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingFolder;
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
@@ -133,6 +146,17 @@ public sealed partial class DesktopWindow : IGameWindow
     }
 
     bool screenshotAsked;
+    readonly string libraryShots;
+
+    /// <summary>Removes what raylib's own F12 wrote into its folder.</summary>
+    void SweepLibraryShots()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(libraryShots)) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     /// <summary>Saves the finished frame into the pictures folder and says so on screen.</summary>
     void SaveScreenshotKey()
@@ -228,6 +252,7 @@ public sealed partial class DesktopWindow : IGameWindow
             SaveScreenshotKey();
         }
         RL.EndDrawing();
+        if (RL.IsKeyPressed(KeyboardKey.F12)) SweepLibraryShots();
         frames++;
         if (frames % 600 == 0) cache.Sweep();
     }
@@ -290,5 +315,7 @@ public sealed partial class DesktopWindow : IGameWindow
         cache.Dispose();
         input.Dispose();
         RL.CloseWindow();
+        try { Directory.Delete(libraryShots, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -97,17 +97,19 @@ internal sealed class GpuCache : IDisposable
     static unsafe RTexture UploadTexture(Texture2D t, bool mipmaps)
     {
         var px = t.Pixels;
-        var bytes = new byte[px.Length * 4];
-        for (int i = 0; i < px.Length; i++)
+        // The bytes go to the card and are dropped: native memory, so a picture shown for the first time in the middle
+        // of play costs the collector nothing.
+        var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)px.Length * 4);
+        try
         {
-            var c = px[i];
-            bytes[i * 4] = ToByte(c.r);
-            bytes[i * 4 + 1] = ToByte(c.g);
-            bytes[i * 4 + 2] = ToByte(c.b);
-            bytes[i * 4 + 3] = ToByte(c.a);
-        }
-        fixed (byte* p = bytes)
-        {
+            for (int i = 0; i < px.Length; i++)
+            {
+                var c = px[i];
+                p[i * 4] = ToByte(c.r);
+                p[i * 4 + 1] = ToByte(c.g);
+                p[i * 4 + 2] = ToByte(c.b);
+                p[i * 4 + 3] = ToByte(c.a);
+            }
             var image = new Raylib_cs.Image
             {
                 Data = p,
@@ -119,6 +121,10 @@ internal sealed class GpuCache : IDisposable
             var tex = RL.LoadTextureFromImage(image);
             if (mipmaps && tex.Id != 0) RL.GenTextureMipmaps(ref tex);
             return tex;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(p);
         }
     }
 

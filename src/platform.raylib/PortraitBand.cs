@@ -5,8 +5,8 @@ namespace Tenpin.Platform.Raylib;
 /// sides; narrower windows are used whole.</summary>
 public static class PortraitBand
 {
-    /// <summary>The widest shape the phone layouts still fill well (3:4).</summary>
-    public const float WidestShape = 0.75f;
+    /// <summary>The widest shape the phone layouts fill without crowding: the 9:16 phone they are made for.</summary>
+    public const float WidestShape = 9f / 16f;
 
     /// <summary>The game's area of a <paramref name="width"/> × <paramref name="height"/> window: its left edge and width.</summary>
     public static (int x, int width) Of(int width, int height)

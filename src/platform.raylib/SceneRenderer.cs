@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly Raylib_cs.Texture2D white;
     readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
     readonly List<PCamera> cameras = new();
-    readonly BlendItemComparer comparer = new();
+    static readonly Comparison<BlendItem> byDistance = static (a, b) => b.distance.CompareTo(a.distance);
     BlendItem[] blended = new BlendItem[64];
     int blendedCount;
 
@@ -53,10 +53,6 @@ internal sealed class SceneRenderer : IDisposable
         public float distance;
     }
 
-    sealed class BlendItemComparer : IComparer<BlendItem>
-    {
-        public int Compare(BlendItem a, BlendItem b) => b.distance.CompareTo(a.distance);
-    }
 
     /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
     public void Draw(Engine engine, int screenWidth, int screenHeight) =>
@@ -159,7 +155,8 @@ internal sealed class SceneRenderer : IDisposable
 
         if (blendedCount > 0)
         {
-            Array.Sort(blended, 0, blendedCount, comparer);
+            // A span sort with a delegate made once: Array.Sort with a comparer makes a fresh delegate on each call.
+            blended.AsSpan(0, blendedCount).Sort(byDistance);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedCount; i++)
             {

@@ -24,6 +24,8 @@ public sealed class SessionTests : IDisposable
         SetScore.play_status = Status.Single_player;
         TimeController.gameRunning = true;
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = 540, screenHeight = 960 } });
+        h.Engine.Prefs.SetInt("evirnment", 2);
+        h.Engine.Prefs.SetString("player name", "Ann Lee");
         h.Load(GameBuild.GamePlay);
         var recorder = new SessionRecorder(h.Engine, new StreamWriter(File), GameBuild.GamePlay);
         h.Engine.AddSystem(recorder);
@@ -64,6 +66,10 @@ public sealed class SessionTests : IDisposable
         Assert.True(first.Code == 0, first.Err);
         Assert.Equal(sheet, first.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.TrimEnd('\r')));
         Assert.Equal(first.Out, second.Out);
+        // The replay starts from the preferences the session started from.
+        var prefs = SessionPlayer.Read(File).Prefs;
+        Assert.Contains(new KeyValuePair<string, object>("evirnment", 2), prefs);
+        Assert.Contains(new KeyValuePair<string, object>("player name", "Ann Lee"), prefs);
     }
 
     [Fact]

@@ -13,10 +13,10 @@ public sealed class DesktopPlacementTests : IDisposable
 
     [Theory]
     [InlineData(540, 960, 0, 540)]     // the phone shape is used whole
-    [InlineData(720, 960, 0, 720)]     // 3:4 still fills
-    [InlineData(1280, 720, 370, 540)]  // landscape: a centred 3:4 band
-    [InlineData(3000, 100, 1462, 75)]  // a thin strip still gets a band
-    [InlineData(100, 1000, 0, 100)]
+    [InlineData(500, 1100, 0, 500)]    // and a taller one
+    [InlineData(720, 960, 90, 540)]    // 3:4 already crowds the phone layout: a band
+    [InlineData(1280, 720, 437, 405)]  // landscape: a centred 9:16 band
+    [InlineData(3000, 100, 1472, 56)]  // a thin strip still gets a band
     public void A_wide_window_draws_the_game_in_a_centred_portrait_band(int w, int h, int x, int band) =>
         Assert.Equal((x, band), PortraitBand.Of(w, h));
 

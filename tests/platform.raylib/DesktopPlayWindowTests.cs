@@ -69,7 +69,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
                 Assert.False(process.HasExited, $"The game ended while waiting for {what}.");
                 Thread.Sleep(100);
             }
-            Assert.Fail($"Waited {seconds} s for {what}; the log ends:\n{string.Join("\n", Lines().TakeLast(15))}");
+            Assert.Fail($"Waited {seconds} s for {what}; the log:\n{string.Join("\n", Lines().TakeLast(200))}");
         }
 
         public void Dispose()
@@ -137,12 +137,13 @@ public sealed class DesktopPlayWindowTests : IDisposable
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
-            // A replay after a strike or a spare takes the first press: press again, as a player does.
-            PressUntil(input, game, Keys.Space, l => l.StartsWith("is_first_round"), $"throw {ball + 1}");
-            game.WaitFor(l => l == "singleplayer = " || l == "game over", 20, $"ball {ball + 1} to be scored", scored);
+            // Space until the ball leaves: a replay or the shot card may still hold the lane for a moment.
+            for (int tries = 0; tries < 30 && game.Count(l => l.StartsWith("is_first_round")) == thrown; tries++) Press(input, Keys.Space, 700);
+            game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
+            game.WaitFor(l => l == "singleplayer = " || l == "game over", 40, $"ball {ball + 1} to be scored", scored);
             Thread.Sleep(600);
         }
-        game.WaitFor(l => l == "game over", 20, "the game-over window");
+        game.WaitFor(l => l == "game over", 45, "the game-over window (after the banners' ten seconds)");
         int throws = game.Count(l => l.StartsWith("is_first_round"));
         Assert.InRange(throws, 11, 21);
         Press(input, Keys.F12, 800);               // keep the game-over window for a look

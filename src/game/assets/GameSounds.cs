@@ -10,7 +10,8 @@ namespace Tenpin.Game.Assets;
 public static class GameSounds
 {
     static readonly string[] names = { "strike", "spare", "turkey", "pin_hit", "ball_roll", "click", "tick", "game_over", "music_menu", "music_game", "release", "gutter", "pin_knock" };
-    static readonly Dictionary<string, AudioClip> cache = new();
+    // One entry per sound, made once by whichever thread asks first; different sounds are made side by side.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> cache = new();
 
     public static IReadOnlyList<string> Names => names;
 
@@ -27,9 +28,27 @@ public static class GameSounds
 
     public static AudioClip Get(string name)
     {
-        lock (cache)
+        if (bypass) return Make(name);
+        if (cache.TryGetValue(name, out var ready)) return ready.Value;
+        if (Array.IndexOf(names, name) < 0) return Make(name); // reports the unknown name
+        return cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Starts making sounds a scene is about to ask for on worker threads (the music takes a good part of a
+    /// second); the scene gets the very same clips either way.</summary>
+    public static void MakeAhead(params string[] sounds)
+    {
+        foreach (var n in sounds)
+            ThreadPool.UnsafeQueueUserWorkItem(static name =>
+            {
+                try { Get(name); }
+                catch (ArgumentException) { } // an unknown name: the scene's own ask reports it
+            }, n, preferLocal: false);
+    }
+
+    static AudioClip Make(string name)
+    {
         {
-            if (!bypass && cache.TryGetValue(name, out var clip)) return clip;
             float[] samples = name switch
             {
                 "strike" => Strike(),
@@ -47,9 +66,7 @@ public static class GameSounds
                 "pin_knock" => PinKnock(),
                 _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
             };
-            clip = new AudioClip(name, samples, Synth.Rate, 1);
-            if (!bypass) cache[name] = clip;
-            return clip;
+            return new AudioClip(name, samples, Synth.Rate, 1);
         }
     }
 

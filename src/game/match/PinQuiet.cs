@@ -14,9 +14,9 @@ public sealed class PinQuiet
     /// <summary>Seconds that everything must stay still.</summary>
     public const float QuietFor = 0.3f;
     /// <summary>Slower than this (decimetres a second) a body counts as still…</summary>
-    public const float StillSpeed = 0.5f;
+    public const float StillSpeed = 1f;
     /// <summary>…and turning slower than this (radians a second).</summary>
-    public const float StillTurn = 0.5f;
+    public const float StillTurn = 1f;
 
     Rigidbody[]? pins;
     /// <summary>A pin whose axis leans less than 60 degrees from upright may still fall or stand.</summary>
@@ -50,8 +50,10 @@ public sealed class PinQuiet
         {
             var pin = pins[i];
             if (pin.gameObject is not { isDestroyed: false } || InPit(pin)) continue;
-            standing |= Vector3.Transform(Vector3.UnitY, pin.transform.rotation).Y > UprightCos;
-            still &= IsStill(pin);
+            bool upright = Vector3.Transform(Vector3.UnitY, pin.transform.rotation).Y > UprightCos;
+            standing |= upright;
+            // A pin lying down may spin on its side where it lies; only its travel can still reach another pin.
+            still &= upright ? IsStill(pin) : IsResting(pin);
         }
         // With every pin down and the ball gone by, nothing can change the count any more.
         if (!standing && !OnItsWay(ball)) return true;
@@ -67,6 +69,9 @@ public sealed class PinQuiet
     }
 
     bool InPit(Rigidbody body) => body.transform.position.Y < deckY - PitBelowDeck;
+
+    static bool IsResting(Rigidbody body) =>
+        body.IsSleeping() || body.velocity.LengthSquared() < StillSpeed * StillSpeed;
 
     static bool IsStill(Rigidbody body)
     {

@@ -44,18 +44,30 @@ public partial class SetScore
         return booking;
     }
 
+    /// <summary>Whose frames the sheet shows (it keeps the thrower's for a moment after the turn passes).</summary>
+    public int ShownPlayer { get; private set; }
+
     /// <summary>Shows player <paramref name="index"/>'s frames and running total.</summary>
     void ShowPlayer(int index)
     {
+        ShownPlayer = index;
         var player = Players[index];
         ShowSheet(player.First, player.Second, player.Total);
         SetLabel(text_total_, Number(player.Score));
     }
 
-    void Show_score_player_1() => ShowSheet(p1_r_1, p1_r_2, p1_r_t);
+    void Show_score_player_1()
+    {
+        ShownPlayer = 0;
+        ShowSheet(p1_r_1, p1_r_2, p1_r_t);
+    }
 
     /// <summary>Writes the second player's frames into the sheet.</summary>
-    public void Show_score_player_2() => ShowSheet(p2_r_1, p2_r_2, p2_r_t);
+    public void Show_score_player_2()
+    {
+        ShownPlayer = 1;
+        ShowSheet(p2_r_1, p2_r_2, p2_r_t);
+    }
 
     /// <summary>Writes one player's frames into the sheet; the next collider exit plays the pin-fall sound again.</summary>
     void ShowSheet(int[] first, int[] second, int[] total)

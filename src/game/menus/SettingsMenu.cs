@@ -1,8 +1,10 @@
+using Tenpin.Game.Stats;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
 
-/// <summary>The settings screen: music and effects volume, fullscreen and vsync, and the controls panel. Every change
+/// <summary>The settings screen: music and effects volume, fullscreen and vsync, the shot report and the replays, and
+/// the controls panel. Every change
 /// is stored at once with the other preferences; the stored "sound" switch still decides whether anything plays.</summary>
 /// <remarks>The back key closes the controls panel, then the screen. It is read in the late pass, after every per-frame
 /// handler has seen the same key with the screen still open, so a pause dialog beneath does not close as well.</remarks>
@@ -12,7 +14,7 @@ public class SettingsMenu : Component
     public GameObject? controlsPanel;
     public Slider? musicSlider, effectsSlider;
     public Text? musicValue, effectsValue, soundNote;
-    public Toggle? fullscreenToggle, vsyncToggle;
+    public Toggle? fullscreenToggle, vsyncToggle, shotReportToggle, replayToggle;
 
     /// <summary>Runs after the screen closes (the match shows its pause dialog again).</summary>
     public Action? closed;
@@ -27,6 +29,8 @@ public class SettingsMenu : Component
         effectsSlider?.onValueChanged.AddListener(v => { Settings.EffectsVolume = (int)v; ShowValues(); });
         fullscreenToggle?.onValueChanged.AddListener(on => Settings.Fullscreen = on);
         vsyncToggle?.onValueChanged.AddListener(on => Settings.Vsync = on);
+        shotReportToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ShotReportKey, on));
+        replayToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ReplayKey, on));
         Settings.Changed += Refresh;
     }
 
@@ -66,6 +70,8 @@ public class SettingsMenu : Component
         effectsSlider?.SetValueWithoutNotify(s.EffectsVolume);
         fullscreenToggle?.SetIsOnWithoutNotify(s.Fullscreen);
         vsyncToggle?.SetIsOnWithoutNotify(s.Vsync);
+        shotReportToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ShotReportKey, 1) != 0);
+        replayToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ReplayKey, 1) != 0);
         ShowValues();
         if (soundNote is not null)
             soundNote.text = PlayerPrefs.GetInt("sound", 1) == 1 ? "" : "Sound is switched off: the speaker button on the main menu turns it on.";

@@ -74,7 +74,6 @@ public static class ClassicLaneScene
         BuildUi(ball, counter);
 
         new GameObject("Game Manager").AddComponent<GameManager>();
-        LaneExtras.Build();
         new GameObject("Lane Sounds").AddComponent<LaneSounds>(s =>
         {
             s.strike = GameSounds.StrikeClip;
@@ -84,6 +83,7 @@ public static class ClassicLaneScene
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
+        LaneExtras.Build();
     }
 
     // ---- the player's view ----

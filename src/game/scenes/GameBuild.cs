@@ -35,6 +35,7 @@ public static class GameBuild
         GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuBackground("loading"),
             () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
             () => GameTextures.Button("close"), () => GameTextures.WideButton("Play"));
+        GameSounds.MakeAhead("music_menu", "click");
         MainMenuScene.Build(scene);
     }
 
@@ -44,6 +45,7 @@ public static class GameBuild
         int environment = PlayerPrefs.GetInt("evirnment"), look = PlayerPrefs.GetInt("Ballm");
         GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Environment(environment), () => GameTextures.Ball(look),
             () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel());
+        GameSounds.MakeAhead("music_game", "strike", "turkey", "spare", "game_over", "pin_hit", "gutter", "release", "ball_roll", "pin_knock");
         GamePlayScene.Build(scene);
         GamePlayDressing.Apply(scene);
     }

@@ -23,7 +23,7 @@ public static class MatchExtras
     public static void Build(MatchStory story, Text?[] firstBallCells)
     {
         var canvasObject = new GameObject("Extras canvas") { layer = 5 };
-        canvasObject.AddComponent<Canvas>(c => c.sortingOrder = 5);
+        canvasObject.AddComponent<Canvas>(c => c.sortingOrder = -1); // under the match's dialogs and game-over windows
         canvasObject.AddComponent<CanvasScaler>(s =>
         {
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;

@@ -50,12 +50,14 @@ public static class SettingsScreen
         (menu.musicSlider, menu.musicValue) = VolumeRow(t, "Music", 480);
         (menu.effectsSlider, menu.effectsValue) = VolumeRow(t, "Effects", 250);
         menu.soundNote = Label(t, "Sound Note", "", Center, new Vector2(0, 110), new Vector2(960, 100), 34, new Color(1f, 0.7f, 0.6f, 1));
-        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -40);
-        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -200);
-        Button(t, "Controls", GameTextures.WideButton("Controls", new Color(0.2f, 0.6f, 0.86f, 1)), Center, new Vector2(0, -420),
-            new Vector2(560, 160), menu.ShowControls);
-        Button(t, "Settings Back", GameTextures.WideButton("Back", new Color(0.5f, 0.55f, 0.6f, 1)), Center, new Vector2(0, -620),
-            new Vector2(460, 140), menu.Close);
+        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -20);
+        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -150);
+        menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -280);
+        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes and splits", -410);
+        Button(t, "Controls", GameTextures.WideButton("Controls", new Color(0.2f, 0.6f, 0.86f, 1)), Center, new Vector2(0, -580),
+            new Vector2(520, 150), menu.ShowControls);
+        Button(t, "Settings Back", GameTextures.WideButton("Back", new Color(0.5f, 0.55f, 0.6f, 1)), Center, new Vector2(0, -750),
+            new Vector2(440, 130), menu.Close);
         screen.AddComponent<KeyboardMenu>().firstChoices.Add(menu.musicSlider);
 
         menu.controlsPanel = BuildControls(canvas, menu);
@@ -92,7 +94,7 @@ public static class SettingsScreen
 
     static Toggle ToggleRow(Transform parent, string name, string caption, float y)
     {
-        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 120));
+        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 110));
         Picture(row, null, new Color(1, 1, 1, 0.06f));
         Label(row.transform, name + " Caption", caption, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(620, 100), 48, Color.White,
             TextAnchor.MiddleLeft);

@@ -149,7 +149,8 @@ public sealed class InstantReplay : Component
     {
         // A new rack may be set up later in the frame that starts the replay, or by a pin setter meanwhile.
         if (framesPlayed++ % 15 == 0) HideReal();
-        clock += Time.deltaTime * Slowdown;
+        // Real time: a replay still playing when the game-over window stops the clock plays to its end.
+        clock += Time.unscaledDeltaTime * Slowdown;
         if (skipAsked || clock >= playTo)
         {
             Finish();

@@ -106,10 +106,11 @@ public sealed class MatchStory : Component
         if (GameFeatures.ShotReport) card?.Show(report);
     }
 
-    /// <summary>The sheet's "Replay" button: the last ball again, when no ball is rolling.</summary>
+    /// <summary>The sheet's "Replay" button: the last ball again, when no ball is rolling and the match is not
+    /// stopped (paused, or over).</summary>
     public void ReplayLast()
     {
-        if (tracker.Rolling || replay is null || !replay.HasBall) return;
+        if (tracker.Rolling || replay is null || !replay.HasBall || Time.timeScale == 0) return;
         card?.Hide();
         replay.Play();
     }
@@ -117,7 +118,7 @@ public sealed class MatchStory : Component
     void ShowSplitRings()
     {
         if (score is null) return;
-        int shown = Player(score);
+        int shown = Math.Clamp(score.ShownPlayer, 0, 1);
         for (int i = 0; i < splitRings.Length; i++)
         {
             var ring = splitRings[i];

@@ -68,7 +68,10 @@ public class StageHud : Component
         {
             button = barHeight * 0.8f;
             pause.normal.background = pause.hover.background = pause.active.background = pausePicture;
-            if (GUI.Button(new Rect(w - button - barHeight * 0.1f, barHeight * 0.1f, button, button), "", pause) && TimeController.gameRunning)
+            GUI.keyboardFocus = false; // during play the arrows and Space are the lane's; P and Escape pause
+            bool pressed = GUI.Button(new Rect(w - button - barHeight * 0.1f, barHeight * 0.1f, button, button), "", pause);
+            GUI.keyboardFocus = true;
+            if (pressed && TimeController.gameRunning)
             {
                 GUI_GamePlay.whichShowMenu = GUI_GamePlay.PauseMenu;
                 menus.SetActive(true);

@@ -49,6 +49,9 @@ public static class GUI
     public static Color contentColor { get => State.contentColor; set => State.contentColor = value; }
     /// <summary>While false, controls are drawn faded and ignore the player.</summary>
     public static bool enabled { get => State.enabled; set => State.enabled = value; }
+    /// <summary>While false, the buttons and switches drawn are left out of the keyboard and gamepad focus (a HUD's
+    /// pause button during play, whose arrows and Space belong to the game). True again at every pass.</summary>
+    public static bool keyboardFocus { get => State.keyboardFocus; set => State.keyboardFocus = value; }
     /// <summary>Set when a control changed its value (a field edited, a toggle flipped) this pass.</summary>
     public static bool changed { get => State.changed; set => State.changed = value; }
     /// <summary>Controls drawn at a lower depth lie over those drawn at a higher one.</summary>

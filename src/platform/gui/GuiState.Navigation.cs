@@ -45,7 +45,7 @@ internal sealed partial class GuiState
     public bool NavControl(Rect abs, out bool pressed)
     {
         pressed = false;
-        if (!enabled) return false;
+        if (!enabled || !keyboardFocus) return false;
         bool focusedHere = navShown && navCounter == navFocus;
         navCounter++;
         if (!focusedHere) return false;

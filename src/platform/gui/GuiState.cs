@@ -37,6 +37,7 @@ internal sealed partial class GuiState
     public GUISkin? skin;
     public Color color = Color.White, backgroundColor = Color.White, contentColor = Color.White;
     public bool enabled = true;
+    public bool keyboardFocus = true;
     public bool changed;
     public int depth;
 
@@ -94,6 +95,7 @@ internal sealed partial class GuiState
         skin = null;
         color = backgroundColor = contentColor = Color.White;
         enabled = true;
+        keyboardFocus = true;
         changed = false;
         depth = 0;
 

@@ -37,6 +37,8 @@ public sealed class SessionPlayer : IEngineSystem
         public int Height { get; init; }
         internal List<(int Frame, float Step, string[] Events)> Frames { get; } = new();
         internal Dictionary<int, ulong> Checks { get; } = new();
+        /// <summary>The stored preferences the session started from.</summary>
+        public List<KeyValuePair<string, object>> Prefs { get; } = new();
         public int FrameCount => Frames.Count;
         /// <summary>The session was closed properly (not cut off by a crash).</summary>
         public bool Complete { get; internal set; }
@@ -67,6 +69,10 @@ public sealed class SessionPlayer : IEngineSystem
             if (s.Complete) throw Bad(i, "lines after the end");
             switch (parts[0])
             {
+                case "pref" when s.Frames.Count == 0 && parts.Length == 4 && TryText(parts[2], out var key)
+                                 && (parts[1] == "i" ? int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var iv) && Add(s, key, iv)
+                                     : parts[1] == "s" && TryText(parts[3], out var sv) && Add(s, key, sv)):
+                    break;
                 case "f" when parts.Length >= 3 && int.TryParse(parts[1], out var f) && TryBits(parts[2], out var step) && step >= 0 && float.IsFinite(step):
                     if (s.Frames.Count > 0 && f != s.Frames[^1].Frame + 1) throw Bad(i, "frames out of order");
                     var events = parts[3..];
@@ -91,6 +97,21 @@ public sealed class SessionPlayer : IEngineSystem
         return s;
     }
 
+    static bool Add(Session s, string key, object value)
+    {
+        s.Prefs.Add(new(key, value));
+        return true;
+    }
+
+    static bool TryText(string base64, out string text)
+    {
+        text = "";
+        var bytes = new byte[base64.Length];
+        if (!Convert.TryFromBase64String(base64, bytes, out int n)) return false;
+        text = Encoding.UTF8.GetString(bytes, 0, n);
+        return true;
+    }
+
     static bool TryBits(string hex, out float value)
     {
         value = 0;
@@ -108,7 +129,7 @@ public sealed class SessionPlayer : IEngineSystem
                 case "pd" or "pu": break;
                 case "p" when i + 2 < e.Length && TryBits(e[i + 1], out _) && TryBits(e[i + 2], out _): i += 2; break;
                 case "kd" or "ku" when i + 1 < e.Length && Enum.TryParse<KeyCode>(e[i + 1], out _): i++; break;
-                case "t" when i + 1 < e.Length: i++; break;
+                case "t" when i + 1 < e.Length && TryText(e[i + 1], out _): i++; break;
                 case "s" when i + 1 < e.Length && TryBits(e[i + 1], out _): i++; break;
                 case "focus" when i + 1 < e.Length && e[i + 1] is "0" or "1": i++; break;
                 case "w" when i + 2 < e.Length && int.TryParse(e[i + 1], out _) && int.TryParse(e[i + 2], out _): i += 2; break;
@@ -116,6 +137,16 @@ public sealed class SessionPlayer : IEngineSystem
             }
         }
         return true;
+    }
+
+    /// <summary>Puts the preferences the session started from into <paramref name="store"/>.</summary>
+    public static void SeedPrefs(PreferenceStore store, Session session)
+    {
+        foreach (var (key, value) in session.Prefs)
+        {
+            if (value is int i) store.SetInt(key, i);
+            else store.SetString(key, (string)value);
+        }
     }
 
     /// <summary>A player for <paramref name="session"/>, added to the engine's systems.</summary>

@@ -8,7 +8,8 @@ namespace Tenpin.Platform;
 /// time step, and now and then a fingerprint of the bodies, so that <see cref="SessionPlayer"/> can play it again
 /// and tell when this build no longer plays it the same way.</summary>
 /// <remarks>
-/// Lines: a header ("tenpin-session 1", "build ID", "scene NAME", "screen WxH"), then one line a frame,
+/// Lines: a header ("tenpin-session 1", "build ID", "scene NAME", "screen WxH", and "pref i|s KEY VALUE" for each
+/// stored preference, key and string values in base64), then one line a frame,
 /// "f FRAME STEP [events]" (the step as the bits of a 32-bit float in hex; events "p X Y" pointer moved, "pd"/"pu"
 /// primary button down/up, "kd KEY"/"ku KEY", "t TEXT" typed (base64), "s LINES" scroll, "focus 0|1",
 /// "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and "end FRAMES" when the
@@ -38,7 +39,15 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         writer.WriteLine("build " + BuildId);
         writer.WriteLine("scene " + scene);
         writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "screen {0}x{1}", width, height));
+        // The stored preferences the session starts from (the ball chosen, first-launch flags, ...), so that its
+        // replay starts from the same.
+        foreach (var (key, value) in engine.Prefs.Snapshot())
+            writer.WriteLine(value is int i
+                ? "pref i " + Base64(key) + " " + i.ToString(CultureInfo.InvariantCulture)
+                : "pref s " + Base64(key) + " " + Base64((string)value));
     }
+
+    static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
     /// <summary>What identifies this build in a recording.</summary>
     public static string BuildId =>

@@ -62,6 +62,11 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>A copy of every key with its value (an int or a string), in key order: what a recorded session
+    /// starts from.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
+        values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+
     public int GetInt(string key) => GetInt(key, 0);
     public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public string GetString(string key) => GetString(key, "");

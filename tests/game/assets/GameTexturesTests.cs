@@ -6,6 +6,25 @@ namespace Tenpin.Tests.Game.Assets;
 
 public class GameTexturesTests
 {
+    [Fact]
+    public void Textures_and_sounds_asked_for_from_many_threads_at_once_are_made_once_and_shared()
+    {
+        // Each index a texture and a sound no other test asks for first, so the race is a real one.
+        var textures = new Tenpin.Platform.Texture2D[8];
+        var clips = new Tenpin.Platform.AudioClip[8];
+        GameTextures.PaintAhead(() => GameTextures.EnvironmentPreview(2));
+        GameSounds.MakeAhead("tick");
+        Parallel.For(0, 8, i =>
+        {
+            textures[i] = GameTextures.EnvironmentPreview(2);
+            clips[i] = GameSounds.Get("tick");
+        });
+        Assert.All(textures, t => Assert.Same(textures[0], t));
+        Assert.All(clips, c => Assert.Same(clips[0], c));
+        Assert.Same(textures[0], GameTextures.EnvironmentPreview(2));
+        Assert.Throws<ArgumentException>(() => GameSounds.Get("no such sound"));
+    }
+
     /// <summary>Mean colour over a coarse 4×4 grid of cells: two pictures that look alike have close grids.</summary>
     static float[] Signature(Texture2D t)
     {

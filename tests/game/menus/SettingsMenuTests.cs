@@ -36,7 +36,11 @@ public class SettingsMenuTests
             prefs.GetInt(GameSettings.FullscreenKey)));
         Assert.Equal("90%", rig.H.Get("Music Value").GetComponent<Text>()!.text);
 
-        Tap(rig, KeyCode.DownArrow);
+        Tap(rig, KeyCode.DownArrow);                 // vsync
+        Tap(rig, KeyCode.DownArrow);                 // the shot report
+        Tap(rig, KeyCode.Space);
+        Assert.Equal(0, prefs.GetInt(Tenpin.Game.Stats.GameFeatures.ShotReportKey, 1));
+        Tap(rig, KeyCode.DownArrow);                 // replays
         Tap(rig, KeyCode.DownArrow);                 // the Controls button
         Tap(rig, KeyCode.Space);
         Assert.NotNull(rig.H.Find("Controls Panel"));

@@ -66,12 +66,31 @@ public sealed class MatchStoryTests : IDisposable
         // The card goes after its two seconds; the sheet's button plays the ball again.
         h.StepSeconds(ShotCard.ShowSeconds + 0.1f);
         Assert.False(Story.card.Showing);
-        h.Component<Button>("Replay button").onClick.Invoke();
+        f.Tap("Extras canvas", "Replay button"); // a real press on the button
         Assert.True(replay.Playing);
         h.TapKey(KeyCode.Escape);
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(f.Score.pauseDial!.activeSelf); // the back key skipped the replay and did not pause
+    }
+
+    [Fact]
+    public void A_replay_under_a_stopped_clock_still_plays_to_its_end()
+    {
+        var h = f.Harness;
+        f.ThrowAndScore(-8f);
+        var replay = Story.replay!;
+        var camera = Camera.main!.transform.position;
+        h.Engine.Time.timeScale = 0;
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.False(replay.Playing); // not while the match is stopped
+        h.Engine.Time.timeScale = 1;
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.True(replay.Playing);
+        h.Engine.Time.timeScale = 0; // as the game-over window does
+        Assert.True(h.StepUntil(() => !replay.Playing, 2 * InstantReplay.Length / InstantReplay.Slowdown));
+        Assert.Equal(camera, Camera.main!.transform.position);
+        Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
     }
 
     [Fact]
@@ -84,6 +103,36 @@ public sealed class MatchStoryTests : IDisposable
         Assert.True(Story.LastShot!.Split);
         Assert.False(Story.replay!.Playing);
         Assert.False(Story.card!.Showing);
+    }
+
+    public void Dispose() => f.Dispose();
+}
+
+public sealed class TwoPlayerRingTests : IDisposable
+{
+    readonly MatchSceneFixture f = new(Status.Double_player);
+
+    [Fact]
+    public void A_split_ring_belongs_to_the_player_who_left_it()
+    {
+        var story = f.Harness.Component<MatchStory>("Cube");
+        for (int n = 1; n <= 10; n++)
+            if (n is not (7 or 10)) f.Harness.Get("Bowling_Pin_" + n).transform.position =
+                new Vector3(-6 + n, LaneKit.LaneTop - LaneKit.PitDepth + 2, LaneKit.DeckEndZ + 5);
+        f.Harness.StepSeconds(0.5f);
+        f.ThrowAndScore(0f);
+        Assert.True(story.splitRings[0]!.activeSelf);
+        f.ThrowAndScore(-8f); // the gutter closes the first player's frame
+        f.Harness.StepSeconds(1.5f);
+        Assert.Equal(1, f.Score.ShownPlayer);
+        Assert.False(story.splitRings[0]!.activeSelf);
+        f.ThrowAndScore(-8f);
+        f.ThrowAndScore(-8f);
+        f.Harness.StepSeconds(1.5f);
+        Assert.Equal(0, f.Score.ShownPlayer);
+        Assert.True(story.splitRings[0]!.activeSelf);
+        Assert.Equal(new[] { true, false, false, false }, story.Shots.Select(s => s.Split));
+        Assert.Equal(new[] { 0, 0, 1, 1 }, story.Shots.Select(s => s.Player));
     }
 
     public void Dispose() => f.Dispose();

@@ -58,7 +58,7 @@ public class SoundEventTests
         Assert.True(roll.volume < fast * 0.5f, $"roll at {roll.volume} after {fast}");
         body.velocity *= 3;
         // Into the pit and still: silent.
-        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 12f), "the roll never stopped");
+        Assert.True(f.Harness.StepUntil(() => !roll.isPlaying, 12f), $"the roll never stopped: ball at {f.Ball.transform.position}, {body.velocity}");
     }
 
     [Fact]

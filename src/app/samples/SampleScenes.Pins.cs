@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.App.Samples;
@@ -59,7 +60,7 @@ public static partial class SampleScenes
             p.AddComponent<Rigidbody>().mass = 1.58f;
         }
 
-        var ball = Solid("bowlingBall", GameMeshes.Ball(10f), new Vector3(0.6f, GameMeshes.BallRadius * 10f, 0f),
+        var ball = Solid(ObjectNames.Ball, GameMeshes.Ball(10f), new Vector3(0.6f, GameMeshes.BallRadius * 10f, 0f),
             new Material("Ball", Color.White, GameTextures.Ball(2)) { smoothness = 0.85f });
         ball.AddComponent<SphereCollider>(c =>
         {

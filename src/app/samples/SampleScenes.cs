@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.App.Samples;
@@ -40,7 +41,7 @@ public static partial class SampleScenes
     /// <summary>The scene's main camera, "Main Camera", clearing to <paramref name="background"/>.</summary>
     static Camera MainCamera(Color background)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" }.AddComponent<Camera>();
         camera.backgroundColor = background;
         camera.clearFlags = CameraClearFlags.SolidColor;
         return camera;

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using Tenpin.Platform.Ads;
 using Tenpin.Platform.Store;
@@ -89,7 +90,7 @@ public partial class AdsManagerAdmob : Component
     public string OpenAppId => TestModeEnabled ? SampleAppOpenId : OpenApp_Android;
 
     /// <summary>The player's stored switch that turns every ad off.</summary>
-    bool RemoveAds => PlayerPrefs.GetInt("RemoveAds", 0) == 1;
+    bool RemoveAds => PlayerPrefs.GetInt(PrefKeys.RemoveAds, 0) == 1;
 
     static bool NetworkReachable => Application.internetReachability is
         NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.ClassicLane;
@@ -9,7 +10,7 @@ namespace Tenpin.Game.ClassicLane;
 public class LaneGameOver : Component
 {
     /// <summary>Preference key of the best classic total.</summary>
-    public const string BestKey = "classicbest";
+    public const string BestKey = PrefKeys.ClassicBest;
     public const string Title = "Game over";
     public const string NewBestText = "New best score!";
 

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -33,8 +34,8 @@ public partial class SetScore
     {
         window_gameover_single_player?.SetActive(true);
         SetLabel(text_single_player_uscore, Number(total_scores_p1));
-        if (PlayerPrefs.GetInt("bestscore") < total_scores_p1) PlayerPrefs.SetInt("bestscore", total_scores_p1);
-        SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt("bestscore")));
+        if (PlayerPrefs.GetInt(PrefKeys.BestScore) < total_scores_p1) PlayerPrefs.SetInt(PrefKeys.BestScore, total_scores_p1);
+        SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(PrefKeys.BestScore)));
         Time.timeScale = 0;
         PlaySound(audio_gameover);
     }

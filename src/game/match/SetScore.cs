@@ -1,4 +1,5 @@
 using Tenpin.Game.Ads;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -101,7 +102,7 @@ public partial class SetScore : Component
     /// <summary>Plays a match sound once over this object's audio source, only while the stored "sound" is 1.</summary>
     void PlaySound(AudioClip? clip)
     {
-        if (clip is null || PlayerPrefs.GetInt("sound") != 1) return;
+        if (clip is null || PlayerPrefs.GetInt(PrefKeys.Sound) != 1) return;
         GetComponent<AudioSource>()?.PlayOneShot(clip);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
@@ -61,7 +62,7 @@ public class ThrowAllBall : Component
 
     protected override void Start()
     {
-        basketballObject1 = GameObject.Find("bowlingBall");
+        basketballObject1 = GameObject.Find(ObjectNames.Ball);
         isBallTouch = new bool[4];
     }
 
@@ -82,7 +83,7 @@ public class ThrowAllBall : Component
 
         if (down && !uiTakes)
         {
-            basketballObject1 = GameObject.Find("bowlingBall");
+            basketballObject1 = GameObject.Find(ObjectNames.Ball);
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
@@ -181,7 +182,7 @@ public class ThrowAllBall : Component
     public bool ThrowUpTheLane()
     {
         if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
-        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
         var at = ball.transform.position;
         hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
@@ -193,14 +194,14 @@ public class ThrowAllBall : Component
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)
     {
-        var ball = basketballObject1 ??= GameObject.Find("bowlingBall");
+        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || IsHeld || ballInPlay) return false;
         var at = ball.transform.position;
         ball.transform.position = new Vector3(Math.Clamp(x, (float)minLimitX, (float)maxLimitX), at.Y, at.Z);
         return true;
     }
 
-    static void PlayCameraMove() => GameObject.Find("Main Camera")?.GetComponent<Animation>()?.Play("camera_movement");
+    static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
 
     IEnumerator resetball()
     {
@@ -221,9 +222,9 @@ public class ThrowAllBall : Component
             ball.transform.position = BallStart;
         }
         ballInPlay = false;
-        var camera = GameObject.Find("Main Camera");
+        var camera = GameObject.Find(ObjectNames.MainCamera);
         if (camera is not null) camera.transform.position = CameraStart;
-        var cube = GameObject.Find("Cube");
+        var cube = GameObject.Find(ObjectNames.PinZone);
         if (cube is not null) cube.SendMessage("destroy_pin");
         else Debug.LogError("SendMessage destroy_pin has no receiver!");
     }

@@ -1,4 +1,5 @@
 using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -16,7 +17,7 @@ public class Ball_Sellect : Component
 
     protected override void Start()
     {
-        int stored = PlayerPrefs.GetInt("Ballm");
+        int stored = PlayerPrefs.GetInt(PrefKeys.Ball);
         Number = stored is >= 0 and <= 5 ? stored : 0;
         ShowBall(Number);
     }
@@ -66,7 +67,7 @@ public class Ball_Sellect : Component
     {
         if (ball_number is < 0 or > 5) ball_number = 0;
         ShowBall(ball_number);
-        PlayerPrefs.SetInt("Ballm", ball_number);
+        PlayerPrefs.SetInt(PrefKeys.Ball, ball_number);
     }
 
     void ShowBall(int ball_number)

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -15,7 +16,7 @@ public class ChBoard : Component
     {
         var renderer = GetComponent<MeshRenderer>();
         if (renderer?.material is null) return;
-        if (picture is not null && count > 0) renderer.material.mainTexture = picture(Chosen.Index("evirnment", count));
-        else if (tex.Length > 0) renderer.material.mainTexture = tex[Chosen.Index("evirnment", tex.Length)];
+        if (picture is not null && count > 0) renderer.material.mainTexture = picture(Chosen.Index(PrefKeys.Environment, count));
+        else if (tex.Length > 0) renderer.material.mainTexture = tex[Chosen.Index(PrefKeys.Environment, tex.Length)];
     }
 }

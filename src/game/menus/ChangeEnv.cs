@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -11,6 +12,6 @@ public class ChangeEnv : Component
     {
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is null || tex.Length == 0) return;
-        renderer.material = tex[Chosen.Index("evirnment", tex.Length)];
+        renderer.material = tex[Chosen.Index(PrefKeys.Environment, tex.Length)];
     }
 }

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -15,7 +16,7 @@ public class ChangeScene : Component
 
     protected override void Start()
     {
-        level_no = PlayerPrefs.GetInt("evirnment");
+        level_no = PlayerPrefs.GetInt(PrefKeys.Environment);
         ShowLevel();
     }
 
@@ -31,12 +32,12 @@ public class ChangeScene : Component
             if (level_no < levelSprite.Length - 1) level_no++;
         }
         ShowLevel();
-        PlayerPrefs.SetInt("evirnment", level_no);
+        PlayerPrefs.SetInt(PrefKeys.Environment, level_no);
     }
 
     public void btn_sound()
     {
-        if (PlayerPrefs.GetInt("sound") == 1) GetComponent<AudioSource>()?.PlayOneShot(click_ArrowsSound);
+        if (PlayerPrefs.GetInt(PrefKeys.Sound) == 1) GetComponent<AudioSource>()?.PlayOneShot(click_ArrowsSound);
     }
 
     void ShowLevel()

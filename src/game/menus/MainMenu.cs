@@ -1,4 +1,5 @@
 using Tenpin.Game.Ads;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -49,8 +50,8 @@ public class MainMenu : Component
     /// switch the player sees.</summary>
     public void soundFuntionStart()
     {
-        if (!PlayerPrefs.HasKey("sound")) PlayerPrefs.SetInt("sound", 1);
-        if (PlayerPrefs.GetInt("sound", 1) == 1)
+        if (!PlayerPrefs.HasKey(PrefKeys.Sound)) PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+        if (PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1)
         {
             ShowSwitch(imgSoundON);
             bgMusic?.Play();
@@ -64,16 +65,16 @@ public class MainMenu : Component
 
     public void soundFuntionClick()
     {
-        if (PlayerPrefs.GetInt("sound", 1) == 1)
+        if (PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1)
         {
             ShowSwitch(imgSoundOff);
-            PlayerPrefs.SetInt("sound", 0);
+            PlayerPrefs.SetInt(PrefKeys.Sound, 0);
             bgMusic?.Stop();
         }
         else
         {
             ShowSwitch(imgSoundON);
-            PlayerPrefs.SetInt("sound", 1);
+            PlayerPrefs.SetInt(PrefKeys.Sound, 1);
             AudioListener.volume = 1f;
             bgMusic?.Play();
         }

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
 
@@ -74,7 +75,7 @@ public class SettingsMenu : Component
         replayToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ReplayKey, 1) != 0);
         ShowValues();
         if (soundNote is not null)
-            soundNote.text = PlayerPrefs.GetInt("sound", 1) == 1 ? "" : "Sound is switched off: the speaker button on the main menu turns it on.";
+            soundNote.text = PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1 ? "" : "Sound is switched off: the speaker button on the main menu turns it on.";
     }
 
     void ShowValues()

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -15,7 +16,7 @@ public class changeBall : Component
     {
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is null) return;
-        if (finish is not null && count > 0) renderer.material = finish(Chosen.Index("Ballm", count));
-        else if (mat.Length > 0) renderer.material = mat[Chosen.Index("Ballm", mat.Length)];
+        if (finish is not null && count > 0) renderer.material = finish(Chosen.Index(PrefKeys.Ball, count));
+        else if (mat.Length > 0) renderer.material = mat[Chosen.Index(PrefKeys.Ball, mat.Length)];
     }
 }

@@ -91,7 +91,7 @@ public static class ClassicLaneScene
 
     static void BuildCamera(GameObject ball)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.nearClipPlane = 5f;

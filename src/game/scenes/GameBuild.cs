@@ -1,4 +1,5 @@
 using Tenpin.Game.Assets;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -42,7 +43,7 @@ public static class GameBuild
     static void BuildGamePlay(Scene scene)
     {
         // The big pictures paint on worker threads while the scene is put together; the build picks them up.
-        int environment = PlayerPrefs.GetInt("evirnment"), look = PlayerPrefs.GetInt("Ballm");
+        int environment = PlayerPrefs.GetInt(PrefKeys.Environment), look = PlayerPrefs.GetInt(PrefKeys.Ball);
         GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Environment(environment), () => GameTextures.Ball(look),
             () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel());
         GameSounds.MakeAhead("music_game", "strike", "turkey", "spare", "game_over", "pin_hit", "gutter", "release", "ball_roll", "pin_knock");

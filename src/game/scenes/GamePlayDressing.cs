@@ -3,6 +3,7 @@ using Tenpin.Game.Ads;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Game.Menus;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;
@@ -15,7 +16,7 @@ public static class GamePlayDressing
     public static void Apply(Scene scene)
     {
         // Banners need the ad manager that the main menu starts; a match opened on its own plays without them.
-        if (Component.FindObjectOfType<AdsManagerAdmob>() is not null && scene.Find("Cube")?.GetComponent<SetScore>() is { } score)
+        if (Component.FindObjectOfType<AdsManagerAdmob>() is not null && scene.Find(ObjectNames.PinZone)?.GetComponent<SetScore>() is { } score)
             score.bannerConroller = BannerSetup.CreateBannerController(top: false, bottom: true);
 
         // Only the picture and the finish that show are painted (each one a texture of its own).
@@ -34,7 +35,7 @@ public static class GamePlayDressing
             }
             floor.AddComponent<ChangeEnv>(c => c.tex = carpets);
         }
-        if (scene.Find("bowlingBall") is { } ball)
+        if (scene.Find(ObjectNames.Ball) is { } ball)
         {
             ball.AddComponent<changeBall>(c =>
             {

@@ -24,8 +24,8 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        int environment = PlayerPrefs.GetInt("evirnment");
-        int look = PlayerPrefs.GetInt("Ballm");
+        int environment = PlayerPrefs.GetInt(PrefKeys.Environment);
+        int look = PlayerPrefs.GetInt(PrefKeys.Ball);
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();

@@ -1,4 +1,5 @@
 using Tenpin.Game.Assets;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
@@ -10,7 +11,7 @@ public static class HighScoresScene
 {
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.17f, 0f, 0.24f);
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 

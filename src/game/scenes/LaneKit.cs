@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
@@ -38,8 +39,9 @@ public static class LaneKit
     /// <summary>Throw strength of the throw control: the ball leaves at this many decimetres a second.</summary>
     public const int ThrowSpeed = 75;
 
-    public static readonly Vector3 BallStart = new(1.1f, 9.1f, 3f);
-    public static readonly Vector3 CameraStart = new(2.483471f, 35.48146f, -24.60332f);
+    /// <summary>Where the ball and the camera stand before a throw: the throw's own places, to which it puts them back.</summary>
+    public static readonly Vector3 BallStart = ThrowAllBall.BallStart;
+    public static readonly Vector3 CameraStart = ThrowAllBall.CameraStart;
 
     public const float LaneFriction = 0.04f;
     public const float BallFriction = 0.04f;
@@ -162,7 +164,7 @@ public static class LaneKit
     /// <summary>The main camera "Main Camera" at its start behind the ball, looking down the lane.</summary>
     public static GameObject CreateCamera()
     {
-        var o = new GameObject("Main Camera") { tag = "MainCamera" };
+        var o = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         o.transform.position = CameraStart;
         o.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * Mathf.Deg2Rad);
         var camera = o.AddComponent<Camera>();
@@ -186,7 +188,7 @@ public static class LaneKit
     }
 
     /// <summary>The ball "bowlingBall" at its start spot, with finish <paramref name="look"/> (0 to 5).</summary>
-    public static GameObject CreateBall(int look = 0, string name = "bowlingBall")
+    public static GameObject CreateBall(int look = 0, string name = ObjectNames.Ball)
     {
         var o = new GameObject(name);
         o.transform.position = BallStart;
@@ -260,7 +262,7 @@ public static class LaneKit
 
     /// <summary>The pin zone "Cube": a trigger volume over the deck that holds the markers of the standing pins, with
     /// the audio source of the match sounds.</summary>
-    public static GameObject CreatePinZone(string name = "Cube")
+    public static GameObject CreatePinZone(string name = ObjectNames.PinZone)
     {
         var o = new GameObject(name);
         o.transform.position = ZoneCentre;

@@ -24,7 +24,7 @@ public static class LoungeScene
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.48f);
 
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.backgroundColor = new Color(0.08f, 0.05f, 0.14f);

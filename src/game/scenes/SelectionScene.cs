@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Menus;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using static Tenpin.Game.Shared.UiKit;
 
@@ -12,7 +13,7 @@ public static class SelectionScene
 {
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 

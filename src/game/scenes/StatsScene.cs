@@ -15,7 +15,7 @@ public static class StatsScene
 
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.08f, 0.14f);
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
 

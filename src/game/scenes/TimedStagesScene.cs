@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
@@ -24,8 +25,8 @@ public static class TimedStagesScene
 
     public static void Build(Scene scene)
     {
-        int environment = PlayerPrefs.GetInt("evirnment");
-        int look = PlayerPrefs.GetInt("Ballm");
+        int environment = PlayerPrefs.GetInt(PrefKeys.Environment);
+        int look = PlayerPrefs.GetInt(PrefKeys.Ball);
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();

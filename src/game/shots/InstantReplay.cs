@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
@@ -25,7 +26,7 @@ public sealed class InstantReplay : Component
     public const float Length = 3.2f;
 
     /// <summary>Name of the ball and of pin N ("{0}" is the number).</summary>
-    public string ballName = "bowlingBall";
+    public string ballName = ObjectNames.Ball;
     public string pinNameFormat = "Bowling_Pin_{0}";
     /// <summary>Where the deck camera stands and what it looks at.</summary>
     public Vector3 cameraPosition, cameraTarget;

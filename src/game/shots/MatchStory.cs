@@ -1,4 +1,5 @@
 using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
 
@@ -36,7 +37,7 @@ public sealed class MatchStory : Component
     protected override void Start()
     {
         score = GetComponent<SetScore>();
-        ball = GameObject.Find("bowlingBall");
+        ball = GameObject.Find(ObjectNames.Ball);
     }
 
     protected override void LateUpdate()

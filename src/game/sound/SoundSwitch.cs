@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Sound;
@@ -6,6 +7,6 @@ namespace Tenpin.Game.Sound;
 /// main menu (<see cref="OnInMenu"/>) and as off everywhere else (<see cref="On"/>).</summary>
 public static class SoundSwitch
 {
-    public static bool On => PlayerPrefs.GetInt("sound") == 1;
-    public static bool OnInMenu => PlayerPrefs.GetInt("sound", 1) == 1;
+    public static bool On => PlayerPrefs.GetInt(PrefKeys.Sound) == 1;
+    public static bool OnInMenu => PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1;
 }

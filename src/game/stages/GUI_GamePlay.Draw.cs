@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
@@ -151,16 +152,16 @@ public partial class GUI_GamePlay
     /// <summary>The pause menu's sound switch: shows the stored state and flips it, telling the stage music.</summary>
     void SoundSwitch(Rect position)
     {
-        if (PlayerPrefs.GetInt("sound") == 1)
+        if (PlayerPrefs.GetInt(PrefKeys.Sound) == 1)
         {
             if (!GUI.Button(position, "", GUI.skin.GetStyle("soundOn"))) return;
-            PlayerPrefs.SetInt("sound", 0);
+            PlayerPrefs.SetInt(PrefKeys.Sound, 0);
             TellMusic();
         }
         else
         {
             if (!GUI.Button(position, "", GUI.skin.GetStyle("soundOff"))) return;
-            PlayerPrefs.SetInt("sound", 1);
+            PlayerPrefs.SetInt(PrefKeys.Sound, 1);
             TellMusic();
             btn_Sound();
         }
@@ -168,7 +169,7 @@ public partial class GUI_GamePlay
 
     static void TellMusic()
     {
-        var camera = GameObject.Find("Main Camera");
+        var camera = GameObject.Find(ObjectNames.MainCamera);
         if (camera is null) Debug.LogWarning("No object named Main Camera: the stage music cannot follow the sound switch.");
         else camera.SendMessage("Bg_MusicPlay");
     }

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
@@ -65,7 +66,7 @@ public partial class GUI_GamePlay : Component
     /// <summary>The click of every button, while the stored "sound" is 1.</summary>
     public void btn_Sound()
     {
-        if (PlayerPrefs.GetInt("sound") != 1) return;
+        if (PlayerPrefs.GetInt(PrefKeys.Sound) != 1) return;
         buttonSound?.Play();
         Debug.Log("btn_Sound ");
     }

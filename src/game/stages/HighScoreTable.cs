@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Tenpin.Game.Shared;
 
 namespace Tenpin.Game.Stages;
 
@@ -14,7 +15,7 @@ namespace Tenpin.Game.Stages;
 public static class HighScoreTable
 {
     /// <summary>Preference key of the table.</summary>
-    public const string Key = "score";
+    public const string Key = PrefKeys.HighScores;
     /// <summary>Longest name the game-over field takes.</summary>
     public const int MaxNameLength = 10;
     public const char EntrySeparator = '\n';

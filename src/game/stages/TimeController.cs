@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
@@ -164,7 +165,7 @@ public class TimeController : Component
     /// <summary>Restarts the target's sweep timer (for scene bindings).</summary>
     public void resetBasket() => tempTime = 0f;
 
-    static bool SoundOn => PlayerPrefs.GetInt("sound") == 1;
+    static bool SoundOn => PlayerPrefs.GetInt(PrefKeys.Sound) == 1;
 
     void PlayOnce(AudioClip? clip)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -75,15 +76,15 @@ public sealed class MatchSimulator
                 h.Load(GameBuild.GamePlay);
                 h.Step();
                 float start = h.Engine.Time.time;
-                var story = h.Component<MatchStory>("Cube");
-                var score = h.Component<SetScore>("Cube");
+                var story = h.Component<MatchStory>(ObjectNames.PinZone);
+                var score = h.Component<SetScore>(ObjectNames.PinZone);
                 for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
                 {
                     int before = story.Shots.Count;
                     bool first = score.is_first_round_p1;
                     Throw(h, first ? FirstLine(rng) : SecondLine(rng, score));
                     h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
-                    h.StepUntil(() => story.Finished.Count > 0 || (h.Get("bowlingBall").transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
+                    h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                     h.StepSeconds(0.3f);
                     if (score.Rounds_p1 >= SetScore.FrameCount) h.StepUntil(() => story.Finished.Count > 0, 30f);
                 }
@@ -136,7 +137,7 @@ public sealed class MatchSimulator
 
     static void Throw(Harness h, float x)
     {
-        var ball = h.Get("bowlingBall").transform.position;
+        var ball = h.Get(ObjectNames.Ball).transform.position;
         h.PointerDown(Screen(ball));
         h.Step();
         h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));

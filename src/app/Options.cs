@@ -125,7 +125,7 @@ internal sealed record Options
                     break;
                 case "--aim":
                     var aim = Value();
-                    Tenpin.Game.Stats.MatchSimulator.ParseAim(aim);
+                    Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
                     o = o with { Aim = aim };
                     break;
                 case "--record": o = o with { Record = Value() }; break;

@@ -1,3 +1,4 @@
+using Tenpin.Game.Scenes;
 using Tenpin.Game.Stats;
 
 namespace Tenpin.App;

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -9,7 +10,7 @@ public class MatchBackKey : Component
 {
     public SetScore? score;
     /// <summary>The match's instant replay: while it plays, the key skips it instead.</summary>
-    public Tenpin.Game.Shots.InstantReplay? replay;
+    public IReplay? replay;
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Menus;
@@ -6,7 +7,7 @@ namespace Tenpin.Game.Menus;
 public class BackToMainMenu : Component
 {
     /// <summary>The mode's instant replay, if it has one: while it plays, the key skips it instead.</summary>
-    public Tenpin.Game.Shots.InstantReplay? replay;
+    public IReplay? replay;
 
     protected override void Update()
     {

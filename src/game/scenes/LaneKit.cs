@@ -24,8 +24,8 @@ public static class LaneKit
     /// <summary>Depth of a gutter below the lane top.</summary>
     public const float GutterDepth = 0.9f;
     public const float ApproachStartZ = -30f;
-    public const float FoulLineZ = 10f;
-    public const float HeadPinZ = FoulLineZ + 182.9f;
+    public const float FoulLineZ = LaneMarks.FoulLineZ;
+    public const float HeadPinZ = LaneMarks.HeadPinZ;
     /// <summary>End of the pin deck; the pit lies beyond it, below the lane.</summary>
     public const float DeckEndZ = HeadPinZ + 11f;
     public const float PitDepth = 3f;

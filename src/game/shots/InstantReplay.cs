@@ -14,7 +14,7 @@ namespace Tenpin.Game.Shots;
 /// back key skips it. The replay ends in the late pass, so every update of the frame that skips it still sees it
 /// playing (the press that skips never picks up the ball, the back key never opens the pause dialog).
 /// </remarks>
-public sealed class InstantReplay : Component
+public sealed class InstantReplay : Component, IReplay
 {
     public const int Bodies = 11;
     /// <summary>Ten seconds at 60 frames a second.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tenpin.Game.Scenes;
+using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
 
 namespace Tenpin.Game.Shots;
 
@@ -15,7 +16,7 @@ public sealed class ShotTracker
     /// <summary>The ball has left the bowler's hand and not yet been booked.</summary>
     public bool Rolling { get; private set; }
 
-    public static readonly float ArrowsZ = LaneKit.FoulLineZ + ShotLine.ArrowsBeyondFoulLine;
+    public static readonly float ArrowsZ = LaneMarks.FoulLineZ + ShotLine.ArrowsBeyondFoulLine;
 
     public void Reset()
     {
@@ -28,13 +29,13 @@ public sealed class ShotTracker
     {
         if (hasLast && time > lastTime)
         {
-            if (!Rolling && ball.Z > last.Z + 0.01f && ball.Z > LaneKit.BallStart.Z + 0.5f) Rolling = true;
+            if (!Rolling && ball.Z > last.Z + 0.01f && ball.Z > ThrowAllBall.BallStart.Z + 0.5f) Rolling = true;
             if (Rolling)
             {
-                Cross(LaneKit.FoulLineZ, ball, time, ref foulTime, out _);
+                Cross(LaneMarks.FoulLineZ, ball, time, ref foulTime, out _);
                 float? unusedTime = null;
                 if (arrowsX is null && Cross(ArrowsZ, ball, time, ref unusedTime, out var ax)) arrowsX = ax;
-                if (headX is null && Cross(LaneKit.HeadPinZ, ball, time, ref headTime, out var hx)) headX = hx;
+                if (headX is null && Cross(LaneMarks.HeadPinZ, ball, time, ref headTime, out var hx)) headX = hx;
             }
         }
         last = ball;
@@ -53,7 +54,7 @@ public sealed class ShotTracker
     }
 
     /// <summary>Average speed from the foul line to the head pin in decimetres a second; 0 until the ball got there.</summary>
-    public float Speed => foulTime is { } f && headTime is { } h && h > f ? (LaneKit.HeadPinZ - LaneKit.FoulLineZ) / (h - f) : 0;
+    public float Speed => foulTime is { } f && headTime is { } h && h > f ? (LaneMarks.HeadPinZ - LaneMarks.FoulLineZ) / (h - f) : 0;
     public float? ArrowsX => arrowsX;
     public float? HeadPinX => headX;
 }

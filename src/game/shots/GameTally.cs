@@ -1,6 +1,6 @@
-using Tenpin.Game.Shots;
+using Tenpin.Game.Stats;
 
-namespace Tenpin.Game.Stats;
+namespace Tenpin.Game.Shots;
 
 /// <summary>Counts one player's game ball by ball: strikes, spares, open frames, splits left and converted, the
 /// first-ball pinfall and which pins first balls left standing.</summary>

@@ -2,14 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.Match;
-using Tenpin.Game.Scenes;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Game.Stages;
+using Tenpin.Game.Stats;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
 
-namespace Tenpin.Game.Stats;
+namespace Tenpin.Game.Scenes;
 
 /// <summary>Where the simulated bowler aims the first ball of a frame.</summary>
 public enum AimKind { Pocket, HeadOn, Random, Fixed }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tenpin.Game.Stats;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
@@ -60,16 +61,29 @@ public sealed class DesktopPlayWindowTests : IDisposable
         public int Count(Func<string, bool> match) => Lines().Count(match);
 
         /// <summary>Waits until the log holds more lines that match than <paramref name="before"/>.</summary>
-        public void WaitFor(Func<string, bool> match, double seconds, string what, int before = 0)
+        public void WaitFor(Func<string, bool> match, double seconds, string what, int before = 0) =>
+            WaitUntil(() => Count(match) > before, seconds, what);
+
+        /// <summary>Waits until <paramref name="done"/> holds, failing with the log's end when it does not in time.</summary>
+        public void WaitUntil(Func<bool> done, double seconds, string what)
         {
             var until = DateTime.UtcNow.AddSeconds(seconds);
             while (DateTime.UtcNow < until)
             {
-                if (Count(match) > before) return;
+                if (done()) return;
                 Assert.False(process.HasExited, $"The game ended while waiting for {what}.");
                 Thread.Sleep(100);
             }
             Assert.Fail($"Waited {seconds} s for {what}; the log:\n{string.Join("\n", Lines().TakeLast(200))}");
+        }
+
+        /// <summary>Presses F12 and waits for its screenshot: once it is saved, a frame has taken every key pressed
+        /// before it, so the next key cannot share a frame with them.</summary>
+        public void Settle(FakeInput input)
+        {
+            int before = Count(IsScreenshot);
+            input.Key(Keys.F12);
+            WaitFor(IsScreenshot, 30, "a frame to take the keys", before);
         }
 
         public void Dispose()
@@ -104,6 +118,8 @@ public sealed class DesktopPlayWindowTests : IDisposable
 
     static bool Loaded(string line, string scene) => line == $"Scene {scene} loaded.";
 
+    static bool IsScreenshot(string line) => line.StartsWith("Screenshot saved: ");
+
     [InputFact]
     public void A_menu_walk_from_the_main_menu_into_a_match_and_back_needs_only_the_keyboard()
     {
@@ -131,8 +147,10 @@ public sealed class DesktopPlayWindowTests : IDisposable
     {
         using var input = Keyboard();
         using var game = new Game(folder, "--scene", "GamePlay 1");
+        // The sheet's tenth frame is booked on its first ball (a strike) or on its second: the match is over.
+        static bool TenthFrameBooked(string l) => l is "first_player_Rounds_p1end = 10" or "second_player_Rounds_p1end = 10";
         Thread.Sleep(1000);
-        for (int ball = 0; ball < 21 && game.Count(l => l == "game over") == 0; ball++)
+        for (int ball = 0; ball < 21 && game.Count(TenthFrameBooked) == 0; ball++)
         {
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
@@ -140,15 +158,22 @@ public sealed class DesktopPlayWindowTests : IDisposable
             // Space until the ball leaves: a replay or the shot card may still hold the lane for a moment.
             for (int tries = 0; tries < 30 && game.Count(l => l.StartsWith("is_first_round")) == thrown; tries++) Press(input, Keys.Space, 700);
             game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
-            game.WaitFor(l => l == "singleplayer = " || l == "game over", 40, $"ball {ball + 1} to be scored", scored);
+            game.WaitFor(l => l == "singleplayer = ", 40, $"ball {ball + 1} to be scored", scored);
             Thread.Sleep(600);
         }
-        game.WaitFor(l => l == "game over", 45, "the game-over window (after the banners' ten seconds)");
+        Assert.True(game.Count(TenthFrameBooked) == 1, "Ten frames were not booked in 21 balls.");
         int throws = game.Count(l => l.StartsWith("is_first_round"));
-        Assert.InRange(throws, 11, 21);
-        Press(input, Keys.F12, 800);               // keep the game-over window for a look
+        Assert.InRange(throws, 10, 20);            // ten strikes, up to two balls a frame
+        // The game-over window comes after the banners' ten seconds; as it shows, the match is kept in the history.
+        game.WaitUntil(() => new StatsHistory(folder).Games.Count > 0, 45, "the game-over window (after the banners' ten seconds)");
+        Assert.Equal(1, new StatsHistory(folder).Games.Count);
+        // The tenth frame closed by its second ball says so in the log; a strike ends the match without the line.
+        Assert.Equal(game.Count(l => l == "second_player_Rounds_p1end = 10"), game.Count(l => l == "game over"));
+        game.Settle(input);                        // keep the game-over window for a look
         Press(input, Keys.Return);                 // the focus shows on PLAY AGAIN
+        game.Settle(input);
         Press(input, Keys.Down);
+        game.Settle(input);
         Press(input, Keys.Return);                 // MAIN MENU
         game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu");
         KeepForALook(game);

@@ -86,6 +86,13 @@ public sealed class DesktopPlayWindowTests : IDisposable
             WaitFor(IsScreenshot, 30, "a frame to take the keys", before);
         }
 
+        /// <summary>The picture on screen once every key pressed so far has been taken.</summary>
+        public Screenshot Look(FakeInput input)
+        {
+            Settle(input);
+            return Screenshot.Load(Lines().Last(IsScreenshot)["Screenshot saved: ".Length..]);
+        }
+
         public void Dispose()
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
@@ -129,17 +136,38 @@ public sealed class DesktopPlayWindowTests : IDisposable
         // Keys are kept from the menu while the start-up cover is up, so Enter is pressed until each screen is left.
         PressUntil(input, game, Keys.Return, l => Loaded(l, "Select_scene"), "the selection screen");
         PressUntil(input, game, Keys.Return, l => Loaded(l, "GamePlay 1"), "the match");
-        Thread.Sleep(3000);                        // the lane settles and the banners come up
         // Pause: the dialog opens after the ad break, which keeps the banners up for their ten seconds first.
-        Press(input, Keys.P, 11_000);
-        Press(input, Keys.Down);                   // the focus shows on RESUME
-        Press(input, Keys.Down);
-        Press(input, Keys.Down);
-        Press(input, Keys.Down);                   // MAIN MENU
-        Press(input, Keys.F12, 500);               // the focus on MAIN MENU, for a look
+        OpenThePauseDialog(input, game);
+        for (int i = 0; i < 4; i++)                // RESUME, RESTART, SETTINGS, MAIN MENU: the last Down stays there
+        {
+            Press(input, Keys.Down, 0);
+            game.Settle(input);                    // one move a frame; the last picture shows the focus on MAIN MENU
+        }
         Press(input, Keys.Return);
         game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu again", before: 1);
         KeepForALook(game);
+    }
+
+    /// <summary>The pause dialog's dark blue panel across the middle of the window (the ad-loader's cover is grey,
+    /// the lane wood).</summary>
+    static bool PauseDialogShown(Screenshot s) => DarkBlue(s.At(W / 2, 400)) && DarkBlue(s.At(W / 2, 560));
+
+    static bool DarkBlue((int r, int g, int b) c) => c.b > c.r + 15 && c.r < 80;
+
+    /// <summary>Presses P and waits, picture by picture, while the ad-loader covers the lane, until the dialog is
+    /// open; a P that came before the match took keys (the lane still in the open) is pressed again.</summary>
+    static void OpenThePauseDialog(FakeInput input, Game game)
+    {
+        var until = DateTime.UtcNow.AddSeconds(40);
+        Press(input, Keys.P, 0);
+        while (true)
+        {
+            var shot = game.Look(input);
+            if (PauseDialogShown(shot)) return;
+            Assert.True(DateTime.UtcNow < until, $"The pause dialog did not open; the middle of the window shows {shot.At(W / 2, H / 2)}.");
+            if (shot.At(W / 2, H / 2).r > 150) Press(input, Keys.P, 0);   // the lane, lit and uncovered: P was not taken
+            Thread.Sleep(500);
+        }
     }
 
     [InputFact]

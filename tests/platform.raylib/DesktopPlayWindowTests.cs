@@ -183,11 +183,11 @@ public sealed class DesktopPlayWindowTests : IDisposable
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
-            // Space until the ball leaves: a replay or the shot card may still hold the lane for a moment.
-            for (int tries = 0; tries < 30 && game.Count(l => l.StartsWith("is_first_round")) == thrown; tries++) Press(input, Keys.Space, 700);
+            // Space until the ball leaves: the ball coming back, a new rack or a replay may still hold the lane.
+            var until = DateTime.UtcNow.AddSeconds(40);
+            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 500);
             game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
             game.WaitFor(l => l == "singleplayer = ", 40, $"ball {ball + 1} to be scored", scored);
-            Thread.Sleep(600);
         }
         Assert.True(game.Count(TenthFrameBooked) == 1, "Ten frames were not booked in 21 balls.");
         int throws = game.Count(l => l.StartsWith("is_first_round"));

@@ -57,6 +57,7 @@ public static class PinActionBench
         for (int i = 0; i < Throws; i++)
         {
             SetScore.play_status = Status.Single_player;
+            Tenpin.Game.Stages.TimeController.gameRunning = true;
             h.Load(GameBuild.GamePlay);
             h.Step();
             var spots = Enumerable.Range(1, 10).Select(n => h.Get("Bowling_Pin_" + n).transform.position).ToArray();

@@ -34,6 +34,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
             var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+                WorkingDirectory = folder,
             };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), "--window", $"{W}x{H}", "--prefs", folder,
                          "--log", Log, "--ads-offline" }.Concat(args)) psi.ArgumentList.Add(a);
@@ -231,6 +232,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
         Assert.All(shots, s => Assert.Matches(@"[/\\]Tenpin \d{4}-\d\d-\d\d \d\d-\d\d-\d\d( \(\d+\))?\.png$", s));
         Assert.All(shots, s => Assert.Equal(game.Pictures, Path.GetDirectoryName(s)));
         Assert.Equal(3, shots.Distinct().Count());
+        Assert.Empty(Directory.GetFiles(folder, "screenshot*.png")); // the window library's own F12 capture leaves nothing
         Assert.Equal(new[] { (W, H), (sw, sh), (W, H) }, shots.Select(Size).ToArray());
         Assert.Equal(0, new Tenpin.Platform.PreferenceStore(Path.Combine(folder, "prefs.json")).GetInt("fullscreen", -1)); // stored, off again
         KeepForALook(game);

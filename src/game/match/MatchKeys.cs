@@ -1,11 +1,12 @@
 using System.Numerics;
+using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
 /// <summary>The keyboard and the gamepad on the lane: Left/Right (A/D, the d-pad, the left stick) slide the ball across
 /// the lane while it waits at its start, Space, Up or A throw it through the throw control's own release, and P or
-/// Start pause the match (Escape and B pause through the back key).</summary>
+/// Start pause the match or the timed stage (Escape and B pause through the back key).</summary>
 /// <remarks>While a menu or dialog has the keys (the pause dialog, a game-over window, the settings) none of these
 /// reach the lane.</remarks>
 public class MatchKeys : Component
@@ -13,6 +14,8 @@ public class MatchKeys : Component
     /// <summary>The match controller, for the pause; null where there is none (the timed stages).</summary>
     public SetScore? score;
     public ThrowAllBall? throwControl;
+    /// <summary>The timed stages' menus, for the pause there (where there is no match controller).</summary>
+    public GameObject? stageMenus;
     /// <summary>Lane units per second a held key slides the ball (the lane's width in about a second and a half).</summary>
     public float slideSpeed = 12f;
 
@@ -21,10 +24,9 @@ public class MatchKeys : Component
     protected override void Update()
     {
         if (throwControl is null || Time.timeScale == 0 || UiSystem.Of(Engine).MenuHasKeys) return;
-        if (score is not null && (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart)))
+        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart))
         {
-            if (score.window_gameover_single_player is not { activeSelf: true } && score.window_gameover_double_player is not { activeSelf: true })
-                score.Pause();
+            Pause();
             return;
         }
         var ball = throwControl.basketballObject1;
@@ -37,6 +39,21 @@ public class MatchKeys : Component
 
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadA))
             throwControl.ThrowUpTheLane();
+    }
+
+    void Pause()
+    {
+        if (score is not null)
+        {
+            if (score.window_gameover_single_player is not { activeSelf: true } && score.window_gameover_double_player is not { activeSelf: true })
+                score.Pause();
+        }
+        else if (stageMenus is not null && TimeController.gameRunning)
+        {
+            // As the stage's own pause button does.
+            GUI_GamePlay.whichShowMenu = GUI_GamePlay.PauseMenu;
+            stageMenus.SetActive(true);
+        }
     }
 
     static float Held(KeyCode a, KeyCode b, KeyCode c) => Input.GetKey(a) || Input.GetKey(b) || Input.GetKey(c) ? 1f : 0f;

@@ -47,7 +47,7 @@ public static class TimedStagesScene
         var hand = LaneKit.AddThrowControl();
         // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
         hand.countAtLatest = hand.countAfter;
-        hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
+        var keys = hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
 
         new GameObject("StartApp");
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
@@ -60,6 +60,7 @@ public static class TimedStagesScene
             a.volume = 0.6f;
         });
         var window = new GameObject("GameMenus");
+        keys.stageMenus = window;
         var controller = camera.AddComponent<TimeController>(t =>
         {
             t.clockSound = GameSounds.TickClip;

@@ -31,19 +31,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPosition_;
-        set { localPosition_ = value; Notify(); }
+        set { localPosition_ = value; Changed(); Notify(); }
     }
 
     public Quaternion localRotation
     {
         get => localRotation_;
-        set { localRotation_ = Quaternion.Normalize(value); Notify(); }
+        set { localRotation_ = Quaternion.Normalize(value); Changed(); Notify(); }
     }
 
     public Vector3 localScale
     {
         get => localScale_;
-        set { localScale_ = value; Notify(); }
+        set { localScale_ = value; Changed(); Notify(); }
     }
 
     public Vector3 position
@@ -52,6 +52,7 @@ public sealed class Transform
         set
         {
             localPosition_ = parent is null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+            Changed();
             Notify();
         }
     }
@@ -62,6 +63,7 @@ public sealed class Transform
         set
         {
             localRotation_ = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+            Changed();
             Notify();
         }
     }
@@ -90,7 +92,27 @@ public sealed class Transform
         Matrix4x4.CreateScale(localScale_) * Matrix4x4.CreateFromQuaternion(localRotation_) * Matrix4x4.CreateTranslation(localPosition_);
 
     /// <summary>Row-vector matrix (System.Numerics convention): world = local × this.</summary>
-    public Matrix4x4 localToWorldMatrix => parent is null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            long now = Volatile.Read(ref changes);
+            if (worldAt == now) return world;
+            var m = parent is null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+            world = m;
+            worldAt = now;
+            return m;
+        }
+    }
+
+    // The world matrix is kept until any transform changes: a change anywhere moves one count shared by all
+    // transforms, so a layout pass or a physics pass that reads many world poses in a still hierarchy works each one
+    // out once, not once per descendant. (A count moved by another engine's thread only costs a recomputation.)
+    static long changes;
+    long worldAt = -1;
+    Matrix4x4 world;
+
+    static void Changed() => Interlocked.Increment(ref changes);
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -150,12 +172,14 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Changed();
         if (worldPositionStays)
         {
             localPosition_ = parent is null ? worldPos : Vector3.Transform(worldPos, parent.worldToLocalMatrix);
             localRotation_ = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRot);
             var ps = parent?.lossyScale ?? Vector3.One;
             localScale_ = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Changed();
         }
         gameObject.OnParentChanged();
         Notify();
@@ -198,6 +222,7 @@ public sealed class Transform
             localRotation_ = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
             localPosition_ = Vector3.Transform(worldPosition, parent.worldToLocalMatrix);
         }
+        Changed();
         for (int i = 0; i < children.Count; i++) children[i].NotifyFromAncestor();
     }
 
@@ -218,6 +243,7 @@ public sealed class Transform
         localPosition_ = other.localPosition_;
         localRotation_ = other.localRotation_;
         localScale_ = other.localScale_;
+        Changed();
     }
 }
 

@@ -17,6 +17,19 @@ public sealed partial class InputState
         }
     }
 
+    /// <summary>The arrow or d-pad direction held down now (the stick pushed far counts), for repeats; Tab does not repeat.</summary>
+    public NavMove NavigationHeld
+    {
+        get
+        {
+            if (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.GamepadUp)) return NavMove.Up;
+            if (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.GamepadDown)) return NavMove.Down;
+            if (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.GamepadLeft)) return NavMove.Left;
+            if (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.GamepadRight)) return NavMove.Right;
+            return NavMove.None;
+        }
+    }
+
     /// <summary>Enter, Space or the gamepad's A went down this frame: press what has the focus.</summary>
     public bool NavigationSubmit => GetKeyDown(KeyCode.Return) || GetKeyDown(KeyCode.Space) || GetKeyDown(KeyCode.GamepadA);
 }

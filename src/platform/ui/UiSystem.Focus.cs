@@ -97,7 +97,7 @@ public sealed partial class UiSystem
         var input = engine.Input;
         if (input.GetMouseButtonDown(0)) focusShown = false; // the hand took the mouse: the ring goes until a key comes
         if (PointerBlocked || navScope < 0 || (gui?.NavigableCount ?? 0) > 0) return;
-        var move = input.NavigationMove;
+        var move = Repeated(input.NavigationMove, input.NavigationHeld);
         bool submit = input.NavigationSubmit;
         if (move == NavMove.None && !submit) return;
         if (focused is not null && !InScope(focused)) focused = null;
@@ -115,6 +115,30 @@ public sealed partial class UiSystem
         }
         if (move is NavMove.Left or NavMove.Right && focused.Nudge(move == NavMove.Right ? 1 : -1)) return;
         focused = Neighbour(focused, move) ?? focused;
+    }
+
+    /// <summary>Seconds an arrow is held before it repeats, and between repeats (a held Right walks a slider along).</summary>
+    public const float RepeatDelay = 0.4f, RepeatEvery = 0.08f;
+    NavMove heldMove;
+    double repeatAt;
+
+    NavMove Repeated(NavMove pressed, NavMove held)
+    {
+        double now = engine.Time.realtimeSinceStartupAsDouble;
+        if (pressed != NavMove.None)
+        {
+            heldMove = pressed;
+            repeatAt = now + RepeatDelay;
+            return pressed;
+        }
+        if (heldMove == NavMove.None || held != heldMove)
+        {
+            heldMove = NavMove.None;
+            return NavMove.None;
+        }
+        if (now < repeatAt) return NavMove.None;
+        repeatAt = now + RepeatEvery;
+        return heldMove;
     }
 
     Selectable? FirstInScope()

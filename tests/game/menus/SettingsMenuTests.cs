@@ -54,6 +54,20 @@ public class SettingsMenuTests
     }
 
     [Fact]
+    public void The_credits_open_and_close_with_the_keyboard()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Click("Credits");
+        Assert.NotNull(rig.H.Find("Credits Screen"));
+        Tap(rig, KeyCode.Return);
+        Assert.Equal("Close Credits", Focused(rig));
+        Tap(rig, KeyCode.Return);
+        rig.H.Step();
+        Assert.Null(rig.H.Find("Credits Screen"));
+        Assert.Equal("Play", Focused(rig)); // the focus is back on the menu
+    }
+
+    [Fact]
     public void A_stored_value_out_of_range_shows_the_default_and_the_sound_switch_still_rules()
     {
         using var rig = new MenuRig(prefs: p => { p.SetInt(GameSettings.MusicVolumeKey, 900); p.SetInt("sound", 0); }).Start();

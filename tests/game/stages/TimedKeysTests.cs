@@ -13,7 +13,7 @@ public class TimedKeysTests
     }
 
     [Fact]
-    public void The_stage_intro_starts_from_the_keyboard_and_then_Space_throws()
+    public void The_stage_intro_starts_from_the_keyboard_then_Space_throws_and_P_pauses()
     {
         using var f = new StageSceneFixture();
         f.H.Step(2);
@@ -27,5 +27,9 @@ public class TimedKeysTests
         Tap(f, KeyCode.Space);
         f.H.StepSeconds(0.5f);
         Assert.True(ball.position.Z > z + 10, "the ball rolls");
+
+        Tap(f, KeyCode.P);
+        Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
+        Assert.True(UiSystem.Of(f.H.Engine).MenuHasKeys, "the pause menu has the keys");
     }
 }

@@ -96,6 +96,28 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_held_Right_walks_a_focused_slider_along_after_a_short_wait()
+    {
+        var (h, _, slider) = Grid();
+        for (int i = 0; i < 5; i++) Tap(h, KeyCode.Tab);
+        Assert.Equal("Volume", Focused(h));
+        h.Input.PressKey(KeyCode.RightArrow);
+        h.Step();                          // one step at once
+        Assert.Equal(55, slider.value);
+        h.AdvanceRealTime(0.3);
+        h.Step();
+        Assert.Equal(55, slider.value);    // no repeat yet
+        for (int i = 0; i < 6; i++)
+        {
+            h.AdvanceRealTime(0.1);
+            h.Step();
+        }
+        h.Input.ReleaseKey(KeyCode.RightArrow);
+        h.Step();
+        Assert.InRange(slider.value, 70, 85);
+    }
+
+    [Fact]
     public void Without_a_keyboard_menu_the_keys_stay_with_the_game()
     {
         var clicks = new List<string>();

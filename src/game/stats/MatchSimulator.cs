@@ -106,8 +106,9 @@ public sealed class MatchSimulator
 
     float FirstLine(Random r) => Aim switch
     {
-        AimKind.Pocket => 0.7f + Jitter(r, 0.25f),
-        AimKind.HeadOn => Jitter(r, 0.25f),
+        // The same lines as the pin-action bench's: the pocket 0.3 to 0.8 right of the middle, head-on within 0.15.
+        AimKind.Pocket => 0.55f + Jitter(r, 0.25f),
+        AimKind.HeadOn => Jitter(r, 0.15f),
         AimKind.Random => Jitter(r, 5f),
         _ => FixedX,
     };

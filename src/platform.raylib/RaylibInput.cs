@@ -91,6 +91,8 @@ internal sealed class RaylibInput : IDisposable
             if (ch < 32 || ch == 127) continue;
             input.Type(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
         }
+        // A held Backspace repeats as the desktop repeats keys: each repeat types a backspace into the text.
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Type("\b");
     }
 
     /// <summary>Hands the game the button's presses and releases in the order they came.</summary>

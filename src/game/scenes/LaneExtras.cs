@@ -41,5 +41,7 @@ public static class LaneExtras
         UiKit.Label(button.transform, "Replay button caption", "Replay", UiKit.Center, Vector2.Zero, new Vector2(230, 84), 40,
             new Color(1f, 0.84f, 0.25f));
         button.gameObject.AddComponent<Button>().onClick.AddListener(story.ReplayLast);
+        button.gameObject.SetActive(false);
+        replay.button = button.gameObject;
     }
 }

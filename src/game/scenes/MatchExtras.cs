@@ -52,12 +52,14 @@ public static class MatchExtras
         var button = UiKit.Image(canvas, "Replay button", UiKit.TopRight, new Vector2(-60, -166), new Vector2(100, 40), null, Panel);
         UiKit.Label(button.transform, "Replay button caption", "Replay", UiKit.Center, Vector2.Zero, new Vector2(100, 40), 20, Gold);
         button.gameObject.AddComponent<Button>().onClick.AddListener(story.ReplayLast);
+        button.gameObject.SetActive(false); // until a ball has been recorded
 
         var replay = canvasObject.AddComponent<InstantReplay>(r =>
         {
             r.cameraPosition = DeckCamera;
             r.cameraTarget = DeckTarget;
             r.badge = badge.gameObject;
+            r.button = button.gameObject;
         });
 
         var ring = new Sprite(GameTextures.SplitRing());

@@ -53,7 +53,7 @@ public static class SettingsScreen
         menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -20);
         menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -150);
         menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -280);
-        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes and splits", -410);
+        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes, spares, splits", -410);
         Button(t, "Controls", GameTextures.WideButton("Controls", new Color(0.2f, 0.6f, 0.86f, 1)), Center, new Vector2(0, -580),
             new Vector2(520, 150), menu.ShowControls);
         Button(t, "Settings Back", GameTextures.WideButton("Back", new Color(0.5f, 0.55f, 0.6f, 1)), Center, new Vector2(0, -750),
@@ -96,7 +96,7 @@ public static class SettingsScreen
     {
         var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 110));
         Picture(row, null, new Color(1, 1, 1, 0.06f));
-        Label(row.transform, name + " Caption", caption, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(620, 100), 48, Color.White,
+        Label(row.transform, name + " Caption", caption, new Vector2(0, 0.5f), new Vector2(370, 0), new Vector2(700, 100), 48, Color.White,
             TextAnchor.MiddleLeft);
         var box = Image(row.transform, name + " Box", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(90, 90), null,
             new Color(0.2f, 0.23f, 0.32f, 1));

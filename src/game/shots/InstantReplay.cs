@@ -32,6 +32,8 @@ public sealed class InstantReplay : Component, IReplay
     public Vector3 cameraPosition, cameraTarget;
     /// <summary>The "REPLAY" badge, shown while the replay plays.</summary>
     public GameObject? badge;
+    /// <summary>The "Replay" button, shown only when there is a ball to play again and none is playing.</summary>
+    public GameObject? button;
     /// <summary>Components switched off while the replay plays (a camera that follows the ball, a launch control).</summary>
     public Component[] holdDuringReplay = Array.Empty<Component>();
     /// <summary>Hold the throw of the match and the timed mode (<see cref="TimeController.gameRunning"/>) meanwhile.</summary>
@@ -87,6 +89,8 @@ public sealed class InstantReplay : Component, IReplay
     {
         if (recording) Record();
         if (playing) Advance();
+        bool offered = HasBall && !playing;
+        if (button is not null && !button.isDestroyed && button.activeSelf != offered) button.SetActive(offered);
     }
 
     void Record()

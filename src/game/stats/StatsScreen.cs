@@ -89,13 +89,21 @@ public sealed class StatsScreen : Component
                 rt.anchorMin = rt.anchorMax = new Vector2(0, 10f / PlotHeight + (v / (float)top) * (PlotHeight - 20f) / PlotHeight);
             }
         if (plotCaption is not null)
-            plotCaption.text = s.Recent.Length == 0 ? "Scores" : string.Format(inv, "Last {0} scores  ·  running average", s.Recent.Length);
+            plotCaption.text = PlotCaption(s.Recent.Length);
         if (shares is not null)
             shares.text = string.Format(inv, "Strikes {0:P0}   Spares {1:P0}   Open {2:P0}", s.StrikeShare, s.SpareShare, s.OpenShare);
         if (figures is not null)
             figures.text = string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nFirst ball {6:F1}    Splits {4} ({5} made)",
                 s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted, s.FirstBallAverage);
     }
+
+    /// <summary>The plot's caption for <paramref name="games"/> plotted scores: one game has no average to draw.</summary>
+    public static string PlotCaption(int games) => games switch
+    {
+        0 => "Scores",
+        1 => "Last score",
+        _ => string.Format(CultureInfo.InvariantCulture, "Last {0} scores  ·  running average", games),
+    };
 
     public void Back()
     {

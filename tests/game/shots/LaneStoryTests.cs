@@ -29,6 +29,7 @@ public class LaneStoryTests
         var story = h.FindObjectOfType<LaneStory>()!;
         var replay = story.replay!;
         var camera = Camera.main!.transform.position;
+        Assert.Null(h.Find("Replay button")); // nothing to play again yet
         var from = new Vector2(540, 150);
         h.PointerDown(from);
         h.Step(30);
@@ -43,6 +44,7 @@ public class LaneStoryTests
         Assert.True(strike, $"the straight ball left {10 - lane.Manager.rolls[0]} pins");
         Assert.True(replay.Playing);
         Assert.Equal(LaneExtras.DeckCamera, Camera.main!.transform.position);
+        Assert.Null(h.Find("Replay button")); // not beside the badge while it plays
         h.TapKey(KeyCode.Escape); // skips the replay, does not leave the lane
         h.Step();
         Assert.False(replay.Playing);

@@ -32,6 +32,7 @@ public sealed class MatchStoryTests : IDisposable
         var h = f.Harness;
         LeaveSevenTen();
         var cameraStart = Camera.main!.transform.position;
+        Assert.Null(h.Find("Replay button")); // nothing to play again yet
         f.Throw(0f);
         var replay = Story.replay!;
         Assert.True(h.StepUntil(() => replay.Playing, 15f));
@@ -50,6 +51,7 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.Equal(MatchExtras.DeckCamera, Camera.main!.transform.position);
         Assert.True(h.Get("Replay badge").activeSelf);
+        Assert.Null(h.Find("Replay button")); // one "Replay" on screen at a time
         Assert.False(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.False(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
 

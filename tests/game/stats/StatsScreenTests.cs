@@ -45,6 +45,16 @@ public sealed class StatsScreenTests : IDisposable
         Assert.False(screen.empty!.enabled);
     }
 
+    [Theory]
+    [InlineData(1, "Last score")]
+    [InlineData(2, "Last 2 scores  ·  running average")]
+    [InlineData(35, "Last 30 scores  ·  running average")]
+    public void The_plot_caption_counts_the_games_it_plots(int matches, string caption)
+    {
+        using var h = Open(540, 960, matches, lanes: 0);
+        Assert.Equal(caption, h.FindObjectOfType<StatsScreen>()!.plotCaption!.text);
+    }
+
     [Fact]
     public void Tabs_switch_the_mode_and_the_back_key_returns_to_the_menu()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tenpin.Game.Stats;
 using Xunit;
 using RL = Raylib_cs.Raylib;
 
@@ -61,16 +62,36 @@ public sealed class DesktopPlayWindowTests : IDisposable
         public int Count(Func<string, bool> match) => Lines().Count(match);
 
         /// <summary>Waits until the log holds more lines that match than <paramref name="before"/>.</summary>
-        public void WaitFor(Func<string, bool> match, double seconds, string what, int before = 0)
+        public void WaitFor(Func<string, bool> match, double seconds, string what, int before = 0) =>
+            WaitUntil(() => Count(match) > before, seconds, what);
+
+        /// <summary>Waits until <paramref name="done"/> holds, failing with the log's end when it does not in time.</summary>
+        public void WaitUntil(Func<bool> done, double seconds, string what)
         {
             var until = DateTime.UtcNow.AddSeconds(seconds);
             while (DateTime.UtcNow < until)
             {
-                if (Count(match) > before) return;
+                if (done()) return;
                 Assert.False(process.HasExited, $"The game ended while waiting for {what}.");
                 Thread.Sleep(100);
             }
             Assert.Fail($"Waited {seconds} s for {what}; the log:\n{string.Join("\n", Lines().TakeLast(200))}");
+        }
+
+        /// <summary>Presses F12 and waits for its screenshot: once it is saved, a frame has taken every key pressed
+        /// before it, so the next key cannot share a frame with them.</summary>
+        public void Settle(FakeInput input)
+        {
+            int before = Count(IsScreenshot);
+            input.Key(Keys.F12);
+            WaitFor(IsScreenshot, 30, "a frame to take the keys", before);
+        }
+
+        /// <summary>The picture on screen once every key pressed so far has been taken.</summary>
+        public Screenshot Look(FakeInput input)
+        {
+            Settle(input);
+            return Screenshot.Load(Lines().Last(IsScreenshot)["Screenshot saved: ".Length..]);
         }
 
         public void Dispose()
@@ -105,6 +126,8 @@ public sealed class DesktopPlayWindowTests : IDisposable
 
     static bool Loaded(string line, string scene) => line == $"Scene {scene} loaded.";
 
+    static bool IsScreenshot(string line) => line.StartsWith("Screenshot saved: ");
+
     [InputFact]
     public void A_menu_walk_from_the_main_menu_into_a_match_and_back_needs_only_the_keyboard()
     {
@@ -114,17 +137,38 @@ public sealed class DesktopPlayWindowTests : IDisposable
         // Keys are kept from the menu while the start-up cover is up, so Enter is pressed until each screen is left.
         PressUntil(input, game, Keys.Return, l => Loaded(l, "Select_scene"), "the selection screen");
         PressUntil(input, game, Keys.Return, l => Loaded(l, "GamePlay 1"), "the match");
-        Thread.Sleep(3000);                        // the lane settles and the banners come up
         // Pause: the dialog opens after the ad break, which keeps the banners up for their ten seconds first.
-        Press(input, Keys.P, 11_000);
-        Press(input, Keys.Down);                   // the focus shows on RESUME
-        Press(input, Keys.Down);
-        Press(input, Keys.Down);
-        Press(input, Keys.Down);                   // MAIN MENU
-        Press(input, Keys.F12, 500);               // the focus on MAIN MENU, for a look
+        OpenThePauseDialog(input, game);
+        for (int i = 0; i < 4; i++)                // RESUME, RESTART, SETTINGS, MAIN MENU: the last Down stays there
+        {
+            Press(input, Keys.Down, 0);
+            game.Settle(input);                    // one move a frame; the last picture shows the focus on MAIN MENU
+        }
         Press(input, Keys.Return);
         game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu again", before: 1);
         KeepForALook(game);
+    }
+
+    /// <summary>The pause dialog's dark blue panel across the middle of the window (the ad-loader's cover is grey,
+    /// the lane wood).</summary>
+    static bool PauseDialogShown(Screenshot s) => DarkBlue(s.At(W / 2, 400)) && DarkBlue(s.At(W / 2, 560));
+
+    static bool DarkBlue((int r, int g, int b) c) => c.b > c.r + 15 && c.r < 80;
+
+    /// <summary>Presses P and waits, picture by picture, while the ad-loader covers the lane, until the dialog is
+    /// open; a P that came before the match took keys (the lane still in the open) is pressed again.</summary>
+    static void OpenThePauseDialog(FakeInput input, Game game)
+    {
+        var until = DateTime.UtcNow.AddSeconds(40);
+        Press(input, Keys.P, 0);
+        while (true)
+        {
+            var shot = game.Look(input);
+            if (PauseDialogShown(shot)) return;
+            Assert.True(DateTime.UtcNow < until, $"The pause dialog did not open; the middle of the window shows {shot.At(W / 2, H / 2)}.");
+            if (shot.At(W / 2, H / 2).r > 150) Press(input, Keys.P, 0);   // the lane, lit and uncovered: P was not taken
+            Thread.Sleep(500);
+        }
     }
 
     [InputFact]
@@ -132,24 +176,33 @@ public sealed class DesktopPlayWindowTests : IDisposable
     {
         using var input = Keyboard();
         using var game = new Game(folder, "--scene", "GamePlay 1");
+        // The sheet's tenth frame is booked on its first ball (a strike) or on its second: the match is over.
+        static bool TenthFrameBooked(string l) => l is "first_player_Rounds_p1end = 10" or "second_player_Rounds_p1end = 10";
         Thread.Sleep(1000);
-        for (int ball = 0; ball < 21 && game.Count(l => l == "game over") == 0; ball++)
+        for (int ball = 0; ball < 21 && game.Count(TenthFrameBooked) == 0; ball++)
         {
             int thrown = game.Count(l => l.StartsWith("is_first_round")), scored = game.Count(l => l == "singleplayer = ");
             // A little off the middle now and then, as a player would aim.
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
-            // Space until the ball leaves: a replay or the shot card may still hold the lane for a moment.
-            for (int tries = 0; tries < 30 && game.Count(l => l.StartsWith("is_first_round")) == thrown; tries++) Press(input, Keys.Space, 700);
+            // Space until the ball leaves: the ball coming back, a new rack or a replay may still hold the lane.
+            var until = DateTime.UtcNow.AddSeconds(40);
+            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 500);
             game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
-            game.WaitFor(l => l == "singleplayer = " || l == "game over", 40, $"ball {ball + 1} to be scored", scored);
-            Thread.Sleep(600);
+            game.WaitFor(l => l == "singleplayer = ", 40, $"ball {ball + 1} to be scored", scored);
         }
-        game.WaitFor(l => l == "game over", 45, "the game-over window (after the banners' ten seconds)");
+        Assert.True(game.Count(TenthFrameBooked) == 1, "Ten frames were not booked in 21 balls.");
         int throws = game.Count(l => l.StartsWith("is_first_round"));
-        Assert.InRange(throws, 11, 21);
-        Press(input, Keys.F12, 800);               // keep the game-over window for a look
+        Assert.InRange(throws, 10, 20);            // ten strikes, up to two balls a frame
+        // The game-over window comes after the banners' ten seconds; as it shows, the match is kept in the history.
+        game.WaitUntil(() => new StatsHistory(folder).Games.Count > 0, 45, "the game-over window (after the banners' ten seconds)");
+        Assert.Equal(1, new StatsHistory(folder).Games.Count);
+        // The tenth frame closed by its second ball says so in the log; a strike ends the match without the line.
+        Assert.Equal(game.Count(l => l == "second_player_Rounds_p1end = 10"), game.Count(l => l == "game over"));
+        game.Settle(input);                        // keep the game-over window for a look
         Press(input, Keys.Return);                 // the focus shows on PLAY AGAIN
+        game.Settle(input);
         Press(input, Keys.Down);
+        game.Settle(input);
         Press(input, Keys.Return);                 // MAIN MENU
         game.WaitFor(l => Loaded(l, "MainMenu"), 30, "the main menu");
         KeepForALook(game);

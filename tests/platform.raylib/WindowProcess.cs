@@ -28,7 +28,8 @@ public static class WindowProcess
         Assert.True(result.ExitCode == 0, $"{typeof(T).Name}.{method} failed in its window process: {result}");
     }
 
-    /// <summary>Runs the game (Tenpin.dll beside the tests) with these arguments on the shared display.</summary>
+    /// <summary>Runs the game (Tenpin.dll beside the tests) with these arguments on the shared display;
+    /// <paramref name="onLine"/> hears every line it prints, on either stream, as it comes.</summary>
     public static Result RunGame(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120,
         Action<string>? onLine = null) =>
         Run([Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), .. args], environment, timeoutSeconds, onLine);
@@ -64,7 +65,12 @@ public static class WindowProcess
             lock (output) output.AppendLine(e.Data);
             onLine?.Invoke(e.Data);
         };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            onLine?.Invoke(e.Data);
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         if (!p.WaitForExit(timeoutSeconds * 1000))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Ads;
@@ -26,17 +27,17 @@ public static class BannerSetup
 
         RectTransform? Slot(string name, bool atTop)
         {
-            var rt = UiBits.Strip(canvasObject.transform, name, atTop, BannerHeight);
+            var rt = RectTransform.Of(UiKit.Strip(canvasObject.transform, name, atTop, BannerHeight, layer: 0));
             rt.gameObject.AddComponent<Image>(i => { i.color = new Color(0.2f, 0.2f, 0.25f, 0.6f); i.raycastTarget = false; });
             return rt;
         }
         var banner1 = top ? Slot("Banner1", true) : null;
         var banner2 = bottom ? Slot("Banner2", false) : null;
 
-        var loader = UiBits.Stretch(canvasObject.transform, "AdLoader");
-        loader.gameObject.AddComponent<Image>(i => i.color = new Color(0.02f, 0.03f, 0.08f, 0.85f));
-        var title = UiBits.Box(loader.transform, "AdLoaderTitle", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 100));
-        title.gameObject.AddComponent<Text>(t =>
+        var loader = UiKit.Fill(canvasObject.transform, "AdLoader");
+        loader.AddComponent<Image>(i => i.color = new Color(0.02f, 0.03f, 0.08f, 0.85f));
+        var title = UiKit.Rect(loader.transform, "AdLoaderTitle", UiKit.Center, new Vector2(0, 120), new Vector2(900, 100));
+        title.AddComponent<Text>(t =>
         {
             t.text = "Please wait...";
             t.color = Color.White;
@@ -44,18 +45,18 @@ public static class BannerSetup
             t.alignment = TextAnchor.MiddleCenter;
         });
 
-        var sliderRect = UiBits.Box(loader.transform, "LoadingSlider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 44));
-        sliderRect.gameObject.AddComponent<Image>(i => i.color = new Color(0.25f, 0.27f, 0.35f));
-        var fill = UiBits.Stretch(sliderRect.transform, "Fill");
+        var sliderRect = UiKit.Rect(loader.transform, "LoadingSlider", UiKit.Center, Vector2.Zero, new Vector2(760, 44));
+        sliderRect.AddComponent<Image>(i => i.color = new Color(0.25f, 0.27f, 0.35f));
+        var fill = RectTransform.Of(UiKit.Fill(sliderRect.transform, "Fill"));
         fill.gameObject.AddComponent<Image>(i => i.color = new Color(1f, 0.78f, 0.15f));
-        var slider = sliderRect.gameObject.AddComponent<Slider>(s =>
+        var slider = sliderRect.AddComponent<Slider>(s =>
         {
             s.fillRect = fill;
             s.interactable = false;
         });
 
-        var percent = UiBits.Box(loader.transform, "SliderText", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(400, 80));
-        var text = percent.gameObject.AddComponent<Text>(t =>
+        var percent = UiKit.Rect(loader.transform, "SliderText", UiKit.Center, new Vector2(0, -80), new Vector2(400, 80));
+        var text = percent.AddComponent<Text>(t =>
         {
             t.text = "00%";
             t.color = Color.White;
@@ -67,7 +68,7 @@ public static class BannerSetup
         {
             c.Banner1 = banner1;
             c.Banner2 = banner2;
-            c.AdLoader = loader.gameObject;
+            c.AdLoader = loader;
             c.LoadingSlider = slider;
             c.SliderText = text;
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Ads;
@@ -20,19 +21,19 @@ public static class LoadingPanel
             s.matchWidthOrHeight = 0.5f;
         });
 
-        var cover = UiBits.Stretch(panel.transform, "Cover");
-        cover.gameObject.AddComponent<Image>(i => i.color = new Color(0.03f, 0.04f, 0.10f, 0.94f));
+        var cover = UiKit.Fill(panel.transform, "Cover");
+        cover.AddComponent<Image>(i => i.color = new Color(0.03f, 0.04f, 0.10f, 0.94f));
 
-        var label = UiBits.Box(cover.transform, "LoadingText", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 120));
-        label.gameObject.AddComponent<Text>(t =>
+        var label = UiKit.Rect(cover.transform, "LoadingText", UiKit.Center, new Vector2(0, 40), new Vector2(900, 120));
+        label.AddComponent<Text>(t =>
         {
             t.text = "Loading...";
             t.color = Color.White;
             t.fontSize = 64;
             t.alignment = TextAnchor.MiddleCenter;
         });
-        var hint = UiBits.Box(cover.transform, "LoadingHint", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 80));
-        hint.gameObject.AddComponent<Text>(t =>
+        var hint = UiKit.Rect(cover.transform, "LoadingHint", UiKit.Center, new Vector2(0, -60), new Vector2(900, 80));
+        hint.AddComponent<Text>(t =>
         {
             t.text = "Getting the lanes ready";
             t.color = new Color(0.75f, 0.80f, 0.95f);

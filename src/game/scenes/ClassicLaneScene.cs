@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.ClassicLane;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Sound;
 using Tenpin.Platform;
 
@@ -274,33 +275,12 @@ public static class ClassicLaneScene
         return obj;
     }
 
-    static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null)
-    {
-        var obj = new GameObject(name, parent);
-        var rt = RectTransform.Of(obj);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        obj.AddComponent<Image>().color = color;
-        return obj;
-    }
+    // The lane's UI objects stay on the default layer, as they always were.
+    static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null) =>
+        UiKit.Panel(parent, name, anchor, position, size, color, pivot: pivot, layer: 0);
 
-    static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null)
-    {
-        var obj = new GameObject(name, parent);
-        var rt = RectTransform.Of(obj);
-        rt.anchorMin = rt.anchorMax = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = box;
-        rt.anchoredPosition = position;
-        var t = obj.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
-    }
+    static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null) =>
+        UiKit.Label(parent, name, text, anchor ?? UiKit.Center, position, box, size, color, layer: 0);
 
     // ---- the ball ----
 

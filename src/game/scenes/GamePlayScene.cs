@@ -3,6 +3,7 @@ using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
 using Tenpin.Game.Menus;
 using Tenpin.Game.Props;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Sound;
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
@@ -148,12 +149,7 @@ public static class GamePlayScene
     static Hud BuildHud(Func<SetScore> score, SettingsMenu settings)
     {
         var hud = new Hud();
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(540, 960);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvasObject = UiKit.Canvas("Canvas", reference: UiKit.PhoneReference, layer: 0);
         var canvas = canvasObject.transform;
 
         // The score sheet: ten frames across the top, first and second ball above the frame's total.
@@ -194,8 +190,7 @@ public static class GamePlayScene
             var spot = LaneKit.PinSpot(n);
             float x = 56 + (spot.X / LaneKit.PinSpacing) * 26;
             float y = 12 + (spot.Z - LaneKit.HeadPinZ) / LaneKit.PinSpacing * 30;
-            var icon = new GameObject("Pin icon " + n, pins.transform);
-            Place(icon, new Anchor(new Vector2(0, 0), new Vector2(x, y)), new Vector2(0.5f, 0), new Vector2(16, 24));
+            var icon = UiKit.Rect(pins.transform, "Pin icon " + n, Vector2.Zero, new Vector2(x, y), new Vector2(16, 24), new Vector2(0.5f, 0), layer: 0);
             var image = icon.AddComponent<Image>();
             image.sprite = pinIcon;
             image.preserveAspect = true;
@@ -256,38 +251,12 @@ public static class GamePlayScene
     static Anchor Top(float x, float y) => new(new Vector2(0.5f, 1), new Vector2(x, y));
     static Anchor Centre(float x = 0, float y = 0) => new(new Vector2(0.5f, 0.5f), new Vector2(x, y));
 
-    static RectTransform Place(GameObject o, Anchor anchor, Vector2 pivot, Vector2 size)
-    {
-        var rt = RectTransform.Of(o);
-        rt.anchorMin = rt.anchorMax = anchor.Point;
-        rt.pivot = pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = anchor.Offset;
-        return rt;
-    }
+    // The HUD's objects stay on the default layer, as they always were.
+    static GameObject Box(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, Color color, Sprite? sprite = null) =>
+        UiKit.Panel(parent, name, anchor.Point, anchor.Offset, size, color, sprite, pivot, layer: 0);
 
-    static GameObject Box(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, Color color, Sprite? sprite = null)
-    {
-        var o = new GameObject(name, parent);
-        Place(o, anchor, pivot, size);
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.sprite = sprite;
-        return o;
-    }
-
-    static Text Label(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, string text, int fontSize, Color color, TextAnchor align)
-    {
-        var o = new GameObject(name, parent);
-        Place(o, anchor, pivot, size);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = align;
-        label.raycastTarget = false;
-        return label;
-    }
+    static Text Label(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, string text, int fontSize, Color color, TextAnchor align) =>
+        UiKit.Label(parent, name, text, anchor.Point, anchor.Offset, size, fontSize, color, align, pivot, layer: 0);
 
     static void IconButton(string name, Transform parent, Anchor anchor, Vector2 pivot, Vector2 size, string icon, Action click)
     {

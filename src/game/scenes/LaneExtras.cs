@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
 

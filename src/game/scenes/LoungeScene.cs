@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Props;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Scenes;

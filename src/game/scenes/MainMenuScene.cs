@@ -3,7 +3,7 @@ using Tenpin.Game.Ads;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Menus;
 using Tenpin.Platform;
-using static Tenpin.Game.Scenes.UiKit;
+using static Tenpin.Game.Shared.UiKit;
 
 namespace Tenpin.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
 

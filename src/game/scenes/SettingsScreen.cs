@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenpin.Game.Assets;
 using Tenpin.Game.Menus;
 using Tenpin.Platform;
-using static Tenpin.Game.Scenes.UiKit;
+using static Tenpin.Game.Shared.UiKit;
 
 namespace Tenpin.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
 

@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Tenpin.Game.Assets;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
+using Tenpin.Platform.Raylib;
 using Tenpin.Platform.Testing;
 using Tenpin.Tests.PlatformRaylib;
 using Xunit;
 
 namespace Tenpin.Tests.Game.Sound;
 
-/// <summary>The game in its window, with a sound device that plays into nothing (an ALSA null device), thrown at by
-/// the X test extension: what it plays is written by --sound-log and read back.</summary>
+/// <summary>The game in its window, thrown at by the X test extension, with its sound recorded where it leaves the
+/// game (ALSA's default device made a file, <see cref="AlsaRecorder"/>): each sound is found in the recording by its
+/// own waveform. The game's --sound-log, which says where each sound was handed to the device, is read back too.</summary>
 [Collection("Window")]
 public sealed class SoundWindowTests : IDisposable
 {
@@ -37,10 +40,10 @@ public sealed class SoundWindowTests : IDisposable
         var ball = Projected(LaneKit.BallStart);
         var release = Projected(new Vector3(0.55f, LaneKit.LaneTop, 25f));
 
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ \"sound\": 1 }");
-        var alsa = Path.Combine(folder, "alsa.conf");
-        File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        // The music is turned right down by the player's own setting, so that the recording holds the ball's sounds.
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ \"sound\": 1, \"musicVolume\": 0 }");
         var log = Path.Combine(folder, "sound.log");
+        using var recorder = new AlsaRecorder(folder);
 
         var result = WindowProcess.RunGameWhileOpen(
             ["--scene", GameBuild.GamePlay, "--frames", "480", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
@@ -49,9 +52,25 @@ public sealed class SoundWindowTests : IDisposable
                 Thread.Sleep(1500);
                 input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
             },
-            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+            new Dictionary<string, string>(recorder.Environment));
+        var recording = recorder.Stop();
         Assert.True(result.ExitCode == 0, $"The program failed ({result})");
+        Assert.DoesNotContain(RaylibAudio.NoDeviceMessage, result.Output);
 
+        // Where each sound is first heard in the recording, found by its own waveform.
+        var heard = new HeardClips(recording);
+        int Heard(HeardClips.Probe probe)
+        {
+            var at = heard.FirstHeard(probe, AlsaRecorder.Rate);
+            Assert.True(at is not null, $"'{probe.Clip}' is not heard in the {recording.Length / (double)AlsaRecorder.Rate:F1} s recorded.");
+            return at!.Value;
+        }
+        int releaseHeard = Heard(HeardClips.Release), rollHeard = Heard(HeardClips.Roll), knockHeard = Heard(HeardClips.Knock);
+        // The release and the roll start in the same frame, so they may be mixed into the same sample.
+        Assert.True(releaseHeard <= rollHeard && rollHeard < knockHeard,
+            $"heard: release at {releaseHeard / (double)AlsaRecorder.Rate:F3} s, roll at {rollHeard / (double)AlsaRecorder.Rate:F3} s, first knock at {knockHeard / (double)AlsaRecorder.Rate:F3} s");
+
+        // What the game handed to the device, in its own log: the same order, and the roll stopped as the ball slows.
         var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).Where(p => p.Length == 4).ToList();
         double First(string clip)
         {
@@ -64,6 +83,5 @@ public sealed class SoundWindowTests : IDisposable
         // The roll follows the ball: it is turned down as the ball slows, and stopped.
         Assert.Contains(lines, p => p[2] == "ball_roll" && p[1] == "stop");
         Assert.Contains(lines, p => p[2] == "music_game" && p[1] == "loop");
-        Assert.DoesNotContain("No audio device", result.Output);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenpin.Platform;
 
-namespace Tenpin.Game.Scenes;
+namespace Tenpin.Game.Shared;
 
 /// <summary>The builders of the game's retained UI, for every screen. Menus are laid out for a 1080 × 1920 portrait
 /// screen (<see cref="Reference"/>), the match's heads-up display for 540 × 960 (<see cref="PhoneReference"/>);

@@ -6,7 +6,8 @@ namespace Tenpin.Game.Match;
 
 /// <summary>The keyboard and the gamepad on the lane: Left/Right (A/D, the d-pad, the left stick) slide the ball across
 /// the lane while it waits at its start, Space, Up or A throw it through the throw control's own release, and P or
-/// Start pause the match or the timed stage (Escape and B pause through the back key).</summary>
+/// Start pause the match or the timed stage; Escape and B pause through the back key (the timed stage's on the phone, here
+/// at the desktop).</summary>
 /// <remarks>While a menu or dialog has the keys (the pause dialog, a game-over window, the settings) none of these
 /// reach the lane.</remarks>
 public class MatchKeys : Component
@@ -24,7 +25,9 @@ public class MatchKeys : Component
     protected override void Update()
     {
         if (throwControl is null || Time.timeScale == 0 || UiSystem.Of(Engine).MenuHasKeys) return;
-        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart))
+        // The stage hears the back key itself only on the phone; at the desktop Escape (or B) pauses it here.
+        bool stageBack = score is null && Application.platform != RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape);
+        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart) || stageBack)
         {
             Pause();
             return;

@@ -2,7 +2,8 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
 
-/// <summary>Leaves the high-score screen for the main menu once the screen has closed itself (the back key).</summary>
+/// <summary>Leaves the high-score screen for the main menu once the screen has closed itself (the phone's back key), or
+/// on Escape or a gamepad's B at the desktop, where the screen leaves that key alone.</summary>
 public class HighScoresExit : Component
 {
     public highScores? screen;
@@ -12,7 +13,8 @@ public class HighScoresExit : Component
 
     protected override void LateUpdate()
     {
-        if (leaving || screen is null || screen.enabled) return;
+        bool desktopBack = Application.platform != RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape);
+        if (leaving || screen is null || screen.enabled && !desktopBack) return;
         leaving = true;
         SceneManager.LoadScene(nextScene);
     }

@@ -113,7 +113,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Credits_open_from_the_menu_and_close_on_the_back_key_on_the_phone_only()
+    public void Credits_close_on_the_back_key_through_their_handler_on_the_phone_and_on_Escape_at_the_desktop()
     {
         using var rig = new MenuRig().Start();
         rig.Click("Credits");
@@ -123,6 +123,10 @@ public class MainMenuTests
         rig.H.Engine.Device.platform = RuntimePlatform.LinuxPlayer;
         rig.H.TapKey(KeyCode.Escape);
         rig.H.Step(2);
+        Assert.True(credits.GetComponent<cradits>()!.enabled, "at the desktop the phone's back-key handler stays on");
+        Assert.False(credits.activeSelf);
+        Assert.Equal(GameBuild.MainMenu, rig.SceneName);
+        rig.Click("Credits");
         Assert.True(credits.activeSelf);
 
         rig.H.Engine.Device.platform = RuntimePlatform.Android;

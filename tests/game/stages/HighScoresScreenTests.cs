@@ -71,6 +71,18 @@ public class HighScoresScreenTests
         Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.GamepadB)]
+    public void At_the_desktop_Escape_or_B_returns_to_the_main_menu(KeyCode key)
+    {
+        using var f = Open(null);
+        f.H.Engine.Device.platform = RuntimePlatform.LinuxPlayer;
+        f.H.TapKey(key);
+        f.H.Step(3);
+        Assert.Equal(GameBuild.MainMenu, f.H.Scene.name);
+    }
+
     [Fact]
     public void The_back_button_in_the_corner_returns_to_the_main_menu()
     {

@@ -32,4 +32,23 @@ public class TimedKeysTests
         Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
         Assert.True(UiSystem.Of(f.H.Engine).MenuHasKeys, "the pause menu has the keys");
     }
+
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, KeyCode.Escape)]
+    [InlineData(RuntimePlatform.LinuxPlayer, KeyCode.GamepadB)]
+    [InlineData(RuntimePlatform.Android, KeyCode.Escape)]
+    public void The_back_key_pauses_the_stage_on_the_phone_and_at_the_desktop(RuntimePlatform platform, KeyCode key)
+    {
+        using var f = new StageSceneFixture();
+        f.H.Engine.Device.platform = platform;
+        f.H.Step(2);
+        Tap(f, KeyCode.Return);
+        Tap(f, KeyCode.Return); // the intro's first button starts the stage
+        f.H.Step(2);
+        Assert.True(TimeController.gameRunning);
+        Tap(f, key);
+        f.H.Step();
+        Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
+        Assert.False(TimeController.gameRunning, "the clock stands");
+    }
 }

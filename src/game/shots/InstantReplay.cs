@@ -147,7 +147,9 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void Update()
     {
-        if (playing && (Input.GetMouseButtonDown(0) || Input.GetKeyUp(KeyCode.Escape))) skipAsked = true;
+        // Keys skip on their release, so the press that skips is never also the next throw.
+        if (playing && (Input.GetMouseButtonDown(0) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
+                        || Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.GamepadA))) skipAsked = true;
     }
 
     void Advance()

@@ -74,6 +74,14 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(f.Score.pauseDial!.activeSelf); // the back key skipped the replay and did not pause
+
+        // At the keyboard, Space skips it too, and the same press throws nothing.
+        f.Tap("Extras canvas", "Replay button");
+        Assert.True(replay.Playing);
+        h.TapKey(KeyCode.Space);
+        h.Step();
+        Assert.False(replay.Playing);
+        Assert.False(h.FindObjectOfType<ThrowAllBall>()!.ballInPlay);
     }
 
     [Fact]

@@ -125,6 +125,9 @@ public sealed class MatchWindowTests : IDisposable
             input.MoveAlong(ox + (int)ball.X + 30, oy + (int)ball.Y, ox + (int)pause.X, oy + (int)pause.Y);
             Thread.Sleep(150);
             input.Release();
+            // The window reads the pointer's place once a frame, so the hand stays a moment before it moves on (a
+            // release and a move between the same two frames would be read where the pointer went).
+            Thread.Sleep(300);
             input.MoveTo(ox + W / 2, oy + H / 2);
         });
         Assert.True(InkInFirstCell(shot) < 5, "Frame 1 shows a ball: a release that should not throw threw.");

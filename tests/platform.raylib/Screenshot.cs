@@ -11,6 +11,9 @@ internal sealed record Screenshot(int Width, int Height, byte[] Rgba)
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
+    /// <summary>The pixel under a point given in fractional window units.</summary>
+    public (int r, int g, int b) At(float x, float y) => At((int)x, (int)y);
+
     /// <summary>Pixels in the rectangle from (x0, y0) up to but not including (x1, y1) whose colour matches.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> match)
     {

@@ -7,7 +7,6 @@ using Tenpin.Platform.Store;
 using Tenpin.Platform.Testing;
 using Tenpin.Tests.PlatformRaylib;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Ads;
 
@@ -72,7 +71,7 @@ public sealed class AdScreensWindowTests : IDisposable
         Frames(30);
         Assert.True(h.StepUntilWindow(window, () => AdsManagerAdmob.Instance!.IsInitialized, 5));
         Frames(2, "loading-panel.png");
-        var loading = Shot.Load(Path.Combine(folder, "loading-panel.png"));
+        var loading = Screenshot.Load(Path.Combine(folder, "loading-panel.png"));
         Assert.True(loading.Dark(W / 2, H / 4) && loading.Dark(W / 2, 3 * H / 4), "The loading panel does not cover the window.");
 
         // The app-open house ad, closed with its button after the countdown.
@@ -87,7 +86,7 @@ public sealed class AdScreensWindowTests : IDisposable
         Assert.NotNull(controller); // the match asks for its banners as it starts
         Assert.True(h.StepUntilWindow(window, () => net.VisibleBanners.Count() == 2, 5));
         Frames(2, "banners.png");
-        var banners = Shot.Load(Path.Combine(folder, "banners.png"));
+        var banners = Screenshot.Load(Path.Combine(folder, "banners.png"));
         foreach (var b in net.VisibleBanners)
         {
             var (x, y, bw, bh) = b.PixelRect(W, H, 420);
@@ -97,7 +96,7 @@ public sealed class AdScreensWindowTests : IDisposable
         int done = 0;
         controller!.HideAds(() => done++, false);
         Frames(20, "ad-loader.png");
-        var loader = Shot.Load(Path.Combine(folder, "ad-loader.png"));
+        var loader = Screenshot.Load(Path.Combine(folder, "ad-loader.png"));
         foreach (var (x, y) in new[] { (W / 2, H / 3), (W / 4, H / 2), (3 * W / 4, 2 * H / 3) })
             Assert.True(loader.Luma(x, y) <= 48, $"The ad-loader overlay does not dim the lane at {x},{y}."); // 85 % dark cover
         Assert.True(h.StepUntilWindow(window, () => done > 0, 15));
@@ -107,7 +106,7 @@ public sealed class AdScreensWindowTests : IDisposable
         AdsManagerAdmob.Instance!.ShowInterstitial(() => after++, () => after++);
         Assert.True(h.StepUntilWindow(window, () => net.Showing is InterstitialAd, 5));
         Frames(20, "interstitial.png");
-        var ad = Shot.Load(Path.Combine(folder, "interstitial.png"));
+        var ad = Screenshot.Load(Path.Combine(folder, "interstitial.png"));
         Assert.True(ad.Near(HouseAds.Get(net.Showing!.Creative).Accent, (int)(W * 0.18f), (int)(H * 0.88f), 12), "No call-to-action button on the house ad.");
         h.Clock.Advance(net.CloseCountdownLeft);
         Assert.True(net.PressClose());
@@ -120,7 +119,7 @@ public sealed class AdScreensWindowTests : IDisposable
         Assert.True(h.StepUntilWindow(window, () => request.isDone, 5));
         new AppUpdateManager().StartUpdate(request.GetResult()!, AppUpdateOptions.ImmediateAppUpdateOptions());
         Frames(3, "update-screen.png");
-        var update = Shot.Load(Path.Combine(folder, "update-screen.png"));
+        var update = Screenshot.Load(Path.Combine(folder, "update-screen.png"));
         Assert.True(update.Near(new Color(0.96f, 0.97f, 0.98f), 10, H / 2, 6), "The update screen does not cover the window.");
 
         AdsManagerAdmob.Instance = null;
@@ -135,41 +134,19 @@ public sealed class AdScreensWindowTests : IDisposable
         }
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
+}
 
-    sealed class Shot
+/// <summary>What the ad screens' pictures are read for.</summary>
+static class AdScreenPixels
+{
+    public static bool Dark(this Screenshot s, int x, int y) { var (r, g, b) = s.At(x, y); return r < 40 && g < 40 && b < 60; }
+
+    public static float Luma(this Screenshot s, int x, int y) { var (r, g, b) = s.At(x, y); return 0.3f * r + 0.59f * g + 0.11f * b; }
+
+    public static bool Near(this Screenshot s, Color c, int x, int y, int tolerance)
     {
-        public int Width, Height;
-        public byte[] Rgba = Array.Empty<byte>();
-
-        public static unsafe Shot Load(string png)
-        {
-            var image = RL.LoadImage(png);
-            try
-            {
-                var colors = RL.LoadImageColors(image);
-                var bytes = new byte[image.Width * image.Height * 4];
-                new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
-                RL.UnloadImageColors(colors);
-                return new Shot { Width = image.Width, Height = image.Height, Rgba = bytes };
-            }
-            finally { RL.UnloadImage(image); }
-        }
-
-        (int r, int g, int b) At(int x, int y)
-        {
-            int i = (y * Width + x) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-
-        public bool Dark(int x, int y) { var (r, g, b) = At(x, y); return r < 40 && g < 40 && b < 60; }
-
-        public float Luma(int x, int y) { var (r, g, b) = At(x, y); return 0.3f * r + 0.59f * g + 0.11f * b; }
-
-        public bool Near(Color c, int x, int y, int tolerance)
-        {
-            var (r, g, b) = At(x, y);
-            return Math.Abs(r - c.r * 255) <= tolerance && Math.Abs(g - c.g * 255) <= tolerance && Math.Abs(b - c.b * 255) <= tolerance;
-        }
+        var (r, g, b) = s.At(x, y);
+        return Math.Abs(r - c.r * 255) <= tolerance && Math.Abs(g - c.g * 255) <= tolerance && Math.Abs(b - c.b * 255) <= tolerance;
     }
 }
 

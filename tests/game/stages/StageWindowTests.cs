@@ -4,7 +4,6 @@ using Tenpin.Platform;
 using Tenpin.Platform.Raylib;
 using Tenpin.Tests.PlatformRaylib;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Tenpin.Tests.Game.Stages;
 
@@ -21,34 +20,6 @@ public sealed class StageWindowTests : IDisposable
     public void Dispose()
     {
         if (Environment.GetEnvironmentVariable("TENPIN_STAGE_SHOTS") is not { Length: > 0 }) Directory.Delete(folder, true);
-    }
-
-    sealed class Picture(int width, int height, byte[] rgba)
-    {
-        public int Width => width;
-        public int Height => height;
-        public (int r, int g, int b) At(float x, float y)
-        {
-            int i = ((int)y * width + (int)x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
-        }
-    }
-
-    static unsafe Picture Load(string png)
-    {
-        var image = RL.LoadImage(png);
-        try
-        {
-            var colors = RL.LoadImageColors(image);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(colors, bytes.Length).CopyTo(bytes);
-            RL.UnloadImageColors(colors);
-            return new Picture(image.Width, image.Height, bytes);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 
     [WindowFact]
@@ -99,23 +70,23 @@ public sealed class StageWindowTests : IDisposable
             // the buttons' own colours at the middle of their slots: resume green, retry orange, main menu blue
             float gx = 10, gy = (h - w) / 2 + 10;
             (float x, float y) Slot(int n) => (gx + w / 8 + 5 + w / 1.5f / 2, gy + n * w / 5 + w / 10f + w / 30f);
-            var intro = Load(shots["intro"]);
+            var intro = Screenshot.Load(shots["intro"]);
             Assert.Equal((w, h), (intro.Width, intro.Height));
             var resume = intro.At(Slot(2).x - w / 4f, Slot(2).y);
             Assert.True(resume.g > resume.r + 40 && resume.g > resume.b + 20, $"resume should be green, found {resume}");
-            var pause = Load(shots["pause"]);
+            var pause = Screenshot.Load(shots["pause"]);
             var retry = pause.At(Slot(2).x - w / 4f, Slot(2).y);
             Assert.True(retry.r > retry.b + 80 && retry.g > retry.b, $"retry should be orange, found {retry}");
             var home = pause.At(Slot(3).x - w / 4f, Slot(3).y);
             Assert.True(home.b > home.r + 60, $"main menu should be blue, found {home}");
 
             // the list: the best entry's name in red, the second in green
-            var scores = Load(scoresPng);
+            var scores = Screenshot.Load(scoresPng);
             Assert.True(Reddish(scores, w / 5.5f + 10, h / 6, w / 2f, 40), "the first row should be drawn in red");
         }
     }
 
-    static bool Reddish(Picture p, float x0, float y0, float width, float height)
+    static bool Reddish(Screenshot p, float x0, float y0, float width, float height)
     {
         for (float y = y0; y < y0 + height; y++)
             for (float x = x0; x < x0 + width; x++)

@@ -273,7 +273,10 @@ internal sealed class Lifecycle
         o.isDestroyed = true;
         o.removed = true;
         for (int i = o.transform.childCount - 1; i >= 0; i--) RemoveNow(o.transform.GetChild(i).gameObject);
-        foreach (var c in o.components.ToArray()) RemoveComponentNow(c);
+        var components = RentList();
+        components.AddRange(o.components); // their callbacks may change the object's list
+        foreach (var c in components) RemoveComponentNow(c);
+        ReturnList(components);
         if (o.transform.parent is not null && !o.transform.parent.gameObject.removed) o.transform.SetParent(null, true);
         o.scene?.Unregister(o);
         o.scene = null;

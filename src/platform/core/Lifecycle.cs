@@ -261,11 +261,70 @@ internal sealed class Lifecycle
     void RemoveComponentNow(Component c)
     {
         if (c.destroyed) return;
-        Deactivate(c);
+        Guard(c, Ending.Disable);
         c.destroyed = true;
         engine.Routines.StopAll(c);
         engine.Invokes.Cancel(c, null);
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) Guard(c, Ending.Destroy);
+    }
+
+    // ---- the end of the game ----
+
+    /// <summary>True while the game ends: a callback that throws then costs only itself, never the others' saves.</summary>
+    bool ending;
+
+    /// <summary>Tells every awake component of an active object that the game ends, then removes every object of
+    /// the loaded scenes (the active one and the kept-alive one) with their disable and destroy callbacks.</summary>
+    public void EndGame()
+    {
+        ending = true;
+        var scenes = new List<Scene>(2);
+        if (engine.Scenes.ActiveScene is { } active) scenes.Add(active);
+        scenes.Add(engine.Scenes.PersistentScene);
+        var heard = new List<Component>();
+        foreach (var scene in scenes)
+            foreach (var o in scene.Objects)
+                if (!o.removed && o.activeInHierarchy)
+                    foreach (var c in o.components)
+                        if (c.awoken && !c.destroyed) heard.Add(c);
+        foreach (var c in heard)
+            if (!c.destroyed) Guard(c, Ending.Quit);
+        foreach (var scene in scenes)
+            foreach (var root in scene.GetRootGameObjects()) RemoveNow(root);
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        destroyLater.Clear();
+        pendingStart.Clear();
+        Compact();
+    }
+
+    enum Ending { Disable, Destroy, Quit }
+
+    void Guard(Component c, Ending call)
+    {
+        if (!ending)
+        {
+            Call(c, call);
+            return;
+        }
+        try
+        {
+            Call(c, call);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"{c.GetType().Name} failed as the game ended ({call}): {e}");
+        }
+    }
+
+    void Call(Component c, Ending call)
+    {
+        switch (call)
+        {
+            case Ending.Disable: Deactivate(c); break;
+            case Ending.Destroy: c.OnDestroy(); break;
+            default: c.OnApplicationQuit(); break;
+        }
     }
 
     void Compact()

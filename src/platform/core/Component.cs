@@ -21,6 +21,9 @@ namespace Tenpin.Platform;
 /// when it is removed at the end of a frame or with its scene.</item>
 /// </list>
 /// <see cref="OnApplicationFocus"/> comes whenever the application gains or loses focus.
+/// <see cref="OnApplicationQuit"/> comes once when the game ends (the window closed, the game quit, or the engine
+/// disposed) to every awake component of an active object, enabled or not; then every object is removed with its
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
 /// </remarks>
 public abstract class Component
 {
@@ -54,7 +57,7 @@ public abstract class Component
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     /// <summary>The engine this component lives in (the current one while it is a template).</summary>
-    protected Engine Engine => gameObject_?.scene?.Engine ?? Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+    protected EngineCore Engine => gameObject_?.scene?.Engine ?? EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
 
     /// <summary>A disabled component gets no per-frame, per-step or GUI calls; its routines go on.</summary>
     public bool enabled
@@ -88,6 +91,8 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    /// <summary>The game is ending: the last moment to keep what the player earned.</summary>
+    protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
@@ -126,8 +131,8 @@ public abstract class Component
     public static void DontDestroyOnLoad(GameObject obj) => GameObject.DontDestroyOnLoad(obj);
 
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
-    public static T? FindObjectOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectOfType<T>();
-    public static T[] FindObjectsOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectsOfType<T>() ?? Array.Empty<T>();
+    public static T? FindObjectOfType<T>() where T : class => EngineCore.Current?.Loaded.FindObjectOfType<T>();
+    public static T[] FindObjectsOfType<T>() where T : class => EngineCore.Current?.Loaded.FindObjectsOfType<T>() ?? Array.Empty<T>();
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of type
     /// <typeparamref name="T"/> on an active object and returns their count; no allocation once the list has room, so it
@@ -135,7 +140,7 @@ public abstract class Component
     public static int FindObjectsOfType<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (Engine.Current is { } e) return e.Scenes.FindObjectsOfType(results);
+        if (EngineCore.Current is { } e) return e.Loaded.FindObjectsOfType(results);
         results.Clear();
         return 0;
     }

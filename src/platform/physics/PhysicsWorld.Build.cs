@@ -14,6 +14,7 @@ internal sealed partial class PhysicsWorld
         EnsureScene();
         if (!dirty) return;
         dirty = false;
+        wakePending = true;
 
         // Which body each collider belongs to: the nearest registered one on its object or a parent.
         for (int i = 0; i < colliders.Count; i++)
@@ -259,6 +260,7 @@ internal sealed partial class PhysicsWorld
         b.Position = ToJ(rb.transform.position * unit + Vector3.Transform(rb.com, rot));
         rb.hasMove = false;
         rb.movedPass = triggerPass;
+        wakePending = true; // placing a body wakes it
         RefreshProxies(b);
     }
 
@@ -269,6 +271,7 @@ internal sealed partial class PhysicsWorld
         b.Orientation = ToJ(Quaternion.Normalize(rot * c.frameRotation));
         b.Position = ToJ(c.transform.position * unit + Vector3.Transform(c.framePosition, rot));
         c.movedPass = triggerPass;
+        wakePending = true;
         RefreshProxies(b);
     }
 

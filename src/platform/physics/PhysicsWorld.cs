@@ -105,7 +105,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             EnsureScene();
             gravity = value;
             ApplyGravity();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].body?.SetActivationState(true);
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i].body is { } b) Activate(b);
         }
     }
 
@@ -277,7 +277,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         rb.body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
         if (!rb.isKinematic) rb.body.SetMassInertia(rb.mass);
-        rb.body.SetActivationState(true);
+        Activate(rb.body);
         rb.hasMove = false;
     }
 

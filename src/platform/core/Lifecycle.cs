@@ -303,8 +303,8 @@ internal sealed class Lifecycle
     {
         ending = true;
         var scenes = new List<Scene>(2);
-        if (engine.Scenes.ActiveScene is { } active) scenes.Add(active);
-        scenes.Add(engine.Scenes.PersistentScene);
+        if (engine.Loaded.Active is { } active) scenes.Add(active);
+        scenes.Add(engine.Loaded.Persistent);
         var heard = new List<Component>();
         foreach (var scene in scenes)
             foreach (var o in scene.Objects)

@@ -199,15 +199,15 @@ public sealed class Engine : EngineCore, IDisposable
     {
         if (ended) return;
         ended = true;
-        var was = Current;
-        Current = this;
+        var was = EngineCore.Current;
+        MakeCurrent();
         try
         {
             Lifecycle.EndGame();
         }
         finally
         {
-            if (was is not null) Current = was;
+            was?.MakeCurrent();
         }
     }
 

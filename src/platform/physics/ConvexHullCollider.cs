@@ -9,16 +9,17 @@ namespace Tenpin.Platform;
 /// points that do not lie in one plane are needed; fewer give no shape.</remarks>
 public sealed class ConvexHullCollider : Collider
 {
-    Vector3[] points_ = Array.Empty<Vector3>();
+    // Never changed in place once kept, so copies of the collider (a rack of pins made from one template) share it.
+    ReadOnlyMemory<Vector3> points_ = ReadOnlyMemory<Vector3>.Empty;
 
     public ConvexHullCollider() { }
 
     public ConvexHullCollider(IEnumerable<Vector3> points) => points_ = points.ToArray();
 
-    /// <summary>The points (a copy is kept; set a new array to change the shape).</summary>
+    /// <summary>The points: a copy of them is kept and a copy is handed out; set a new array to change the shape.</summary>
     public Vector3[] points
     {
-        get => points_;
+        get => points_.ToArray();
         set { points_ = value?.ToArray() ?? Array.Empty<Vector3>(); ShapeChanged(); }
     }
 
@@ -44,7 +45,7 @@ public sealed class ConvexHullCollider : Collider
     HullShapes Shapes()
     {
         var s = shapes_;
-        if (s is null || !s.Fits(points_, scale_, unit_)) shapes_ = s = HullShapes.For(points_, scale_, unit_);
+        if (s is null || !s.Fits(points_.Span, scale_, unit_)) shapes_ = s = HullShapes.For(points_.Span, scale_, unit_);
         return s;
     }
 
@@ -74,9 +75,9 @@ public sealed class ConvexHullCollider : Collider
             if (!degenerate) local = new PointCloudShape(pts);
         }
 
-        public bool Fits(Vector3[] p, Vector3 s, float u) => s == scale && u == unit && (ReferenceEquals(p, points) || p.AsSpan().SequenceEqual(points));
+        public bool Fits(ReadOnlySpan<Vector3> p, Vector3 s, float u) => s == scale && u == unit && p.SequenceEqual(points);
 
-        public static HullShapes For(Vector3[] points, Vector3 scale, float unit)
+        public static HullShapes For(ReadOnlySpan<Vector3> points, Vector3 scale, float unit)
         {
             int hash = Hash(points, scale, unit);
             lock (all)
@@ -92,7 +93,7 @@ public sealed class ConvexHullCollider : Collider
             }
         }
 
-        static int Hash(Vector3[] p, Vector3 scale, float unit)
+        static int Hash(ReadOnlySpan<Vector3> p, Vector3 scale, float unit)
         {
             var h = new HashCode();
             h.Add(p.Length);

@@ -30,6 +30,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        Tenpin.Game.Assets.ArtCache.Folder = options.ArtCacheFolder;
         if (options.Simulate is not null)
             return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
         if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);

@@ -34,9 +34,22 @@ public partial class SetScore
     {
         window_gameover_single_player?.SetActive(true);
         SetLabel(text_single_player_uscore, Number(total_scores_p1));
-        if (PlayerPrefs.GetInt(PrefKeys.BestScore) < total_scores_p1) PlayerPrefs.SetInt(PrefKeys.BestScore, total_scores_p1);
+        KeepBestScore();
         SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(PrefKeys.BestScore)));
         Time.timeScale = 0;
         PlaySound(audio_gameover);
+    }
+
+    /// <summary>Stores the finished match's total as the best score when it beats it.</summary>
+    void KeepBestScore()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.BestScore) < total_scores_p1) PlayerPrefs.SetInt(PrefKeys.BestScore, total_scores_p1);
+    }
+
+    /// <summary>A game closed during the end-of-match ad break, before the game-over window, keeps the best score
+    /// the finished match earned.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (PlayerCount == 1 && P1.Finished) KeepBestScore();
     }
 }

@@ -62,6 +62,19 @@ public sealed class MatchStory : Component
         if (!stored && score is not null && GameOverShown(score)) StoreGames(score);
     }
 
+    /// <summary>A game closed during the end-of-match ad break, before the game-over window, keeps the finished games.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!stored && score is not null && AllFinished(score)) StoreGames(score);
+    }
+
+    static bool AllFinished(SetScore s)
+    {
+        for (int p = 0; p < s.PlayerCount; p++)
+            if (!s.Players[p].Finished) return false;
+        return true;
+    }
+
     static bool GameOverShown(SetScore s) =>
         s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 

@@ -103,13 +103,13 @@ public partial class GUI_GamePlay
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("retry")))
                 {
                     btn_Sound();
-                    submitScore(playerName, TimeController.curScore);
+                    SubmitRun();
                     NewRun();
                 }
                 if (GUI.Button(slot3, "", GUI.skin.GetStyle("mainmenu")))
                 {
                     btn_Sound();
-                    submitScore(playerName, TimeController.curScore);
+                    SubmitRun();
                     ToMainMenu();
                 }
                 break;

@@ -79,6 +79,24 @@ public partial class GUI_GamePlay : Component
         _ => 20,
     };
 
+    /// <summary>This run's score is in the table (a game-over button or the game's end put it there).</summary>
+    bool runSubmitted;
+
+    /// <summary>Enters the finished run in the table once, under the name typed so far.</summary>
+    void SubmitRun()
+    {
+        if (runSubmitted) return;
+        runSubmitted = true;
+        submitScore(playerName, TimeController.curScore);
+    }
+
+    /// <summary>Closing the game on the game-over menu keeps the run, as its buttons do; a run left unfinished (paused,
+    /// between stages) is not entered, as leaving it for the main menu does not.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (enabled && whichShowMenu == GameOverMenu) SubmitRun();
+    }
+
     /// <summary>Enters the score in the stored high-score table.</summary>
     public void submitScore(string playerName, int playerScore)
     {

@@ -21,6 +21,9 @@ namespace Tenpin.Platform;
 /// when it is removed at the end of a frame or with its scene.</item>
 /// </list>
 /// <see cref="OnApplicationFocus"/> comes whenever the application gains or loses focus.
+/// <see cref="OnApplicationQuit"/> comes once when the game ends (the window closed, the game quit, or the engine
+/// disposed) to every awake component of an active object, enabled or not; then every object is removed with its
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
 /// </remarks>
 public abstract class Component
 {
@@ -88,6 +91,8 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    /// <summary>The game is ending: the last moment to keep what the player earned.</summary>
+    protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }

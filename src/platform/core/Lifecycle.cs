@@ -25,7 +25,7 @@ internal sealed class Lifecycle
 
     public void BeginBatch()
     {
-        if (batchDepth++ == 0) batch = new List<Component>();
+        if (batchDepth++ == 0) batch = RentList();
     }
 
     public void EndBatch()
@@ -35,6 +35,7 @@ internal sealed class Lifecycle
         batch = null;
         foreach (var c in items) Activate(c, awakeOnly: true);
         foreach (var c in items) Activate(c, awakeOnly: false);
+        ReturnList(items);
     }
 
     public void ComponentAdded(Component c)
@@ -180,28 +181,48 @@ internal sealed class Lifecycle
 
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
-        var items = new List<Component>();
-        Collect(root, items);
-        if (nowActive)
+        var items = RentList();
+        try
         {
-            if (batch is not null) { batch.AddRange(items); return; }
-            foreach (var c in items) Activate(c, awakeOnly: false);
-        }
-        else
-        {
-            foreach (var c in items)
+            Collect(root, items);
+            if (nowActive)
             {
-                Deactivate(c);
-                engine.Routines.StopAll(c);
+                if (batch is not null) { batch.AddRange(items); return; }
+                foreach (var c in items) Activate(c, awakeOnly: false);
             }
+            else
+            {
+                foreach (var c in items)
+                {
+                    Deactivate(c);
+                    engine.Routines.StopAll(c);
+                }
+            }
+        }
+        finally
+        {
+            ReturnList(items);
         }
     }
 
     static void Collect(GameObject o, List<Component> into)
     {
         into.AddRange(o.components);
-        foreach (var child in o.transform.Children)
-            if (child.gameObject.activeSelf) Collect(child.gameObject, into);
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) Collect(children[i].gameObject, into);
+    }
+
+    // Lists for the components of a hierarchy being switched, kept for the next switch (the callbacks of one switch
+    // may switch another, so there can be several in use at once): turning an object on or off allocates nothing.
+    readonly Stack<List<Component>> spareLists = new();
+
+    List<Component> RentList() => spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+
+    void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     // ---- removal ----
@@ -252,7 +273,10 @@ internal sealed class Lifecycle
         o.isDestroyed = true;
         o.removed = true;
         for (int i = o.transform.childCount - 1; i >= 0; i--) RemoveNow(o.transform.GetChild(i).gameObject);
-        foreach (var c in o.components.ToArray()) RemoveComponentNow(c);
+        var components = RentList();
+        components.AddRange(o.components); // their callbacks may change the object's list
+        foreach (var c in components) RemoveComponentNow(c);
+        ReturnList(components);
         if (o.transform.parent is not null && !o.transform.parent.gameObject.removed) o.transform.SetParent(null, true);
         o.scene?.Unregister(o);
         o.scene = null;
@@ -261,11 +285,70 @@ internal sealed class Lifecycle
     void RemoveComponentNow(Component c)
     {
         if (c.destroyed) return;
-        Deactivate(c);
+        Guard(c, Ending.Disable);
         c.destroyed = true;
         engine.Routines.StopAll(c);
         engine.Invokes.Cancel(c, null);
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) Guard(c, Ending.Destroy);
+    }
+
+    // ---- the end of the game ----
+
+    /// <summary>True while the game ends: a callback that throws then costs only itself, never the others' saves.</summary>
+    bool ending;
+
+    /// <summary>Tells every awake component of an active object that the game ends, then removes every object of
+    /// the loaded scenes (the active one and the kept-alive one) with their disable and destroy callbacks.</summary>
+    public void EndGame()
+    {
+        ending = true;
+        var scenes = new List<Scene>(2);
+        if (engine.Loaded.Active is { } active) scenes.Add(active);
+        scenes.Add(engine.Loaded.Persistent);
+        var heard = new List<Component>();
+        foreach (var scene in scenes)
+            foreach (var o in scene.Objects)
+                if (!o.removed && o.activeInHierarchy)
+                    foreach (var c in o.components)
+                        if (c.awoken && !c.destroyed) heard.Add(c);
+        foreach (var c in heard)
+            if (!c.destroyed) Guard(c, Ending.Quit);
+        foreach (var scene in scenes)
+            foreach (var root in scene.GetRootGameObjects()) RemoveNow(root);
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        destroyLater.Clear();
+        pendingStart.Clear();
+        Compact();
+    }
+
+    enum Ending { Disable, Destroy, Quit }
+
+    void Guard(Component c, Ending call)
+    {
+        if (!ending)
+        {
+            Call(c, call);
+            return;
+        }
+        try
+        {
+            Call(c, call);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"{c.GetType().Name} failed as the game ended ({call}): {e}");
+        }
+    }
+
+    void Call(Component c, Ending call)
+    {
+        switch (call)
+        {
+            case Ending.Disable: Deactivate(c); break;
+            case Ending.Destroy: c.OnDestroy(); break;
+            default: c.OnApplicationQuit(); break;
+        }
     }
 
     void Compact()

@@ -189,9 +189,33 @@ public sealed class Engine : EngineCore, IDisposable
         Scenes.LoadNow(entry);
     }
 
-    /// <summary>Frees what the systems hold outside managed memory (the physics world) and closes the log file.</summary>
+    bool ended;
+
+    /// <summary>Ends the game: every live component hears <see cref="Component.OnApplicationQuit"/>, then every object
+    /// is removed with its disable and destroy callbacks, so what the player earned is stored and no component leaves
+    /// a static of its making behind for the next engine. Runs once; <see cref="Dispose"/> runs it when the host has
+    /// not. Call it outside a frame.</summary>
+    public void EndGame()
+    {
+        if (ended) return;
+        ended = true;
+        var was = EngineCore.Current;
+        MakeCurrent();
+        try
+        {
+            Lifecycle.EndGame();
+        }
+        finally
+        {
+            was?.MakeCurrent();
+        }
+    }
+
+    /// <summary>Ends the game (<see cref="EndGame"/>), frees what the systems hold outside managed memory (the
+    /// physics world) and closes the log file.</summary>
     public void Dispose()
     {
+        EndGame();
         for (int i = systems.Length - 1; i >= 0; i--)
             if (systems[i] is IDisposable d) d.Dispose();
         Log.Dispose();

@@ -1,5 +1,7 @@
 using Tenpin.Game.Ads;
 using Tenpin.Game.Match;
+using Tenpin.Game.Shared;
+using Tenpin.Game.Shots;
 using Tenpin.Platform;
 using Tenpin.Platform.Ads;
 using Tenpin.Tests.Game.Match;
@@ -11,7 +13,7 @@ namespace Tenpin.Tests.Game.Ads;
 /// an interstitial.</summary>
 public class MatchAdBreakTests
 {
-    static AdsRig Match(bool withBanners, Action<Tenpin.Platform.PreferenceStore>? prefs = null, double bannerLatency = 0.5)
+    static AdsRig Match(bool withBanners, Action<Tenpin.Platform.PreferenceStore>? prefs = null, double bannerLatency = 0.5, bool story = false)
     {
         SetScore.play_status = Status.Single_player;
         var scene = new SceneEntry(2, ScoringFixture.SceneName, s =>
@@ -20,6 +22,7 @@ public class MatchAdBreakTests
             var cube = s.Find("Cube")!;
             if (withBanners) cube.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
             cube.AddComponent<MatchBackKey>(k => k.score = cube.GetComponent<SetScore>());
+            if (story) cube.AddComponent<MatchStory>();
         });
         var rig = new AdsRig(prefs: prefs, extraScenes: new[] { scene }).Start();
         rig.UntilReady();
@@ -71,6 +74,21 @@ public class MatchAdBreakTests
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
         Assert.Equal(0f, rig.H.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void Closing_the_game_while_the_end_of_match_interstitial_shows_keeps_the_best_score_and_the_game()
+    {
+        using var rig = Match(withBanners: false, prefs: p => p.SetInt(PrefKeys.BestScore, 150), story: true);
+        PerfectGame(rig);
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        var story = rig.H.Component<MatchStory>("Cube");
+        Assert.Empty(story.Finished);
+        Assert.Equal(150, rig.H.Engine.Prefs.GetInt(PrefKeys.BestScore));
+
+        rig.H.Engine.EndGame(); // the window closes on the ad
+        Assert.Equal(190, rig.H.Engine.Prefs.GetInt(PrefKeys.BestScore));
+        Assert.Equal(190, Assert.Single(story.Finished).Score);
     }
 
     [Fact]

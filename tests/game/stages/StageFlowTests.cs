@@ -132,6 +132,51 @@ public class StageFlowTests
         Assert.Equal("A|50\nPlayer|20\n", f.H.Engine.Prefs.GetString(HighScoreTable.Key));
     }
 
+    [Theory]
+    [InlineData("on the game-over menu", "A|50\nPlayerZed|29\n", 1)]
+    [InlineData("after retry", "A|50\nPlayer|29\n", 1)]
+    [InlineData("paused mid-run", "A|50\nB|20\n", 0)]
+    public void Closing_the_game_keeps_a_finished_run_once_and_hands_play_back(string when, string table, int runs)
+    {
+        var folder = Directory.CreateTempSubdirectory("tenpin-timed-").FullName;
+        try
+        {
+            using (var f = new StageSceneFixture(prefsFolder: folder))
+            {
+                f.H.Engine.Prefs.SetString(HighScoreTable.Key, "A|50\nB|20\n");
+                PastIntro(f);
+                if (when == "paused mid-run")
+                {
+                    TimeController.curScore = 29;
+                    f.H.TapKey(KeyCode.Escape);
+                    f.H.Step(2);
+                    Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
+                }
+                else
+                {
+                    TimeOut(f, 29);
+                    if (when == "after retry") f.Tap(f.Slot(2));
+                    else
+                    {
+                        f.Tap(f.NameField);
+                        f.H.Type("Zed");
+                    }
+                    f.H.Step(2);
+                }
+                Assert.False(TimeController.gameRunning);
+            } // the window closes here
+
+            Assert.True(TimeController.gameRunning, "the next game can throw");
+            var kept = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
+            Assert.Equal(table, kept.GetString(HighScoreTable.Key));
+            Assert.Equal(runs, new Tenpin.Game.Stats.StatsHistory(folder).Games.Count(g => g.Mode == Tenpin.Game.Stats.GameRecord.Timed && g.Score == 29));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Back_key_pauses_and_resume_continues_the_same_stage()
     {

@@ -6,17 +6,18 @@ using Tenpin.Platform.Testing;
 
 namespace Tenpin.Tests.Game.Stages;
 
-/// <summary>The game's build list with the timed mode loaded, on a phone-sized screen, with an in-memory store.</summary>
+/// <summary>The game's build list with the timed mode loaded, on a phone-sized screen, with an in-memory store (or
+/// one in <c>prefsFolder</c>).</summary>
 public sealed class StageSceneFixture : IDisposable
 {
-    public StageSceneFixture(int width = 540, int height = 960, int? sound = null, string scene = GameBuild.TimedStages)
+    public StageSceneFixture(int width = 540, int height = 960, int? sound = null, string scene = GameBuild.TimedStages, string? prefsFolder = null)
     {
         TimeController.gameRunning = true;
         GUI_GamePlay.whichShowMenu = 0;
         Width = width;
         Height = height;
         var device = new DeviceServices { screenWidth = width, screenHeight = height, dpi = 160 };
-        H = new Harness(GameBuild.Scenes, new EngineOptions { Device = device });
+        H = new Harness(GameBuild.Scenes, new EngineOptions { Device = device, PrefsFolder = prefsFolder });
         if (sound is { } s) H.Engine.Prefs.SetInt("sound", s);
         H.Load(scene);
     }

@@ -13,6 +13,7 @@ public sealed class Journal : Component
     public List<string> Lines { set => sink = value.Add; }
     public Action<Journal>? OnUpdate;
     public Action<Journal>? OnAwake;
+    public Action<Journal>? OnQuit;
 
     void Write(string what) => sink?.Invoke($"{name}.{what}");
 
@@ -28,6 +29,7 @@ public sealed class Journal : Component
     protected internal override void LateUpdate() => Write("LateUpdate");
     protected internal override void OnDisable() => Write("OnDisable");
     protected internal override void OnDestroy() => Write("OnDestroy");
+    protected internal override void OnApplicationQuit() { Write("OnApplicationQuit"); OnQuit?.Invoke(this); }
 }
 
 /// <summary>Runs a routine given from outside and records where it got to.</summary>

@@ -99,4 +99,36 @@ public class LifecycleTests
         Assert.Contains("Pin(Clone).Update", lines);
         Assert.Same(copy, h.Find("Pin(Clone)"));
     }
+
+    [Fact]
+    public void The_end_of_the_game_tells_every_awake_component_then_removes_every_object_once_and_a_failing_handler_costs_only_itself()
+    {
+        var lines = new List<string>();
+        using var h = EngineFixture.Make(first: _ =>
+        {
+            new GameObject("Thrower").AddComponent<Journal>(j => { j.Lines = lines; j.OnQuit = _ => throw new InvalidOperationException("lost"); });
+            new GameObject("Off").AddComponent<Journal>(j => j.Lines = lines).enabled = false;
+            var kept = new GameObject("Kept");
+            kept.AddComponent<Journal>(j => j.Lines = lines);
+            Component.DontDestroyOnLoad(kept);
+            var asleep = new GameObject("Asleep");
+            asleep.SetActive(false);
+            asleep.AddComponent<Journal>(j => j.Lines = lines);
+        });
+        h.Load("First");
+        h.Step();
+        lines.Clear();
+
+        h.Engine.EndGame();
+        Assert.Equal(new[] { "Thrower.OnApplicationQuit", "Off.OnApplicationQuit", "Kept.OnApplicationQuit" }, lines.Take(3));
+        Assert.Equal(new[] { "Kept.OnDestroy", "Kept.OnDisable", "Off.OnDestroy", "Thrower.OnDestroy", "Thrower.OnDisable" },
+            lines.Skip(3).Order());
+        Assert.True(lines.IndexOf("Thrower.OnDisable") < lines.IndexOf("Thrower.OnDestroy"));
+        Assert.Contains(h.Log.Messages(LogKind.Error), m => m.StartsWith("Journal failed as the game ended (Quit)", StringComparison.Ordinal));
+        Assert.Null(h.Find("Kept"));
+
+        int count = lines.Count;
+        h.Engine.Dispose();
+        Assert.Equal(count, lines.Count);
+    }
 }

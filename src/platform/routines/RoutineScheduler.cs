@@ -64,7 +64,7 @@ internal sealed class RoutineScheduler
         while (true)
         {
             if (r.IsDone) return;
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try
             {
@@ -78,8 +78,7 @@ internal sealed class RoutineScheduler
             }
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                if (!r.Leave()) { r.IsDone = true; return; }
                 continue; // the outer iterator goes on at once
             }
             var y = top.Current;
@@ -112,7 +111,7 @@ internal sealed class RoutineScheduler
                     r.Kind = WaitKind.Routine;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Enter(nested);
                     continue;
                 default:
                     r.Kind = WaitKind.NextFrame;

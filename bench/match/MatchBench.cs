@@ -20,8 +20,8 @@ public static class MatchBench
     static readonly float[] Lines = { 0.7f, -1f, 0.6f, 2.5f, 0.8f, -7f, 0.5f, 1.5f, -0.3f, 0.9f, 3f, 0.65f };
 
     sealed record Result(int Balls, int Score, int Frames, double GameSeconds, double WallSeconds, double FirstFrameMs,
-        PhysicsWorld.StepStats Physics, double IdleSolverStep, long Bytes, int PlayFrames, int AllocatingFrames, long WorstFrameBytes,
-        string WorstFrameAt, long RackBytes, int RackFrames, long StillBytes, int Collections)
+        PhysicsWorld.StepStats Physics, double IdleSolverStep, long Bytes, int PlayFrames, int AllocatingFrames, long WorstFrameBytes, string WorstFrameAt,
+        long RackBytes, int RackFrames, long StillBytes, int Collections)
     {
         public long SkippedSteps => Physics.Steps - Physics.SolverSteps;
         /// <summary>Jitter2 alone stepping the match's bodies through every one of its steps.</summary>

@@ -38,8 +38,13 @@ internal sealed class Lifecycle
         ReturnList(items);
     }
 
+    /// <summary>Counts components added to or removed from the scenes' objects (the physics world's trigger pass
+    /// stands still while no one may have started or stopped listening).</summary>
+    internal int componentChanges;
+
     public void ComponentAdded(Component c)
     {
+        componentChanges++;
         if (!c.gameObject.activeInHierarchy) return;
         if (batch is not null) { batch.Add(c); return; }
         Activate(c, awakeOnly: false);
@@ -255,6 +260,7 @@ internal sealed class Lifecycle
                 destroyComponents.RemoveAt(destroyComponents.Count - 1);
                 RemoveComponentNow(c);
                 c.gameObject_?.components.Remove(c);
+                componentChanges++;
             }
             while (destroyObjects.Count > 0)
             {

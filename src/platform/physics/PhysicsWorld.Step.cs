@@ -129,7 +129,7 @@ internal sealed partial class PhysicsWorld
                 if (rb.hasMove)
                 {
                     rb.hasMove = false;
-                    rb.movedPass = triggerPass;
+                    rb.movedPass = MovedNow();
                     b.Orientation = ToJ(rb.moveRotation);
                     b.Position = ToJ(rb.movePosition * unit + Vector3.Transform(rb.com, rb.moveRotation));
                     b.Velocity = default;
@@ -150,7 +150,7 @@ internal sealed partial class PhysicsWorld
                 var rot = ToQ(b.Orientation);
                 var pos = (ToV(b.Position) - Vector3.Transform(rb.com, rot)) / unit;
                 rb.transform.SetWorldPoseSilently(pos, rot);
-                rb.movedPass = triggerPass;
+                rb.movedPass = MovedNow();
             }
         }
         finally

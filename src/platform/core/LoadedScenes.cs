@@ -14,9 +14,17 @@ internal sealed class LoadedScenes
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
+        for (int k = 0; k < 2; k++)
+        {
+            var s = k == 0 ? Active : Persistent;
+            if (s is null) continue;
+            var objects = s.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
                 if (!o.removed && o.tag == tag && o.activeInHierarchy) return o;
+            }
+        }
         return null;
     }
 

@@ -65,8 +65,12 @@ public sealed class Scene
 
     public GameObject? Find(string name)
     {
-        foreach (var o in Objects)
+        var list = Objects;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
             if (!o.removed && o.name == name && o.activeInHierarchy) return o;
+        }
         return null;
     }
 

@@ -69,7 +69,7 @@ internal sealed class RoutineScheduler : IRoutines
         while (true)
         {
             if (r.IsDone) return;
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try
             {
@@ -83,8 +83,7 @@ internal sealed class RoutineScheduler : IRoutines
             }
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                if (!r.Leave()) { r.IsDone = true; return; }
                 continue; // the outer iterator goes on at once
             }
             var y = top.Current;
@@ -117,7 +116,7 @@ internal sealed class RoutineScheduler : IRoutines
                     r.Kind = WaitKind.Routine;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Enter(nested);
                     continue;
                 default:
                     r.Kind = WaitKind.NextFrame;

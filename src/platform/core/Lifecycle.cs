@@ -9,7 +9,7 @@ namespace Tenpin.Platform;
 /// the lists are compacted at the end of the frame, so callbacks may add or remove components freely.</remarks>
 internal sealed class Lifecycle
 {
-    readonly Engine engine;
+    readonly EngineCore engine;
     readonly List<Component?> update = new(), fixedUpdate = new(), lateUpdate = new(), gui = new(), focus = new(), mouseUp = new();
     List<Component> pendingStart = new(), startBatch = new();
     readonly List<GameObject> destroyObjects = new();
@@ -19,7 +19,7 @@ internal sealed class Lifecycle
     int batchDepth;
     bool listsDirty;
 
-    public Lifecycle(Engine engine) => this.engine = engine;
+    public Lifecycle(EngineCore engine) => this.engine = engine;
 
     // ---- batches: everything added while a batch is open is awakened when the outermost batch closes ----
 
@@ -38,8 +38,13 @@ internal sealed class Lifecycle
         ReturnList(items);
     }
 
+    /// <summary>Counts components added to or removed from the scenes' objects (the physics world's trigger pass
+    /// stands still while no one may have started or stopped listening).</summary>
+    internal int componentChanges;
+
     public void ComponentAdded(Component c)
     {
+        componentChanges++;
         if (!c.gameObject.activeInHierarchy) return;
         if (batch is not null) { batch.Add(c); return; }
         Activate(c, awakeOnly: false);
@@ -235,14 +240,14 @@ internal sealed class Lifecycle
 
     public void MarkDestroyed(Component c) => destroyComponents.Add(c);
 
-    public void DestroyLater(GameObject obj, float delay) => destroyLater.Add((obj, engine.Time.time + delay));
+    public void DestroyLater(GameObject obj, float delay) => destroyLater.Add((obj, engine.GameTimeNow + delay));
 
     /// <summary>Carries out the removals asked for during the frame.</summary>
     public void FlushDestroyed()
     {
         for (int i = destroyLater.Count - 1; i >= 0; i--)
         {
-            if (engine.Time.time < destroyLater[i].at) continue;
+            if (engine.GameTimeNow < destroyLater[i].at) continue;
             var o = destroyLater[i].obj;
             destroyLater.RemoveAt(i);
             if (!o.removed) MarkDestroyed(o);
@@ -255,6 +260,7 @@ internal sealed class Lifecycle
                 destroyComponents.RemoveAt(destroyComponents.Count - 1);
                 RemoveComponentNow(c);
                 c.gameObject_?.components.Remove(c);
+                componentChanges++;
             }
             while (destroyObjects.Count > 0)
             {
@@ -303,8 +309,8 @@ internal sealed class Lifecycle
     {
         ending = true;
         var scenes = new List<Scene>(2);
-        if (engine.Scenes.ActiveScene is { } active) scenes.Add(active);
-        scenes.Add(engine.Scenes.PersistentScene);
+        if (engine.Loaded.Active is { } active) scenes.Add(active);
+        scenes.Add(engine.Loaded.Persistent);
         var heard = new List<Component>();
         foreach (var scene in scenes)
             foreach (var o in scene.Objects)
@@ -366,7 +372,7 @@ internal sealed class Lifecycle
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var scene = engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+        var scene = engine.Loaded.Active ?? throw new InvalidOperationException("No scene is loaded.");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         BeginBatch();
         try

@@ -15,11 +15,18 @@ public sealed class ConvexHullCollider : Collider
 
     public ConvexHullCollider(IEnumerable<Vector3> points) => points_ = points.ToArray();
 
-    /// <summary>The points (a copy is kept; set a new array to change the shape).</summary>
+    /// <summary>The points (a copy is kept; set a new array to change the shape). The solver's hull of them, at the
+    /// object's present size, starts being made on a worker thread at once: a rack set up while its scene is built has
+    /// its hull ready when its first body is.</summary>
     public Vector3[] points
     {
         get => points_;
-        set { points_ = value?.ToArray() ?? Array.Empty<Vector3>(); ShapeChanged(); }
+        set
+        {
+            points_ = value?.ToArray() ?? Array.Empty<Vector3>();
+            ShapeChanged();
+            if (points_.Length >= 4 && gameObject_ is not null) HullShapes.Ahead(points_, transform.lossyScale, PhysicsWorld.Current?.unit ?? 1f);
+        }
     }
 
     Vector3 scale_;
@@ -75,6 +82,19 @@ public sealed class ConvexHullCollider : Collider
         }
 
         public bool Fits(Vector3[] p, Vector3 s, float u) => s == scale && u == unit && (ReferenceEquals(p, points) || p.AsSpan().SequenceEqual(points));
+
+        /// <summary>Makes the shared hull of these points on a worker thread unless it is made already; whoever asks
+        /// for it meanwhile waits for that one (<see cref="For"/> holds the table while it makes a hull).</summary>
+        public static void Ahead(Vector3[] points, Vector3 scale, float unit)
+        {
+            lock (all)
+                if (all.TryGetValue(Hash(points, scale, unit), out var list) && list.Exists(h => h.Fits(points, scale, unit))) return;
+            ThreadPool.UnsafeQueueUserWorkItem(static a =>
+            {
+                try { For(a.points, a.scale, a.unit); }
+                catch (Exception) { } // the body's build asks again and meets the fault itself
+            }, (points, scale, unit), preferLocal: false);
+        }
 
         public static HullShapes For(Vector3[] points, Vector3 scale, float unit)
         {

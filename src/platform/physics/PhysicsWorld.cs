@@ -39,6 +39,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
+        WarmUpSolver();
         NewWorld();
         triggerSink = new CandidateSink(candidates);
         rayPre = RayPreFilter;

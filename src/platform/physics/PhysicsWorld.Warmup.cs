@@ -15,7 +15,7 @@ internal sealed partial class PhysicsWorld
     /// <remarks>The world shares no body, shape or setting with any engine's world; the solver hands out its ids
     /// atomically across worlds and threads, and a world's steps do not depend on which ids it got, so every real
     /// world steps exactly as it would without this.</remarks>
-    static void WarmUpSolver()
+    internal static void WarmUpSolver()
     {
         if (Interlocked.Exchange(ref warmedUp, 1) != 0) return;
         ThreadPool.UnsafeQueueUserWorkItem<object?>(static _ =>

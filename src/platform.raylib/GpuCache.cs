@@ -103,14 +103,7 @@ internal sealed class GpuCache : IDisposable
         var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)MipChainBytes(t.width, t.height, levels));
         try
         {
-            for (int i = 0; i < px.Length; i++)
-            {
-                var c = px[i];
-                p[i * 4] = ToByte(c.r);
-                p[i * 4 + 1] = ToByte(c.g);
-                p[i * 4 + 2] = ToByte(c.b);
-                p[i * 4 + 3] = ToByte(c.a);
-            }
+            ToBytes(px, new Span<byte>(p, px.Length * 4));
             // The smaller levels are made here rather than by the driver: a software driver takes a tenth of a second
             // for each picture's first mipmaps, this loop a millisecond.
             if (levels > 1) MakeMipChain(new Span<byte>(p, MipChainBytes(t.width, t.height, levels)), t.width, t.height, levels);
@@ -169,6 +162,29 @@ internal sealed class GpuCache : IDisposable
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Each channel of each pixel as <see cref="ToByte"/> makes it, a vector of floats at a time.</summary>
+    internal static void ToBytes(ReadOnlySpan<Color> pixels, Span<byte> rgba)
+    {
+        var f = MemoryMarshal.Cast<Color, float>(pixels); // r, g, b, a of each pixel in turn, as the bytes go
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            int n = Vector<float>.Count;
+            var zero = Vector<float>.Zero;
+            var top = new Vector<float>(255f);
+            for (; i + 4 * n <= f.Length; i += 4 * n)
+            {
+                // Clamped before rounding: the same bytes as clamping after, for every finite value.
+                var a = Vector.AsVectorUInt32(Vector.ConvertToInt32(Vector.Round(Vector.Min(Vector.Max(new Vector<float>(f.Slice(i)) * top, zero), top))));
+                var b = Vector.AsVectorUInt32(Vector.ConvertToInt32(Vector.Round(Vector.Min(Vector.Max(new Vector<float>(f.Slice(i + n)) * top, zero), top))));
+                var c = Vector.AsVectorUInt32(Vector.ConvertToInt32(Vector.Round(Vector.Min(Vector.Max(new Vector<float>(f.Slice(i + 2 * n)) * top, zero), top))));
+                var d = Vector.AsVectorUInt32(Vector.ConvertToInt32(Vector.Round(Vector.Min(Vector.Max(new Vector<float>(f.Slice(i + 3 * n)) * top, zero), top))));
+                Vector.Narrow(Vector.Narrow(a, b), Vector.Narrow(c, d)).CopyTo(rgba.Slice(i));
+            }
+        }
+        for (; i < f.Length; i++) rgba[i] = ToByte(f[i]);
+    }
 
     /// <summary>Copies a mesh into raylib's buffers. Meshes beyond 16-bit indices are drawn unindexed.</summary>
     static unsafe bool Upload(Mesh src, out RMesh dst)

@@ -16,11 +16,18 @@ public sealed class ConvexHullCollider : Collider
 
     public ConvexHullCollider(IEnumerable<Vector3> points) => points_ = points.ToArray();
 
-    /// <summary>The points: a copy of them is kept and a copy is handed out; set a new array to change the shape.</summary>
+    /// <summary>The points: a copy of them is kept and a copy is handed out; set a new array to change the shape. The
+    /// solver's hull of them, at the object's present size, starts being made on a worker thread at once: a rack set up
+    /// while its scene is built has its hull ready when its first body is.</summary>
     public Vector3[] points
     {
         get => points_.ToArray();
-        set { points_ = value?.ToArray() ?? Array.Empty<Vector3>(); ShapeChanged(); }
+        set
+        {
+            points_ = value?.ToArray() ?? Array.Empty<Vector3>();
+            ShapeChanged();
+            if (points_.Length >= 4 && gameObject_ is not null) HullShapes.Ahead(points_, transform.lossyScale, PhysicsWorld.Current?.unit ?? 1f);
+        }
     }
 
     Vector3 scale_;
@@ -76,6 +83,21 @@ public sealed class ConvexHullCollider : Collider
         }
 
         public bool Fits(ReadOnlySpan<Vector3> p, Vector3 s, float u) => s == scale && u == unit && p.SequenceEqual(points);
+
+        /// <summary>Makes the shared hull of these points on a worker thread unless it is made already; whoever asks
+        /// for it meanwhile waits for that one (<see cref="For"/> holds the table while it makes a hull).</summary>
+        public static void Ahead(ReadOnlyMemory<Vector3> points, Vector3 scale, float unit)
+        {
+            lock (all)
+                if (all.TryGetValue(Hash(points.Span, scale, unit), out var list))
+                    foreach (var h in list)
+                        if (h.Fits(points.Span, scale, unit)) return;
+            ThreadPool.UnsafeQueueUserWorkItem(static a =>
+            {
+                try { For(a.points.Span, a.scale, a.unit); }
+                catch (Exception) { } // the body's build asks again and meets the fault itself
+            }, (points, scale, unit), preferLocal: false);
+        }
 
         public static HullShapes For(ReadOnlySpan<Vector3> points, Vector3 scale, float unit)
         {

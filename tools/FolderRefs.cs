@@ -46,6 +46,7 @@ var nsDecl = new Regex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
 var usingLine = new Regex(@"^\s*using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);
 var memberDecl = new Regex(@"\b(?:const|void|public|private|internal|protected|static|readonly|override|virtual)\s+" +
                            @"(?:([\w<>\[\],?.]+)\s+)?([A-Za-z_]\w*)\s*(?:[=;({]|=>)");
+var enumBody = new Regex(@"\benum\s+\w+[^{;]*\{([^}]*)\}");
 var ident = new Regex(@"(?<![\w@])[A-Za-z_]\w*");
 
 // Where each type and namespace is declared.
@@ -68,6 +69,43 @@ var members = files.GroupBy(FolderOf).ToDictionary(g => g.Key,
             // "Engine Engine" (a member named as its own type) still names the type.
             .Where(m => m.Groups[1].Value.TrimEnd('?') != m.Groups[2].Value)
             .Select(m => m.Groups[2].Value)).ToHashSet(StringComparer.Ordinal));
+// An enum's members ("GameTime," in an enum of wait kinds) are not the types of those names in the file that
+// declares them; elsewhere they are written after the enum's name and a dot.
+HashSet<string> EnumMembers(string text) => enumBody.Matches(text).SelectMany(e => e.Groups[1].Value.Split(',')
+    .Select(item => Regex.Match(item, @"^\s*([A-Za-z_]\w*)").Groups[1].Value).Where(n => n.Length > 0))
+    .ToHashSet(StringComparer.Ordinal);
+
+// A class also sees the members it inherits: inside a component, "Engine" is the component's own property, not the
+// type of that name. Bases are read from the declarations ("class Collider : Component"), members from the files
+// that declare each base, up the chain.
+var baseDecl = new Regex(@"\b(?:class|record)\s+[A-Za-z_]\w*(?:<[^>{]*>)?(?:\([^)]*\))?\s*:\s*([A-Za-z_]\w*)");
+var filesOf = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+foreach (var f in files)
+    foreach (Match m in declare.Matches(code[f]))
+    {
+        if (!filesOf.TryGetValue(m.Groups[1].Value, out var list)) filesOf[m.Groups[1].Value] = list = new();
+        if (!list.Contains(f)) list.Add(f);
+    }
+var typeKeywords = new HashSet<string>(["class", "interface", "struct", "enum", "record"], StringComparer.Ordinal);
+HashSet<string> Inherited(string file)
+{
+    var names = new HashSet<string>(StringComparer.Ordinal);
+    var todo = new Queue<string>(baseDecl.Matches(code[file]).Select(m => m.Groups[1].Value));
+    var done = new HashSet<string>(StringComparer.Ordinal);
+    while (todo.Count > 0)
+    {
+        string b = todo.Dequeue();
+        if (!done.Add(b) || !filesOf.TryGetValue(b, out var homes)) continue;
+        foreach (var h in homes)
+        {
+            foreach (Match m in memberDecl.Matches(code[h]))
+                if (m.Groups[1].Value.TrimEnd('?') != m.Groups[2].Value && !typeKeywords.Contains(m.Groups[1].Value))
+                    names.Add(m.Groups[2].Value);
+            foreach (Match m in baseDecl.Matches(code[h])) todo.Enqueue(m.Groups[1].Value);
+        }
+    }
+    return names;
+}
 
 var namespaceTails = nsHomes.Keys.Select(n => n[(n.LastIndexOf('.') + 1)..]).Where(t => !typeHomes.ContainsKey(t))
     .ToHashSet(StringComparer.Ordinal);
@@ -81,9 +119,11 @@ foreach (var f in files)
     foreach (Match m in usingLine.Matches(text))
         if (nsHomes.TryGetValue(m.Groups[1].Value, out var homes) && homes.Count == 1 && !homes.Contains(from))
             Add(from, homes.First(), usings: 1, types: 0);
-    // A member declared in this folder that shares a type's name (a method MainMenu, a constant MainMenuScene) is
-    // not that type.
+    // A member declared in this folder, or inherited, that shares a type's name (a method MainMenu, a constant
+    // MainMenuScene, a component's Engine) is not that type.
     var seen = new HashSet<string>(members[from], StringComparer.Ordinal);
+    seen.UnionWith(Inherited(f));
+    seen.UnionWith(EnumMembers(text));
     foreach (Match m in ident.Matches(text))
     {
         string name = m.Value;

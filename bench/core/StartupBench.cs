@@ -1,14 +1,19 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tenpin.Bench;
 
 /// <summary>Start-up of the game to its first frame and exit, on the main menu and straight into "GamePlay 1", against
-/// a bare Raylib-cs window of the same size that draws one frame and closes (the floor): separate processes on a
-/// display of the bench's own, run in pairs round after round so both meet the same load; medians and peak memory.</summary>
+/// a bare Raylib-cs window of the same size that draws one frame and closes (the floor).</summary>
+/// <remarks>Both sides are published the same way into a folder of the bench's own (Release, ReadyToRun,
+/// framework-dependent, for this machine) and run as separate processes on a display of the bench's own, kind after
+/// kind in each round (each kind takes each place in turn) so that all meet the same load; medians and the median peak
+/// memory are printed. The game runs with preferences, log and art cache of the bench's own (a first round fills the
+/// art cache, as a player's first start does); its first start with nothing kept is printed beside, without a goal.</remarks>
 public static class StartupBench
 {
-    const int Rounds = 7;
+    const int Rounds = 9;
 
     /// <summary>The floor's process: a bare 540×960 window, one cleared frame, closed.</summary>
     public static int BareWindow()
@@ -26,60 +31,105 @@ public static class StartupBench
     {
         var root = RepoRoot();
         if (root is null) { Console.WriteLine("startup: skipped, the repository is not found above the bench"); return; }
-        var build = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release \"{Path.Combine(root, "src", "app")}\" -v q -nologo")
-        { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        var app = Path.Combine(root, "src", "app", "bin", "Release", "net10.0", "Tenpin");
-        if (build.ExitCode != 0 || !File.Exists(app)) { Console.WriteLine("startup: skipped, the game did not build"); return; }
-        using var display = BenchDisplay.Start("startup");
-        if (display is null) return;
-        var prefs = Directory.CreateTempSubdirectory("tenpin-bench-prefs-").FullName;
+        var work = Directory.CreateTempSubdirectory("tenpin-bench-startup-").FullName;
         try
         {
-            var runs = new (string name, string exe, string[] args)[]
-            {
-                ("bare Raylib-cs window", Path.Combine(AppContext.BaseDirectory, "Tenpin.Bench"), new[] { "--bare-window" }),
-                ("MainMenu", app, new[] { "--frames", "1", "--no-vsync", "--prefs", prefs }),
-                ("GamePlay 1", app, new[] { "--scene", "GamePlay 1", "--frames", "1", "--no-vsync", "--prefs", prefs }),
-            };
-            foreach (var r in runs) Once(r.exe, r.args); // the first runs fill the disk cache and the shader cache
-            var times = runs.Select(_ => new List<double>()).ToArray();
-            var peaks = runs.Select(_ => new List<long>()).ToArray();
-            for (int round = 0; round < Rounds; round++)
-                for (int k = 0; k < runs.Length; k++)
-                {
-                    int i = (k + round) % runs.Length; // each kind takes each place in the round in turn
-                    var (ms, kb, code) = Once(runs[i].exe, runs[i].args);
-                    times[i].Add(ms);
-                    peaks[i].Add(kb);
-                }
-            Console.WriteLine($"startup: machine load {Load.Average()} on {Environment.ProcessorCount} cores, display {display.Name} of its own, {Rounds} paired rounds, medians");
-            double floor = Median(times[0]);
-            for (int i = 0; i < runs.Length; i++)
-            {
-                double t = Median(times[i]);
-                string goal = i == 0 ? "(floor)" : $"= {t / floor:F2}x the bare window (goal <= 2.0x) {(t / floor <= 2.0 ? "OK" : "OVER")}";
-                Console.WriteLine($"  {runs[i].name,-22} first frame and exit {t,7:F0} ms {goal}; peak memory {Median(peaks[i].Select(x => (double)x).ToList()) / 1024:F0} MB");
-            }
+            var app = Publish(Path.Combine(root, "src", "app"), Path.Combine(work, "app"), "Tenpin");
+            var floor = Publish(Path.Combine(root, "bench"), Path.Combine(work, "floor"), "Tenpin.Bench");
+            if (app is null || floor is null) return;
+            using var display = BenchDisplay.Start("startup");
+            if (display is null) return;
+            Measure(app, floor, work, display.Name);
         }
         finally
         {
-            try { Directory.Delete(prefs, true); } catch (IOException) { }
+            try { Directory.Delete(work, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
+    /// <summary>Publishes a project as both sides are built: Release, ReadyToRun, framework-dependent, this machine's
+    /// runtime; null (with the reason printed) when it does not build.</summary>
+    static string? Publish(string project, string output, string exe)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+                     "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "-nologo" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var said = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var path = Path.Combine(output, exe);
+        if (p.ExitCode == 0 && File.Exists(path)) return path;
+        Console.WriteLine($"startup: skipped, {Path.GetFileName(project)} did not publish: {string.Join(" / ", (said.Result + err).Split('\n').Where(l => l.Contains("error")).Take(3))}");
+        return null;
+    }
+
+    static void Measure(string app, string floor, string work, string display)
+    {
+        string prefs = Directory.CreateDirectory(Path.Combine(work, "prefs")).FullName;
+        string art = Path.Combine(work, "art");
+        string log = Path.Combine(work, "tenpin.log");
+        int fresh = 0;
+        string[] Game(string? scene, bool kept)
+        {
+            var args = new List<string> { "--frames", "1", "--no-vsync", "--window", "540x960", "--prefs", prefs, "--log", log,
+                "--art-cache", kept ? art : Path.Combine(work, "fresh-art-" + fresh++) };
+            if (scene is not null) args.AddRange(new[] { "--scene", scene });
+            return args.ToArray();
+        }
+        var kinds = new (string name, string exe, Func<string[]> args, bool goal)[]
+        {
+            ("bare Raylib-cs window", floor, () => new[] { "--bare-window" }, false),
+            ("MainMenu", app, () => Game(null, true), true),
+            ("GamePlay 1", app, () => Game("GamePlay 1", true), true),
+            ("MainMenu, first start", app, () => Game(null, false), false),
+            ("GamePlay 1, first start", app, () => Game("GamePlay 1", false), false),
+        };
+        string loadBefore = Load.Average();
+        foreach (var k in kinds) Once(k.exe, k.args()); // fills the disk cache, the shader cache and the art cache
+        var times = kinds.Select(_ => new List<double>()).ToArray();
+        var peaks = kinds.Select(_ => new List<double>()).ToArray();
+        int failed = 0;
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < kinds.Length; k++)
+            {
+                int i = (k + round) % kinds.Length;
+                var (ms, kb, code) = Once(kinds[i].exe, kinds[i].args());
+                if (code != 0) { failed++; continue; }
+                times[i].Add(ms);
+                if (kb > 0) peaks[i].Add(kb / 1024.0);
+            }
+        Console.WriteLine($"startup: machine load {loadBefore} before, {Load.Average()} after, on {Environment.ProcessorCount} cores; display {display} of its own; " +
+                          $"both sides published alike (Release, ReadyToRun, {RuntimeInformation.RuntimeIdentifier}); {Rounds} rounds of every kind in turn, medians" +
+                          (failed > 0 ? $"; {failed} runs failed and are left out" : ""));
+        if (times[0].Count == 0) { Console.WriteLine("  the bare window never ran"); return; }
+        double bare = Median(times[0]);
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (times[i].Count == 0) { Console.WriteLine($"  {kinds[i].name,-26} did not run"); continue; }
+            double t = Median(times[i]), ratio = t / bare;
+            string verdict = i == 0 ? "(floor)"
+                : kinds[i].goal ? $"= {ratio:F2}x the bare window (goal <= 2.0x) {(ratio <= 2.0 ? "OK" : "OVER")}"
+                : $"= {ratio:F2}x the bare window (nothing painted kept yet: no goal)";
+            string memory = peaks[i].Count > 0 ? $"{Median(peaks[i]):F0} MB" : "not measured (no /usr/bin/time)";
+            Console.WriteLine($"  {kinds[i].name,-26} first frame and exit {t,6:F0} ms {verdict}; peak memory {memory}");
+        }
+    }
+
+    /// <summary>Runs one process to its end: wall time from start to exit, its peak resident memory (from
+    /// /usr/bin/time, when there is one) and its exit code.</summary>
     static (double ms, long peakKb, int code) Once(string exe, string[] args)
     {
-        var rss = Path.GetTempFileName();
+        bool timed = File.Exists("/usr/bin/time");
+        var rss = timed ? Path.GetTempFileName() : null;
         try
         {
-            var info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%M");
-            info.ArgumentList.Add("-o");
-            info.ArgumentList.Add(rss);
-            info.ArgumentList.Add(exe);
+            var info = new ProcessStartInfo(timed ? "/usr/bin/time" : exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (timed)
+            {
+                foreach (var a in new[] { "-f", "%M", "-o", rss!, exe }) info.ArgumentList.Add(a);
+            }
             foreach (var a in args) info.ArgumentList.Add(a);
             var sw = Stopwatch.StartNew();
             using var p = Process.Start(info)!;
@@ -91,20 +141,21 @@ public static class StartupBench
             p.WaitForExit();
             sw.Stop();
             p.WaitForExit(); // the output read to its end
-            long.TryParse(File.ReadAllLines(rss).LastOrDefault()?.Trim(), out long kb);
+            long kb = 0;
+            if (rss is not null) long.TryParse(File.ReadAllLines(rss).LastOrDefault()?.Trim(), out kb);
             if (p.ExitCode != 0) Console.WriteLine($"  {Path.GetFileName(exe)} {string.Join(' ', args)} failed ({p.ExitCode}); it said: {string.Join(" / ", said.TakeLast(8))}");
             return (sw.Elapsed.TotalMilliseconds, kb, p.ExitCode);
         }
         finally
         {
-            File.Delete(rss);
+            if (rss is not null) File.Delete(rss);
         }
     }
 
     static double Median(List<double> v)
     {
         var s = v.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     static string? RepoRoot()

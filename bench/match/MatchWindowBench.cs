@@ -9,7 +9,8 @@ namespace Tenpin.Bench.Match;
 
 /// <summary>Plays a scripted one-player match in the window and saves pictures of its moments (start, a throw in
 /// flight, the pins flying, banners, the sheet after a few frames, the game-over window) to the folder in
-/// MATCH_SHOTS (default /tmp/match_shots); prints the drawing time of a frame beside its target. Needs a display.</summary>
+/// MATCH_SHOTS (default /tmp/match_shots); prints the drawing time of a frame beside its target, and the managed bytes
+/// and collections of every frame (the throws too; the frames that build a new rack apart). Needs a display.</summary>
 public static class MatchWindowBench
 {
     public static void Run()
@@ -27,11 +28,26 @@ public static class MatchWindowBench
         h.Load(GameBuild.GamePlay);
         var draw = new Stopwatch();
         var whole = new Stopwatch();
-        int drawn = 0, allocating = 0, steadyAllocating = 0;
-        long bytes = 0, steadyBytes = 0, drawBytes = 0;
+        int drawn = 0, allocating = 0, steadyAllocating = 0, counted = 0, rackFrames = 0;
+        long bytes = 0, steadyBytes = 0, drawBytes = 0, rackBytes = 0;
         int drawAllocating = 0;
         bool steady = false;
+        // The frame that sets a new rack and the next (its pins start and get bodies) are the rack build's, apart.
+        var rack = h.Scene.Find("Pins");
+        int rackLeft = 0;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        void Count(long a, long inDrawing)
+        {
+            counted++;
+            var nowRack = h.Scene.Find("Pins");
+            if (!ReferenceEquals(nowRack, rack)) { rack = nowRack; rackLeft = 2; }
+            if (rackLeft > 0) { rackLeft--; rackFrames++; rackBytes += a; return; }
+            bytes += a;
+            drawBytes += inDrawing;
+            if (inDrawing > 0) drawAllocating++;
+            if (a > 0) allocating++;
+            if (steady) { steadyBytes += a; if (a > 0) steadyAllocating++; }
+        }
         void Frame(string? shot = null)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -45,12 +61,20 @@ public static class MatchWindowBench
             drawn++;
             if (shot is not null) return; // saving a picture allocates; not a frame a player sees
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += a;
-            drawBytes += a - (stepped - before);
-            if (a - (stepped - before) > 0) drawAllocating++;
-            if (a > 0) allocating++;
-            if (steady) { steadyBytes += a; if (a > 0) steadyAllocating++; }
+            Count(a, a - (stepped - before));
         }
+        // A frame of the throw: the thrower has stepped the engine, the window draws it.
+        long throwStepped = 0;
+        void ThrowFrame()
+        {
+            long stepped = GC.GetAllocatedBytesForCurrentThread();
+            window.Draw();
+            drawn++;
+            long done = GC.GetAllocatedBytesForCurrentThread();
+            Count(done - throwStepped, done - stepped);
+            throwStepped = done;
+        }
+        Action throwFrame = ThrowFrame;
         void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
         Frames(30);
@@ -62,7 +86,8 @@ public static class MatchWindowBench
         {
             bool first = ball == 0;
             steady = false;
-            MatchThrower.Throw(h, lines[ball % lines.Length], eachFrame: () => { window.Draw(); drawn++; });
+            throwStepped = GC.GetAllocatedBytesForCurrentThread();
+            MatchThrower.Throw(h, lines[ball % lines.Length], eachFrame: throwFrame);
             if (first)
             {
                 Frames(5);
@@ -91,8 +116,11 @@ public static class MatchWindowBench
         Console.WriteLine($"{ball} balls, total {score.total_scores_p1}; pictures in {dir}");
         Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores, display {display.Name} of its own");
         Console.WriteLine($"drawing {draw.Elapsed.TotalMilliseconds / drawn:F1} ms a frame, whole frame {whole.Elapsed.TotalMilliseconds / drawn:F1} ms, over {drawn} frames drawn, every frame of the match (target ≤ 16.7 ms, 60 fps; llvmpipe under Xvfb is slower than any GPU)");
-        Console.WriteLine($"managed bytes per frame over the whole match {bytes / (double)drawn:F1} B ({bytes} B; {allocating} of {drawn} frames allocate; " +
-                          $"collections gen 0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}) (goal 0)");
+        int playFrames = counted - rackFrames;
+        Console.WriteLine($"managed bytes per frame over the whole match {(bytes + rackBytes) / (double)counted:F1} B ({bytes + rackBytes} B over {counted} frames, every one but the {drawn - counted} that save a picture; " +
+                          $"collections gen 0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}, {(GC.CollectionCount(0) - gc0) / (double)counted:F4} a frame)");
+        Console.WriteLine($"  without the rack build {bytes / (double)playFrames:F1} B a frame (goal 0; floor: the still lane below) ({bytes} B; {allocating} of {playFrames} frames allocate); " +
+                          $"the rack build {rackBytes / Math.Max(1.0, rackFrames / 2.0):F0} B a new rack over {rackFrames / 2} racks");
         Console.WriteLine($"  of which in drawing: {drawBytes} B, {drawAllocating} frames; in the engine's frame: {bytes - drawBytes} B");
         Console.WriteLine($"  of which on a still lane between throws: {steadyBytes} B, {steadyAllocating} frames allocate (goal 0)");
     }

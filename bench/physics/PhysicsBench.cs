@@ -13,7 +13,9 @@ namespace Tenpin.Bench;
 /// ten hull pins and a ball thrown into them, 240 Hz, one thread), and the managed bytes each allocates per step.</summary>
 /// <remarks>Both sides must simulate the same throw, or the comparison says nothing: every round both stand the pins
 /// up, wake every body and send the ball off the same way, and the bench prints the bodies awake summed over the
-/// steps (body-steps) and where the ball ends on each side; these match when the two sides ran the same simulation.</remarks>
+/// steps (body-steps) and where the ball ends on each side; these match when the two sides ran the same simulation.
+/// The engine skips the solver on steps where every body sleeps; the ball here rolls off the deck's end and never
+/// sleeps, so both sides solve every step (the bench prints the count).</remarks>
 public static class PhysicsBench
 {
     const float Dt = 1f / 240f;
@@ -48,7 +50,8 @@ public static class PhysicsBench
         Console.WriteLine(same ? "two-ways check: both sides simulated the same throws (equal body-steps, same ball)" : "two-ways check FAILED: the sides simulated different throws");
         double w = Median(wrapperTimes) / Steps * 1e6;
         double b = Median(bareTimes) / Steps * 1e6;
-        Console.WriteLine($"step cost (median of {Rounds} ten-second throws): wrapper {w:F1} µs, bare Jitter2 {b:F1} µs (floor), ratio {w / b:F2} (goal ≤ 1.15)");
+        Console.WriteLine($"step cost (median of {Rounds} ten-second throws): wrapper {w:F1} µs, bare Jitter2 {b:F1} µs (floor), ratio {w / b:F2} (goal ≤ 1.15); " +
+                          $"solver steps a throw: wrapper {wrapper.SolverSteps}, bare {Steps}");
         Console.WriteLine($"managed bytes per step over a throw (worst round): wrapper {wrapperBytes / (double)Steps:F2} ({wrapperBytes} B in {Steps} steps), " +
                           $"bare Jitter2 {bareBytes / (double)Steps:F2} ({bareBytes} B); the wrapper's own {Math.Max(0, wrapperBytes - bareBytes) / (double)Steps:F2} (target 0)");
 
@@ -61,11 +64,13 @@ public static class PhysicsBench
         {
             var (tz, bz) = Measure(zoned);
             zonedTimes.Add(tz);
+            bareTimes[r] = Measure(bare).seconds;
             zonedBytes = Math.Max(zonedBytes, bz);
         }
         double z = Median(zonedTimes) / Steps * 1e6;
+        b = Median(bareTimes) / Steps * 1e6;
         Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them (goal ≤ 1.15); " +
-                          $"{zonedBytes / (double)Steps:F2} bytes per step; body-steps {zoned.BodySteps} (the same throw: {(zoned.BodySteps == bare.BodySteps ? "yes" : "NO")})");
+                          $"{zonedBytes / (double)Steps:F2} bytes per step; body-steps {zoned.BodySteps} (the same throw: {(zoned.BodySteps == bare.BodySteps ? "yes" : "NO")}), solver steps {zoned.SolverSteps}");
 
         // At rest: everything asleep after the last throw, nothing forming.
         long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -183,16 +188,19 @@ public static class PhysicsBench
             b.WakeUp();
             world.Sync();
             stepsAtThrow = world.Stats.BodySteps;
+            solvedAtThrow = world.Stats.SolverSteps;
         }
 
         public long BodySteps { get; private set; }
+        public long SolverSteps { get; private set; }
         public Vector3 BallAt { get; private set; }
         public void Count()
         {
             BodySteps = world.Stats.BodySteps - stepsAtThrow;
+            SolverSteps = world.Stats.SolverSteps - solvedAtThrow;
             BallAt = ball[0].transform.position;
         }
-        long stepsAtThrow;
+        long stepsAtThrow, solvedAtThrow;
 
         static void Build(bool withZone)
         {

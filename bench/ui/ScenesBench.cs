@@ -1,40 +1,67 @@
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Platform;
 using Tenpin.Platform.Raylib;
 using Tenpin.Platform.Testing;
 
 namespace Tenpin.Bench;
 
-/// <summary>Managed bytes of a steady frame in every scene of the game, untouched after it settles: headless (the
-/// engine's frame alone), then in the window on a display of the bench's own (the engine's frame and the drawing).</summary>
+/// <summary>Managed bytes and collections of a steady frame in every scene of the game, untouched after it settles:
+/// headless (the engine's frame alone), then in the window on a display of the bench's own (the engine's frame and
+/// the drawing). Beside each figure: the floor, the same frames of an empty scene (a camera and nothing else) measured
+/// in the same run the same way.</summary>
 public static class ScenesBench
 {
     const int Settle = 240, Frames = 600;
     static readonly bool Debug = Environment.GetEnvironmentVariable("SCENES_DEBUG") is not null;
 
+    const string Empty = "(empty scene)";
+    static readonly SceneEntry[] EmptyBuild =
+    {
+        new(0, Empty, scene => new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>()),
+    };
+
     public static void Run()
     {
-        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores; {Frames} frames per scene after {Settle} to settle (goal 0 B a frame in each)");
-        foreach (var entry in GameBuild.Scenes) Report(entry.Name, Measure(entry.Name, window: false), "headless");
+        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores; {Frames} frames per scene after {Settle} to settle; " +
+                          "bytes and collections over those frames (goal 0 B a frame in each; floor: an empty scene)");
+        RunAll(window: false, "headless");
         using var display = BenchDisplay.Start("scenes (window)");
         if (display is null) return;
-        foreach (var entry in GameBuild.Scenes) Report(entry.Name, Measure(entry.Name, window: true), "window " + display.Name);
+        RunAll(window: true, "window " + display.Name);
     }
 
-    static void Report(string scene, (long frame, long draw, int allocating) r, string where) =>
-        Console.WriteLine($"  {scene,-14} {where,-12} {(r.frame + r.draw) / (double)Frames,8:F1} B a frame (engine {r.frame / (double)Frames:F1}, drawing {r.draw / (double)Frames:F1}); " +
-                          $"{r.allocating} of {Frames} frames allocate {(r.frame + r.draw == 0 ? "OK" : "OVER")}");
+    static void RunAll(bool window, string where)
+    {
+        var floor = Measure(EmptyBuild, Empty, window);
+        Report(Empty, floor, floor, where);
+        foreach (var entry in GameBuild.Scenes) Report(entry.Name, Measure(GameBuild.Scenes, entry.Name, window), floor, where);
+    }
 
-    static (long frame, long draw, int allocating) Measure(string scene, bool window)
+    readonly record struct Result(long Frame, long Draw, int Allocating, int Gen0, int Gen1, int Gen2)
+    {
+        public double PerFrame => (Frame + Draw) / (double)Frames;
+    }
+
+    static void Report(string scene, Result r, Result floor, string where)
+    {
+        string verdict = r.Frame + r.Draw == 0 ? "OK" : "OVER";
+        Console.WriteLine($"  {scene,-14} {where,-12} {r.PerFrame,8:F1} B a frame (engine {r.Frame / (double)Frames:F1}, drawing {r.Draw / (double)Frames:F1}) " +
+                          $"beside the floor's {floor.PerFrame:F1} B, over it by {r.PerFrame - floor.PerFrame:F1} B; {r.Allocating} of {Frames} frames allocate; " +
+                          $"collections gen 0/1/2 {r.Gen0}/{r.Gen1}/{r.Gen2} ({(r.Gen0 + r.Gen1 + r.Gen2) / (double)Frames:F3} a frame) {verdict}");
+    }
+
+    static Result Measure(IReadOnlyList<SceneEntry> build, string scene, bool window)
     {
         SetScore.play_status = Status.Single_player;
-        using var h = new Harness(GameBuild.Scenes);
+        using var h = new Harness(build);
         using var w = window ? new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false, TargetFps = 0 }, h.Log) : null;
         w?.Attach(h.Engine);
         h.Load(scene);
         for (int i = 0; i < Settle; i++) { h.Step(); w?.Draw(); }
         long frame = 0, draw = 0;
         int allocating = 0;
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         for (int i = 0; i < Frames; i++)
         {
             long a = GC.GetAllocatedBytesForCurrentThread();
@@ -47,6 +74,7 @@ public static class ScenesBench
             if (c > a) allocating++;
             if (c > a && Debug) Console.WriteLine($"    {scene} frame {h.Engine.Time.frameCount}: {b - a} + {c - b} B; log: {string.Join(" | ", h.Log.Entries.Where(e => e.Frame == h.Engine.Time.frameCount).Select(e => e.Message))}");
         }
-        return (frame, draw, allocating);
+        return new Result(frame, draw, allocating,
+            GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
     }
 }

@@ -45,6 +45,12 @@ internal sealed record Options
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
     public string? Replay { get; init; }
+    /// <summary>The folder of the art cache given on the command line ("none" turns it off); null for the user's cache folder.</summary>
+    public string? ArtCachePath { get; init; }
+
+    /// <summary>Where painted pictures and made sounds are kept between runs; null keeps none.</summary>
+    public string? ArtCacheFolder => ArtCachePath == "none" ? null : ArtCachePath ?? Tenpin.Game.Assets.ArtCache.DefaultFolder();
+
     /// <summary>File that gets a line for every sound the game starts, stops or changes on its audio device.</summary>
     public string? SoundLog { get; init; }
 
@@ -67,6 +73,8 @@ internal sealed record Options
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
           --verbose           show every log line on the console (default: warnings and errors only)
           --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
+          --art-cache DIR     keep the painted pictures and made sounds in DIR between runs (default: the user's cache
+                              folder, ~/.cache/tenpin/art on Linux; none paints them afresh every run)
           --headless          run without a window
           --simulate N        play N one-player matches headless through the real lane and print how they went
           --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
@@ -117,6 +125,9 @@ internal sealed record Options
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--log": o = o with { LogPath = Value() }; break;
+                case "--art-cache":
+                    o = o with { ArtCachePath = Value() is { Length: > 0 } art ? art : throw new ArgumentException("--art-cache needs a folder (or none).") };
+                    break;
                 case "--simulate":
                     o = o with { Simulate = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--simulate needs a number of matches above 0.") };
                     break;

@@ -1,11 +1,13 @@
 using Tenpin.Platform;
 using Tenpin.Platform.Ads;
-using Tenpin.Platform.Raylib;
 
 namespace Tenpin.App;
 
 public static class Program
 {
+    /// <summary>The window library the game runs on: the one line that names a backend.</summary>
+    internal static IBackend Backend() => new Tenpin.Platform.Raylib.RaylibBackend();
+
     public static int Main(string[] args)
     {
         if (args.Contains("--help") || args.Contains("-h"))
@@ -28,6 +30,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
+        Tenpin.Game.Assets.ArtCache.Folder = options.ArtCacheFolder;
         if (options.Simulate is not null)
             return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
         if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
@@ -64,14 +67,15 @@ internal static class Windowed
 {
     public static int Run(Options o, StandInSettings standIns)
     {
-        DesktopWindow window;
+        var backend = Program.Backend();
+        IGameWindow window;
         try
         {
-            window = new DesktopWindow(new WindowSettings
+            window = backend.OpenWindow(new WindowRequest
             {
                 Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
                 // A size given on the command line is for this run only: the kept one is neither used nor changed.
-                PlacementFile = o.WindowGiven ? null : WindowPlacement.DefaultPath(),
+                KeepPlacement = !o.WindowGiven,
             });
         }
         catch (InvalidOperationException e)
@@ -80,8 +84,9 @@ internal static class Windowed
             Console.Error.WriteLine("Use --headless to run without a window.");
             return 1;
         }
+        var audio = backend.OpenAudio();
         using (window)
-        using (var audio = new RaylibAudio())
+        using (audio as IDisposable)
         using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
@@ -94,9 +99,8 @@ internal static class Windowed
             LogFile = o.LogFilePath,
         }))
         {
-            audio.ReportTo(engine.Log);
+            backend.AttachServices(engine);
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
-            engine.Device.LinkOpener = DesktopWindow.OpenInBrowser;
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);
             window.Attach(engine);

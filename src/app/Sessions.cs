@@ -1,7 +1,6 @@
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
 using Tenpin.Platform.Ads;
-using Tenpin.Platform.Raylib;
 
 namespace Tenpin.App;
 
@@ -36,12 +35,12 @@ internal static class Sessions
             return 2;
         }
         standIns.InstallOn(engine);
-        DesktopWindow? window = null;
+        IGameWindow? window = null;
         if (!o.Headless)
         {
             try
             {
-                window = new DesktopWindow(new WindowSettings { Width = session.Width, Height = session.Height, Vsync = o.Vsync, Resizable = false });
+                window = Program.Backend().OpenWindow(new WindowRequest { Width = session.Width, Height = session.Height, Vsync = o.Vsync, Resizable = false });
             }
             catch (InvalidOperationException e)
             {

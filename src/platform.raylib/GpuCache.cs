@@ -97,9 +97,10 @@ internal sealed class GpuCache : IDisposable
     static unsafe RTexture UploadTexture(Texture2D t, bool mipmaps)
     {
         var px = t.Pixels;
+        int levels = mipmaps ? MipLevels(t.width, t.height) : 1;
         // The bytes go to the card and are dropped: native memory, so a picture shown for the first time in the middle
         // of play costs the collector nothing.
-        var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)px.Length * 4);
+        var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)MipChainBytes(t.width, t.height, levels));
         try
         {
             for (int i = 0; i < px.Length; i++)
@@ -110,21 +111,60 @@ internal sealed class GpuCache : IDisposable
                 p[i * 4 + 2] = ToByte(c.b);
                 p[i * 4 + 3] = ToByte(c.a);
             }
+            // The smaller levels are made here rather than by the driver: a software driver takes a tenth of a second
+            // for each picture's first mipmaps, this loop a millisecond.
+            if (levels > 1) MakeMipChain(new Span<byte>(p, MipChainBytes(t.width, t.height, levels)), t.width, t.height, levels);
             var image = new Raylib_cs.Image
             {
                 Data = p,
                 Width = t.width,
                 Height = t.height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
-            var tex = RL.LoadTextureFromImage(image);
-            if (mipmaps && tex.Id != 0) RL.GenTextureMipmaps(ref tex);
-            return tex;
+            return RL.LoadTextureFromImage(image);
         }
         finally
         {
             System.Runtime.InteropServices.NativeMemory.Free(p);
+        }
+    }
+
+    /// <summary>Levels of a full mipmap chain down to 1×1, each side halved (rounded down, at least 1) from the last.</summary>
+    internal static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    internal static int MipChainBytes(int width, int height, int levels)
+    {
+        int bytes = 0;
+        for (int i = 0; i < levels; i++, width = Math.Max(1, width / 2), height = Math.Max(1, height / 2)) bytes += width * height * 4;
+        return bytes;
+    }
+
+    /// <summary>Fills levels 1 and up of an RGBA chain (level 0 first, each level right after the one before) with
+    /// the mean of each 2×2 block of the level above; a side of one pixel is averaged along the other side only.</summary>
+    internal static void MakeMipChain(Span<byte> chain, int width, int height, int levels)
+    {
+        int at = 0;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            var src = chain.Slice(at, width * height * 4);
+            var dst = chain.Slice(at + src.Length, w * h * 4);
+            int dx = width > 1 ? 1 : 0, dy = height > 1 ? 1 : 0;
+            for (int y = 0; y < h; y++)
+            {
+                int r0 = 2 * y * dy * width, r1 = (2 * y + dy) * width;
+                if (dy == 0) r0 = r1 = 0;
+                for (int x = 0; x < w; x++)
+                {
+                    int c0 = width > 1 ? 2 * x : 0, c1 = c0 + dx;
+                    int a = (r0 + c0) * 4, b = (r0 + c1) * 4, c = (r1 + c0) * 4, d = (r1 + c1) * 4, o = (y * w + x) * 4;
+                    for (int k = 0; k < 4; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+                }
+            }
+            at += src.Length;
+            width = w;
+            height = h;
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class OptionsTests
     [InlineData("--bogus", "1")]
     [InlineData("--scene")]
     [InlineData("--prefs", "")]
+    [InlineData("--art-cache", "")]
     public void Bad_command_lines_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => Options.Parse(args));
 
@@ -59,6 +60,13 @@ public sealed class OptionsTests
         Assert.Equal(console, o.ConsoleMinimum);
         Assert.Equal(file ?? LogFile.DefaultPath(), o.LogFilePath);
     }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--art-cache", "/tmp/x/art" }, "/tmp/x/art")]
+    [InlineData(new[] { "--art-cache", "none" }, "")]
+    public void Painted_art_is_kept_in_the_users_cache_folder_unless_told_otherwise(string[] args, string? folder) =>
+        Assert.Equal(folder is null ? Tenpin.Game.Assets.ArtCache.DefaultFolder() : folder == "" ? null : folder, Options.Parse(args).ArtCacheFolder);
 
     [Fact]
     public void Screenshot_needs_the_window() =>

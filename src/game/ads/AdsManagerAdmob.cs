@@ -98,7 +98,7 @@ public partial class AdsManagerAdmob : Component
     static bool InWindowsOrMacEditor => Application.platform is RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor;
 
     /// <summary>A manager that still lives in the running engine.</summary>
-    internal bool IsLive => !gameObject.isDestroyed && Engine == Engine.Current;
+    internal bool IsLive => !gameObject.isDestroyed && Engine == EngineCore.Current;
 
     protected override void Awake()
     {

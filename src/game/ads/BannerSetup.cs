@@ -16,14 +16,7 @@ public static class BannerSetup
     public static BannerConroller CreateBannerController(bool top = true, bool bottom = true)
     {
         var root = new GameObject(ControllerName);
-        var canvasObject = new GameObject("BannerCanvas", root.transform);
-        canvasObject.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
-        canvasObject.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = new Vector2(1080, 1920);
-            s.matchWidthOrHeight = 0f;
-        });
+        var canvasObject = UiKit.Canvas("BannerCanvas", SortingOrder, layer: 0, parent: root.transform, matchWidthOrHeight: 0f);
 
         RectTransform? Slot(string name, bool atTop)
         {
@@ -36,14 +29,8 @@ public static class BannerSetup
 
         var loader = UiKit.Fill(canvasObject.transform, "AdLoader");
         loader.AddComponent<Image>(i => i.color = new Color(0.02f, 0.03f, 0.08f, 0.85f));
-        var title = UiKit.Rect(loader.transform, "AdLoaderTitle", UiKit.Center, new Vector2(0, 120), new Vector2(900, 100));
-        title.AddComponent<Text>(t =>
-        {
-            t.text = "Please wait...";
-            t.color = Color.White;
-            t.fontSize = 56;
-            t.alignment = TextAnchor.MiddleCenter;
-        });
+        UiKit.Label(loader.transform, "AdLoaderTitle", "Please wait...", UiKit.Center, new Vector2(0, 120), new Vector2(900, 100),
+            56, Color.White, raycastTarget: true);
 
         var sliderRect = UiKit.Rect(loader.transform, "LoadingSlider", UiKit.Center, Vector2.Zero, new Vector2(760, 44));
         sliderRect.AddComponent<Image>(i => i.color = new Color(0.25f, 0.27f, 0.35f));
@@ -55,14 +42,8 @@ public static class BannerSetup
             s.interactable = false;
         });
 
-        var percent = UiKit.Rect(loader.transform, "SliderText", UiKit.Center, new Vector2(0, -80), new Vector2(400, 80));
-        var text = percent.AddComponent<Text>(t =>
-        {
-            t.text = "00%";
-            t.color = Color.White;
-            t.fontSize = 44;
-            t.alignment = TextAnchor.MiddleCenter;
-        });
+        var text = UiKit.Label(loader.transform, "SliderText", "00%", UiKit.Center, new Vector2(0, -80), new Vector2(400, 80),
+            44, Color.White, raycastTarget: true);
 
         return root.AddComponent<BannerConroller>(c =>
         {

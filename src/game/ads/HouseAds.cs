@@ -34,7 +34,7 @@ public sealed class HouseAds : IHouseAds
 
     /// <summary>Puts the game's ads in the network's slot and its icon on the store, for each that this engine has
     /// (the ones the program installed before the first scene).</summary>
-    public static void FillInstalled(Engine engine)
+    public static void FillInstalled(EngineCore engine)
     {
         if (engine.GetSystem<AdNetwork>() is { } network) network.HouseAds = Game;
         if (engine.GetSystem<AppStore>() is { } store) store.Icon = HouseAdArt.For(0);

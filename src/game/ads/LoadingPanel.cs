@@ -12,34 +12,15 @@ public static class LoadingPanel
 
     public static GameObject Create(Transform parent)
     {
-        var panel = new GameObject(AdsSetup.PanelName, parent);
-        panel.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
-        panel.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = new Vector2(1080, 1920);
-            s.matchWidthOrHeight = 0.5f;
-        });
+        var panel = UiKit.Canvas(AdsSetup.PanelName, SortingOrder, layer: 0, parent: parent);
 
         var cover = UiKit.Fill(panel.transform, "Cover");
         cover.AddComponent<Image>(i => i.color = new Color(0.03f, 0.04f, 0.10f, 0.94f));
 
-        var label = UiKit.Rect(cover.transform, "LoadingText", UiKit.Center, new Vector2(0, 40), new Vector2(900, 120));
-        label.AddComponent<Text>(t =>
-        {
-            t.text = "Loading...";
-            t.color = Color.White;
-            t.fontSize = 64;
-            t.alignment = TextAnchor.MiddleCenter;
-        });
-        var hint = UiKit.Rect(cover.transform, "LoadingHint", UiKit.Center, new Vector2(0, -60), new Vector2(900, 80));
-        hint.AddComponent<Text>(t =>
-        {
-            t.text = "Getting the lanes ready";
-            t.color = new Color(0.75f, 0.80f, 0.95f);
-            t.fontSize = 36;
-            t.alignment = TextAnchor.MiddleCenter;
-        });
+        UiKit.Label(cover.transform, "LoadingText", "Loading...", UiKit.Center, new Vector2(0, 40), new Vector2(900, 120),
+            64, Color.White, raycastTarget: true);
+        UiKit.Label(cover.transform, "LoadingHint", "Getting the lanes ready", UiKit.Center, new Vector2(0, -60),
+            new Vector2(900, 80), 36, new Color(0.75f, 0.80f, 0.95f), raycastTarget: true);
         return panel;
     }
 }

@@ -31,7 +31,7 @@ public static class GameSounds
         if (bypass) return Make(name);
         if (cache.TryGetValue(name, out var ready)) return ready.Value;
         if (Array.IndexOf(names, name) < 0) return Make(name); // reports the unknown name
-        return cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => ArtCache.Sound(n, () => Make(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     /// <summary>Starts making sounds a scene is about to ask for on worker threads (the music takes a good part of a

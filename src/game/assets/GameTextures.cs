@@ -11,8 +11,8 @@ namespace Tenpin.Game.Assets;
 /// </remarks>
 public static partial class GameTextures
 {
-    // One entry per texture, painted once by whichever thread asks first; others asking meanwhile wait for it, and
-    // different textures paint side by side.
+    // One entry per texture, painted (or read back from the art cache) once by whichever thread asks first; others
+    // asking meanwhile wait for it, and different textures paint side by side.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> cache = new();
 
     [ThreadStatic] static bool bypass;
@@ -31,7 +31,7 @@ public static partial class GameTextures
     {
         if (bypass) return make();
         if (cache.TryGetValue(key, out var ready)) return ready.Value;
-        return cache.GetOrAdd(key, _ => new Lazy<Texture2D>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return cache.GetOrAdd(key, k => new Lazy<Texture2D>(() => ArtCache.Texture(k, make), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     /// <summary>Starts painting textures a scene is about to ask for on worker threads, so that they are ready (or

@@ -43,7 +43,10 @@ internal static class Noise
 internal sealed class SeededRandom
 {
     uint state;
-    public SeededRandom(int seed) => state = (uint)seed * 2654435761u + 0x9E3779B9u | 1u;
+    public SeededRandom(int seed) => Reset(seed);
+
+    /// <summary>Starts again as a new source of <paramref name="seed"/> would.</summary>
+    public void Reset(int seed) => state = (uint)seed * 2654435761u + 0x9E3779B9u | 1u;
 
     public uint NextUInt()
     {

@@ -149,7 +149,7 @@ public class ThrowAllBall : Component
         throws++;
         PlayCameraMove();
         is_first_round = !is_first_round;
-        Debug.Log("is_first_round  = " + (is_first_round ? "True" : "False"));
+        Debug.Log(is_first_round ? "is_first_round  = True" : "is_first_round  = False");
         StartCoroutine(resetball());
     }
 

@@ -6,7 +6,8 @@ namespace Tenpin.Game.Props;
 
 /// <summary>A short burst of glowing particles with a flash at its centre; it plays once and then removes its object.</summary>
 /// <remarks>Runs on game time, so a paused match freezes it. Each copy scatters its particles differently but the
-/// same way on every run.</remarks>
+/// same way on every run. A copy shown through an <see cref="EffectPool"/> is put away when it is done instead, and
+/// plays again (scattered anew) the next time the pool shows its effect.</remarks>
 public class EffectBurst : Component
 {
     public int particleCount = 14;
@@ -36,14 +37,16 @@ public class EffectBurst : Component
     Transform? flash;
     Material? flashMaterial;
     float age;
+    SeededRandom? scatter;
 
     /// <summary>Seconds the effect has played.</summary>
     public float Age => age;
 
+    /// <summary>Told instead of removing the object when the effect is done (the pool that keeps it for next time).</summary>
+    internal Action<EffectBurst>? whenDone;
+
     protected override void Start()
     {
-        var rnd = new SeededRandom(seed * 7919 + copies++);
-        var dir = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitY;
         var mesh = GameMeshes.Sphere(1f, 8, 6);
         parts = new Transform[Math.Max(0, particleCount)];
         partMaterials = new Material[parts.Length];
@@ -57,12 +60,6 @@ public class EffectBurst : Component
             go.AddComponent<MeshRenderer>().sharedMaterial = mat;
             parts[i] = go.transform;
             partMaterials[i] = mat;
-            // A direction within the cone around the main direction.
-            Vector3 d;
-            do d = new Vector3(rnd.Signed(), rnd.Signed(), rnd.Signed()); while (d.LengthSquared() is > 1 or < 0.01f);
-            d = Vector3.Normalize(d);
-            if (Vector3.Dot(d, dir) < 1 - 2 * spread) d = Vector3.Normalize(d + dir * (1 - 2 * spread - Vector3.Dot(d, dir) + 0.2f));
-            velocities[i] = d * speed * rnd.Range(0.55f, 1.1f);
         }
         if (flashSize > 0)
         {
@@ -72,6 +69,38 @@ public class EffectBurst : Component
             go.AddComponent<MeshRenderer>().sharedMaterial = flashMaterial;
             flash = go.transform;
             flash.localScale = new Vector3(flashSize * 0.2f);
+        }
+        Scatter();
+    }
+
+    /// <summary>Plays the effect again from its start, its particles scattered as a fresh copy's would be.</summary>
+    internal void Replay()
+    {
+        age = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].localPosition = Vector3.Zero;
+            parts[i].localScale = new Vector3(particleSize);
+            partMaterials[i].color = startColor;
+        }
+        if (flash is not null) flash.localScale = new Vector3(flashSize * 0.2f);
+        if (flashMaterial is not null) flashMaterial.color = flashColor;
+        Scatter();
+    }
+
+    void Scatter()
+    {
+        var rnd = scatter ??= new SeededRandom(0);
+        rnd.Reset(seed * 7919 + copies++);
+        var dir = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitY;
+        for (int i = 0; i < velocities.Length; i++)
+        {
+            // A direction within the cone around the main direction.
+            Vector3 d;
+            do d = new Vector3(rnd.Signed(), rnd.Signed(), rnd.Signed()); while (d.LengthSquared() is > 1 or < 0.01f);
+            d = Vector3.Normalize(d);
+            if (Vector3.Dot(d, dir) < 1 - 2 * spread) d = Vector3.Normalize(d + dir * (1 - 2 * spread - Vector3.Dot(d, dir) + 0.2f));
+            velocities[i] = d * speed * rnd.Range(0.55f, 1.1f);
         }
     }
 
@@ -95,6 +124,13 @@ public class EffectBurst : Component
             float fade = MathF.Max(0, 1 - t * 1.6f);
             flashMaterial.color = flashColor.WithAlpha(flashColor.a * fade * fade);
         }
-        if (age >= lifetime) Destroy(gameObject);
+        if (age < lifetime) return;
+        if (whenDone is null)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        gameObject.SetActive(false);
+        whenDone(this);
     }
 }

@@ -4,7 +4,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Props;
 
 /// <summary>Shows an effect on demand (the <c>Effect_Show</c> message sent on each throw) and another whenever a pin
-/// hits this object. Both appear at this object's position, unrotated; the effect templates remove themselves.</summary>
+/// hits this object. Both appear at this object's position, unrotated; copies that are done play again the next time.</summary>
 public class Effects_On_Hit : Component
 {
     /// <summary>Template of the effect shown where a pin hits.</summary>
@@ -27,6 +27,8 @@ public class Effects_On_Hit : Component
             Debug.LogWarning($"{name}: no {field} template set, no effect shown");
             return;
         }
-        Instantiate(template, transform.position, Quaternion.Identity);
+        (field == nameof(Effect) ? hitCopies : startCopies).Show(template, transform.position);
     }
+
+    readonly EffectPool hitCopies = new(), startCopies = new();
 }

@@ -4,7 +4,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Props;
 
 /// <summary>Shows an effect at this object's position, unrotated, whenever a ball (tag "basketball_1") or a pin (tag
-/// "pin") hits it; other objects do nothing. The effect template removes itself.</summary>
+/// "pin") hits it; other objects do nothing. A copy that is done plays again the next time.</summary>
 public class When_Ball_Collides : Component
 {
     public GameObject? Effect;
@@ -18,6 +18,8 @@ public class When_Ball_Collides : Component
             Debug.LogWarning($"{name}: no Effect template set, no effect shown");
             return;
         }
-        Instantiate(Effect, transform.position, Quaternion.Identity);
+        copies.Show(Effect, transform.position);
     }
+
+    readonly EffectPool copies = new();
 }

@@ -22,16 +22,18 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
 
     /// <summary>A screen-space canvas that keeps the <paramref name="reference"/> layout (by default
-    /// <see cref="Reference"/>) on any screen.</summary>
-    public static GameObject Canvas(string name, int sortingOrder = 0, Vector2? reference = null, int layer = UiLayer)
+    /// <see cref="Reference"/>) on any screen, scaling by width (<paramref name="matchWidthOrHeight"/> 0), height (1)
+    /// or between.</summary>
+    public static GameObject Canvas(string name, int sortingOrder = 0, Vector2? reference = null, int layer = UiLayer,
+        Transform? parent = null, float matchWidthOrHeight = 0.5f)
     {
-        var obj = new GameObject(name) { layer = layer };
+        var obj = new GameObject(name, parent) { layer = layer };
         obj.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
         obj.AddComponent<CanvasScaler>(s =>
         {
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = reference ?? Reference;
-            s.matchWidthOrHeight = 0.5f;
+            s.matchWidthOrHeight = matchWidthOrHeight;
         });
         return obj;
     }
@@ -99,16 +101,18 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A text that lets the pointer through to what lies beneath.</summary>
+    /// <summary>A text that lets the pointer through to what lies beneath (unless it is a
+    /// <paramref name="raycastTarget"/> itself).</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, int layer = UiLayer) =>
+        int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? pivot = null, int layer = UiLayer,
+        bool raycastTarget = false) =>
         Rect(parent, name, anchor, position, size, pivot, layer).AddComponent<Text>(t =>
         {
             t.text = text;
             t.fontSize = fontSize;
             t.color = color;
             t.alignment = alignment;
-            t.raycastTarget = false;
+            t.raycastTarget = raycastTarget;
         });
 
     /// <summary>A button drawn by its picture, with an optional caption over it.</summary>

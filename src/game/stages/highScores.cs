@@ -39,8 +39,6 @@ public class highScores : Component
     string[][] rows = Array.Empty<string[]>();
     /// <summary>The rank-and-name text of each row of <see cref="rows"/>, built when the table changes.</summary>
     string[] rankNames = Array.Empty<string>();
-    /// <summary>The pass's log line, made with the rows.</summary>
-    string rowsLine = "high 0";
 
     protected override void OnGUI()
     {
@@ -54,10 +52,10 @@ public class highScores : Component
             rows = HighScoreTable.Rows(highScoresString);
             rankNames = new string[rows.Length];
             for (int k = 0; k < rows.Length; k++) rankNames[k] = rows[k].Length < 2 ? "" : (k + 1) + " . " + rows[k][0];
-            rowsLine = "high " + rows.Length;
             rowsOf = highScoresString;
+            // Logged when the rows are made, not on every pass: the same line each frame only grows the log.
+            Debug.Log("high " + rows.Length);
         }
-        Debug.Log(rowsLine);
         var label = GUI.skin.label;
         for (int k = 0; k < rows.Length; k++)
         {

@@ -34,7 +34,7 @@ public sealed class StatsScreen : Component
 
     protected override void Start()
     {
-        history = Engine.Current is { } e ? StatsHistory.ForStore(e.Prefs) : new StatsHistory(null);
+        history = EngineCore.Current is { } e ? StatsHistory.ForStore(e.Prefs) : new StatsHistory(null);
         // Open on the mode played most recently.
         if (history.Games.Count > 0) Mode = history.Games[^1].Mode;
         Show(Mode);
@@ -42,7 +42,7 @@ public sealed class StatsScreen : Component
 
     protected override void Update()
     {
-        var d = Engine.Current?.Device;
+        var d = EngineCore.Current?.Device;
         float aspect = d is null || d.screenHeight <= 0 ? 0.5625f : d.screenWidth / (float)d.screenHeight;
         var now = aspect > 1.2f ? Shape.Wide : aspect > 0.65f ? Shape.Short : Shape.Tall;
         if (now != shape) Layout(now);

@@ -170,6 +170,7 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
             }
             Showing = ad;
             ShowingSince = Now;
+            AdPainter.PrepareCountdown(options.CloseCountdown);
             AdsPresented++;
             ad.NotifyPresented();
             engine.SetFocus(false);

@@ -78,14 +78,26 @@ static class AdPainter
     /// <summary>The countdown's texts for a number of seconds left.</summary>
     sealed record Countdown(int Left, string Seconds, string Reward);
 
-    // The texts change once a second, so the last ones are kept rather than built again every frame.
-    static Countdown? lastCountdown;
+    // The texts for each whole second of the wait are made when a full-screen ad appears (see PrepareCountdown),
+    // so drawing the countdown frame after frame allocates nothing.
+    static Countdown[] countdowns = [];
+
+    /// <summary>Makes the countdown's texts for every whole second up to <paramref name="seconds"/>.</summary>
+    public static void PrepareCountdown(double seconds)
+    {
+        int last = (int)Math.Min(3600, Math.Ceiling(Math.Max(0, seconds)));
+        if (countdowns.Length > last) return;
+        var made = new Countdown[last + 1];
+        for (int left = 0; left <= last; left++) made[left] = Make(left);
+        countdowns = made;
+    }
+
+    static Countdown Make(int left) =>
+        new(left, left.ToString(System.Globalization.CultureInfo.InvariantCulture), $"Reward in {left} s");
 
     static Countdown CountdownOf(int left)
     {
-        var c = lastCountdown;
-        if (c is null || c.Left != left)
-            lastCountdown = c = new Countdown(left, left.ToString(System.Globalization.CultureInfo.InvariantCulture), $"Reward in {left} s");
-        return c;
+        var made = countdowns;
+        return left >= 0 && left < made.Length ? made[left] : Make(left);
     }
 }

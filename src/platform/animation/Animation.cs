@@ -116,7 +116,7 @@ public class Animation : Component, IAnimationPlayer
         var s = this[animationName];
         if (s is null)
         {
-            (gameObject_?.scene?.Engine ?? Engine.Current)?.Log.Warning($"The animation state {animationName} could not be played because it couldn't be found!");
+            (gameObject_?.scene?.Engine ?? EngineCore.Current)?.Log.Warning($"The animation state {animationName} could not be played because it couldn't be found!");
             return false;
         }
         return Play(s);

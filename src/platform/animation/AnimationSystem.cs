@@ -21,19 +21,19 @@ internal interface IAnimationPlayer
 /// are stepped from the next frame on.</remarks>
 public sealed class AnimationSystem : IEngineSystem
 {
-    readonly Engine engine;
+    readonly GameTime time;
     readonly List<IAnimationPlayer?> players = new();
     bool dirty;
 
-    AnimationSystem(Engine engine) => this.engine = engine;
+    AnimationSystem(GameTime time) => this.time = time;
 
     /// <summary>The engine's animation system, added on first use.</summary>
-    public static AnimationSystem Of(Engine engine)
+    public static AnimationSystem Of(EngineCore engine)
     {
         var s = engine.GetSystem<AnimationSystem>();
         if (s is null)
         {
-            s = new AnimationSystem(engine);
+            s = new AnimationSystem(engine.Service<GameTime>() ?? throw new InvalidOperationException("The engine keeps no clocks."));
             engine.AddSystem(s);
         }
         return s;
@@ -66,7 +66,7 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void AfterUpdate(float dt)
     {
-        float unscaled = MathF.Min(engine.Time.unscaledDeltaTime, engine.Time.maximumDeltaTime);
+        float unscaled = MathF.Min(time.unscaledDeltaTime, time.maximumDeltaTime);
         int n = players.Count;
         for (int i = 0; i < n; i++) players[i]?.StepAnimation(dt, unscaled);
         if (dirty)

@@ -47,7 +47,7 @@ public class Animator : Component, IAnimationPlayer
     {
         if (runtimeAnimatorController is { } c && !c.HasTrigger(name))
         {
-            (gameObject_?.scene?.Engine ?? Engine.Current)?.Log.Warning($"Parameter '{name}' does not exist.");
+            (gameObject_?.scene?.Engine ?? EngineCore.Current)?.Log.Warning($"Parameter '{name}' does not exist.");
             return;
         }
         setTriggers.Add(name);
@@ -63,7 +63,7 @@ public class Animator : Component, IAnimationPlayer
         var s = runtimeAnimatorController?.FindState(stateName);
         if (s is null)
         {
-            (gameObject_?.scene?.Engine ?? Engine.Current)?.Log.Warning($"Animator.Play: no state named '{stateName}'.");
+            (gameObject_?.scene?.Engine ?? EngineCore.Current)?.Log.Warning($"Animator.Play: no state named '{stateName}'.");
             return;
         }
         Enter(s, normalizedTime * Length(s));

@@ -15,9 +15,10 @@ public class AudioSource : Component
     /// <summary>The source plays music: the music volume scales it instead of the effects volume.</summary>
     public bool music;
 
-    Engine? Owner => gameObject_?.scene?.Engine ?? Engine.Current;
-    IAudioBackend? Backend => Owner?.Audio;
-    float Mixed(float v) => v * (Owner?.Mix.For(music) ?? 1f);
+    EngineCore? Owner => gameObject_?.scene?.Engine ?? EngineCore.Current;
+    IAudioBackend? Backend => Owner?.Service<IAudioBackend>();
+    AudioMix? Mix => Owner?.Service<AudioMix>();
+    float Mixed(float v) => v * (Mix?.For(music) ?? 1f);
 
     protected internal override void Awake()
     {
@@ -32,7 +33,7 @@ public class AudioSource : Component
         if (voice != 0) b.Stop(voice);
         sentVolume = mute ? 0 : volume;
         voice = b.Play(clip, Mixed(sentVolume), loop);
-        if (music) Owner?.Mix.Playing(this);
+        if (music) Mix?.Playing(this);
     }
 
     protected internal override void LateUpdate()
@@ -48,14 +49,14 @@ public class AudioSource : Component
     internal void RefreshVolume()
     {
         if (voice != 0 && Backend is { } b && b.IsPlaying(voice)) b.SetVolume(voice, Mixed(mute ? 0 : volume));
-        else Owner?.Mix.Stopped(this);
+        else Mix?.Stopped(this);
     }
 
     public void Stop()
     {
         if (voice != 0) Backend?.Stop(voice);
         voice = 0;
-        if (music) Owner?.Mix.Stopped(this);
+        if (music) Mix?.Stopped(this);
     }
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)

@@ -1,8 +1,8 @@
 namespace Tenpin.Platform;
 
-/// <summary>The contract between the engine and a window library: everything a backend does for the game. A new
-/// backend is one folder that implements this (and <see cref="IAudioBackend"/> for sound), and one line in the
-/// program that creates it.</summary>
+/// <summary>The contract between the engine and a window library: everything a backend's window does for the game.
+/// A new backend is one folder that implements this, <see cref="IAudioBackend"/> for sound and <see cref="IBackend"/>
+/// to make them, and one line in the program that picks it.</summary>
 /// <remarks>
 /// <para>Each frame, in this order (<see cref="RunFrame"/>):</para>
 /// <list type="number">
@@ -46,6 +46,10 @@ public interface IGameWindow : IDisposable
     /// <summary>Runs one frame as the remarks above order it; with <paramref name="frameTime"/> the frame moves the
     /// game on by that much however long it took.</summary>
     void RunFrame(float? frameTime = null, string? screenshot = null);
+
+    /// <summary>Draws the engine's current state (and saves it to <paramref name="screenshot"/> when given) without
+    /// running a frame, for a caller that runs the frames itself (a replay).</summary>
+    void Draw(string? screenshot = null);
 
     /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> have run (the
     /// last one then saved to <paramref name="screenshot"/> when given).</summary>

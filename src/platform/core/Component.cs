@@ -57,7 +57,7 @@ public abstract class Component
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     /// <summary>The engine this component lives in (the current one while it is a template).</summary>
-    protected Engine Engine => gameObject_?.scene?.Engine ?? Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+    protected EngineCore Engine => gameObject_?.scene?.Engine ?? EngineCore.Current ?? throw new InvalidOperationException("No engine is running.");
 
     /// <summary>A disabled component gets no per-frame, per-step or GUI calls; its routines go on.</summary>
     public bool enabled
@@ -131,8 +131,8 @@ public abstract class Component
     public static void DontDestroyOnLoad(GameObject obj) => GameObject.DontDestroyOnLoad(obj);
 
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object of the loaded scenes.</summary>
-    public static T? FindObjectOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectOfType<T>();
-    public static T[] FindObjectsOfType<T>() where T : class => Engine.Current?.Scenes.FindObjectsOfType<T>() ?? Array.Empty<T>();
+    public static T? FindObjectOfType<T>() where T : class => EngineCore.Current?.Loaded.FindObjectOfType<T>();
+    public static T[] FindObjectsOfType<T>() where T : class => EngineCore.Current?.Loaded.FindObjectsOfType<T>() ?? Array.Empty<T>();
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of type
     /// <typeparamref name="T"/> on an active object and returns their count; no allocation once the list has room, so it
@@ -140,7 +140,7 @@ public abstract class Component
     public static int FindObjectsOfType<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (Engine.Current is { } e) return e.Scenes.FindObjectsOfType(results);
+        if (EngineCore.Current is { } e) return e.Loaded.FindObjectsOfType(results);
         results.Clear();
         return 0;
     }

@@ -49,7 +49,7 @@ public sealed class GameObject
         }
         else
         {
-            var scene = Engine.Current?.Scenes.ActiveScene;
+            var scene = EngineCore.Current?.Loaded.Active;
             if (scene is null) isTemplate = true;
             else scene.Register(this);
         }
@@ -222,7 +222,7 @@ public sealed class GameObject
             }
         }
         if (!received && options == SendMessageOptions.RequireReceiver)
-            (scene?.Engine ?? Engine.Current)?.Log.Error($"SendMessage {methodName} has no receiver!");
+            (scene?.Engine ?? EngineCore.Current)?.Log.Error($"SendMessage {methodName} has no receiver!");
     }
 
     public void SendMessage(string methodName, SendMessageOptions options) => SendMessage(methodName, null, options);
@@ -230,9 +230,9 @@ public sealed class GameObject
     // ---- lookup (active scene of the current engine) ----
 
     /// <summary>The first active live object with this name, in creation order, in any loaded scene.</summary>
-    public static GameObject? Find(string name) => Engine.Current?.Scenes.Find(name);
-    public static GameObject? FindWithTag(string tag) => Engine.Current?.Scenes.FindWithTag(tag);
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current?.Scenes.FindAllWithTag(tag) ?? Array.Empty<GameObject>();
+    public static GameObject? Find(string name) => EngineCore.Current?.Loaded.Find(name);
+    public static GameObject? FindWithTag(string tag) => EngineCore.Current?.Loaded.FindWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineCore.Current?.Loaded.FindAllWithTag(tag) ?? Array.Empty<GameObject>();
 
     // ---- copies and removal ----
 
@@ -244,7 +244,7 @@ public sealed class GameObject
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("Instantiate needs a running engine.");
+        var engine = EngineCore.Current ?? throw new InvalidOperationException("Instantiate needs a running engine.");
         return engine.Lifecycle.Instantiate(original, position, rotation, parent);
     }
 

@@ -9,7 +9,7 @@ namespace Tenpin.Platform;
 /// the lists are compacted at the end of the frame, so callbacks may add or remove components freely.</remarks>
 internal sealed class Lifecycle
 {
-    readonly Engine engine;
+    readonly EngineCore engine;
     readonly List<Component?> update = new(), fixedUpdate = new(), lateUpdate = new(), gui = new(), focus = new(), mouseUp = new();
     List<Component> pendingStart = new(), startBatch = new();
     readonly List<GameObject> destroyObjects = new();
@@ -19,13 +19,13 @@ internal sealed class Lifecycle
     int batchDepth;
     bool listsDirty;
 
-    public Lifecycle(Engine engine) => this.engine = engine;
+    public Lifecycle(EngineCore engine) => this.engine = engine;
 
     // ---- batches: everything added while a batch is open is awakened when the outermost batch closes ----
 
     public void BeginBatch()
     {
-        if (batchDepth++ == 0) batch = new List<Component>();
+        if (batchDepth++ == 0) batch = RentList();
     }
 
     public void EndBatch()
@@ -35,10 +35,16 @@ internal sealed class Lifecycle
         batch = null;
         foreach (var c in items) Activate(c, awakeOnly: true);
         foreach (var c in items) Activate(c, awakeOnly: false);
+        ReturnList(items);
     }
+
+    /// <summary>Counts components added to or removed from the scenes' objects (the physics world's trigger pass
+    /// stands still while no one may have started or stopped listening).</summary>
+    internal int componentChanges;
 
     public void ComponentAdded(Component c)
     {
+        componentChanges++;
         if (!c.gameObject.activeInHierarchy) return;
         if (batch is not null) { batch.Add(c); return; }
         Activate(c, awakeOnly: false);
@@ -180,28 +186,48 @@ internal sealed class Lifecycle
 
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
-        var items = new List<Component>();
-        Collect(root, items);
-        if (nowActive)
+        var items = RentList();
+        try
         {
-            if (batch is not null) { batch.AddRange(items); return; }
-            foreach (var c in items) Activate(c, awakeOnly: false);
-        }
-        else
-        {
-            foreach (var c in items)
+            Collect(root, items);
+            if (nowActive)
             {
-                Deactivate(c);
-                engine.Routines.StopAll(c);
+                if (batch is not null) { batch.AddRange(items); return; }
+                foreach (var c in items) Activate(c, awakeOnly: false);
             }
+            else
+            {
+                foreach (var c in items)
+                {
+                    Deactivate(c);
+                    engine.Routines.StopAll(c);
+                }
+            }
+        }
+        finally
+        {
+            ReturnList(items);
         }
     }
 
     static void Collect(GameObject o, List<Component> into)
     {
         into.AddRange(o.components);
-        foreach (var child in o.transform.Children)
-            if (child.gameObject.activeSelf) Collect(child.gameObject, into);
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) Collect(children[i].gameObject, into);
+    }
+
+    // Lists for the components of a hierarchy being switched, kept for the next switch (the callbacks of one switch
+    // may switch another, so there can be several in use at once): turning an object on or off allocates nothing.
+    readonly Stack<List<Component>> spareLists = new();
+
+    List<Component> RentList() => spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+
+    void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     // ---- removal ----
@@ -214,14 +240,14 @@ internal sealed class Lifecycle
 
     public void MarkDestroyed(Component c) => destroyComponents.Add(c);
 
-    public void DestroyLater(GameObject obj, float delay) => destroyLater.Add((obj, engine.Time.time + delay));
+    public void DestroyLater(GameObject obj, float delay) => destroyLater.Add((obj, engine.GameTimeNow + delay));
 
     /// <summary>Carries out the removals asked for during the frame.</summary>
     public void FlushDestroyed()
     {
         for (int i = destroyLater.Count - 1; i >= 0; i--)
         {
-            if (engine.Time.time < destroyLater[i].at) continue;
+            if (engine.GameTimeNow < destroyLater[i].at) continue;
             var o = destroyLater[i].obj;
             destroyLater.RemoveAt(i);
             if (!o.removed) MarkDestroyed(o);
@@ -234,6 +260,7 @@ internal sealed class Lifecycle
                 destroyComponents.RemoveAt(destroyComponents.Count - 1);
                 RemoveComponentNow(c);
                 c.gameObject_?.components.Remove(c);
+                componentChanges++;
             }
             while (destroyObjects.Count > 0)
             {
@@ -252,7 +279,10 @@ internal sealed class Lifecycle
         o.isDestroyed = true;
         o.removed = true;
         for (int i = o.transform.childCount - 1; i >= 0; i--) RemoveNow(o.transform.GetChild(i).gameObject);
-        foreach (var c in o.components.ToArray()) RemoveComponentNow(c);
+        var components = RentList();
+        components.AddRange(o.components); // their callbacks may change the object's list
+        foreach (var c in components) RemoveComponentNow(c);
+        ReturnList(components);
         if (o.transform.parent is not null && !o.transform.parent.gameObject.removed) o.transform.SetParent(null, true);
         o.scene?.Unregister(o);
         o.scene = null;
@@ -279,8 +309,8 @@ internal sealed class Lifecycle
     {
         ending = true;
         var scenes = new List<Scene>(2);
-        if (engine.Scenes.ActiveScene is { } active) scenes.Add(active);
-        scenes.Add(engine.Scenes.PersistentScene);
+        if (engine.Loaded.Active is { } active) scenes.Add(active);
+        scenes.Add(engine.Loaded.Persistent);
         var heard = new List<Component>();
         foreach (var scene in scenes)
             foreach (var o in scene.Objects)
@@ -342,7 +372,7 @@ internal sealed class Lifecycle
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var scene = engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+        var scene = engine.Loaded.Active ?? throw new InvalidOperationException("No scene is loaded.");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         BeginBatch();
         try

@@ -23,7 +23,19 @@ public sealed class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     /// <summary>The children in order. Do not keep the list: it changes when the hierarchy does.</summary>
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
+
+    /// <summary>A view of a transform's children that a <c>foreach</c> walks without allocating.</summary>
+    public readonly struct ChildList : IReadOnlyList<Transform>
+    {
+        readonly List<Transform> list;
+        internal ChildList(List<Transform> list) => this.list = list;
+        public int Count => list.Count;
+        public Transform this[int index] => list[index];
+        public List<Transform>.Enumerator GetEnumerator() => list.GetEnumerator();
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => list.GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
+    }
 
     /// <summary>The single listener told about pose changes (the physics body of this object, if any).</summary>
     internal ITransformListener? Listener { get => listener; set => listener = value; }

@@ -31,7 +31,7 @@ public sealed class DeviceServices
     public IReadOnlyList<string> OpenedLinks => openedLinks;
 
     /// <summary>Opens an http, https or market link; anything else is refused and logged.</summary>
-    public void OpenURL(string url, Logger? log = null)
+    public void OpenURL(string url, ILog? log = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "market"))
         {

@@ -5,7 +5,7 @@ namespace Tenpin.Platform;
 /// <summary>The running engine's input, for game code.</summary>
 public static class Input
 {
-    static InputState S => Engine.Current?.Input ?? throw new InvalidOperationException("No engine is running.");
+    static InputState S => EngineCore.Current?.Service<InputState>() ?? throw new InvalidOperationException("No engine is running.");
     public static Vector3 mousePosition => new(S.mousePosition, 0);
     public static bool GetButtonDown(string button) => S.GetButtonDown(button);
     public static bool GetButtonUp(string button) => S.GetButtonUp(button);

@@ -4,7 +4,7 @@ namespace Tenpin.Platform;
 public static class Debug
 {
     static readonly Logger fallback = new() { WriteToConsole = true };
-    static Logger L => Engine.Current?.Log ?? fallback;
+    static ILog L => EngineCore.Current?.Log ?? fallback;
     public static void Log(object? message) => L.Info(message?.ToString() ?? "Null");
     public static void LogWarning(object? message) => L.Warning(message?.ToString() ?? "Null");
     public static void LogError(object? message) => L.Error(message?.ToString() ?? "Null");

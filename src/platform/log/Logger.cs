@@ -13,7 +13,7 @@ public readonly record struct LogEntry(LogKind Kind, string Message, int Frame);
 /// it passes <see cref="LogFile.MaxBytes"/> it becomes "NAME.1" (older ones move up to "NAME.3", the oldest is
 /// dropped) and a fresh file starts.
 /// </remarks>
-public sealed class Logger : IDisposable
+public sealed class Logger : ILog, IDisposable
 {
     // The kept entries: in order until the list is full, then a ring whose oldest entry is at `head`, so a full log
     // takes a new entry in place instead of shifting every kept one.

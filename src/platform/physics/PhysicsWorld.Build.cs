@@ -14,6 +14,8 @@ internal sealed partial class PhysicsWorld
         EnsureScene();
         if (!dirty) return;
         dirty = false;
+        wakePending = true;
+        builtSincePass = true;
 
         // Which body each collider belongs to: the nearest registered one on its object or a parent.
         for (int i = 0; i < colliders.Count; i++)
@@ -74,7 +76,7 @@ internal sealed partial class PhysicsWorld
         c.framePosition = fp;
         c.frameRotation = fr;
         c.builtScale = scale;
-        c.movedPass = triggerPass;
+        c.movedPass = MovedNow();
         if (c.isTrigger)
         {
             c.zoneKnown = false;
@@ -209,7 +211,7 @@ internal sealed partial class PhysicsWorld
             b.AngularVelocity = ToJ(rb.storedAngularVelocity);
         }
         rb.appliedDampingStep = -1;
-        rb.movedPass = triggerPass;
+        rb.movedPass = MovedNow();
         if (rb.sleepRequest == 1) b.SetActivationState(false);
     }
 
@@ -258,7 +260,8 @@ internal sealed partial class PhysicsWorld
         b.Orientation = ToJ(rot);
         b.Position = ToJ(rb.transform.position * unit + Vector3.Transform(rb.com, rot));
         rb.hasMove = false;
-        rb.movedPass = triggerPass;
+        rb.movedPass = MovedNow();
+        wakePending = true; // placing a body wakes it
         RefreshProxies(b);
     }
 
@@ -268,7 +271,8 @@ internal sealed partial class PhysicsWorld
         var rot = c.transform.rotation;
         b.Orientation = ToJ(Quaternion.Normalize(rot * c.frameRotation));
         b.Position = ToJ(c.transform.position * unit + Vector3.Transform(c.framePosition, rot));
-        c.movedPass = triggerPass;
+        c.movedPass = MovedNow();
+        wakePending = true;
         RefreshProxies(b);
     }
 

@@ -41,13 +41,4 @@ internal sealed partial class PhysicsWorld
         hit.collider = c;
         return true;
     }
-
-    /// <summary>The object under a screen point: the nearest collider hit by a ray from the main camera.</summary>
-    public GameObject? Pick(Vector2 screenPoint)
-    {
-        var cam = Camera.main;
-        if (cam is null) return null;
-        var ray = cam.ScreenPointToRay(screenPoint);
-        return Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers) ? hit.gameObject : null;
-    }
 }

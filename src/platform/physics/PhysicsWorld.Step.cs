@@ -16,23 +16,40 @@ internal sealed partial class PhysicsWorld
         // A world without bodies has nothing to move, touch or sense: static parts and triggers never pair alone.
         if (bodies.Count == 0) return;
         BeforeSolve(dt);
-        long solve = Stopwatch.GetTimestamp();
-        world.Step(dt, false);
-        Stats.SolverTicks += Stopwatch.GetTimestamp() - solve;
+        // With every body asleep and none asked to wake, a solver step moves, touches and wakes nothing: skip it.
+        bool solve = wakePending || world.RigidBodies.ActiveCount > 0 || !skipIdleSteps;
+        if (solve)
+        {
+            wakePending = false;
+            long solverStart = Stopwatch.GetTimestamp();
+            world.Step(dt, false);
+            Stats.SolverTicks += Stopwatch.GetTimestamp() - solverStart;
+            Stats.SolverSteps++;
+        }
+        else
+        {
+            // The query tree still does its share of a step (it prunes stale pairs a few at a time), so the steps
+            // that follow run exactly as they would have.
+            world.DynamicTree.Update(false, dt);
+        }
         AfterSolve();
         UpdateTriggers();
         GatherContacts();
         DeliverNotices();
         Stats.Steps++;
-        Stats.StepTicks += Stopwatch.GetTimestamp() - start;
+        long ticks = Stopwatch.GetTimestamp() - start;
+        Stats.StepTicks += ticks;
+        if (!solve) Stats.IdleStepTicks += ticks;
     }
 
     /// <summary>What the steps of this world cost so far, for the benchmarks: whole steps (our bookkeeping, the
-    /// solver, trigger queries and notices), the solver alone, and the bodies awake summed over the steps.</summary>
+    /// solver, trigger queries and notices) and those among them that skipped the solver (everything asleep), the
+    /// solver alone and the steps it ran, and the bodies awake summed over the steps.</summary>
     internal struct StepStats
     {
-        public long Steps, StepTicks, SolverTicks, BodySteps;
+        public long Steps, StepTicks, IdleStepTicks, SolverTicks, SolverSteps, BodySteps;
         public readonly double StepSeconds => StepTicks / (double)Stopwatch.Frequency;
+        public readonly double IdleStepSeconds => IdleStepTicks / (double)Stopwatch.Frequency;
         public readonly double SolverSeconds => SolverTicks / (double)Stopwatch.Frequency;
     }
 
@@ -65,7 +82,7 @@ internal sealed partial class PhysicsWorld
                     float sin = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
                     float angle = 2f * MathF.Atan2(sin, dq.W);
                     b.AngularVelocity = sin > 1e-9f ? ToJ(new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle * invDt)) : default;
-                    b.SetActivationState(true);
+                    Activate(b);
                 }
                 continue;
             }
@@ -80,6 +97,20 @@ internal sealed partial class PhysicsWorld
                 rb.pendingTorque = Vector3.Zero;
             }
         }
+    }
+
+    /// <summary>Set when a body was asked to wake or was placed (the solver wakes it at the start of its next step)
+    /// or the world's make-up changed: the next step runs the solver even if every body sleeps now.</summary>
+    internal bool wakePending;
+
+    /// <summary>Off, the solver steps even while every body sleeps (tests compare the two).</summary>
+    internal bool skipIdleSteps = true;
+
+    /// <summary>Wakes a solver body at the start of the next step.</summary>
+    internal void Activate(RigidBody b)
+    {
+        wakePending = true;
+        b.SetActivationState(true);
     }
 
     /// <summary>Per-step damping factor that gives a decay of <paramref name="perSecond"/> (v /= 1 + rate × dt).</summary>
@@ -98,11 +129,12 @@ internal sealed partial class PhysicsWorld
                 if (rb.hasMove)
                 {
                     rb.hasMove = false;
-                    rb.movedPass = triggerPass;
+                    rb.movedPass = MovedNow();
                     b.Orientation = ToJ(rb.moveRotation);
                     b.Position = ToJ(rb.movePosition * unit + Vector3.Transform(rb.com, rb.moveRotation));
                     b.Velocity = default;
                     b.AngularVelocity = default;
+                    wakePending = true; // placing a body wakes it
                 }
                 rb.sleepRequest = 0;
                 bool active = b.IsActive;
@@ -118,7 +150,7 @@ internal sealed partial class PhysicsWorld
                 var rot = ToQ(b.Orientation);
                 var pos = (ToV(b.Position) - Vector3.Transform(rb.com, rot)) / unit;
                 rb.transform.SetWorldPoseSilently(pos, rot);
-                rb.movedPass = triggerPass;
+                rb.movedPass = MovedNow();
             }
         }
         finally

@@ -43,6 +43,7 @@ internal sealed partial class PhysicsWorld
     void UpdateTriggers()
     {
         int n = triggers.Count;
+        if (n == 0) { triggerPass++; return; }
         if (zonePos.Length < n)
         {
             int size = Math.Max(n, zonePos.Length * 2);
@@ -68,6 +69,17 @@ internal sealed partial class PhysicsWorld
             // A box zone square to the world axes is its own bounding box: containment needs no finer test.
             zoneAligned[t] = z is BoxCollider && MathF.Abs(q.W) > 0.9999995f;
         }
+
+        // Nothing placed, moved, built or taken away since the last pass, and no component came or went that might
+        // listen: every pair is what it was.
+        if (!movedSincePass && !builtSincePass && listenersSeen == engine.Lifecycle.componentChanges && AllStill(n))
+        {
+            triggerPass++;
+            return;
+        }
+        movedSincePass = false;
+        builtSincePass = false;
+        listenersSeen = engine.Lifecycle.componentChanges;
 
         for (int t = 0; t < n; t++)
         {
@@ -158,6 +170,26 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>
     int triggerPass = 1;
+    /// <summary>Some body or collider was placed or moved since the last pass.</summary>
+    bool movedSincePass = true;
+    /// <summary>The world's make-up changed since the last pass (see <see cref="Sync"/>).</summary>
+    bool builtSincePass = true;
+    /// <summary>The engine's count of components come and gone that the last full pass saw.</summary>
+    int listenersSeen = -1;
+
+    /// <summary>The pass number a body or collider placed now carries, noting that something moved.</summary>
+    int MovedNow()
+    {
+        movedSincePass = true;
+        return triggerPass;
+    }
+
+    bool AllStill(int n)
+    {
+        for (int t = 0; t < n; t++)
+            if (triggers[t].shape is not null && !zoneStill[t]) return false;
+        return true;
+    }
 
     /// <summary>A collider's trigger notices reach someone: a component of its object, or of its body's object.</summary>
     static bool Hears(Collider c) => Listens(c.gameObject) || (c.owner is { } o && o.gameObject != c.gameObject && Listens(o.gameObject));

@@ -15,14 +15,14 @@ namespace Tenpin.Platform;
 /// into the transforms, then the trigger volumes are queried and the trigger and collision notices are delivered,
 /// on the main thread.
 /// </remarks>
-internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDisposable
+internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
     /// <summary>Standard gravity in solver units (decimetres per second squared).</summary>
     public const float StandardGravity = 98.1f;
     /// <summary>Seconds a body must stay nearly still before it falls asleep.</summary>
     public const float SleepDelay = 0.5f;
 
-    readonly Engine engine;
+    readonly EngineCore engine;
     World world = null!;
     Scene? scene;
     internal float unit = 1f;
@@ -36,7 +36,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
     readonly List<Collider> triggers = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
 
-    public PhysicsWorld(Engine engine)
+    public PhysicsWorld(EngineCore engine)
     {
         this.engine = engine;
         NewWorld();
@@ -64,21 +64,21 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
         }
     }
 
-    /// <summary>Adds the physics system to an engine and makes it the engine's pointer picker.</summary>
-    public static void Install(Engine engine)
+    /// <summary>Adds the physics system to an engine.</summary>
+    public static PhysicsWorld Install(EngineCore engine)
     {
         var w = new PhysicsWorld(engine);
         engine.AddSystem(w);
-        engine.Picker = w;
+        return w;
     }
 
     int IEngineSystem.Order => SystemOrder.Physics;
 
     /// <summary>The physics world of an engine (null if it has none).</summary>
-    public static PhysicsWorld? Of(Engine? engine) => engine?.GetSystem<PhysicsWorld>();
+    public static PhysicsWorld? Of(EngineCore? engine) => engine?.GetSystem<PhysicsWorld>();
 
     /// <summary>The physics world of the running engine (null when no engine runs).</summary>
-    public static PhysicsWorld? Current => Of(Engine.Current);
+    public static PhysicsWorld? Current => Of(EngineCore.Current);
 
     /// <summary>Solver units (decimetres) per scene unit.</summary>
     public float WorldScale
@@ -105,7 +105,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
             EnsureScene();
             gravity = value;
             ApplyGravity();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].body?.SetActivationState(true);
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i].body is { } b) Activate(b);
         }
     }
 
@@ -116,7 +116,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
     /// <summary>A newly loaded scene gets a new world, standard gravity and scale 1; bodies kept alive come along.</summary>
     void EnsureScene()
     {
-        var active = engine.Scenes.ActiveScene;
+        var active = engine.Loaded.Active;
         if (active == scene) return;
         scene = active;
         KeepVelocities();
@@ -277,7 +277,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IPointerPicker, IDis
         rb.body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
         if (!rb.isKinematic) rb.body.SetMassInertia(rb.mass);
-        rb.body.SetActivationState(true);
+        Activate(rb.body);
         rb.hasMove = false;
     }
 

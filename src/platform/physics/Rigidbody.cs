@@ -69,7 +69,7 @@ public sealed class Rigidbody : Component
             if (body is not null)
             {
                 body.AffectedByGravity = value;
-                if (value && !isKinematic_) body.SetActivationState(true);
+                if (value && !isKinematic_) world?.Activate(body);
             }
         }
     }
@@ -218,7 +218,7 @@ public sealed class Rigidbody : Component
     internal void Wake()
     {
         sleepRequest = 2;
-        if (body is not null && body.MotionType != MotionType.Static) body.SetActivationState(true);
+        if (body is not null && body.MotionType != MotionType.Static) world?.Activate(body);
     }
 
     // ---- scripted motion ----

@@ -3,7 +3,7 @@ namespace Tenpin.Platform;
 /// <summary>The running engine's preference store, for game code.</summary>
 public static class PlayerPrefs
 {
-    static PreferenceStore S => Engine.Current?.Prefs ?? throw new InvalidOperationException("No engine is running.");
+    static PreferenceStore S => EngineCore.Current?.Service<PreferenceStore>() ?? throw new InvalidOperationException("No engine is running.");
     public static int GetInt(string key) => S.GetInt(key);
     public static int GetInt(string key, int defaultValue) => S.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);

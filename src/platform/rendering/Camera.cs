@@ -35,7 +35,7 @@ public class Camera : Component
         get
         {
             Camera? first = null;
-            var engine = Engine.Current;
+            var engine = EngineCore.Current;
             foreach (var c in RenderLists.Current.cameras)
             {
                 if (!c.isActiveAndEnabled || c.gameObject.scene?.Engine != engine) continue;
@@ -51,14 +51,14 @@ public class Camera : Component
 
     RenderLists? listedIn;
 
-    protected internal override void OnEnable() => (listedIn = Engine.Render).cameras.Add(this);
+    protected internal override void OnEnable() => (listedIn = RenderLists.Of(Engine)).cameras.Add(this);
     protected internal override void OnDisable()
     {
         listedIn?.cameras.Remove(this);
         listedIn = null;
     }
 
-    static DeviceServices? Device => Engine.Current?.Device;
+    static DeviceServices? Device => EngineCore.Current?.Service<DeviceServices>();
     float ScreenWidth => Device?.screenWidth ?? 1;
     float ScreenHeight => Device?.screenHeight ?? 1;
     /// <summary>Size of the camera's part of the screen, in pixels.</summary>

@@ -25,7 +25,7 @@ public sealed class Light : Component
         get
         {
             Light? best = null;
-            var engine = Engine.Current;
+            var engine = EngineCore.Current;
             foreach (var l in RenderLists.Current.lights)
             {
                 if (l.type != LightType.Directional || l.gameObject.scene?.Engine != engine) continue;
@@ -37,7 +37,7 @@ public sealed class Light : Component
 
     RenderLists? listedIn;
 
-    protected internal override void OnEnable() => (listedIn = Engine.Render).lights.Add(this);
+    protected internal override void OnEnable() => (listedIn = RenderLists.Of(Engine)).lights.Add(this);
     protected internal override void OnDisable()
     {
         listedIn?.lights.Remove(this);

@@ -44,7 +44,7 @@ public sealed class MeshRenderer : Component
 
     RenderLists? listedIn;
 
-    protected internal override void OnEnable() => (listedIn = Engine.Render).renderers.Add(this);
+    protected internal override void OnEnable() => (listedIn = RenderLists.Of(Engine)).renderers.Add(this);
     protected internal override void OnDisable()
     {
         listedIn?.renderers.Remove(this);

@@ -27,7 +27,7 @@ public static class RenderSettings
     /// <summary>The values of <paramref name="scene"/> (a fresh set of defaults for a new scene).</summary>
     public static Values Of(Scene? scene) => scene is null ? outside : perScene.GetValue(scene, static _ => new Values());
 
-    static Values Current => Of(Engine.Current?.Scenes.ActiveScene);
+    static Values Current => Of(EngineCore.Current?.Loaded.Active);
 
     public static Color ambientLight { get => Current.ambientLight; set => Current.ambientLight = value; }
     public static bool fog { get => Current.fog; set => Current.fog = value; }

@@ -1,9 +1,10 @@
 namespace Tenpin.Platform;
 
 /// <summary>Delayed calls of methods by name, in game time.</summary>
-internal sealed class InvokeScheduler
+internal sealed class InvokeScheduler : IDelayedCalls
 {
-    readonly Engine engine;
+    readonly GameTime time;
+    readonly ILog log;
     readonly List<Entry> entries = new();
 
     sealed class Entry
@@ -15,10 +16,14 @@ internal sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    public InvokeScheduler(Engine engine) => this.engine = engine;
+    public InvokeScheduler(GameTime time, ILog log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     public void Add(Component target, string method, float delay, float rate) =>
-        entries.Add(new Entry { Target = target, Method = method, Due = engine.Time.time + Math.Max(0f, delay), Rate = rate });
+        entries.Add(new Entry { Target = target, Method = method, Due = time.time + Math.Max(0f, delay), Rate = rate });
 
     public void Cancel(Component target, string? method)
     {
@@ -36,7 +41,7 @@ internal sealed class InvokeScheduler
     public void RunDue()
     {
         if (entries.Count == 0) return;
-        float now = engine.Time.time;
+        float now = time.time;
         int n = entries.Count;
         for (int i = 0; i < n; i++)
         {
@@ -46,7 +51,7 @@ internal sealed class InvokeScheduler
             if (e.Rate > 0) e.Due += e.Rate; else e.Cancelled = true;
             if (!e.Target.gameObject.activeInHierarchy) continue;
             if (!MessageTable.TryInvoke(e.Target, e.Method, null))
-                engine.Log.Error($"Trying to Invoke method: {e.Target.GetType().Name}.{e.Method} couldn't be called.");
+                log.Error($"Trying to Invoke method: {e.Target.GetType().Name}.{e.Method} couldn't be called.");
         }
         entries.RemoveAll(static e => e.Cancelled);
     }

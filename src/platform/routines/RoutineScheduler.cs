@@ -3,12 +3,17 @@ using System.Collections;
 namespace Tenpin.Platform;
 
 /// <summary>Steps routines at their resume points: after the per-frame pass and at the end of the frame.</summary>
-internal sealed class RoutineScheduler
+internal sealed class RoutineScheduler : IRoutines
 {
-    readonly Engine engine;
+    readonly GameTime time;
+    readonly ILog log;
     readonly List<Routine> running = new();
 
-    public RoutineScheduler(Engine engine) => this.engine = engine;
+    public RoutineScheduler(GameTime time, ILog log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     public int Count => running.Count;
 
@@ -36,7 +41,7 @@ internal sealed class RoutineScheduler
 
     void Resume(bool endOfFrame)
     {
-        var t = engine.Time;
+        var t = time;
         int frame = t.frameCount;
         int n = running.Count;
         for (int i = 0; i < n; i++)
@@ -64,7 +69,7 @@ internal sealed class RoutineScheduler
         while (true)
         {
             if (r.IsDone) return;
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try
             {
@@ -73,17 +78,16 @@ internal sealed class RoutineScheduler
             catch (Exception e)
             {
                 r.IsDone = true;
-                engine.Log.Exception(e);
+                log.Exception(e);
                 return;
             }
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                if (!r.Leave()) { r.IsDone = true; return; }
                 continue; // the outer iterator goes on at once
             }
             var y = top.Current;
-            var t = engine.Time;
+            var t = time;
             r.MinFrame = t.frameCount + 1;
             r.Awaited = y;
             switch (y)
@@ -112,7 +116,7 @@ internal sealed class RoutineScheduler
                     r.Kind = WaitKind.Routine;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Enter(nested);
                     continue;
                 default:
                     r.Kind = WaitKind.NextFrame;

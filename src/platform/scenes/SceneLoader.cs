@@ -5,7 +5,7 @@ namespace Tenpin.Platform;
 /// own (<see cref="PersistentScene"/>), then builds the new scene. Statics are never touched.</remarks>
 public sealed class SceneLoader
 {
-    readonly Engine engine;
+    readonly EngineCore engine;
     readonly List<SceneEntry> buildList = new();
     SceneEntry? pending;
     readonly List<(SceneEntry entry, AsyncOperation op, int framesLeft)> background = new();
@@ -13,14 +13,14 @@ public sealed class SceneLoader
     /// <summary>Frames a background load takes before it can finish (its progress grows over them).</summary>
     public int BackgroundLoadFrames { get; set; } = 3;
 
-    internal SceneLoader(Engine engine)
-    {
-        this.engine = engine;
-        PersistentScene = new Scene(engine, "DontDestroyOnLoad", -1);
-    }
+    internal SceneLoader(EngineCore engine) => this.engine = engine;
 
-    public Scene? ActiveScene { get; private set; }
-    public Scene PersistentScene { get; }
+    public Scene? ActiveScene
+    {
+        get => engine.Loaded.Active;
+        private set => engine.Loaded.Active = value;
+    }
+    public Scene PersistentScene => engine.Loaded.Persistent;
     public IReadOnlyList<SceneEntry> BuildList => buildList;
     public int SceneCountInBuildSettings => buildList.Count;
 
@@ -123,73 +123,10 @@ public sealed class SceneLoader
         SceneLoaded?.Invoke(scene);
     }
 
-    internal GameObject? Find(string name) => ActiveScene?.Find(name) ?? PersistentScene.Find(name);
-
-    internal GameObject? FindWithTag(string tag)
-    {
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
-                if (!o.removed && o.tag == tag && o.activeInHierarchy) return o;
-        return null;
-    }
-
-    internal GameObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
-                if (!o.removed && o.tag == tag && o.activeInHierarchy) list.Add(o);
-        return list.ToArray();
-    }
-
-    internal T? FindObjectOfType<T>() where T : class
-    {
-        for (int k = 0; k < 2; k++)
-        {
-            var s = k == 0 ? ActiveScene : PersistentScene;
-            if (s is null) continue;
-            var objects = s.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (!o.removed && o.activeInHierarchy && o.GetComponent<T>() is { } c) return c;
-            }
-        }
-        return null;
-    }
-
-    internal T[] FindObjectsOfType<T>() where T : class
-    {
-        var list = new List<T>();
-        FindObjectsOfType(list);
-        return list.ToArray();
-    }
-
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type
-    /// <typeparamref name="T"/> on active objects, without allocating once the list has room; returns their count.</summary>
-    internal int FindObjectsOfType<T>(List<T> results) where T : class
-    {
-        results.Clear();
-        for (int k = 0; k < 2; k++)
-        {
-            var s = k == 0 ? ActiveScene : PersistentScene;
-            if (s is null) continue;
-            var objects = s.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.removed || !o.activeInHierarchy) continue;
-                var components = o.components;
-                for (int j = 0; j < components.Count; j++)
-                    if (components[j] is T t && !components[j].destroyed) results.Add(t);
-            }
-        }
-        return results.Count;
-    }
-
-    IEnumerable<Scene> Loaded()
-    {
-        if (ActiveScene is not null) yield return ActiveScene;
-        yield return PersistentScene;
-    }
+    internal GameObject? Find(string name) => engine.Loaded.Find(name);
+    internal GameObject? FindWithTag(string tag) => engine.Loaded.FindWithTag(tag);
+    internal GameObject[] FindAllWithTag(string tag) => engine.Loaded.FindAllWithTag(tag);
+    internal T? FindObjectOfType<T>() where T : class => engine.Loaded.FindObjectOfType<T>();
+    internal T[] FindObjectsOfType<T>() where T : class => engine.Loaded.FindObjectsOfType<T>();
+    internal int FindObjectsOfType<T>(List<T> results) where T : class => engine.Loaded.FindObjectsOfType(results);
 }

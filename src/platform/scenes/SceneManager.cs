@@ -3,7 +3,7 @@ namespace Tenpin.Platform;
 /// <summary>The running engine's scene loading, for game code.</summary>
 public static class SceneManager
 {
-    static SceneLoader L => Engine.Current?.Scenes ?? throw new InvalidOperationException("No engine is running.");
+    static SceneLoader L => EngineCore.Current?.Service<SceneLoader>() ?? throw new InvalidOperationException("No engine is running.");
     public static Scene GetActiveScene() => L.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
     public static void LoadScene(int buildIndex) => L.LoadScene(buildIndex);
     public static void LoadScene(string name) => L.LoadScene(name);

@@ -3,7 +3,7 @@ namespace Tenpin.Platform;
 /// <summary>The running engine's clocks, for game code.</summary>
 public static class Time
 {
-    static GameTime T => Engine.Current?.Time ?? throw new InvalidOperationException("No engine is running.");
+    static GameTime T => EngineCore.Current?.Service<GameTime>() ?? throw new InvalidOperationException("No engine is running.");
     public static float time => T.time;
     public static float deltaTime => T.deltaTime;
     public static float unscaledDeltaTime => T.unscaledDeltaTime;

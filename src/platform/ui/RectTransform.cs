@@ -124,7 +124,7 @@ public sealed class RectTransform : Component
         return new Rect(x0, screenHeight - y1, x1 - x0, y1 - y0);
     }
 
-    float ScreenHeight() => (gameObject.scene?.Engine ?? Engine.Current)?.Device.screenHeight ?? 0;
+    float ScreenHeight() => (gameObject.scene?.Engine ?? EngineCore.Current)?.Service<DeviceServices>()?.screenHeight ?? 0;
 
     // ---- layout ----
 

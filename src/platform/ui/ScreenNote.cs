@@ -12,14 +12,14 @@ public sealed class ScreenNote : IUiOverlay
 
     /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> on <paramref name="engine"/>'s screen
     /// (and logs it).</summary>
-    public static void Show(Engine engine, string message, float seconds = 3f)
+    public static void Show(EngineCore engine, string message, float seconds = 3f)
     {
         var ui = UiSystem.Of(engine);
-        var note = ui.Note ??= new ScreenNote(engine);
+        var note = ui.Note ??= new ScreenNote(ui.Engine);
         ui.AddOverlay(note);
         note.text = message;
-        note.until = engine.Time.realtimeSinceStartupAsDouble + seconds;
-        engine.Log.Info(message);
+        note.until = ui.Engine.Time.realtimeSinceStartupAsDouble + seconds;
+        ui.Engine.Log.Info(message);
     }
 
     /// <summary>The note on screen, or null.</summary>

@@ -16,7 +16,7 @@ public sealed partial class UiSystem : IEngineSystem
     public UiSystem(Engine engine) => this.engine = engine;
 
     /// <summary>The UI system of <paramref name="engine"/>, added to it first if it has none.</summary>
-    public static UiSystem Of(Engine engine) => engine.GetSystem<UiSystem>() ?? Install(engine);
+    public static UiSystem Of(EngineCore engine) => engine.GetSystem<UiSystem>() ?? Install((Engine)engine);
 
     /// <summary>The UI system of the running engine.</summary>
     public static UiSystem Current => Of(Engine.Current ?? throw new InvalidOperationException("No engine is running."));

@@ -7,7 +7,7 @@ internal static class UiTextMetrics
 
     static ITextMeasurer Measurer(Component c)
     {
-        var engine = c.gameObject.scene?.Engine ?? Engine.Current;
+        var engine = c.gameObject.scene?.Engine ?? EngineCore.Current;
         return engine?.GetSystem<UiSystem>()?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
     }
 

@@ -112,6 +112,43 @@ public class EffectsTests
     }
 
     [Fact]
+    public void An_effect_shown_again_replays_its_finished_copy_scattered_anew()
+    {
+        GameObject thrower = null!;
+        using var h = Scene(_ =>
+        {
+            Camera();
+            thrower = new GameObject("Thrower");
+            thrower.transform.position = new Vector3(1, 2, 3);
+            thrower.AddComponent<Effects_On_Hit>(e => e.EffectAtStart = Effects.CreateThrowEffectTemplate());
+        });
+        h.Step();
+        Vector3 SparkAfterAWhile(GameObject copy)
+        {
+            h.StepSeconds(0.2f);
+            return copy.transform.GetChild(0).localPosition;
+        }
+
+        thrower.SendMessage("Effect_Show");
+        var copy = h.Get("ThrowEffect(Clone)");
+        var firstPlay = SparkAfterAWhile(copy);
+        h.StepSeconds(1f);
+        Assert.False(copy.activeSelf); // done: off the screen, kept for the next throw
+        Assert.False(copy.isDestroyed);
+
+        thrower.transform.position = new Vector3(-4, 2, 0);
+        thrower.SendMessage("Effect_Show");
+        Assert.True(copy.activeSelf);
+        Assert.Equal(new Vector3(-4, 2, 0), copy.transform.position);
+        Assert.Equal(Vector3.Zero, copy.transform.GetChild(0).localPosition); // from the start again
+        Assert.NotEqual(firstPlay, SparkAfterAWhile(copy));
+        Assert.Equal(1, h.Scene.Objects.Count(o => o.name == "ThrowEffect(Clone)"));
+
+        thrower.SendMessage("Effect_Show"); // while the copy still plays: a second copy
+        Assert.Equal(2, h.Scene.Objects.Count(o => o.name == "ThrowEffect(Clone)" && o.activeSelf));
+    }
+
+    [Fact]
     public void The_click_marker_fades_and_removes_itself()
     {
         using var h = Scene(_ => Camera());

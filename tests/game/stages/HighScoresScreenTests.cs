@@ -25,7 +25,8 @@ public class HighScoresScreenTests
         using var f = Open(stored);
         Assert.Equal(HighScoreTable.Default, f.H.Engine.Prefs.GetString(HighScoreTable.Key));
         Assert.True(f.H.Log.Contains(HighScoreTable.Default));
-        Assert.True(f.H.Log.Contains("high 10"));
+        f.H.Step(30);
+        Assert.Single(f.H.Log.Messages(), m => m == "high 10"); // once for the screen, not once a pass
         Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . Player")));
         Assert.Contains("10 . Player", f.Texts());
     }

@@ -48,6 +48,24 @@ public class RoutineAndMessageTests
     }
 
     [Fact]
+    public void A_yielded_iterator_runs_inside_the_routine_and_the_outer_one_goes_on_as_soon_as_it_ends()
+    {
+        var host = Host(out var h);
+        using var _ = h;
+        IEnumerator Innermost() { host.Steps.Add("innermost"); yield return null; host.Steps.Add("innermost done"); }
+        IEnumerator Inner() { host.Steps.Add("inner"); yield return Innermost(); host.Steps.Add("inner done"); }
+        IEnumerator Outer() { yield return Inner(); host.Steps.Add("outer done"); yield return null; host.Steps.Add("end"); }
+        var r = host.Run(Outer());
+        Assert.Equal(new[] { "inner", "innermost" }, host.Steps);
+        h.Step();
+        Assert.Equal(new[] { "inner", "innermost", "innermost done", "inner done", "outer done" }, host.Steps);
+        Assert.False(r.IsDone);
+        h.Step();
+        Assert.Equal("end", host.Steps[^1]);
+        Assert.True(r.IsDone);
+    }
+
+    [Fact]
     public void A_routine_ends_with_its_component()
     {
         var host = Host(out var h);

@@ -9,7 +9,10 @@ namespace Tenpin.Platform;
 public sealed class Routine
 {
     internal readonly Component Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The iterator being stepped: the body, or the innermost one it yielded.</summary>
+    internal IEnumerator Top;
+    // The iterators waiting for a nested one to end, made only once one nests.
+    Stack<IEnumerator>? outer;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal int MinFrame;
@@ -18,7 +21,22 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
+    }
+
+    /// <summary>Steps <paramref name="nested"/> from now on, and the current iterator again once it ends.</summary>
+    internal void Enter(IEnumerator nested)
+    {
+        (outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    /// <summary>Goes back to the iterator that yielded the current one; false when the current one is the body.</summary>
+    internal bool Leave()
+    {
+        if (outer is null || outer.Count == 0) return false;
+        Top = outer.Pop();
+        return true;
     }
 
     /// <summary>Finished, or stopped with its owner.</summary>

@@ -2,15 +2,16 @@ namespace Tenpin.Platform;
 
 /// <summary>One running game: its scenes, clocks, input, sound, log, preferences and device, and the frame loop.</summary>
 /// <remarks>
-/// The last engine created is <see cref="Current"/>; game code reaches it through the static helpers
-/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="PlayerPrefs"/>, <see cref="Debug"/>, ...). A frame runs, in order:
-/// the clocks; pending starts; the physics steps (fixed-step callbacks, then each system's step); the press released
-/// over an object; the per-frame pass; routines and delayed calls that are due; systems after update (animation); the
-/// late pass; the GUI pass; end-of-frame routines; the removals of the frame; a pending scene load; the end of input.
+/// The engine is where every service is made and handed what it needs: the one place that knows them all, above
+/// each of them (they reach one another through <see cref="EngineCore"/>). The last engine created is
+/// <see cref="Current"/>; game code reaches it through the static helpers (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="PlayerPrefs"/>, <see cref="Debug"/>, ...). A frame runs, in order: the clocks; pending starts; the
+/// physics steps (fixed-step callbacks, then each system's step); the press released over an object; the per-frame
+/// pass; routines and delayed calls that are due; systems after update (animation); the late pass; the GUI pass;
+/// end-of-frame routines; the removals of the frame; a pending scene load; the end of input.
 /// </remarks>
-public sealed class Engine : IDisposable
+public sealed class Engine : EngineCore, IDisposable
 {
-    IEngineSystem[] systems = [];
     GameObject? pressedObject;
     bool focusReported;
 
@@ -34,20 +35,30 @@ public sealed class Engine : IDisposable
         Settings = new GameSettings(Prefs);
         Mix = new AudioMix(Settings);
         Input = new InputState();
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Invokes = new InvokeScheduler(this);
+        Routines = new RoutineScheduler(Time, Log);
+        Invokes = new InvokeScheduler(Time, Log);
         Scenes = new SceneLoader(this);
-        PhysicsWorld.Install(this);
-        Current = this;
+        Provide(Time);
+        Provide(Log);
+        Provide(Device);
+        Provide(Audio);
+        Provide(Prefs);
+        Provide(Settings);
+        Provide(Mix);
+        Provide(Input);
+        Provide(Scenes);
+        Provide(Render);
+        var physics = PhysicsWorld.Install(this);
+        Picker = new CameraPicker(physics);
+        MakeCurrent();
     }
 
     /// <summary>The engine game code talks to.</summary>
-    public static Engine? Current { get; private set; }
+    public static new Engine? Current => EngineCore.Current as Engine;
 
     public IClock Clock { get; }
     public GameTime Time { get; }
-    public Logger Log { get; }
+    public override Logger Log { get; }
     public DeviceServices Device { get; }
     public IAudioBackend Audio { get; }
     public PreferenceStore Prefs { get; }
@@ -57,40 +68,20 @@ public sealed class Engine : IDisposable
     public AudioMix Mix { get; }
     public InputState Input { get; }
     public SceneLoader Scenes { get; }
+    /// <summary>Finds the object under a screen point for the press released over an object: by default a ray from
+    /// the main camera through the physics world.</summary>
     public IPointerPicker? Picker { get; set; }
     /// <summary>The cameras, renderers and lights a backend draws.</summary>
     public RenderLists Render { get; } = new();
-    internal Lifecycle Lifecycle { get; }
-    internal RoutineScheduler Routines { get; }
-    internal InvokeScheduler Invokes { get; }
-
-    /// <summary>True while a frame runs; scene loads asked for then wait for the frame's end.</summary>
-    public bool InFrame { get; private set; }
-    public bool QuitRequested { get; set; }
-
-    /// <summary>The systems in the order they run: by <see cref="IEngineSystem.Order"/> (the table in
-    /// <see cref="SystemOrder"/>), then in the order they were added.</summary>
-    public IReadOnlyList<IEngineSystem> Systems => systems;
-
-    /// <summary>Adds a system at its place in the order. One added while the systems are being called joins from
-    /// the next call on, so none is called twice or skipped in one pass.</summary>
-    public void AddSystem(IEngineSystem system) => systems = SystemOrder.Insert(systems, system);
-
-    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
-    public T? GetSystem<T>() where T : class
-    {
-        foreach (var s in systems) if (s is T t) return t;
-        return null;
-    }
-
-    /// <summary>Makes this engine the one game code talks to (tests that keep two engines switch with it).</summary>
-    public void MakeCurrent() => Current = this;
+    internal override RoutineScheduler Routines { get; }
+    internal override InvokeScheduler Invokes { get; }
+    internal override float GameTimeNow => Time.time;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
         if (realDelta < 0) throw new ArgumentOutOfRangeException(nameof(realDelta));
-        Current = this;
+        MakeCurrent();
         InFrame = true;
         try
         {
@@ -177,7 +168,7 @@ public sealed class Engine : IDisposable
     /// <summary>Tells every component that the application gained or lost focus.</summary>
     public void SetFocus(bool hasFocus)
     {
-        Current = this;
+        MakeCurrent();
         Device.isFocused = hasFocus;
         focusReported = true;
         Lifecycle.RunFocus(hasFocus);
@@ -187,14 +178,14 @@ public sealed class Engine : IDisposable
     public void LoadFirstScene(string name)
     {
         var entry = Scenes.Entry(name) ?? throw new ArgumentException($"No scene named '{name}' in the build list.");
-        Current = this;
+        MakeCurrent();
         Scenes.LoadNow(entry);
     }
 
     public void LoadFirstScene(int index)
     {
         var entry = Scenes.Entry(index) ?? throw new ArgumentException($"No scene with index {index} in the build list.");
-        Current = this;
+        MakeCurrent();
         Scenes.LoadNow(entry);
     }
 
@@ -208,15 +199,15 @@ public sealed class Engine : IDisposable
     {
         if (ended) return;
         ended = true;
-        var was = Current;
-        Current = this;
+        var was = EngineCore.Current;
+        MakeCurrent();
         try
         {
             Lifecycle.EndGame();
         }
         finally
         {
-            if (was is not null) Current = was;
+            was?.MakeCurrent();
         }
     }
 
@@ -228,6 +219,6 @@ public sealed class Engine : IDisposable
         for (int i = systems.Length - 1; i >= 0; i--)
             if (systems[i] is IDisposable d) d.Dispose();
         Log.Dispose();
-        if (Current == this) Current = null;
+        LeaveCurrent();
     }
 }

@@ -6,7 +6,7 @@ public sealed class Scene
     readonly List<GameObject> objects = new();
     bool dirty;
 
-    internal Scene(Engine engine, string name, int buildIndex)
+    internal Scene(EngineCore engine, string name, int buildIndex)
     {
         Engine = engine;
         this.name = name;
@@ -14,7 +14,7 @@ public sealed class Scene
     }
 
     /// <summary>The engine that runs this scene.</summary>
-    public Engine Engine { get; }
+    public EngineCore Engine { get; }
     public string name { get; }
     /// <summary>Index in the build list, or −1 for the scene that holds objects kept alive across loads.</summary>
     public int buildIndex { get; }
@@ -65,8 +65,12 @@ public sealed class Scene
 
     public GameObject? Find(string name)
     {
-        foreach (var o in Objects)
+        var list = Objects;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
             if (!o.removed && o.name == name && o.activeInHierarchy) return o;
+        }
         return null;
     }
 

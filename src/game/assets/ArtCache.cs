@@ -1,0 +1,273 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+using Tenpin.Platform;
+
+namespace Tenpin.Game.Assets;
+
+/// <summary>Keeps the painted textures and the made sounds on disk between runs, so that a start reads back what an
+/// earlier run painted instead of painting it again.</summary>
+/// <remarks>
+/// Off until <see cref="Folder"/> is set (the program sets it; tests leave it off). Each build of the game keeps its
+/// own subfolder, named by the game assembly's build id, so a changed painter never reads an older picture; the
+/// three latest builds' folders are kept. A file holds its key, its size and a checksum of all it holds; one that is
+/// missing, cut short, changed or of another key reads as absent, and the picture is painted afresh and written
+/// again. Files are written whole to a temporary name and then renamed, so a reader (another run of the game at the
+/// same time, say) sees an old file or a new one, never half of one. A folder that cannot be written only costs the
+/// painting.
+/// </remarks>
+public static class ArtCache
+{
+    const uint Magic = 0x43415054; // "TPAC"
+    const int FormatVersion = 1;
+    const byte TextureKind = 1, SoundKind = 2;
+    const int MaxSide = 8192;
+    const long MaxFileBytes = 256L << 20;
+    const int KeptBuilds = 3;
+
+    static volatile string? buildFolder;
+    static string? root;
+
+    /// <summary>The cache's folder (the build folders sit inside it); null turns the cache off.</summary>
+    public static string? Folder
+    {
+        get => root;
+        set
+        {
+            root = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+            buildFolder = root is null ? null : Path.Combine(root, BuildId);
+        }
+    }
+
+    /// <summary>The id of this build of the painters: a build from other code has another.</summary>
+    internal static string BuildId => typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <inheritdoc cref="DefaultFolder(Func{string, string?})"/>
+    public static string? DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable);
+
+    /// <summary>The user's cache folder for this game: $XDG_CACHE_HOME/tenpin/art (~/.cache/tenpin/art) on Linux,
+    /// Library/Caches/Tenpin on macOS, the local application data's Tenpin\Cache on Windows; null when the user has
+    /// no home folder.</summary>
+    public static string? DefaultFolder(Func<string, string?> environment)
+    {
+        static string? Absolute(string? p) => string.IsNullOrEmpty(p) || !Path.IsPathRooted(p) ? null : p;
+        var home = Absolute(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+        if (OperatingSystem.IsWindows())
+            return Absolute(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify)) is { } local
+                ? Path.Combine(local, "Tenpin", "Cache") : null;
+        if (OperatingSystem.IsMacOS()) return home is null ? null : Path.Combine(home, "Library", "Caches", "Tenpin");
+        // A relative XDG_CACHE_HOME is to be ignored.
+        var cache = Absolute(environment("XDG_CACHE_HOME")) ?? (home is null ? null : Path.Combine(home, ".cache"));
+        return cache is null ? null : Path.Combine(cache, "tenpin", "art");
+    }
+
+    /// <summary>The texture of <paramref name="key"/> from the cache, else painted by <paramref name="paint"/> and
+    /// written to the cache.</summary>
+    internal static Texture2D Texture(string key, Func<Texture2D> paint) => Texture(buildFolder, key, paint);
+
+    /// <summary>As <see cref="Texture(string, Func{Texture2D})"/> with the build folder <paramref name="folder"/>
+    /// (null: no cache).</summary>
+    internal static Texture2D Texture(string? folder, string key, Func<Texture2D> paint)
+    {
+        if (folder is null) return paint();
+        if (Read(folder, key, TextureKind) is { } bytes && TryTexture(bytes, key, out var kept)) return kept;
+        var t = paint();
+        Write(folder, key, TextureBytes(key, t));
+        return t;
+    }
+
+    /// <summary>The sound of <paramref name="key"/> from the cache, else made by <paramref name="make"/> and written
+    /// to the cache.</summary>
+    internal static AudioClip Sound(string key, Func<AudioClip> make) => Sound(buildFolder, key, make);
+
+    /// <summary>As <see cref="Sound(string, Func{AudioClip})"/> with the build folder <paramref name="folder"/>
+    /// (null: no cache).</summary>
+    internal static AudioClip Sound(string? folder, string key, Func<AudioClip> make)
+    {
+        if (folder is null) return make();
+        if (Read(folder, key, SoundKind) is { } bytes && TrySound(bytes, key, out var kept)) return kept;
+        var c = make();
+        Write(folder, key, SoundBytes(key, c));
+        return c;
+    }
+
+    /// <summary>The file that holds the texture (or, with <paramref name="sound"/>, the sound) of <paramref name="key"/>:
+    /// named by a hash of the key, so that no key can name a path.</summary>
+    internal static string FileOf(string folder, string key, bool sound = false) => FileOf(folder, key, sound ? SoundKind : TextureKind);
+
+    static string FileOf(string folder, string key, byte kind)
+    {
+        ulong h = Checksum(Encoding.UTF8.GetBytes(key)) ^ kind;
+        return Path.Combine(folder, (kind == TextureKind ? "t" : "s") + h.ToString("x16") + ".art");
+    }
+
+    static byte[]? Read(string folder, string key, byte kind)
+    {
+        try
+        {
+            var path = FileOf(folder, key, kind);
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < 32 || info.Length > MaxFileBytes) return null;
+            var bytes = File.ReadAllBytes(path);
+            ulong want = BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8));
+            return Checksum(bytes.AsSpan(0, bytes.Length - 8)) == want ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static void Write(string folder, string key, byte[] bytes)
+    {
+        string? temp = null;
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                Directory.CreateDirectory(folder);
+                PruneOldBuilds(folder);
+            }
+            var path = FileOf(folder, key, bytes[8]);
+            temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+            temp = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            if (temp is not null)
+                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Removes the folders of all but the latest builds (a new build's folder was just made).</summary>
+    static void PruneOldBuilds(string current)
+    {
+        if (Path.GetDirectoryName(current) is not { } parent) return;
+        try
+        {
+            var old = new DirectoryInfo(parent).GetDirectories()
+                .Where(d => d.Name.Length == 32 && d.Name.All(Uri.IsHexDigit))
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .Skip(KeptBuilds);
+            foreach (var d in old)
+                try { d.Delete(recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // ---- file layout: magic, version, kind, key, the asset's header, its payload, a checksum of all before it ----
+
+    static byte[] TextureBytes(string key, Texture2D t)
+    {
+        var w = Begin(key, TextureKind);
+        w.Write(t.name);
+        w.Write(t.width);
+        w.Write(t.height);
+        w.Write((byte)t.filterMode);
+        w.Write((byte)t.wrapMode);
+        return End(w, MemoryMarshal.AsBytes(t.Pixels));
+    }
+
+    static byte[] SoundBytes(string key, AudioClip c)
+    {
+        var w = Begin(key, SoundKind);
+        w.Write(c.name);
+        w.Write(c.frequency);
+        w.Write(c.channels);
+        return End(w, MemoryMarshal.AsBytes(c.Samples.AsSpan()));
+    }
+
+    static BinaryWriter Begin(string key, byte kind)
+    {
+        var w = new BinaryWriter(new MemoryStream(), Encoding.UTF8);
+        w.Write(Magic);
+        w.Write(FormatVersion);
+        w.Write(kind);
+        w.Write(key);
+        return w;
+    }
+
+    static byte[] End(BinaryWriter w, ReadOnlySpan<byte> payload)
+    {
+        w.Write((long)payload.Length);
+        w.Write(payload);
+        w.Flush();
+        var body = ((MemoryStream)w.BaseStream).ToArray();
+        var bytes = new byte[body.Length + 8];
+        body.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(body.Length), Checksum(body));
+        return bytes;
+    }
+
+    /// <summary>Reads the header up to the asset's own part; false when it is not a file of this kind and key.</summary>
+    static bool Open(byte[] bytes, string key, byte kind, out BinaryReader r)
+    {
+        // The checksum's eight bytes are left out, so a header that claims more than the file has ends the read.
+        r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 8, writable: false), Encoding.UTF8);
+        return r.ReadUInt32() == Magic && r.ReadInt32() == FormatVersion && r.ReadByte() == kind && r.ReadString() == key;
+    }
+
+    static bool TryTexture(byte[] bytes, string key, out Texture2D texture)
+    {
+        texture = null!;
+        try
+        {
+            if (!Open(bytes, key, TextureKind, out var r)) return false;
+            string name = r.ReadString();
+            int width = r.ReadInt32(), height = r.ReadInt32();
+            byte filter = r.ReadByte(), wrap = r.ReadByte();
+            long length = r.ReadInt64();
+            if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || !Enum.IsDefined((FilterMode)filter) || !Enum.IsDefined((TextureWrapMode)wrap)) return false;
+            int start = (int)r.BaseStream.Position;
+            if (length != (long)width * height * Marshal.SizeOf<Color>() || start + length != bytes.Length - 8) return false;
+            texture = new Texture2D(width, height, name) { filterMode = (FilterMode)filter, wrapMode = (TextureWrapMode)wrap };
+            texture.SetPixels(MemoryMarshal.Cast<byte, Color>(bytes.AsSpan(start, (int)length)));
+            texture.Apply();
+            return true;
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or FormatException) { return false; }
+    }
+
+    static bool TrySound(byte[] bytes, string key, out AudioClip clip)
+    {
+        clip = null!;
+        try
+        {
+            if (!Open(bytes, key, SoundKind, out var r)) return false;
+            string name = r.ReadString();
+            int frequency = r.ReadInt32(), channels = r.ReadInt32();
+            long length = r.ReadInt64();
+            if (frequency is < 1 or > 384000 || channels is < 1 or > 2) return false;
+            int start = (int)r.BaseStream.Position;
+            if (length % (sizeof(float) * channels) != 0 || start + length != bytes.Length - 8) return false;
+            var samples = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(start, (int)length)).ToArray();
+            clip = new AudioClip(name, samples, frequency, channels);
+            return true;
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or FormatException) { return false; }
+    }
+
+    /// <summary>A 64-bit checksum of <paramref name="data"/> (not a secure hash: it finds files cut short or changed
+    /// by accident, which is all a cache of our own pictures needs).</summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong prime = 0x9E3779B97F4A7C15UL;
+        ulong a = 0x243F6A8885A308D3UL ^ (ulong)data.Length, b = 0x13198A2E03707344UL, c = 0xA4093822299F31D0UL, d = 0x082EFA98EC4E6C89UL;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = ulong.RotateLeft(a ^ words[i] * prime, 31) * prime;
+            b = ulong.RotateLeft(b ^ words[i + 1] * prime, 31) * prime;
+            c = ulong.RotateLeft(c ^ words[i + 2] * prime, 31) * prime;
+            d = ulong.RotateLeft(d ^ words[i + 3] * prime, 31) * prime;
+        }
+        for (; i < words.Length; i++) a = ulong.RotateLeft(a ^ words[i] * prime, 31) * prime;
+        for (int k = words.Length * 8; k < data.Length; k++) b = ulong.RotateLeft(b ^ data[k] * prime, 31) * prime;
+        ulong h = a ^ ulong.RotateLeft(b, 17) ^ ulong.RotateLeft(c, 29) ^ ulong.RotateLeft(d, 43);
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        return h;
+    }
+}

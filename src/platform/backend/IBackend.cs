@@ -1,0 +1,20 @@
+namespace Tenpin.Platform;
+
+/// <summary>A window library's way in: the program asks it for the window, the sound and the link opener, and names
+/// nothing else of it.</summary>
+/// <remarks>A new backend is one folder with a class implementing this, its <see cref="IGameWindow"/> and its
+/// <see cref="IAudioBackend"/>; the program picks it in one line.</remarks>
+public interface IBackend
+{
+    /// <summary>Opens the game's window.</summary>
+    /// <exception cref="InvalidOperationException">There is no display to open it on (the message says why).</exception>
+    IGameWindow OpenWindow(WindowRequest request);
+
+    /// <summary>The sound output, for <see cref="EngineOptions.Audio"/>; a machine without a sound device gets a silent
+    /// one. Disposed by the caller when it is <see cref="IDisposable"/>.</summary>
+    IAudioBackend OpenAudio();
+
+    /// <summary>Ties the backend's services to an engine made with its sound: links the game opens go to the system's
+    /// browser, and the log says once what the player should know of the sound device.</summary>
+    void AttachServices(Engine engine);
+}

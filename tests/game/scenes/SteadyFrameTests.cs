@@ -1,0 +1,34 @@
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Stages;
+using Tenpin.Platform;
+using Tenpin.Platform.Testing;
+using Xunit;
+
+namespace Tenpin.Tests.Game.Scenes;
+
+/// <summary>A scene left alone settles into frames that allocate nothing, so a long session never pauses to collect.</summary>
+public class SteadyFrameTests
+{
+    [Theory]
+    [InlineData(GameBuild.MainMenu)]
+    [InlineData(GameBuild.SelectScene)]
+    [InlineData(GameBuild.GamePlay)]
+    [InlineData(GameBuild.TimedStages)]
+    [InlineData(GameBuild.ClassicLane)]
+    [InlineData(GameBuild.HighScores)]
+    [InlineData(GameBuild.Lounge)]
+    [InlineData(GameBuild.Stats)]
+    public void A_settled_scene_allocates_nothing_frame_after_frame(string scene)
+    {
+        SetScore.play_status = Status.Single_player;
+        TimeController.gameRunning = true;
+        var device = new DeviceServices { screenWidth = 540, screenHeight = 960, dpi = 160 };
+        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = device });
+        h.Load(scene);
+        h.Step(420); // past the start-up ad's countdown and every first-time cache
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -45,7 +45,8 @@ public partial class SetScore : ITriggerNotices
                 {
                     if (is_first_round_p1)
                     {
-                        ShowBanner(strike_no1 >= 2 || strike_no2 >= 2 ? turkey : strike);
+                        // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
+                        ShowBanner(Players[CurrentPlayer].Streak >= 2 ? turkey : strike);
                         PlaySound(audio_strike);
                     }
                     else

@@ -75,6 +75,7 @@ public class MatchButtonsTests
         var h = f.Harness;
         bool Shown(string name) => h.Find(name) is { activeInHierarchy: true };
         Assert.True(Shown("Throw hint"));
+        Assert.Equal(Tenpin.Game.Shared.ThrowHint.Text, h.Component<Text>("Throw hint text").text); // the timed mode's words too
         Assert.False(Shown("Held ball ring") || Shown("Aim line"));
 
         var ballAt = f.Ball.transform.position;

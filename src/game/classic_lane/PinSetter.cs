@@ -47,14 +47,21 @@ public class PinSetter : Component
     /// <summary>Animation event: lifts every standing pin.</summary>
     public void RaisePins()
     {
-        foreach (var pin in FindObjectsOfType<Pin>()) pin.RaiseIfStanding();
+        FindObjectsOfType(pins);
+        foreach (var pin in pins) pin.RaiseIfStanding();
+        pins.Clear();
     }
 
     /// <summary>Animation event: sets down every pin in the scene.</summary>
     public void LowerPins()
     {
-        foreach (var pin in FindObjectsOfType<Pin>()) pin.Lower();
+        FindObjectsOfType(pins);
+        foreach (var pin in pins) pin.Lower();
+        pins.Clear();
     }
+
+    // Filled by each event and emptied after it, so the events build no array of their own.
+    readonly List<Pin> pins = new();
 
     /// <summary>Animation event: a fresh rack, <see cref="RenewHeight"/> above the template's place.</summary>
     public void RenewPins()

@@ -44,6 +44,14 @@ public struct LayerMask
         lock (names) return names[layer];
     }
 
+    /// <summary>The mask of one named layer (0 for an unknown name); a ray cast every step asks it without
+    /// allocating the array the list form takes.</summary>
+    public static int GetMask(string layerName)
+    {
+        int layer = NameToLayer(layerName);
+        return layer >= 0 ? 1 << layer : 0;
+    }
+
     /// <summary>The mask of the named layers; names no layer has are left out.</summary>
     public static int GetMask(params string[] layerNames)
     {

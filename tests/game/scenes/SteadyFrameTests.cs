@@ -31,4 +31,22 @@ public class SteadyFrameTests
         h.Step(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(KeyCode.UpArrow)]
+    [InlineData(KeyCode.LeftArrow)]
+    public void Walking_in_the_lounge_allocates_nothing_frame_after_frame(KeyCode key)
+    {
+        using var h = new Harness(GameBuild.Scenes);
+        h.Load(GameBuild.Lounge);
+        h.Step(120);
+        h.Input.PressKey(key);
+        h.Step(60);
+        var bowler = h.Get("Bowler").transform;
+        var from = bowler.position;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(System.Numerics.Vector3.Distance(from, bowler.position) > 1f, "the bowler walked");
+    }
 }

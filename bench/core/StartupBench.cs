@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tenpin.Bench;
@@ -29,13 +28,13 @@ public static class StartupBench
 
     public static void Run()
     {
-        var root = RepoRoot();
+        var root = Published.RepoRoot();
         if (root is null) { Console.WriteLine("startup: skipped, the repository is not found above the bench"); return; }
         var work = Directory.CreateTempSubdirectory("tenpin-bench-startup-").FullName;
         try
         {
-            var app = Publish(Path.Combine(root, "src", "app"), Path.Combine(work, "app"), "Tenpin");
-            var floor = Publish(Path.Combine(root, "bench"), Path.Combine(work, "floor"), "Tenpin.Bench");
+            var app = Published.Publish("startup", Path.Combine(root, "src", "app"), Path.Combine(work, "app"), "Tenpin");
+            var floor = Published.Bench("startup", Path.Combine(work, "floor"));
             if (app is null || floor is null) return;
             using var display = BenchDisplay.Start("startup");
             if (display is null) return;
@@ -45,24 +44,6 @@ public static class StartupBench
         {
             try { Directory.Delete(work, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-    }
-
-    /// <summary>Publishes a project as both sides are built: Release, ReadyToRun, framework-dependent, this machine's
-    /// runtime; null (with the reason printed) when it does not build.</summary>
-    static string? Publish(string project, string output, string exe)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
-                     "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "-nologo" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var said = p.StandardOutput.ReadToEndAsync();
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        var path = Path.Combine(output, exe);
-        if (p.ExitCode == 0 && File.Exists(path)) return path;
-        Console.WriteLine($"startup: skipped, {Path.GetFileName(project)} did not publish: {string.Join(" / ", (said.Result + err).Split('\n').Where(l => l.Contains("error")).Take(3))}");
-        return null;
     }
 
     static void Measure(string app, string floor, string work, string display)
@@ -101,7 +82,7 @@ public static class StartupBench
                 if (kb > 0) peaks[i].Add(kb / 1024.0);
             }
         Console.WriteLine($"startup: machine load {loadBefore} before, {Load.Average()} after, on {Environment.ProcessorCount} cores; display {display} of its own; " +
-                          $"both sides published alike (Release, ReadyToRun, {RuntimeInformation.RuntimeIdentifier}); {Rounds} rounds of every kind in turn, medians" +
+                          $"both sides published alike ({Published.Kind}); {Rounds} rounds of every kind in turn, medians" +
                           (failed > 0 ? $"; {failed} runs failed and are left out" : ""));
         if (times[0].Count == 0) { Console.WriteLine("  the bare window never ran"); return; }
         double bare = Median(times[0]);
@@ -156,12 +137,5 @@ public static class StartupBench
     {
         var s = v.OrderBy(x => x).ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
-    static string? RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tenpin.slnx"))) return d.FullName;
-        return null;
     }
 }

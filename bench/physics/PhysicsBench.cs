@@ -20,7 +20,7 @@ public static class PhysicsBench
 {
     const float Dt = 1f / 240f;
     const int Steps = 2400; // ten seconds: the throw, the impact, the pins settling and sleeping
-    const int Rounds = 7;
+    const int Rounds = 11;
 
     public static void Run()
     {
@@ -51,7 +51,7 @@ public static class PhysicsBench
         double w = Median(wrapperTimes) / Steps * 1e6;
         double b = Median(bareTimes) / Steps * 1e6;
         Console.WriteLine($"step cost (median of {Rounds} ten-second throws): wrapper {w:F1} µs, bare Jitter2 {b:F1} µs (floor), ratio {w / b:F2} (goal ≤ 1.15); " +
-                          $"solver steps a throw: wrapper {wrapper.SolverSteps}, bare {Steps}");
+                          $"median of each round's ratio {PairedRatio(wrapperTimes, bareTimes):F2}; solver steps a throw: wrapper {wrapper.SolverSteps}, bare {Steps}");
         Console.WriteLine($"managed bytes per step over a throw (worst round): wrapper {wrapperBytes / (double)Steps:F2} ({wrapperBytes} B in {Steps} steps), " +
                           $"bare Jitter2 {bareBytes / (double)Steps:F2} ({bareBytes} B); the wrapper's own {Math.Max(0, wrapperBytes - bareBytes) / (double)Steps:F2} (target 0)");
 
@@ -69,7 +69,8 @@ public static class PhysicsBench
         }
         double z = Median(zonedTimes) / Steps * 1e6;
         b = Median(bareTimes) / Steps * 1e6;
-        Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them (goal ≤ 1.15); " +
+        Console.WriteLine($"with the pin zone and ten trigger markers: wrapper {z:F1} µs, ratio {z / b:F2} to bare Jitter2 without them (goal ≤ 1.15), " +
+                          $"median of each round's ratio {PairedRatio(zonedTimes, bareTimes):F2}; " +
                           $"{zonedBytes / (double)Steps:F2} bytes per step; body-steps {zoned.BodySteps} (the same throw: {(zoned.BodySteps == bare.BodySteps ? "yes" : "NO")}), solver steps {zoned.SolverSteps}");
 
         // At rest: everything asleep after the last throw, nothing forming.
@@ -95,8 +96,13 @@ public static class PhysicsBench
         return (sw.Elapsed.TotalSeconds, bytes);
     }
 
-    static double Median(List<double> v)
+    /// <summary>The median of the ratios of the two sides' throws in the same round, run one right after the other:
+    /// the machine's load, which drifts, cancels out in each.</summary>
+    static double PairedRatio(List<double> a, List<double> b) => Median(a.Zip(b, (x, y) => x / y).ToList());
+
+    static double Median(List<double> values)
     {
+        var v = values.ToList();
         v.Sort();
         return v[v.Count / 2];
     }

@@ -67,6 +67,9 @@ internal static class Windowed
 {
     public static int Run(Options o, StandInSettings standIns)
     {
+        // The solver and the first scene's pictures and sounds prepare on worker threads while the window opens.
+        Physics.PrepareAhead();
+        Tenpin.Game.Scenes.GameBuild.PrepareAhead(o.Scene);
         var backend = Program.Backend();
         IGameWindow window;
         try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
@@ -103,14 +104,7 @@ internal sealed class GpuCache : IDisposable
         var p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)MipChainBytes(t.width, t.height, levels));
         try
         {
-            for (int i = 0; i < px.Length; i++)
-            {
-                var c = px[i];
-                p[i * 4] = ToByte(c.r);
-                p[i * 4 + 1] = ToByte(c.g);
-                p[i * 4 + 2] = ToByte(c.b);
-                p[i * 4 + 3] = ToByte(c.a);
-            }
+            ToBytes(px, new Span<byte>(p, px.Length * 4));
             // The smaller levels are made here rather than by the driver: a software driver takes a tenth of a second
             // for each picture's first mipmaps, this loop a millisecond.
             if (levels > 1) MakeMipChain(new Span<byte>(p, MipChainBytes(t.width, t.height, levels)), t.width, t.height, levels);
@@ -169,6 +163,33 @@ internal sealed class GpuCache : IDisposable
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Each channel of each pixel as <see cref="ToByte"/> makes it, sixteen channels at a time.</summary>
+    /// <remarks>Vectors of a fixed width, so that the code is compiled ahead with the program's own (a vector of the
+    /// machine's width is compiled only when first run, which costs more than the loop).</remarks>
+    internal static void ToBytes(ReadOnlySpan<Color> pixels, Span<byte> rgba)
+    {
+        var f = MemoryMarshal.Cast<Color, float>(pixels); // r, g, b, a of each pixel in turn, as the bytes go
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var zero = Vector128<float>.Zero;
+            var top = Vector128.Create(255f);
+            for (; i + 16 <= f.Length; i += 16)
+            {
+                var a = Channels(Vector128.Create(f.Slice(i, 4)), zero, top);
+                var b = Channels(Vector128.Create(f.Slice(i + 4, 4)), zero, top);
+                var c = Channels(Vector128.Create(f.Slice(i + 8, 4)), zero, top);
+                var d = Channels(Vector128.Create(f.Slice(i + 12, 4)), zero, top);
+                Vector128.Narrow(Vector128.Narrow(a, b), Vector128.Narrow(c, d)).CopyTo(rgba.Slice(i));
+            }
+        }
+        for (; i < f.Length; i++) rgba[i] = ToByte(f[i]);
+    }
+
+    // Clamped before rounding: the same bytes as clamping after, for every finite value.
+    static Vector128<uint> Channels(Vector128<float> v, Vector128<float> zero, Vector128<float> top) =>
+        Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(v * top, zero), top))).AsUInt32();
 
     /// <summary>Copies a mesh into raylib's buffers. Meshes beyond 16-bit indices are drawn unindexed.</summary>
     static unsafe bool Upload(Mesh src, out RMesh dst)

@@ -8,9 +8,9 @@ namespace Tenpin.Platform.Raylib;
 /// finger (left button is "Fire1"), Escape is the phone's back key, typed characters and the wheel pass through.</summary>
 /// <remarks>Screen positions are flipped to a bottom-left origin, as a phone reports them. A key pressed and released
 /// between two frames still gives a down and an up in the same frame (raylib's key queue keeps it). So does a click:
-/// on an X11 desktop every press and release of the button is kept in order (<see cref="X11ButtonEvents"/>), so a
-/// zero-hold click or a touchpad's tap is a press and a release the game sees; elsewhere the button is read once a
-/// frame.</remarks>
+/// on an X11 desktop every press and release of the button is kept in order with its place (<see cref="X11ButtonEvents"/>),
+/// so a zero-hold click or a touchpad's tap is a press and a release the game sees, and a release is read where the
+/// hand let go even when the pointer moved on before the frame; elsewhere the button is read once a frame.</remarks>
 internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
@@ -18,7 +18,7 @@ internal sealed class RaylibInput : IDisposable
     readonly KeyCode[] byRaylib = new KeyCode[512];
     static readonly string[] CharStrings = BuildCharStrings();
     readonly X11ButtonEvents? buttonEvents;
-    readonly Queue<bool> arrived = new();
+    readonly Queue<ButtonEvent> arrived = new();
     readonly ButtonEventQueue clicks = new();
     bool eventsFlow;
 
@@ -60,7 +60,7 @@ internal sealed class RaylibInput : IDisposable
     {
         var m = RL.GetMousePosition();
         input.SetPointer(new Vector2(m.X - left, screenHeight - m.Y));
-        if (buttonEvents is null || !FeedButton(input))
+        if (buttonEvents is null || !FeedButton(input, screenHeight, left))
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
             if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
@@ -95,10 +95,11 @@ internal sealed class RaylibInput : IDisposable
         if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Type("\b");
     }
 
-    /// <summary>Hands the game the button's presses and releases in the order they came.</summary>
-    /// <remarks>Until the first event comes through the X input extension (a window that the desktop does not run
+    /// <summary>Hands the game the button's presses and releases in the order they came, each read where it
+    /// happened.</summary>
+    /// <remarks>Until the first event comes through the X record extension (a window that the desktop does not run
     /// through X sends none), the button is read from raylib's once-a-frame state; false then.</remarks>
-    bool FeedButton(InputState input)
+    bool FeedButton(InputState input, int screenHeight, int left)
     {
         buttonEvents!.Drain(arrived);
         if (arrived.Count > 0 && !eventsFlow)
@@ -107,11 +108,21 @@ internal sealed class RaylibInput : IDisposable
             clicks.Hold(input.GetMouseButton(0));
         }
         // The events come from the whole desktop: a press counts only over the game's window.
-        bool over = RL.IsCursorOnScreen();
+        var window = RL.GetWindowPosition();
+        int width = RL.GetScreenWidth();
         while (arrived.Count > 0)
         {
-            bool press = arrived.Dequeue();
-            if (!press || over) clicks.Add(press);
+            var e = arrived.Dequeue();
+            Vector2? at = null;
+            bool over;
+            if (e.At is { } screen)
+            {
+                var p = screen - window;
+                over = p.X >= 0 && p.Y >= 0 && p.X < width && p.Y < screenHeight;
+                at = new Vector2(p.X - left, screenHeight - p.Y);
+            }
+            else over = RL.IsCursorOnScreen();
+            if (!e.Press || over) clicks.Add(e.Press, at);
         }
         if (!eventsFlow) return false;
         clicks.Feed(input);

@@ -1,128 +1,186 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tenpin.Platform.Raylib;
 
-/// <summary>Every press and release of the left mouse button on an X11 desktop, in the order they happened, read
-/// through the X input extension's raw button events on a connection of our own.</summary>
+/// <summary>Every press and release of the left mouse button on an X11 desktop, in the order they happened and each
+/// with the place the pointer had then, read through the X server's record extension on connections of our own.</summary>
 /// <remarks>
-/// raylib reads the mouse button's state once a frame, so a press and a release that both come between two frames
-/// (a zero-hold click, a touchpad's tap-to-click) leave no trace there. The raw events keep them. They come from the
-/// whole desktop, so the caller takes them only while the cursor is over the game's window. <see cref="Open"/>
-/// returns null where there is no X display or no input extension 2.1 (Wayland, Windows, macOS); the caller then
-/// falls back to raylib's own per-frame state.
+/// raylib reads the mouse button's state and the pointer's place once a frame, so a press and a release that both come
+/// between two frames (a zero-hold click, a touchpad's tap-to-click) leave no trace there, and a release followed at
+/// once by a move is read where the pointer went. The record extension hands over each button event as the server
+/// handled it, with the pointer's place on the screen, even while the window library holds the pointer for a drag.
+/// The events come from the whole desktop, so the caller takes a press only over the game's window. <see cref="Open"/>
+/// returns null where there is no X display or no record extension (Wayland, Windows, macOS, or libXtst missing);
+/// the caller then falls back to raylib's own per-frame state.
 /// </remarks>
 internal sealed unsafe class X11ButtonEvents : IDisposable
 {
-    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    const int GenericEvent = 35, XIAllMasterDevices = 1, XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
-    const int LeftButton = 1;
+    const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
+    const byte ButtonPress = 4, ButtonRelease = 5;
+    const int LeftButton = 1, FromServer = 0;
+    const nuint AllClients = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct XIEventMask
+    struct Range8
     {
-        public int deviceid;
-        public int mask_len;
-        public byte* mask;
+        public byte first, last;
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct Range16
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
-        public uint cookie;
-        public void* data;
+        public ushort first, last;
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    struct XIRawEventHead
+    struct ExtensionRange
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
-        public nuint time;
-        public int deviceid;
-        public int sourceid;
-        public int detail;
-        public int flags;
+        public Range8 major;
+        public Range16 minor;
+    }
+
+    /// <summary>What a record context takes: here only the device events from ButtonPress to ButtonRelease.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    struct RecordRange
+    {
+        public Range8 coreRequests, coreReplies;
+        public ExtensionRange extensionRequests, extensionReplies;
+        public Range8 deliveredEvents, deviceEvents, errors;
+        public int clientStarted, clientDied;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct InterceptData
+    {
+        public nuint idBase;
+        public nuint serverTime;
+        public nuint clientSequence;
+        public int category;
+        public int clientSwapped;
+        public byte* data;
+        /// <summary>In units of four bytes.</summary>
+        public nuint dataLength;
     }
 
     [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(X11)] static extern int XPending(IntPtr display);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr display, byte* eventReturn);
-    [DllImport(X11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-    [DllImport(X11)] static extern int XFlush(IntPtr display);
-    [DllImport(Xi)] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-    [DllImport(Xi)] static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
+    [DllImport(X11)] static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] static extern int XFree(void* data);
+    [DllImport(Xtst)] static extern int XRecordQueryVersion(IntPtr display, out int major, out int minor);
+    [DllImport(Xtst)] static extern RecordRange* XRecordAllocRange();
+    [DllImport(Xtst)] static extern nuint XRecordCreateContext(IntPtr display, int datumFlags, nuint* clients, int clientCount, RecordRange** ranges, int rangeCount);
+    [DllImport(Xtst)] static extern int XRecordEnableContextAsync(IntPtr display, nuint context, delegate* unmanaged[Cdecl]<IntPtr, InterceptData*, void> callback, IntPtr closure);
+    [DllImport(Xtst)] static extern void XRecordProcessReplies(IntPtr display);
+    [DllImport(Xtst)] static extern int XRecordDisableContext(IntPtr display, nuint context);
+    [DllImport(Xtst)] static extern int XRecordFreeContext(IntPtr display, nuint context);
+    [DllImport(Xtst)] static extern void XRecordFreeData(InterceptData* data);
 
-    readonly IntPtr display;
-    readonly int opcode;
+    /// <summary>The control connection asks for the record; the data connection carries it and nothing else.</summary>
+    readonly IntPtr control, data;
+    readonly nuint context;
+    GCHandle self;
+    Queue<ButtonEvent>? target;
 
-    X11ButtonEvents(IntPtr display, int opcode)
+    X11ButtonEvents(IntPtr control, IntPtr data, nuint context)
     {
-        this.display = display;
-        this.opcode = opcode;
+        this.control = control;
+        this.data = data;
+        this.context = context;
     }
 
     /// <summary>Listens on the display named by DISPLAY; null when that cannot be done here.</summary>
     public static X11ButtonEvents? Open()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        IntPtr control = IntPtr.Zero, data = IntPtr.Zero;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 1;
-            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
-                || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
+            control = XOpenDisplay(IntPtr.Zero);
+            if (control == IntPtr.Zero) return null;
+            if (XRecordQueryVersion(control, out _, out _) == 0) return Fail(control, data);
+            data = XOpenDisplay(IntPtr.Zero);
+            if (data == IntPtr.Zero) return Fail(control, data);
+            var range = XRecordAllocRange();
+            if (range == null) return Fail(control, data);
+            range->deviceEvents = new Range8 { first = ButtonPress, last = ButtonRelease };
+            nuint clients = AllClients;
+            var context = XRecordCreateContext(control, 0, &clients, 1, &range, 1);
+            XFree(range);
+            if (context == 0) return Fail(control, data);
+            XSync(control, 0);
+            var events = new X11ButtonEvents(control, data, context);
+            events.self = GCHandle.Alloc(events);
+            if (XRecordEnableContextAsync(data, context, &Intercepted, GCHandle.ToIntPtr(events.self)) == 0)
             {
-                XCloseDisplay(display);
-                return null;
+                events.self.Free();
+                XRecordFreeContext(control, context);
+                return Fail(control, data);
             }
-            // One byte of mask covers event types 0 to 7, two bytes up to 15, three up to 23.
-            byte* bits = stackalloc byte[3];
-            bits[0] = bits[1] = bits[2] = 0;
-            bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
-            bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
-            var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 3, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
-            return new X11ButtonEvents(display, opcode);
+            return events;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
+            return Fail(control, data);
         }
     }
 
-    /// <summary>Adds each left-button press (true) and release (false) since the last call to
-    /// <paramref name="into"/>, oldest first.</summary>
-    public void Drain(Queue<bool> into)
+    static X11ButtonEvents? Fail(IntPtr control, IntPtr data)
     {
-        byte* ev = stackalloc byte[192]; // the size of an XEvent
-        while (XPending(display) > 0)
+        if (data != IntPtr.Zero) XCloseDisplay(data);
+        if (control != IntPtr.Zero) XCloseDisplay(control);
+        return null;
+    }
+
+    /// <summary>Adds each left-button press and release since the last call to <paramref name="into"/>, oldest
+    /// first, with the pointer's place then on the screen (pixels from the screen's top-left corner).</summary>
+    public void Drain(Queue<ButtonEvent> into)
+    {
+        target = into;
+        try
         {
-            XNextEvent(display, ev);
-            var cookie = (XGenericEventCookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
-            if (cookie->evtype is not (XI_RawButtonPress or XI_RawButtonRelease)) continue;
-            if (XGetEventData(display, cookie) == 0) continue;
-            var raw = (XIRawEventHead*)cookie->data;
-            if (raw->detail == LeftButton) into.Enqueue(cookie->evtype == XI_RawButtonPress);
-            XFreeEventData(display, cookie);
+            XRecordProcessReplies(data);
+        }
+        finally
+        {
+            target = null;
         }
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    /// <summary>One recorded piece; a device event is the protocol's 32-byte event: its type, its button, and the
+    /// pointer's place on the screen at bytes 20 to 23.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Intercepted(IntPtr closure, InterceptData* piece)
+    {
+        try
+        {
+            if (piece->category != FromServer || piece->dataLength < 8) return;
+            if (GCHandle.FromIntPtr(closure).Target is not X11ButtonEvents { target: { } into }) return;
+            var e = piece->data;
+            byte type = (byte)(e[0] & 0x7f);
+            if (type is not (ButtonPress or ButtonRelease) || e[1] != LeftButton) return;
+            short x = piece->clientSwapped != 0 ? (short)(e[20] << 8 | e[21]) : (short)(e[20] | e[21] << 8);
+            short y = piece->clientSwapped != 0 ? (short)(e[22] << 8 | e[23]) : (short)(e[22] | e[23] << 8);
+            into.Enqueue(new ButtonEvent(type == ButtonPress, new Vector2(x, y)));
+        }
+        catch
+        {
+            // Nothing may leave a native callback; a piece that cannot be read is a piece lost.
+        }
+        finally
+        {
+            XRecordFreeData(piece);
+        }
+    }
+
+    public void Dispose()
+    {
+        XRecordDisableContext(control, context);
+        XRecordFreeContext(control, context);
+        XSync(control, 0);
+        XCloseDisplay(data);
+        XCloseDisplay(control);
+        if (self.IsAllocated) self.Free();
+    }
 }

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
-/// <summary>The mipmaps the window makes itself before a texture goes to the card.</summary>
+/// <summary>The bytes and mipmaps the window makes itself before a texture goes to the card.</summary>
 public sealed class MipChainTests
 {
     [Theory]
@@ -17,6 +17,26 @@ public sealed class MipChainTests
         int expected = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) expected += w * h * 4;
         Assert.Equal(bytes < 0 ? expected : bytes, GpuCache.MipChainBytes(width, height, levels));
+    }
+
+    [Fact]
+    public void Pixels_become_the_bytes_each_channel_rounds_to()
+    {
+        var rng = new Random(3);
+        float[] edges = { 0, 1, -0.2f, 1.7f, 0.5f / 255, 1.5f / 255, 2.5f / 255, 254.5f / 255, 0.999f, 1e-7f };
+        var pixels = new Tenpin.Platform.Color[203]; // not a whole number of vectors: the tail goes one by one
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            float F(int k) => i < edges.Length && k == 0 ? edges[i] : (float)(rng.NextDouble() * 1.2 - 0.1);
+            pixels[i] = new Tenpin.Platform.Color(F(0), F(1), F(2), F(3));
+        }
+        var bytes = new byte[pixels.Length * 4];
+        GpuCache.ToBytes(pixels, bytes);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            Assert.Equal(new[] { GpuCache.ToByte(c.r), GpuCache.ToByte(c.g), GpuCache.ToByte(c.b), GpuCache.ToByte(c.a) }, bytes[(i * 4)..(i * 4 + 4)]);
+        }
     }
 
     [Fact]

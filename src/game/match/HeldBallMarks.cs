@@ -13,7 +13,7 @@ public class HeldBallMarks : Component
     public GameObject? ring;
     /// <summary>Starts at the ball and runs up the lane (its own origin at its near end) while the ball is held.</summary>
     public GameObject? aimLine;
-    /// <summary>"drag up the lane and let go": shown until the first throw.</summary>
+    /// <summary>How to throw (<see cref="Shared.ThrowHint"/>): shown until the first throw.</summary>
     public GameObject? hint;
 
     /// <summary>Height of the marks above the lane's top, clear of its surface.</summary>

@@ -30,23 +30,51 @@ public static class GameBuild
         new(7, Stats, StatsScene.Build),
     };
 
-    static void BuildMainMenu(Scene scene)
+    /// <summary>Starts painting (or reading back from the art cache), on worker threads, what scene
+    /// <paramref name="name"/> shows whatever the player's stored choices are: a program calls it before it opens its
+    /// window, so that the work runs while the window opens. The scene's build gets the very same shared pictures and
+    /// sounds whether or not this ran; each scene's list is started once a process.</summary>
+    public static void PrepareAhead(string name)
     {
-        // The first screen of a run: its pictures paint on worker threads while the menu is put together.
+        switch (name)
+        {
+            case MainMenu: MainMenuAhead(); break;
+            case GamePlay: GamePlayAhead(); break;
+        }
+    }
+
+    static int mainMenuAhead, gamePlayAhead;
+
+    static void MainMenuAhead()
+    {
+        if (Interlocked.Exchange(ref mainMenuAhead, 1) != 0) return;
         GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuBackground("loading"),
             () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
             () => GameTextures.Button("close"), () => GameTextures.WideButton("Play"));
         GameSounds.MakeAhead("music_menu", "click");
+    }
+
+    static void GamePlayAhead()
+    {
+        if (Interlocked.Exchange(ref gamePlayAhead, 1) != 0) return;
+        GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel(),
+            () => GameTextures.Banner("strike"), () => GameTextures.Banner("spare"), () => GameTextures.Banner("turkey"), () => GameTextures.Button("pause"));
+        GameSounds.MakeAhead("music_game", "strike", "turkey", "spare", "game_over", "pin_hit", "gutter", "release", "ball_roll", "pin_knock");
+    }
+
+    static void BuildMainMenu(Scene scene)
+    {
+        // The first screen of a run: its pictures paint on worker threads while the menu is put together.
+        MainMenuAhead();
         MainMenuScene.Build(scene);
     }
 
     static void BuildGamePlay(Scene scene)
     {
         // The big pictures paint on worker threads while the scene is put together; the build picks them up.
+        GamePlayAhead();
         int environment = PlayerPrefs.GetInt(PrefKeys.Environment), look = PlayerPrefs.GetInt(PrefKeys.Ball);
-        GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Environment(environment), () => GameTextures.Ball(look),
-            () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel());
-        GameSounds.MakeAhead("music_game", "strike", "turkey", "spare", "game_over", "pin_hit", "gutter", "release", "ball_roll", "pin_knock");
+        GameTextures.PaintAhead(() => GameTextures.Environment(environment), () => GameTextures.Ball(look));
         GamePlayScene.Build(scene);
         GamePlayDressing.Apply(scene);
     }

@@ -89,7 +89,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The hint to the way of throwing, shown on the first throws of a match.</summary>
-    public const string ThrowHint = "drag up the lane and let go";
+    public const string ThrowHint = Shared.ThrowHint.Text;
 
     /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
     /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
@@ -199,10 +199,10 @@ public static class GamePlayScene
         }
 
         // The throw hint on a dim band above the ball; it lets every press through to the lane.
-        var hintBand = Box("Throw hint", canvas, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 250)), new Vector2(0.5f, 0), new Vector2(420, 50),
+        var hintBand = Box("Throw hint", canvas, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 250)), new Vector2(0.5f, 0), new Vector2(440, 80),
             new Color(0.05f, 0.07f, 0.12f, 0.6f));
         hintBand.GetComponent<Image>()!.raycastTarget = false;
-        Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(410, 46), ThrowHint, 26, Color.White,
+        Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(430, 76), ThrowHint, 26, Color.White,
             TextAnchor.MiddleCenter);
         hud.throwHint = hintBand;
 

@@ -60,9 +60,12 @@ public static class MainMenuScene
             Button(canvas, modes[i], GameTextures.WideButton(modes[i], faces[i], lettering), Center, new Vector2(0, 20 - 165 * i),
                 new Vector2(560, 150), () => nav.OpenScene(target));
         }
-        Button(canvas, "Stats", GameTextures.WideButton("Stats", new Color(0.85f, 0.3f, 0.35f, 1)), Bottom,
+        // The smaller doors below draw their picture less tall: their lettering is drawn larger by as much, so it
+        // shows as tall as the column's.
+        float footLettering = lettering * 150f / 126f;
+        Button(canvas, "Stats", GameTextures.WideButton("Stats", new Color(0.85f, 0.3f, 0.35f, 1), footLettering), Bottom,
             new Vector2(0, 320), new Vector2(420, 126), () => nav.OpenScene(GameBuild.Stats));
-        Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1)), Bottom,
+        Button(canvas, "Credits", GameTextures.WideButton("Credits", new Color(0.5f, 0.55f, 0.6f, 1), footLettering), Bottom,
             new Vector2(0, 170), new Vector2(420, 126), nav.ShowCredits);
 
         menu.btnSound = Button(canvas, "Sound", GameTextures.Button("sound_on"), TopRight, new Vector2(-120, -120),

@@ -17,6 +17,10 @@ public static class SettingsScreen
         ("Left / Right, A / D", "slide the ball"),
         ("Space or Up", "throw"),
         ("P or Escape", "pause"),
+        ("TIMED STAGES", ""),
+        ("Left / Right, A / D", "slide the ball"),
+        ("Space or Up", "throw"),
+        ("P or Escape", "pause"),
         ("CLASSIC LANE", ""),
         ("Left / Right", "nudge the ball"),
         ("hold Space", "launch (longer: faster)"),
@@ -113,7 +117,7 @@ public static class SettingsScreen
         Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 0.98f));
         var t = panel.transform;
         Label(t, "Controls Title", "CONTROLS", Center, new Vector2(0, 760), new Vector2(960, 120), 90, Gold);
-        const float top = 640, line = 58;
+        const float top = 640, line = 52;
         for (int i = 0; i < Controls.Length; i++)
         {
             var (keys, action) = Controls[i];

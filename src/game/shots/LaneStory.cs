@@ -34,6 +34,7 @@ public sealed class LaneStory : Component
             replay.holdDuringReplay = new Component?[] { FindObjectOfType<CameraControl>(), FindObjectOfType<SwipeArea>(), FindObjectOfType<BallDragLaunch>() }
                 .Where(c => c is not null).Select(c => c!).ToArray();
         if (FindObjectOfType<Tenpin.Game.Menus.BackToMainMenu>() is { } back) back.replay = replay;
+        if (FindObjectOfType<ReadyHint>() is { } hint) hint.replay = replay;
     }
 
     protected override void LateUpdate()

@@ -17,7 +17,7 @@ public class StageHud : Component
     public const float HurryTime = 10f;
 
     /// <summary>Shown until the first throw is over, just under the top bar, clear of the ball and the lane.</summary>
-    public const string Hint = "Slide the ball to aim,\nthen swipe up the lane and let go";
+    public const string Hint = Shared.ThrowHint.Text;
 
     GUIStyle left = null!, centre = null!, right = null!, award = null!, hint = null!, pause = null!;
     Texture2D bar = null!;

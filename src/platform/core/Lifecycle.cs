@@ -373,7 +373,9 @@ internal sealed class Lifecycle
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var scene = engine.Loaded.Active ?? throw new InvalidOperationException("No scene is loaded.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of originals to copies is kept for the next copy (a fresh rack of pins every frame or two).
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         BeginBatch();
         try
         {
@@ -398,9 +400,13 @@ internal sealed class Lifecycle
         }
         finally
         {
+            map.Clear();
+            spareMap = map;
             EndBatch();
         }
     }
+
+    Dictionary<object, object>? spareMap;
 
     static GameObject CloneTree(GameObject src, Transform? parent, Scene scene, Dictionary<object, object> map)
     {
@@ -420,8 +426,10 @@ internal sealed class Lifecycle
             copy.components.Add(cc);
             cc.OnAttached();
         }
-        foreach (var child in src.transform.Children.ToArray())
-            CloneTree(child.gameObject, copy.transform, scene, map);
+        // Copies go under the copy, never into the list walked here (the top copy went under its parent already).
+        var children = src.transform.Children;
+        for (int i = 0, n = children.Count; i < n; i++)
+            CloneTree(children[i].gameObject, copy.transform, scene, map);
         return copy;
     }
 }

@@ -9,17 +9,25 @@ namespace Tenpin.Platform;
 /// points that do not lie in one plane are needed; fewer give no shape.</remarks>
 public sealed class ConvexHullCollider : Collider
 {
-    Vector3[] points_ = Array.Empty<Vector3>();
+    // Never changed in place once kept, so copies of the collider (a rack of pins made from one template) share it.
+    ReadOnlyMemory<Vector3> points_ = ReadOnlyMemory<Vector3>.Empty;
 
     public ConvexHullCollider() { }
 
     public ConvexHullCollider(IEnumerable<Vector3> points) => points_ = points.ToArray();
 
-    /// <summary>The points (a copy is kept; set a new array to change the shape).</summary>
+    /// <summary>The points: a copy of them is kept and a copy is handed out; set a new array to change the shape. The
+    /// solver's hull of them, at the object's present size, starts being made on a worker thread at once: a rack set up
+    /// while its scene is built has its hull ready when its first body is.</summary>
     public Vector3[] points
     {
-        get => points_;
-        set { points_ = value?.ToArray() ?? Array.Empty<Vector3>(); ShapeChanged(); }
+        get => points_.ToArray();
+        set
+        {
+            points_ = value?.ToArray() ?? Array.Empty<Vector3>();
+            ShapeChanged();
+            if (points_.Length >= 4 && gameObject_ is not null) HullShapes.Ahead(points_, transform.lossyScale, PhysicsWorld.Current?.unit ?? 1f);
+        }
     }
 
     Vector3 scale_;
@@ -44,7 +52,7 @@ public sealed class ConvexHullCollider : Collider
     HullShapes Shapes()
     {
         var s = shapes_;
-        if (s is null || !s.Fits(points_, scale_, unit_)) shapes_ = s = HullShapes.For(points_, scale_, unit_);
+        if (s is null || !s.Fits(points_.Span, scale_, unit_)) shapes_ = s = HullShapes.For(points_.Span, scale_, unit_);
         return s;
     }
 
@@ -74,9 +82,24 @@ public sealed class ConvexHullCollider : Collider
             if (!degenerate) local = new PointCloudShape(pts);
         }
 
-        public bool Fits(Vector3[] p, Vector3 s, float u) => s == scale && u == unit && (ReferenceEquals(p, points) || p.AsSpan().SequenceEqual(points));
+        public bool Fits(ReadOnlySpan<Vector3> p, Vector3 s, float u) => s == scale && u == unit && p.SequenceEqual(points);
 
-        public static HullShapes For(Vector3[] points, Vector3 scale, float unit)
+        /// <summary>Makes the shared hull of these points on a worker thread unless it is made already; whoever asks
+        /// for it meanwhile waits for that one (<see cref="For"/> holds the table while it makes a hull).</summary>
+        public static void Ahead(ReadOnlyMemory<Vector3> points, Vector3 scale, float unit)
+        {
+            lock (all)
+                if (all.TryGetValue(Hash(points.Span, scale, unit), out var list))
+                    foreach (var h in list)
+                        if (h.Fits(points.Span, scale, unit)) return;
+            ThreadPool.UnsafeQueueUserWorkItem(static a =>
+            {
+                try { For(a.points.Span, a.scale, a.unit); }
+                catch (Exception) { } // the body's build asks again and meets the fault itself
+            }, (points, scale, unit), preferLocal: false);
+        }
+
+        public static HullShapes For(ReadOnlySpan<Vector3> points, Vector3 scale, float unit)
         {
             int hash = Hash(points, scale, unit);
             lock (all)
@@ -92,7 +115,7 @@ public sealed class ConvexHullCollider : Collider
             }
         }
 
-        static int Hash(Vector3[] p, Vector3 scale, float unit)
+        static int Hash(ReadOnlySpan<Vector3> p, Vector3 scale, float unit)
         {
             var h = new HashCode();
             h.Add(p.Length);

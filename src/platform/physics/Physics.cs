@@ -17,6 +17,10 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
+    /// <summary>Starts the process's one-time preparation of the solver on a worker thread (the first engine starts it
+    /// anyway): a program calls it first thing, so that the preparation runs while its window opens.</summary>
+    public static void PrepareAhead() => PhysicsWorld.WarmUpSolver();
+
     static PhysicsWorld World => PhysicsWorld.Current ?? throw new InvalidOperationException("No engine with physics is running.");
 
     /// <summary>Gravity in scene units per second squared. Until a scene sets it, standard gravity at the current

@@ -77,6 +77,7 @@ internal sealed partial class PhysicsWorld
             triggerPass++;
             return;
         }
+        if (builtSincePass || listenersSeen != engine.Lifecycle.componentChanges) solidsHeard = AnySolidHears();
         movedSincePass = false;
         builtSincePass = false;
         listenersSeen = engine.Lifecycle.componentChanges;
@@ -93,7 +94,8 @@ internal sealed partial class PhysicsWorld
                 bool hears = zoneHears[t];
                 bool still = zoneStill[t];
                 candidates.Clear();
-                world.DynamicTree.Query(ref triggerSink, in box);
+                // A zone nobody hears pairs only with solids that someone hears: with none, there is nothing to ask.
+                if (hears || solidsHeard) world.DynamicTree.Query(ref triggerSink, in box);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
@@ -176,6 +178,16 @@ internal sealed partial class PhysicsWorld
     bool builtSincePass = true;
     /// <summary>The engine's count of components come and gone that the last full pass saw.</summary>
     int listenersSeen = -1;
+    /// <summary>Some solid collider's trigger notices reach someone (worked out again when the make-up or the
+    /// components change).</summary>
+    bool solidsHeard = true;
+
+    bool AnySolidHears()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (!colliders[i].isTrigger && Hears(colliders[i])) return true;
+        return false;
+    }
 
     /// <summary>The pass number a body or collider placed now carries, noting that something moved.</summary>
     int MovedNow()
@@ -317,9 +329,9 @@ internal sealed partial class PhysicsWorld
             if (!c.isActiveAndEnabled) continue;
             switch (kind)
             {
-                case NoticeKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                case NoticeKind.TriggerExit: c.OnTriggerExit(other); break;
-                default: c.OnCollisionEnter(collision!); break;
+                case NoticeKind.TriggerEnter: if (c is ITriggerNotices enter) enter.OnTriggerEnter(other); break;
+                case NoticeKind.TriggerExit: if (c is ITriggerNotices exit) exit.OnTriggerExit(other); break;
+                default: if (c is ICollisionNotices hit) hit.OnCollisionEnter(collision!); break;
             }
         }
     }

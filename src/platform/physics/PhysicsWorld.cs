@@ -39,6 +39,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(EngineCore engine)
     {
         this.engine = engine;
+        WarmUpSolver();
         NewWorld();
         triggerSink = new CandidateSink(candidates);
         rayPre = RayPreFilter;

@@ -112,7 +112,12 @@ public sealed class RectTransform : Component
     public Rect GetScreenRect()
     {
         Sync();
-        var r = rect;
+        return ScreenRect(rect, ScreenHeight());
+    }
+
+    /// <summary>The bounds on screen of <paramref name="r"/>, this rectangle in its own space.</summary>
+    Rect ScreenRect(Rect r, float screenHeight)
+    {
         var m = transform.localToWorldMatrix;
         var a = Vector3.Transform(new Vector3(r.x, r.y, 0), m);
         var b = Vector3.Transform(new Vector3(r.x, r.y + r.height, 0), m);
@@ -120,7 +125,6 @@ public sealed class RectTransform : Component
         var d = Vector3.Transform(new Vector3(r.x + r.width, r.y, 0), m);
         float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        float screenHeight = ScreenHeight();
         return new Rect(x0, screenHeight - y1, x1 - x0, y1 - y0);
     }
 
@@ -140,10 +144,20 @@ public sealed class RectTransform : Component
     Vector2 AnchorReference()
     {
         var p = ParentRect();
-        if (p is null) return Vector2.Zero;
-        var pr = p.rect;
+        return p is null ? Vector2.Zero : AnchorReference(p.rect);
+    }
+
+    Vector2 AnchorReference(in Rect parentRect)
+    {
         var t = Vector2.Lerp(anchorMin_, anchorMax_, pivot_);
-        return new Vector2(pr.x + pr.width * t.X, pr.y + pr.height * t.Y);
+        return new Vector2(parentRect.x + parentRect.width * t.X, parentRect.y + parentRect.height * t.Y);
+    }
+
+    /// <summary>This rectangle in its own space inside a parent rectangle of <paramref name="parentSize"/>.</summary>
+    Rect RectIn(Vector2 parentSize)
+    {
+        var s = (anchorMax_ - anchorMin_) * parentSize + sizeDelta_;
+        return new Rect(-pivot_.X * s.X, -pivot_.Y * s.Y, s.X, s.Y);
     }
 
     /// <summary>Takes over a move of the transform made since the rectangle last placed it.</summary>
@@ -161,10 +175,34 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Places the transform inside <paramref name="parentRect"/>, the rectangle of the parent's object in its
+    /// own space, as <see cref="Apply()"/> does (a layout pass that goes down the hierarchy knows it already), and
+    /// gives this rectangle in its own space and on screen (window pixels, origin top-left).</summary>
+    internal void Apply(in Rect parentRect, float screenHeight, out Rect own, out Rect screen)
+    {
+        if (gameObject_ is null) { own = screen = default; return; }
+        Apply(AnchorReference(parentRect));
+        own = RectIn(new Vector2(parentRect.width, parentRect.height));
+        screen = ScreenRect(own, screenHeight);
+    }
+
+    /// <summary>Places the transform and gives its rectangles, working out the parent's rectangle (the top of a layout pass).</summary>
+    internal void Apply(float screenHeight, out Rect own, out Rect screen)
+    {
+        Apply();
+        own = rect;
+        screen = ScreenRect(own, screenHeight);
+    }
+
     /// <summary>Places the transform from the rectangle's values and the parent's current rectangle.</summary>
     internal void Apply()
     {
         if (gameObject_ is null) return;
+        Apply(AnchorReference());
+    }
+
+    void Apply(Vector2 anchorReference)
+    {
         var t = transform;
         if (!applied)
         {
@@ -176,7 +214,7 @@ public sealed class RectTransform : Component
             anchoredPosition_ += new Vector2(lp0.X, lp0.Y);
         }
         else Sync();
-        var target = AnchorReference() + anchoredPosition_;
+        var target = anchorReference + anchoredPosition_;
         var lp = t.localPosition;
         if (lp.X != target.X || lp.Y != target.Y) t.localPosition = new Vector3(target.X, target.Y, lp.Z);
         appliedLocal = target;

@@ -58,18 +58,21 @@ public sealed partial class UiSystem
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.UpdateLayout(tree: false);
             clipDepth = 0;
-            Walk(c.transform, list, -1);
+            var rt = RectTransform.Of(c.gameObject);
+            float screenHeight = engine.Device.screenHeight;
+            rt.Apply(screenHeight, out var own, out var screen);
+            Walk(c.transform, own, screen, c.transform.lossyScale, screenHeight, list, -1);
         }
         EndNavigation(list);
     }
 
-    void Walk(Transform t, UiDrawList? list, int group)
+    /// <summary>Draws an object placed at <paramref name="screen"/> (its rectangle <paramref name="own"/> in its own
+    /// space, <paramref name="scale"/> its transform's lossy scale), then places and draws its children inside it:
+    /// going down the hierarchy, each child's rectangle and scale come from its parent's at once.</summary>
+    void Walk(Transform t, in Rect own, Rect screen, Vector3 scale, float screenHeight, UiDrawList? list, int group)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
-        var rt = RectTransform.Of(go);
-        rt.Apply();
-        var screen = rt.GetScreenRect();
         bool mask = false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -82,7 +85,7 @@ public sealed partial class UiSystem
             var tint = Color.White;
             var sel = go.GetComponent<Selectable>();
             if (sel is not null && sel.targetGraphic == g) tint = sel.CurrentTint;
-            if (list is not null) g.Draw(list, screen, tint, t.lossyScale.Y, this);
+            if (list is not null) g.Draw(list, screen, tint, scale.Y, this);
             if (g.raycastTarget) NoteCover(screen, group);
             if (g.raycastTarget)
                 hits.Add(new UiHit { graphic = g, rect = screen, clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default, clipped = clipDepth > 0 });
@@ -95,7 +98,14 @@ public sealed partial class UiSystem
             list?.PushClip(screen);
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], list, group);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.gameObject.activeSelf) continue;
+            var crt = RectTransform.Of(child.gameObject);
+            crt.Apply(own, screenHeight, out var childOwn, out var childScreen);
+            Walk(child, childOwn, childScreen, scale * child.localScale, screenHeight, list, group);
+        }
         if (mask)
         {
             clipDepth--;

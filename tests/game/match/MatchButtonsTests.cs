@@ -75,6 +75,7 @@ public class MatchButtonsTests
         var h = f.Harness;
         bool Shown(string name) => h.Find(name) is { activeInHierarchy: true };
         Assert.True(Shown("Throw hint"));
+        Assert.Equal(Tenpin.Game.Shared.ThrowHint.Text, h.Component<Text>("Throw hint text").text); // the timed mode's words too
         Assert.False(Shown("Held ball ring") || Shown("Aim line"));
 
         var ballAt = f.Ball.transform.position;
@@ -89,6 +90,23 @@ public class MatchButtonsTests
 
         f.Throw(0.5f);
         Assert.False(Shown("Throw hint") || Shown("Held ball ring") || Shown("Aim line"));
+    }
+
+    [Fact]
+    public void A_screen_note_shows_above_the_pin_deck_clear_of_the_lane_and_the_ball()
+    {
+        using var f = new MatchSceneFixture();
+        var h = f.Harness;
+        ScreenNote.Show(h.Engine, "Screenshot saved: /home/player/Pictures/Tenpin 2026-12-25 00-00-00.png");
+        h.Step();
+        Rect? note = null;
+        foreach (var c in UiSystem.Of(h.Engine).DrawList.Commands)
+            if (c.kind == UiDrawKind.Text && c.text!.StartsWith("Screenshot saved", StringComparison.Ordinal)) note = c.rect;
+        Assert.NotNull(note);
+        int height = h.Engine.Device.screenHeight;
+        float Below(Vector3 world) => height - f.Screen(world).Y; // from the top, as the note's place is
+        Assert.True(note.Value.yMax < Below(Tenpin.Game.Scenes.LaneKit.PinSpot(7)), $"the note {note} reaches down over the pin deck");
+        Assert.True(note.Value.yMax < Below(f.Ball.transform.position) - 100, $"the note {note} is near the ball");
     }
 
     [Fact]

@@ -59,14 +59,19 @@ public class RackAndBannerTests
         Assert.Equal(banners.Count(b => b == "spare"), f.Played.Count(c => c == "spare"));
     }
 
-    [Fact]
-    public void The_turkey_shows_for_a_second_players_strike_after_two_strikes_of_the_first()
+    /// <summary>Balls of a two-player match in turn order (P1, P2, ...), then one more strike: its banner.</summary>
+    [Theory]
+    [InlineData("X 3 4 X", "strike")]      // the second player's first strike after two of the first player's
+    [InlineData("X X X X", "turkey")]      // the first player's own third in a row
+    [InlineData("X X X X X", "turkey")]    // the second player's own third in a row
+    [InlineData("X X X 3 4 X", "strike")]  // the second player's streak broken: their next strike is a strike
+    public void A_turkey_in_a_two_player_match_is_three_strikes_in_a_row_of_the_thrower_alone(string before, string banner)
     {
         using var f = new ScoringFixture(Status.Double_player, sound: 1);
-        f.BowlAll("X 3 4 X");
+        f.BowlAll(before);
         HideBanners(f);
         f.Bowl(10);
-        Assert.Equal("turkey", Shown(f));
+        Assert.Equal(banner, Shown(f));
     }
 
     [Theory]

@@ -104,6 +104,33 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Every_door_under_play_has_lettering_of_one_height_on_the_screen()
+    {
+        using var rig = new MenuRig().Start();
+        var doors = new[] { "Timed Stages", "Classic Lane", "High Scores", "Lounge", "Stats", "Credits" };
+        var heights = doors.ToDictionary(d => d, d => LetteringHeight(rig.H.Get(d)));
+        float low = heights.Values.Min(), high = heights.Values.Max();
+        Assert.True(high - low <= 1.5f, "lettering on the screen, in pixels: " + string.Join(", ", heights.Select(p => $"{p.Key} {p.Value:0.0}")));
+    }
+
+    /// <summary>How tall a button's white lettering shows on the screen: the rows of its picture with white in them,
+    /// scaled as the button draws the picture.</summary>
+    static float LetteringHeight(GameObject button)
+    {
+        var texture = button.GetComponent<Image>()!.sprite!.texture;
+        int rows = 0;
+        for (int y = 0; y < texture.height; y++)
+            for (int x = 0; x < texture.width; x++)
+            {
+                var c = texture.GetPixel(x, y);
+                if (c.r <= 0.95f || c.g <= 0.95f || c.b <= 0.95f || c.a <= 0.9f) continue;
+                rows++;
+                break;
+            }
+        return rows * RectTransform.Of(button).GetScreenRect().height / texture.height;
+    }
+
+    [Fact]
     public void The_developer_page_opens_the_store_with_the_name_blanks_as_plus_signs()
     {
         using var rig = new MenuRig().Start();

@@ -54,6 +54,28 @@ public class SettingsMenuTests
     }
 
     [Fact]
+    public void The_controls_panel_lists_every_mode_between_its_title_and_its_back_button()
+    {
+        using var rig = new MenuRig().Start();
+        int width = rig.H.Engine.Device.screenWidth;
+        rig.Click("Settings");
+        rig.Click("Controls");
+        var panel = rig.H.Get("Controls Panel").transform;
+        Rect At(Transform t) => RectTransform.Of(t.gameObject).GetScreenRect();
+        var rows = panel.Children.Where(c => c.gameObject.name.StartsWith("Heading ") || c.gameObject.name.StartsWith("Keys ")).ToList();
+        Assert.Equal(new[] { "MATCH", "TIMED STAGES", "CLASSIC LANE", "LOUNGE", "MENUS", "ANYWHERE", "GAMEPAD" },
+            rows.Where(r => r.gameObject.name.StartsWith("Heading ")).Select(r => r.gameObject.name["Heading ".Length..]));
+        var title = At(rig.H.Get("Controls Title").transform);
+        var back = At(rig.H.Get("Controls Back").transform);
+        foreach (var row in rows)
+        {
+            var r = At(row);
+            Assert.True(r.x >= 0 && r.xMax <= width, $"{row.gameObject.name} runs off the screen's side");
+            Assert.True(r.yMin >= title.yMax - 1 && r.yMax <= back.yMin + 1, $"{row.gameObject.name} meets the title or the back button");
+        }
+    }
+
+    [Fact]
     public void The_credits_open_and_close_with_the_keyboard()
     {
         using var rig = new MenuRig().Start();

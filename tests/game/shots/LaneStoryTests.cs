@@ -21,7 +21,7 @@ public class LaneStoryTests
         Assert.Equal((frame, ball), LaneStory.Position(Rolls.Parse(rolls), k));
 
     [Fact]
-    public void A_strike_on_the_classic_lane_is_replayed_from_the_deck_and_counted()
+    public void A_strike_on_the_classic_lane_is_replayed_from_the_deck_without_the_swipe_hint_and_nudges_and_counted()
     {
         using var lane = new LaneFixture();
         var h = lane.Harness;
@@ -45,9 +45,14 @@ public class LaneStoryTests
         Assert.True(replay.Playing);
         Assert.Equal(LaneExtras.DeckCamera, Camera.main!.transform.position);
         Assert.Null(h.Find("Replay button")); // not beside the badge while it plays
+        h.Step(10);
+        Assert.True(replay.Playing);
+        Assert.Null(h.Find("Swipe Hint")); // the ball waits at its start, but no swipe is taken while it plays
+        Assert.Null(h.Find("Nudge Left"));
         h.TapKey(KeyCode.Escape); // skips the replay, does not leave the lane
         h.Step();
         Assert.False(replay.Playing);
+        Assert.True(h.StepUntil(() => h.Find("Swipe Hint") is not null && h.Find("Nudge Left") is not null, 5f));
         Assert.Equal(GameBuild.ClassicLane, h.Scene.name);
         Assert.NotEqual(LaneExtras.DeckCamera, Camera.main!.transform.position);
         h.Component<Button>("Replay button").onClick.Invoke(); // and the button plays it again

@@ -132,12 +132,20 @@ public sealed class TwoPlayerRingTests : IDisposable
         f.Harness.StepSeconds(0.5f);
         f.ThrowAndScore(0f);
         Assert.True(story.splitRings[0]!.activeSelf);
-        f.ThrowAndScore(-8f); // the gutter closes the first player's frame
+        f.Throw(-8f); // the gutter closes the first player's frame
+        Assert.True(f.Harness.StepUntil(() => f.Score.CurrentPlayer == 1, 10f));
+        f.Harness.StepSeconds(0.5f); // the hand-over: the sheet still shows the thrower's frames, and their ring
+        Assert.Equal((0, "P2"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
+        Assert.True(story.splitRings[0]!.activeSelf);
         f.Harness.StepSeconds(1.5f);
         Assert.Equal(1, f.Score.ShownPlayer);
         Assert.False(story.splitRings[0]!.activeSelf);
         f.ThrowAndScore(-8f);
-        f.ThrowAndScore(-8f);
+        f.Throw(-8f); // the second player's frame closes without a split
+        Assert.True(f.Harness.StepUntil(() => f.Score.CurrentPlayer == 0, 10f));
+        f.Harness.StepSeconds(0.5f);
+        Assert.Equal(1, f.Score.ShownPlayer);
+        Assert.False(story.splitRings[0]!.activeSelf); // not the next player's ring
         f.Harness.StepSeconds(1.5f);
         Assert.Equal(0, f.Score.ShownPlayer);
         Assert.True(story.splitRings[0]!.activeSelf);

@@ -38,7 +38,7 @@ public class TimedThrowTests(ITestOutputHelper output)
         var rack = f.H.Component<StageRack>("Cube");
         float gateX = f.H.Get("Basket").transform.position.X;
         f.H.Step();
-        Assert.Contains(StageHud.Hint, f.Texts());
+        Assert.Contains(Tenpin.Game.Shared.ThrowHint.Text, f.Texts()); // the match's words too
 
         Throw(f, gateX);
         f.H.StepSeconds(3.8f);

@@ -107,6 +107,26 @@ public class RaycastTests
     static Vector3[] Block(float height) =>
         new[] { 0f, height }.SelectMany(y => new[] { new Vector3(-1, y, -1), new Vector3(1, y, -1), new Vector3(-1, y, 1), new Vector3(1, y, 1) }).ToArray();
 
+    [Fact]
+    public void Copies_of_a_hull_keep_its_shape_when_the_points_handed_out_are_changed()
+    {
+        GameObject template = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            template = new GameObject("Template");
+            template.AddComponent(new ConvexHullCollider(Block(1)));
+            template.SetActive(false);
+        });
+        var copy = GameObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        copy.SetActive(true);
+        var handedOut = copy.GetComponent<ConvexHullCollider>()!.points;
+        for (int i = 0; i < handedOut.Length; i++) handedOut[i] *= 3f;
+        s.Frames(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(1f, hit.point.Y, 3);
+        Assert.Equal(Block(1), template.GetComponent<ConvexHullCollider>()!.points);
+    }
+
     [Theory]
     [InlineData("new points")]
     [InlineData("new scale")]

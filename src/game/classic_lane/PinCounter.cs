@@ -5,7 +5,7 @@ namespace Tenpin.Game.ClassicLane;
 /// <summary>Shows the standing count, notices the ball leaving the lane, and reports the pins once they have settled.</summary>
 /// <remarks>The pins have settled on the first frame in which the standing count has stayed the same for more than
 /// <see cref="SettleSeconds"/> of game time since the ball left; a change of count restarts the wait.</remarks>
-public class PinCounter : Component
+public class PinCounter : Component, ITriggerNotices
 {
     public const float SettleSeconds = 3.0f;
     public const string BallName = "Ball";
@@ -54,7 +54,7 @@ public class PinCounter : Component
     /// the ball counts as it would have.</summary>
     public void BallTakenBack() => ballOutOfPlay = true;
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.gameObject.name == BallName) ballOutOfPlay = true;
     }

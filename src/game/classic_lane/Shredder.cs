@@ -3,9 +3,9 @@ using Tenpin.Platform;
 namespace Tenpin.Game.ClassicLane;
 
 /// <summary>Removes every pin that leaves the pin deck's volume; anything else may pass.</summary>
-public class Shredder : Component
+public class Shredder : Component, ITriggerNotices
 {
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.GetComponent<Pin>() is not null) Destroy(other.gameObject);
     }

@@ -2,7 +2,7 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
-public partial class SetScore
+public partial class SetScore : ITriggerNotices
 {
     static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
     static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
@@ -31,7 +31,7 @@ public partial class SetScore
     }
 
     /// <summary>A pin is down when its marker leaves the volume; the tenth pin of a rack shows its banner.</summary>
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         string name = other.gameObject.name;
         for (int i = 0; i < 10; i++)

@@ -32,7 +32,8 @@ public class EffectBurst : Component
     static int copies;
 
     Transform[] parts = Array.Empty<Transform>();
-    Material[] partMaterials = Array.Empty<Material>();
+    /// <summary>One material for every particle: they all fade through the same colours together.</summary>
+    Material? partMaterial;
     Vector3[] velocities = Array.Empty<Vector3>();
     Transform? flash;
     Material? flashMaterial;
@@ -49,17 +50,15 @@ public class EffectBurst : Component
     {
         var mesh = GameMeshes.Sphere(1f, 8, 6);
         parts = new Transform[Math.Max(0, particleCount)];
-        partMaterials = new Material[parts.Length];
+        partMaterial = new Material("Spark", startColor) { unlit = true, transparent = true };
         velocities = new Vector3[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
             var go = new GameObject("Spark", transform);
             go.transform.localScale = new Vector3(particleSize);
             go.AddComponent<MeshFilter>().mesh = mesh;
-            var mat = new Material("Spark", startColor) { unlit = true, transparent = true };
-            go.AddComponent<MeshRenderer>().sharedMaterial = mat;
+            go.AddComponent<MeshRenderer>().sharedMaterial = partMaterial;
             parts[i] = go.transform;
-            partMaterials[i] = mat;
         }
         if (flashSize > 0)
         {
@@ -81,8 +80,8 @@ public class EffectBurst : Component
         {
             parts[i].localPosition = Vector3.Zero;
             parts[i].localScale = new Vector3(particleSize);
-            partMaterials[i].color = startColor;
         }
+        if (partMaterial is not null) partMaterial.color = startColor;
         if (flash is not null) flash.localScale = new Vector3(flashSize * 0.2f);
         if (flashMaterial is not null) flashMaterial.color = flashColor;
         Scatter();
@@ -115,8 +114,8 @@ public class EffectBurst : Component
             velocities[i] += gravityStep;
             parts[i].localPosition += velocities[i] * dt;
             parts[i].localScale = new Vector3(particleSize * (1 - 0.6f * t));
-            partMaterials[i].color = Color.Lerp(startColor, endColor, t);
         }
+        if (partMaterial is not null) partMaterial.color = Color.Lerp(startColor, endColor, t);
         if (flash is not null && flashMaterial is not null)
         {
             float grow = MathF.Min(1, t * 4);

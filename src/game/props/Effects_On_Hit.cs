@@ -5,7 +5,7 @@ namespace Tenpin.Game.Props;
 
 /// <summary>Shows an effect on demand (the <c>Effect_Show</c> message sent on each throw) and another whenever a pin
 /// hits this object. Both appear at this object's position, unrotated; copies that are done play again the next time.</summary>
-public class Effects_On_Hit : Component
+public class Effects_On_Hit : Component, ICollisionNotices
 {
     /// <summary>Template of the effect shown where a pin hits.</summary>
     public GameObject? Effect;
@@ -15,7 +15,7 @@ public class Effects_On_Hit : Component
     /// <summary>Reached by message: the throw control sends it on every throw made by releasing the ball.</summary>
     public void Effect_Show() => Spawn(EffectAtStart, nameof(EffectAtStart));
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.gameObject.CompareTag("pin")) Spawn(Effect, nameof(Effect));
     }

@@ -5,11 +5,11 @@ namespace Tenpin.Game.Props;
 
 /// <summary>Shows an effect at this object's position, unrotated, whenever a ball (tag "basketball_1") or a pin (tag
 /// "pin") hits it; other objects do nothing. A copy that is done plays again the next time.</summary>
-public class When_Ball_Collides : Component
+public class When_Ball_Collides : Component, ICollisionNotices
 {
     public GameObject? Effect;
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
         if (!other.CompareTag("basketball_1") && !other.CompareTag("pin")) return;

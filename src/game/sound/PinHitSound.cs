@@ -4,7 +4,7 @@ namespace Tenpin.Game.Sound;
 
 /// <summary>A pin's knock when the ball or another pin meets it, louder the harder the contact, played through the
 /// scene's <see cref="HitVoices"/>. Contacts with the floor or the walls make no knock.</summary>
-public class PinHitSound : Component
+public class PinHitSound : Component, ICollisionNotices
 {
     public AudioClip? clip;
     /// <summary>Contacts gentler than this impulse (mass × scene units per second) are not heard; from
@@ -25,7 +25,7 @@ public class PinHitSound : Component
         return minVolume + (1f - minVolume) * MathF.Sqrt(k);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (voices is null || collision.rigidbody is null) return;
         var other = collision.gameObject;

@@ -14,7 +14,7 @@ namespace Tenpin.Platform;
 /// frame (the frame's start, before the physics steps, before the per-frame pass and before the late pass), never in
 /// the middle of another callback.</item>
 /// <item>Per frame, in order: <see cref="FixedUpdate"/> for each physics step (each followed by the physics step and
-/// its <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/> and <see cref="OnCollisionEnter"/> notices), then
+/// its trigger and collision notices, to the components that implement the physics' notice interfaces), then
 /// <see cref="OnMouseUpAsButton"/>, <see cref="Update"/>, routines and delayed calls that are due, animation,
 /// <see cref="LateUpdate"/>, <see cref="OnGUI"/>, end-of-frame routines, and last the removals of the frame.</item>
 /// <item><see cref="OnDisable"/> when the component or its object stops being active, and <see cref="OnDestroy"/>
@@ -93,9 +93,6 @@ public abstract class Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The game is ending: the last moment to keep what the player earned.</summary>
     protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
     /// <summary>The pointer was pressed and released over this object's collider.</summary>
     protected internal virtual void OnMouseUpAsButton() { }
 

@@ -3,7 +3,8 @@ using System.Reflection;
 
 namespace Tenpin.Platform;
 
-/// <summary>Which lifecycle callbacks a component type overrides, found once per type.</summary>
+/// <summary>Which lifecycle callbacks a component type overrides, and which marked notice interfaces it implements,
+/// found once per type.</summary>
 [Flags]
 internal enum Callbacks
 {
@@ -13,9 +14,17 @@ internal enum Callbacks
     LateUpdate = 4,
     OnGUI = 8,
     Focus = 16,
+    /// <summary>Hears trigger notices: given by a notice interface that carries it (<see cref="CallbacksAttribute"/>).</summary>
     Trigger = 32,
-    Collision = 64,
-    MouseUp = 128,
+    MouseUp = 64,
+}
+
+/// <summary>Marks a notice interface declared above the core: a component type implementing it gets <see cref="Bits"/>
+/// in its callbacks, so that whoever sends those notices can pass over the components that do not hear them.</summary>
+[AttributeUsage(AttributeTargets.Interface, Inherited = false)]
+internal sealed class CallbacksAttribute(Callbacks bits) : Attribute
+{
+    public Callbacks Bits { get; } = bits;
 }
 
 internal static class ComponentTraits
@@ -35,6 +44,8 @@ internal static class ComponentTraits
                 var flag = Flag(m.Name);
                 if (flag != Callbacks.None && (c & flag) != flag && m.GetBaseDefinition().DeclaringType == typeof(Component)) c |= flag;
             }
+        foreach (var i in t.GetInterfaces())
+            if (i.GetCustomAttribute<CallbacksAttribute>() is { } notices) c |= notices.Bits;
         return c;
     });
 
@@ -45,8 +56,6 @@ internal static class ComponentTraits
         "LateUpdate" => Callbacks.LateUpdate,
         "OnGUI" => Callbacks.OnGUI,
         "OnApplicationFocus" => Callbacks.Focus,
-        "OnTriggerEnter" or "OnTriggerExit" => Callbacks.Trigger,
-        "OnCollisionEnter" => Callbacks.Collision,
         "OnMouseUpAsButton" => Callbacks.MouseUp,
         _ => Callbacks.None,
     };

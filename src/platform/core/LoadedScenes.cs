@@ -14,42 +14,23 @@ internal sealed class LoadedScenes
 
     public GameObject? FindWithTag(string tag)
     {
-        for (int k = 0; k < 2; k++)
-        {
-            var s = k == 0 ? Active : Persistent;
-            if (s is null) continue;
-            var objects = s.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (!o.removed && o.tag == tag && o.activeInHierarchy) return o;
-            }
-        }
+        foreach (var o in LiveObjects())
+            if (o.tag == tag) return o;
         return null;
     }
 
     public GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var s in Loaded())
-            foreach (var o in s.Objects)
-                if (!o.removed && o.tag == tag && o.activeInHierarchy) list.Add(o);
+        foreach (var o in LiveObjects())
+            if (o.tag == tag) list.Add(o);
         return list.ToArray();
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        for (int k = 0; k < 2; k++)
-        {
-            var s = k == 0 ? Active : Persistent;
-            if (s is null) continue;
-            var objects = s.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (!o.removed && o.activeInHierarchy && o.GetComponent<T>() is { } c) return c;
-            }
-        }
+        foreach (var o in LiveObjects())
+            if (o.GetComponent<T>() is { } c) return c;
         return null;
     }
 
@@ -65,26 +46,41 @@ internal sealed class LoadedScenes
     public int FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();
-        for (int k = 0; k < 2; k++)
+        foreach (var o in LiveObjects())
         {
-            var s = k == 0 ? Active : Persistent;
-            if (s is null) continue;
-            var objects = s.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.removed || !o.activeInHierarchy) continue;
-                var components = o.components;
-                for (int j = 0; j < components.Count; j++)
-                    if (components[j] is T t && !components[j].destroyed) results.Add(t);
-            }
+            var components = o.components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is T t && !components[j].destroyed) results.Add(t);
         }
         return results.Count;
     }
 
-    IEnumerable<Scene> Loaded()
+    /// <summary>The objects of both scenes, the active one's first, that are neither removed nor switched off in
+    /// their hierarchy; walked by index without allocating.</summary>
+    LiveObjectWalk LiveObjects() => new(this);
+
+    internal struct LiveObjectWalk(LoadedScenes scenes)
     {
-        if (Active is not null) yield return Active;
-        yield return Persistent;
+        int scene, index = -1;
+        GameObject? current;
+
+        public readonly LiveObjectWalk GetEnumerator() => this;
+        public readonly GameObject Current => current!;
+
+        public bool MoveNext()
+        {
+            for (; scene < 2; scene++, index = -1)
+            {
+                var s = scene == 0 ? scenes.Active : scenes.Persistent;
+                if (s is null) continue;
+                var objects = s.Objects;
+                while (++index < objects.Count)
+                {
+                    var o = objects[index];
+                    if (!o.removed && o.activeInHierarchy) { current = o; return true; }
+                }
+            }
+            return false;
+        }
     }
 }

@@ -329,9 +329,9 @@ internal sealed partial class PhysicsWorld
             if (!c.isActiveAndEnabled) continue;
             switch (kind)
             {
-                case NoticeKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                case NoticeKind.TriggerExit: c.OnTriggerExit(other); break;
-                default: c.OnCollisionEnter(collision!); break;
+                case NoticeKind.TriggerEnter: if (c is ITriggerNotices enter) enter.OnTriggerEnter(other); break;
+                case NoticeKind.TriggerExit: if (c is ITriggerNotices exit) exit.OnTriggerExit(other); break;
+                default: if (c is ICollisionNotices hit) hit.OnCollisionEnter(collision!); break;
             }
         }
     }

@@ -44,7 +44,7 @@ public class MatchAdBreakTests
             {
                 var marker = rig.H.Find("Cylinder_" + n);
                 if (marker is null || s.is_collide_with_ground[n - 1]) continue;
-                ((Component)s).OnTriggerExit(marker.GetComponent<Collider>()!);
+                ((ITriggerNotices)s).OnTriggerExit(marker.GetComponent<Collider>()!);
             }
             rig.H.Get("Cube").SendMessage("destroy_pin");
             rig.H.Step();

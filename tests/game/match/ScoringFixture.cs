@@ -105,7 +105,7 @@ public sealed class ScoringFixture : IDisposable
     }
 
     /// <summary>A collider leaves the volume of "Cube".</summary>
-    public void Exit(GameObject obj) => ((Component)Score).OnTriggerExit(obj.GetComponent<Collider>()!);
+    public void Exit(GameObject obj) => ((ITriggerNotices)Score).OnTriggerExit(obj.GetComponent<Collider>()!);
 
     /// <summary>The ball has come to rest: the message the throw control sends, then a frame for the removals.</summary>
     public void Rest()

@@ -3,13 +3,14 @@ using Xunit;
 
 namespace Tenpin.Tests.Platform.Core;
 
-/// <summary>Which callbacks the engine calls on a component type: those it overrides, on it or on a base class.</summary>
+/// <summary>Which callbacks the engine calls on a component type: those it overrides and the notices it implements, on
+/// it or on a base class.</summary>
 public class ComponentTraitsTests
 {
-    class Mover : Component
+    class Mover : Component, ITriggerNotices
     {
         protected internal override void Update() { }
-        protected internal override void OnTriggerExit(Collider other) { }
+        public void OnTriggerExit(Collider other) { }
     }
 
     sealed class LateMover : Mover

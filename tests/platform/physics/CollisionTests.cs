@@ -87,12 +87,12 @@ public class CollisionTests
     }
 
     /// <summary>On its first hit, casts a ray and makes a new falling body, as a hit effect would.</summary>
-    public sealed class SpawnOnHit : Component
+    public sealed class SpawnOnHit : Component, ICollisionNotices
     {
         public int hits;
         public bool sawDeck;
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        public void OnCollisionEnter(Collision collision)
         {
             if (collision.gameObject.name != "Deck" || hits++ > 0) return;
             sawDeck = Tenpin.Platform.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit) && hit.gameObject!.name == "Deck";
@@ -103,8 +103,8 @@ public class CollisionTests
         }
     }
 
-    public sealed class SwitchOffWhatHits : Component
+    public sealed class SwitchOffWhatHits : Component, ICollisionNotices
     {
-        protected internal override void OnCollisionEnter(Collision collision) => collision.gameObject.SetActive(false);
+        public void OnCollisionEnter(Collision collision) => collision.gameObject.SetActive(false);
     }
 }

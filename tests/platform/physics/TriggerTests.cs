@@ -61,6 +61,34 @@ public class TriggerTests
         Assert.Equal(exits, zone.notices.Count(n => n.StartsWith("Exit:")));
     }
 
+    /// <summary>Writes only the exit; the enter keeps its default and does nothing.</summary>
+    sealed class ExitCounter : Component, ITriggerNotices
+    {
+        public int exits;
+        public void OnTriggerExit(Collider other) => exits++;
+    }
+
+    [Fact]
+    public void A_zone_whose_only_listener_writes_the_exit_hears_it_once()
+    {
+        ExitCounter? counter = null;
+        Rigidbody? ball = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            var cube = new GameObject("Cube");
+            cube.transform.localScale = new Vector3(4, 4, 4);
+            cube.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
+            counter = cube.AddComponent<ExitCounter>();
+            var body = new GameObject("Ball");
+            body.transform.position = new Vector3(0, 0, -6f);
+            body.AddComponent(new SphereCollider(Vector3.Zero, 0.5f));
+            ball = body.AddComponent<Rigidbody>(r => r.useGravity = false);
+        });
+        ball!.velocity = new Vector3(0, 0, 20);
+        s.Seconds(1);
+        Assert.Equal(1, counter!.exits);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

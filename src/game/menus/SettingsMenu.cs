@@ -22,23 +22,42 @@ public class SettingsMenu : Component
 
     public bool IsOpen => screen is { activeSelf: true };
 
+    /// <summary>Builds <see cref="screen"/> and its controls the first time the screen opens (and is then dropped).</summary>
+    public Action<SettingsMenu>? build;
+
+    bool wired;
+
     GameSettings Settings => Engine.Settings;
 
     protected override void Start()
     {
+        Wire();
+        Settings.Changed += Refresh;
+    }
+
+    /// <summary>Hands the controls' changes to the settings, once the controls exist.</summary>
+    void Wire()
+    {
+        if (wired || screen is null) return;
+        wired = true;
         musicSlider?.onValueChanged.AddListener(v => { Settings.MusicVolume = (int)v; ShowValues(); });
         effectsSlider?.onValueChanged.AddListener(v => { Settings.EffectsVolume = (int)v; ShowValues(); });
         fullscreenToggle?.onValueChanged.AddListener(on => Settings.Fullscreen = on);
         vsyncToggle?.onValueChanged.AddListener(on => Settings.Vsync = on);
         shotReportToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ShotReportKey, on));
         replayToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ReplayKey, on));
-        Settings.Changed += Refresh;
     }
 
     protected override void OnDestroy() => Settings.Changed -= Refresh;
 
     public void Open()
     {
+        if (screen is null && build is { } b)
+        {
+            build = null;
+            b(this);
+            Wire();
+        }
         if (screen is null) return;
         screen.SetActive(true);
         controlsPanel?.SetActive(false);

@@ -42,12 +42,16 @@ public static class SettingsScreen
     static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
     static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 0.96f);
 
-    public static SettingsMenu Build()
+    /// <summary>The settings menu of a scene; its screen is built the first time it opens, so a scene where nobody
+    /// opens it never builds, lays out or starts it.</summary>
+    public static SettingsMenu Build() => new GameObject("Settings Menu").AddComponent<SettingsMenu>(m => m.build = BuildScreen);
+
+    static void BuildScreen(SettingsMenu menu)
     {
         var canvas = Canvas("Settings Canvas", 30).transform;
         var screen = Fill(canvas, "Settings Screen");
         Picture(screen, null, Dim);
-        var menu = new GameObject("Settings Menu").AddComponent<SettingsMenu>(m => m.screen = screen);
+        menu.screen = screen;
         var t = screen.transform;
 
         Label(t, "Settings Title", "SETTINGS", Center, new Vector2(0, 700), new Vector2(960, 130), 96, Gold);
@@ -66,7 +70,6 @@ public static class SettingsScreen
 
         menu.controlsPanel = BuildControls(canvas, menu);
         screen.SetActive(false);
-        return menu;
     }
 
     static (Slider, Text) VolumeRow(Transform parent, string name, float y)

@@ -253,6 +253,7 @@ public static class LaneKit
             sensor.radius = MarkerRadius;
             sensor.isTrigger = true;
         }
+        Physics.PrepareCopies(rack); // the match's first rack is made in its first frame
         return rack;
     }
 

@@ -21,6 +21,9 @@ public interface IEngineSystem
     void EndGui() { }
     /// <summary>After the removals of the frame.</summary>
     void EndFrame() { }
+    /// <summary>After a scene was built and its objects awakened, before its first frame: work a scene's first frame
+    /// would do anyway (the physics world builds the scene's bodies) is done here, as part of the load.</summary>
+    void SceneLoaded(Scene scene) { }
 }
 
 /// <summary>Finds the object under a screen point (the physics world answers with a ray cast from the main camera).</summary>

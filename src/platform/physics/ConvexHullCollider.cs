@@ -44,6 +44,37 @@ public sealed class ConvexHullCollider : Collider
         return Shapes().Local();
     }
 
+    /// <summary>Makes, on a worker thread, this hull at <paramref name="scale"/> and <paramref name="unit"/> and the
+    /// copy of it placed as the only part of a body (at <paramref name="partPosition"/> and
+    /// <paramref name="partRotation"/> in the body's frame, about its centre of mass) exactly as a body's build works
+    /// them out, so that a later build finds both made.</summary>
+    internal void PrepareAhead(Vector3 scale, float unit, Vector3 partPosition, Quaternion partRotation, Vector3? centreOfMass)
+    {
+        if (points_.Length < 4) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static a =>
+        {
+            try
+            {
+                var shapes = HullShapes.For(a.points.Span, a.scale, a.unit);
+                if (shapes.Local() is not { } local) return;
+                // The body's build, for one part with no offset of its own.
+                var framePos = a.partPosition * a.unit + Vector3.Transform(Vector3.Zero, a.partRotation);
+                var frameRot = Quaternion.Normalize(a.partRotation * Quaternion.Identity);
+                Vector3 com;
+                if (a.centreOfMass is { } fixedCom) com = fixedCom * a.unit;
+                else
+                {
+                    local.CalculateMassInertia(out _, out var center, out var m);
+                    var weighted = Vector3.Zero + (framePos + Vector3.Transform(PhysicsWorld.ToV(center), frameRot)) * m;
+                    com = m > 0 ? weighted / m : Vector3.Zero;
+                }
+                var t = framePos - com;
+                if (!(t.LengthSquared() < 1e-12f && MathF.Abs(frameRot.W) > 0.9999999f)) shapes.Placed(t, frameRot);
+            }
+            catch (Exception) { } // the body's build makes the shapes itself and meets the fault there
+        }, (points: points_, scale, unit, partPosition, partRotation, centreOfMass), preferLocal: false);
+    }
+
     /// <summary>Bakes the pose into the points, so the hull keeps its own fast support search.</summary>
     internal override RigidBodyShape Place(RigidBodyShape local, Vector3 translation, Quaternion rotation) =>
         Shapes().Placed(translation, rotation);

@@ -21,6 +21,12 @@ public static class Physics
     /// anyway): a program calls it first thing, so that the preparation runs while its window opens.</summary>
     public static void PrepareAhead() => PhysicsWorld.WarmUpSolver();
 
+    /// <summary>Starts making, on worker threads, the solver shapes the bodies of <paramref name="template"/> will be
+    /// built from (those of one convex hull), so the first copy instantiated from it builds at once. The bodies are
+    /// the same with or without it. Call it once the template is complete and the scene's <see cref="worldScale"/>
+    /// is set.</summary>
+    public static void PrepareCopies(GameObject template) => PhysicsWorld.Current?.PrepareCopies(template);
+
     static PhysicsWorld World => PhysicsWorld.Current ?? throw new InvalidOperationException("No engine with physics is running.");
 
     /// <summary>Gravity in scene units per second squared. Until a scene sets it, standard gravity at the current

@@ -53,6 +53,51 @@ internal sealed partial class PhysicsWorld
             if (bodies[i].rebuild) BuildBody(bodies[i]);
     }
 
+    /// <summary>Starts making, on worker threads, the solver shapes that copies of <paramref name="template"/> will
+    /// be built from: a body of one convex hull gets its hull and its hull placed about its centre of mass ready, so
+    /// the first copy of a rack builds as fast as the later ones. The shapes are the ones a build makes itself (the
+    /// same points, size, unit and pose), so the bodies built from them are the same.</summary>
+    internal void PrepareCopies(GameObject template)
+    {
+        EnsureScene();
+        foreach (var rb in template.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        {
+            if (!rb.enabled) continue;
+            ConvexHullCollider? hull = null;
+            int solid = 0;
+            foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+            {
+                if (c.isTrigger || !c.enabled || !ActiveUpTo(c.transform, rb.transform) || NearestBody(c.transform) != rb) continue;
+                solid++;
+                hull = c as ConvexHullCollider;
+            }
+            if (solid != 1 || hull is null) continue;
+            var rbPos = rb.transform.position;
+            var inv = Quaternion.Inverse(rb.transform.rotation);
+            // As the build works out the part's pose in its body.
+            var relPos = Vector3.Transform(hull.transform.position - rbPos, inv);
+            var relRot = Quaternion.Normalize(inv * hull.transform.rotation);
+            hull.PrepareAhead(hull.transform.lossyScale, unit, relPos, relRot, rb.comOverride);
+        }
+    }
+
+    static bool ActiveUpTo(Transform t, Transform top)
+    {
+        for (var p = t; p is not null; p = p.parent)
+        {
+            if (!p.gameObject.activeSelf) return false;
+            if (p == top) return true;
+        }
+        return false;
+    }
+
+    static Rigidbody? NearestBody(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<Rigidbody>() is { enabled: true } rb) return rb;
+        return null;
+    }
+
     Rigidbody? FindOwner(Transform t)
     {
         for (var p = t; p is not null; p = p.parent)

@@ -77,6 +77,11 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     int IEngineSystem.Order => SystemOrder.Physics;
 
+    /// <summary>The bodies, static parts and trigger volumes of a scene just built are made now, as part of its load,
+    /// instead of in its first step; they are made in the same order either way, so the steps that follow run the
+    /// same.</summary>
+    void IEngineSystem.SceneLoaded(Scene scene) => Sync();
+
     /// <summary>The physics world of an engine (null if it has none).</summary>
     public static PhysicsWorld? Of(EngineCore? engine) => engine?.GetSystem<PhysicsWorld>();
 

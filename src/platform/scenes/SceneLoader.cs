@@ -120,6 +120,7 @@ public sealed class SceneLoader
         {
             engine.Lifecycle.EndBatch();
         }
+        foreach (var system in engine.Systems) system.SceneLoaded(scene);
         SceneLoaded?.Invoke(scene);
     }
 

@@ -30,6 +30,34 @@ internal sealed class CallbacksAttribute(Callbacks bits) : Attribute
 internal static class ComponentTraits
 {
     static readonly ConcurrentDictionary<Type, Callbacks> cache = new();
+    static readonly ConcurrentDictionary<Type, byte> asked = new();
+    static readonly ConcurrentQueue<Type> ahead = new();
+    static int draining;
+
+    /// <summary>Starts finding a type's callbacks on a worker thread the first time a component of it is added: a
+    /// scene's first frame registers hundreds of components of about a hundred types, and scanning them there cost
+    /// it milliseconds. Whoever asks before the worker is done scans the type itself; the answer is the same.</summary>
+    public static void Ahead(Type type)
+    {
+        if (cache.ContainsKey(type) || !asked.TryAdd(type, 0)) return;
+        ahead.Enqueue(type);
+        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Drain(), null);
+    }
+
+    static void Drain()
+    {
+        while (true)
+        {
+            while (ahead.TryDequeue(out var t))
+            {
+                try { Of(t); }
+                catch (Exception) { } // the main thread's own scan meets the fault
+            }
+            Volatile.Write(ref draining, 0);
+            if (ahead.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+        }
+    }
 
     /// <remarks>One look at each class's own methods, not one per callback: the scan runs for every component type
     /// a scene starts, most of them in its first frame.</remarks>

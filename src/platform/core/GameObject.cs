@@ -107,6 +107,7 @@ public sealed class GameObject
         if (component.gameObject_ is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.gameObject_ = this;
         components.Add(component);
+        ComponentTraits.Ahead(component.GetType());
         component.OnAttached();
         if (scene is not null && !isTemplate) scene.Engine.Lifecycle.ComponentAdded(component);
         return component;

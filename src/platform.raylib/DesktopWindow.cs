@@ -61,6 +61,7 @@ public sealed partial class DesktopWindow : IGameWindow
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
+        screenshotKey = X11ScreenshotKey.Open();
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
         vsync = settings.Vsync;
         if (kept is { } k) Restore(k);
@@ -138,14 +139,18 @@ public sealed partial class DesktopWindow : IGameWindow
         }
     }
 
-    /// <summary>The keys the window itself answers in every scene: F11 fullscreen, F12 screenshot.</summary>
+    /// <summary>The keys the window itself answers in every scene: F11 fullscreen, F12 screenshot (with or without
+    /// Ctrl: raylib's own answers to them, a numbered screenshot and a GIF recording, are kept from it where the
+    /// desktop allows, see <see cref="X11ScreenshotKey"/>).</summary>
     void WindowKeys(Engine e)
     {
         if (e.Input.GetKeyDown(KeyCode.F11)) e.Settings.Fullscreen = !e.Settings.Fullscreen;
-        if (e.Input.GetKeyDown(KeyCode.F12)) screenshotAsked = true;
+        int grabbed = screenshotKey?.Drain() ?? 0;
+        if (grabbed > 0 || e.Input.GetKeyDown(KeyCode.F12)) screenshotAsked = true;
     }
 
     bool screenshotAsked;
+    readonly X11ScreenshotKey? screenshotKey;
     readonly string libraryShots;
 
     /// <summary>Removes what raylib's own F12 wrote into its folder.</summary>
@@ -314,6 +319,7 @@ public sealed partial class DesktopWindow : IGameWindow
         scene.Dispose();
         cache.Dispose();
         input.Dispose();
+        screenshotKey?.Dispose();
         RL.CloseWindow();
         try { Directory.Delete(libraryShots, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -18,7 +18,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
     static class Keys
     {
         public const nuint Return = 0xff0d, Space = 0x20, Left = 0xff51, Up = 0xff52, Right = 0xff53, Down = 0xff54, F11 = 0xffc8,
-            F12 = 0xffc9, P = 0x70;
+            F12 = 0xffc9, P = 0x70, LeftControl = 0xffe3;
     }
 
     /// <summary>The game running in its window until disposed, with its log file and pictures folder in the test's folder.</summary>
@@ -236,6 +236,30 @@ public sealed class DesktopPlayWindowTests : IDisposable
         Assert.Equal(new[] { (W, H), (sw, sh), (W, H) }, shots.Select(Size).ToArray());
         Assert.Equal(0, new Tenpin.Platform.PreferenceStore(Path.Combine(folder, "prefs.json")).GetInt("fullscreen", -1)); // stored, off again
         KeepForALook(game);
+    }
+
+    [InputFact]
+    public void Ctrl_F12_saves_the_dated_screenshot_and_starts_no_recording_of_the_window_library()
+    {
+        using var input = Keyboard();
+        var (sw, sh) = input.ScreenSize;
+        using var game = new Game(folder, "--scene", "Stats");
+        Thread.Sleep(800);
+        input.KeyWith(Keys.LeftControl, Keys.F12);
+        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the screenshot");
+        Thread.Sleep(800);
+        // raylib's GIF recording would blink its red dot and "GIF RECORDING" in the window's bottom-left corner.
+        int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        int red = 0;
+        for (int look = 0; look < 10; look++, Thread.Sleep(110))
+        {
+            var corner = input.Capture(ox, oy + H - 60, 200, 60);
+            int now = 0;
+            for (int i = 0; i < corner.Length; i += 3)
+                if (corner[i] > 150 && corner[i + 1] < 80 && corner[i + 2] < 90) now++;
+            red = Math.Max(red, now);
+        }
+        Assert.True(red < 20, $"{red} red pixels in the bottom-left corner: the window library is recording.");
     }
 
     static (int, int) Size(string png)

@@ -132,6 +132,19 @@ internal sealed class FakeInput : IDisposable
         Thread.Sleep(holdMs);
     }
 
+    /// <summary>Presses <paramref name="keysym"/> while <paramref name="modifier"/> (a Control or Shift key) is held.</summary>
+    public void KeyWith(nuint modifier, nuint keysym, int holdMs = 60)
+    {
+        uint mod = XKeysymToKeycode(display, modifier);
+        XTestFakeKeyEvent(display, mod, 1, 0);
+        XFlush(display);
+        Thread.Sleep(holdMs);
+        Key(keysym, holdMs);
+        XTestFakeKeyEvent(display, mod, 0, 0);
+        XFlush(display);
+        Thread.Sleep(holdMs);
+    }
+
     /// <summary>Types lower-case letters and digits.</summary>
     public void Type(string text)
     {

@@ -13,7 +13,7 @@ public class HeldBallMarks : Component
     public GameObject? ring;
     /// <summary>Starts at the ball and runs up the lane (its own origin at its near end) while the ball is held.</summary>
     public GameObject? aimLine;
-    /// <summary>How to throw (<see cref="Shared.ThrowHint"/>): shown until the first throw.</summary>
+    /// <summary>How to throw (<see cref="Shared.ThrowHint"/>): shown until the first throw, while the match runs.</summary>
     public GameObject? hint;
 
     /// <summary>Height of the marks above the lane's top, clear of its surface.</summary>
@@ -25,7 +25,7 @@ public class HeldBallMarks : Component
         bool held = hand is { IsHeld: true } && ball is not null;
         Show(ring, held);
         Show(aimLine, held);
-        Show(hint, hand is { throws: 0 });
+        Show(hint, hand is { throws: 0 } && Time.timeScale != 0); // not under the pause dialog (the match stopped)
         if (!held) return;
         var at = ball!.transform.position;
         float y = hand!.transform.position.Y + Lift;

@@ -56,14 +56,18 @@ public class MatchButtonsTests
         Assert.Equal(0, control.throws);
         Assert.Equal(1f, f.Harness.Engine.Time.timeScale);
 
-        // The pause button's own press pauses; under the dialog the ball cannot be picked up or thrown.
+        // The pause button's own press pauses; under the dialog the ball cannot be picked up or thrown, and the throw
+        // hint is away (its band would show below the dialog).
         f.Tap("Canvas", "Pause button");
         Assert.True(f.Score.pauseDial!.activeSelf);
+        f.Harness.Step();
+        Assert.Null(f.Harness.Find("Throw hint"));
         f.Throw(0.5f);
         Assert.False(control.IsHeld);
         Assert.Equal(0, control.throws);
         Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Length() < 0.01f);
         f.Tap("Pause dialog", "Resume button");
+        Assert.NotNull(f.Harness.Find("Throw hint"));
         f.Throw(0.5f);
         Assert.Equal(1, control.throws);
     }

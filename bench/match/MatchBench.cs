@@ -85,7 +85,8 @@ public static class MatchBench
         void Count(long a, int n)
         {
             frames += n;
-            var nowRack = h.Scene.Find("Pins");
+            // The rack found first stays the one found until it goes: the scene is searched only then.
+            var nowRack = rack is { removed: false, activeInHierarchy: true } ? rack : h.Scene.Find("Pins");
             if (!ReferenceEquals(nowRack, rack)) { rack = nowRack; rackLeft = 2; }
             if (rackLeft > 0)
             {

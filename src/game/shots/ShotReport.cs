@@ -23,19 +23,36 @@ public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, 
     public bool Split => FirstBall && Left.IsSplit;
 
     /// <summary>"27 km/h · 17 mph".</summary>
-    public string SpeedText => Speed <= 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.0} km/h  {1:0.0} mph",
-        ShotLine.Kmh(Speed), ShotLine.Mph(Speed));
+    public string SpeedText => Speed <= 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"{ShotLine.Kmh(Speed):0.0} km/h  {ShotLine.Mph(Speed):0.0} mph");
 
     /// <summary>"Arrows board 15 · head pin board 17 · pocket".</summary>
     public string LineText
     {
         get
         {
-            var parts = new List<string>(3);
-            if (ArrowsBoard > 0) parts.Add("arrows board " + ArrowsBoard.ToString(CultureInfo.InvariantCulture));
-            if (HeadPinBoard > 0) parts.Add("head pin board " + HeadPinBoard.ToString(CultureInfo.InvariantCulture));
-            if (Spot is { } s) parts.Add(ShotLine.Name(s));
-            return string.Join("  ·  ", parts);
+            // Built in one go: the card's only new string for this line.
+            const string Between = "  ·  ";
+            var text = new System.Runtime.CompilerServices.DefaultInterpolatedStringHandler(0, 0, CultureInfo.InvariantCulture);
+            bool more = false;
+            if (ArrowsBoard > 0)
+            {
+                text.AppendLiteral("arrows board ");
+                text.AppendFormatted(ArrowsBoard);
+                more = true;
+            }
+            if (HeadPinBoard > 0)
+            {
+                if (more) text.AppendLiteral(Between);
+                text.AppendLiteral("head pin board ");
+                text.AppendFormatted(HeadPinBoard);
+                more = true;
+            }
+            if (Spot is { } s)
+            {
+                if (more) text.AppendLiteral(Between);
+                text.AppendLiteral(ShotLine.Name(s));
+            }
+            return text.ToStringAndClear();
         }
     }
 

@@ -173,19 +173,30 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The components of type <typeparamref name="T"/> on this object and its descendants, depth first; the
+    /// array is the only allocation.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        CollectInChildren(list, includeInactive);
-        return list.ToArray();
+        int n = CollectInChildren<T>(null, 0, includeInactive);
+        if (n == 0) return Array.Empty<T>();
+        var found = new T[n];
+        CollectInChildren(found, 0, includeInactive);
+        return found;
     }
 
-    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    /// <summary>Counts the components (into <paramref name="into"/> from <paramref name="at"/>, when given); returns
+    /// the index after the last.</summary>
+    int CollectInChildren<T>(T[]? into, int at, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (!includeInactive && !activeInHierarchy) return at;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) list.Add(t);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+            if (components[i] is T t && !components[i].destroyed)
+            {
+                if (into is not null) into[at] = t;
+                at++;
+            }
+        foreach (var child in transform.Children) at = child.gameObject.CollectInChildren(into, at, includeInactive);
+        return at;
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -126,6 +126,9 @@ public sealed class Transform
 
     static void Changed() => Interlocked.Increment(ref changes);
 
+    /// <summary>Moves whenever any transform changes (of any engine): while it stands still, no pose anywhere changed.</summary>
+    internal static long ChangeCount => Volatile.Read(ref changes);
+
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);

@@ -44,6 +44,14 @@ internal sealed partial class PhysicsWorld
     {
         int n = triggers.Count;
         if (n == 0) { triggerPass++; return; }
+        // No transform anywhere changed since the last pass either: the zones have not moved, so nothing has.
+        long transforms = Transform.ChangeCount;
+        if (transforms == transformsSeen && Unchanged())
+        {
+            triggerPass++;
+            return;
+        }
+        transformsSeen = transforms;
         if (zonePos.Length < n)
         {
             int size = Math.Max(n, zonePos.Length * 2);
@@ -72,7 +80,7 @@ internal sealed partial class PhysicsWorld
 
         // Nothing placed, moved, built or taken away since the last pass, and no component came or went that might
         // listen: every pair is what it was.
-        if (!movedSincePass && !builtSincePass && listenersSeen == engine.Lifecycle.componentChanges && AllStill(n))
+        if (Unchanged() && AllStill(n))
         {
             triggerPass++;
             return;
@@ -195,6 +203,13 @@ internal sealed partial class PhysicsWorld
         movedSincePass = true;
         return triggerPass;
     }
+
+    /// <summary>No body or collider was placed, moved, built or taken away since the last pass, and no component
+    /// came or went that might listen.</summary>
+    bool Unchanged() => !movedSincePass && !builtSincePass && listenersSeen == engine.Lifecycle.componentChanges;
+
+    /// <summary>The count of transform changes the last pass that worked out the zones' poses saw.</summary>
+    long transformsSeen = -1;
 
     bool AllStill(int n)
     {

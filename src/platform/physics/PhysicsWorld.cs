@@ -13,7 +13,9 @@ namespace Tenpin.Platform;
 /// mode on the calling thread with one substep. Structural changes (bodies and colliders added, removed, resized,
 /// re-parented) are gathered and applied before the next step or query. After each step the body poses are written
 /// into the transforms, then the trigger volumes are queried and the trigger and collision notices are delivered,
-/// on the main thread.
+/// on the main thread. While every body sleeps and none was woken or placed, a step skips the solver (only its query
+/// tree keeps its pace) and the trigger pass keeps every pair as it was while nothing moved: what follows runs bit for
+/// bit as if every step had been solved.
 /// </remarks>
 internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {

@@ -49,4 +49,25 @@ public class SteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(System.Numerics.Vector3.Distance(from, bowler.position) > 1f, "the bowler walked");
     }
+
+    [Theory]
+    [InlineData(GameBuild.GamePlay, KeyCode.P, false)]           // the pause dialog over the match
+    [InlineData(GameBuild.GamePlay, KeyCode.LeftArrow, true)]    // sliding the ball against the lane's edge
+    [InlineData(GameBuild.TimedStages, KeyCode.Escape, false)]   // the timed stage paused
+    [InlineData(GameBuild.ClassicLane, KeyCode.Space, true)]     // the launch meter held full
+    [InlineData(GameBuild.MainMenu, KeyCode.Tab, false)]         // the focus ring on a menu button
+    public void A_screen_held_or_paused_allocates_nothing_frame_after_frame(string scene, KeyCode key, bool held)
+    {
+        SetScore.play_status = Status.Single_player;
+        TimeController.gameRunning = true;
+        using var h = new Harness(GameBuild.Scenes);
+        h.Load(scene);
+        h.Step(420);
+        if (held) h.Input.PressKey(key);
+        else h.TapKey(key);
+        h.Step(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

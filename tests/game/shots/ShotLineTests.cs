@@ -60,3 +60,20 @@ public class ShotTrackerTests
         Assert.False(t.Rolling);
     }
 }
+
+/// <summary>The shot card's texts of one ball.</summary>
+public class ShotReportTextTests
+{
+    [Theory]
+    [InlineData(75f, 15, 17, HitSpot.Pocket, "27.0 km/h  16.8 mph", "arrows board 15  ·  head pin board 17  ·  pocket")]
+    [InlineData(75f, 0, 17, HitSpot.Light, "27.0 km/h  16.8 mph", "head pin board 17  ·  light")]
+    [InlineData(50f, 12, 0, null, "18.0 km/h  11.2 mph", "arrows board 12")]
+    [InlineData(0f, 0, 0, HitSpot.Gutter, "", "gutter")]
+    [InlineData(0f, 0, 0, null, "", "")]
+    public void Speed_and_line_read_as_a_bowler_says_them(float speed, int arrows, int headPin, HitSpot? spot, string speedText, string lineText)
+    {
+        var report = new ShotReport(speed, arrows, headPin, spot, new Leave(0), FirstBall: true, Player: 0);
+        Assert.Equal(speedText, report.SpeedText);
+        Assert.Equal(lineText, report.LineText);
+    }
+}

@@ -7,6 +7,28 @@ namespace Tenpin.Tests.Platform.Core;
 public class TransformTests
 {
     [Theory]
+    [InlineData(false, "Root Mid Leaf")]
+    [InlineData(true, "Root Off Under off Mid Leaf")]
+    public void Components_in_children_come_depth_first_and_skip_switched_off_branches_unless_asked(bool includeInactive, string expected)
+    {
+        using var h = EngineFixture.Make(first: _ => { });
+        h.Load("First");
+        var root = new GameObject("Root");
+        var off = new GameObject("Off", root.transform);
+        var underOff = new GameObject("Under off", off.transform);
+        var mid = new GameObject("Mid", root.transform);
+        var leaf = new GameObject("Leaf", mid.transform);
+        new GameObject("Bare", mid.transform);
+        foreach (var o in new[] { root, off, underOff, mid, leaf }) o.AddComponent<Journal>();
+        var gone = new GameObject("Gone", root.transform).AddComponent<Journal>();
+        Component.Destroy(gone);
+        h.Step();
+        off.SetActive(false);
+        Assert.Equal(expected, string.Join(" ", root.GetComponentsInChildren<Journal>(includeInactive).Select(j => j.name)));
+        Assert.Empty(new GameObject("Alone").GetComponentsInChildren<Journal>());
+    }
+
+    [Theory]
     [InlineData("move the grandparent")]
     [InlineData("turn the parent")]
     [InlineData("scale the parent")]

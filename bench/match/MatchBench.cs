@@ -48,7 +48,7 @@ public static class MatchBench
         Console.WriteLine($"  physics step       {ranSteps / p.SolverSteps * 1e6,7:F1} us vs the solver's own {p.SolverSeconds / p.SolverSteps * 1e6:F1} us over the steps it ran = {ranSteps / p.SolverSeconds:F2}x (floor 1.0, goal <= 1.15); " +
                           $"over every step {p.StepSeconds / r.BareSeconds:F2}x Jitter2 stepping alone");
         Console.WriteLine($"                     physics {p.StepSeconds / r.WallSeconds:P0} of the match, the solver {p.SolverSeconds / r.WallSeconds:P0}; {p.BodySteps} body-steps");
-        Console.WriteLine($"  first frame        {r.FirstFrameMs,7:F1} ms warm, {cold.FirstFrameMs:F1} ms the first in the process (goal <= 20 ms)");
+        Console.WriteLine($"  load + first frame {r.FirstFrameMs,7:F1} ms warm, {cold.FirstFrameMs:F1} ms the first in this process (no goal here: the cold first frame alone, in fresh processes, is bench firstframe's)");
         Console.WriteLine($"  bytes per frame    {(r.Bytes + r.RackBytes) / (double)r.Frames,7:F1} B over the whole match, every frame ({r.Bytes + r.RackBytes} B, {r.Collections} gen-0 collections in the match)");
         Console.WriteLine($"    without the rack {r.Bytes / (double)r.PlayFrames,7:F1} B a frame (goal 0; floor {r.StillBytes / (double)StillFrames:F1}, the lane left alone before the first throw), {r.Bytes} B over {r.PlayFrames} frames; " +
                           $"{r.AllocatingFrames} of them allocate, the most {r.WorstFrameBytes} B ({(r.WorstFrameAt == "" ? "none" : r.WorstFrameAt)})");

@@ -52,11 +52,11 @@ internal static class Headless
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,
         });
+        using var stop = StopSignals.Watch(engine);
         engine.Scenes.SetBuildList(Options.BuildList);
         o.ReportStore(engine);
         standIns.InstallOn(engine);
         engine.LoadFirstScene(o.Scene);
-        using var stop = StopSignals.Watch(engine);
         int frames = o.Frames ?? 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(1f / 60f);
         return 0;
@@ -102,6 +102,7 @@ internal static class Windowed
             ConsoleMinimum = o.ConsoleMinimum,
             LogFile = o.LogFilePath,
         }))
+        using (StopSignals.Watch(engine))
         {
             backend.AttachServices(engine);
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
@@ -123,7 +124,6 @@ internal static class Windowed
                 return 2;
             }
             using var recording = recorder;
-            using var stop = StopSignals.Watch(engine);
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

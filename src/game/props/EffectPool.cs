@@ -9,18 +9,21 @@ namespace Tenpin.Game.Props;
 /// copy is done.</summary>
 internal sealed class EffectPool
 {
-    readonly List<EffectBurst> done = new();
+    readonly List<EffectBurst> made = new(), done = new();
     readonly Action<EffectBurst> putAway;
     GameObject? template;
 
-    public EffectPool() => putAway = done.Add;
+    public EffectPool() => putAway = PutAway;
 
     /// <summary>Shows the effect at <paramref name="position"/>, unrotated, and returns its object.</summary>
     public GameObject Show(GameObject template, Vector3 position)
     {
         if (!ReferenceEquals(template, this.template))
         {
+            // Another effect from now on: the finished copies of the old one go, and the playing ones when done.
+            foreach (var old in done) Remove(old);
             done.Clear();
+            made.Clear();
             this.template = template;
         }
         while (done.Count > 0)
@@ -35,9 +38,24 @@ internal sealed class EffectPool
             copy.SetActive(true);
             return copy;
         }
-        var made = GameObject.Instantiate(template, position, Quaternion.Identity);
-        var effect = made.GetComponent<EffectBurst>();
-        if (effect is not null) effect.whenDone = putAway;
-        return made;
+        var fresh = GameObject.Instantiate(template, position, Quaternion.Identity);
+        var effect = fresh.GetComponent<EffectBurst>();
+        if (effect is not null)
+        {
+            effect.whenDone = putAway;
+            made.Add(effect);
+        }
+        return fresh;
+    }
+
+    void PutAway(EffectBurst burst)
+    {
+        if (made.Contains(burst)) done.Add(burst);
+        else Remove(burst);
+    }
+
+    static void Remove(EffectBurst burst)
+    {
+        if (burst.gameObject is { isDestroyed: false } copy) Component.Destroy(copy);
     }
 }

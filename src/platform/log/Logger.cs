@@ -16,8 +16,10 @@ public readonly record struct LogEntry(LogKind Kind, string Message, int Frame);
 public sealed class Logger : ILog, IDisposable
 {
     // The kept entries: in order until the list is full, then a ring whose oldest entry is at `head`, so a full log
-    // takes a new entry in place instead of shifting every kept one.
-    readonly List<LogEntry> entries = new();
+    // takes a new entry in place instead of shifting every kept one. It starts with room for the lines of a whole
+    // match or so, so the lines a game writes now and then do not grow it again and again.
+    readonly List<LogEntry> entries = new(InitialRoom);
+    const int InitialRoom = 256;
     int head;
     int capacity = 100_000;
     readonly object gate = new();

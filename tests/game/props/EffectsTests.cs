@@ -146,6 +146,14 @@ public class EffectsTests
 
         thrower.SendMessage("Effect_Show"); // while the copy still plays: a second copy
         Assert.Equal(2, h.Scene.Objects.Count(o => o.name == "ThrowEffect(Clone)" && o.activeSelf));
+
+        // Another template from now on: the old copies go once done, and the new effect is the one shown.
+        h.StepSeconds(1f);
+        thrower.GetComponent<Effects_On_Hit>()!.EffectAtStart = Effects.CreateHitEffectTemplate();
+        thrower.SendMessage("Effect_Show");
+        h.Step();
+        Assert.Equal(0, h.Scene.Objects.Count(o => o.name == "ThrowEffect(Clone)"));
+        Assert.Single(h.Scene.Objects, o => o.name == "HitEffect(Clone)" && o.activeSelf);
     }
 
     [Fact]

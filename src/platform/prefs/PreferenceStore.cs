@@ -113,9 +113,11 @@ public sealed class PreferenceStore
         try
         {
             var full = Path.GetFullPath(file);
-            var ours = new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
+            // Made only when there is a candidate: building it cost every start milliseconds.
+            System.Text.RegularExpressions.Regex? ours = null;
             foreach (var t in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.tmp"))
             {
+                ours ??= new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
                 var info = new FileInfo(t);
                 if (!ours.IsMatch(info.Name) || info.LinkTarget is not null) continue;
                 if (DateTime.UtcNow - info.LastWriteTimeUtc < StaleTemporary) continue;

@@ -19,6 +19,7 @@ public class SettingsMenuTests
     public void The_settings_open_from_the_main_menu_and_work_with_the_keyboard_alone()
     {
         using var rig = new MenuRig().Start();
+        Assert.Null(rig.H.Find("Settings Canvas")); // built only when it first opens
         rig.Click("Settings");
         var menu = rig.H.FindObjectOfType<SettingsMenu>()!;
         Assert.True(menu.IsOpen);

@@ -37,8 +37,14 @@ public static class EngineBench
         var engine = h.Engine;
         const float dt = 1f / 60f;
 
-        for (int i = 0; i < 300; i++) engine.Frame(dt);
-        for (int i = 0; i < 300; i++) PlainFrame(spinners);
+        // Warm up for long enough that the runtime's tiered compiler has settled both loops (it recompiles hot code
+        // after a delay, and its profiling stage allocates now and then): what is measured is the steady frame.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2)
+        {
+            for (int i = 0; i < 300; i++) engine.Frame(dt);
+            for (int i = 0; i < 300; i++) PlainFrame(spinners);
+        }
 
         double engineBest = double.MaxValue, plainBest = double.MaxValue;
         long bytes = 0;

@@ -4,6 +4,7 @@ using Tenpin.Game.Scenes;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
+using Tenpin.Bench.Match;
 
 namespace Tenpin.Bench.Stages;
 
@@ -93,7 +94,7 @@ public static class StagesBench
             float elapsed = GUI_GamePlay.AllowedTime(stage) - TimeController.gameTime;
             if (elapsed >= nextThrow && h.Get("bowlingBall").transform.position.Z < 10f)
             {
-                Throw(h, aim(rng));
+                MatchThrower.Throw(h, aim(rng));
                 throws++;
                 nextThrow = elapsed + every;
             }
@@ -101,23 +102,6 @@ public static class StagesBench
         }
         if (debug) Console.WriteLine($"    game over on stage {stage} with {TimeController.curScore}");
         return new RunResult(stage, throws, startsMet);
-    }
-
-    static Vector2 Screen(Vector3 world)
-    {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    static void Throw(Harness h, float x)
-    {
-        var ball = h.Get("bowlingBall").transform.position;
-        h.PointerDown(Screen(ball));
-        h.Step();
-        h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        h.Step();
-        h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, 25f)));
-        h.Step();
     }
 
     /// <summary>Presses and releases at a point in GUI pixels (origin top-left).</summary>

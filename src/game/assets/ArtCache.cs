@@ -67,14 +67,8 @@ public static class ArtCache
 
     /// <summary>As <see cref="Texture(string, Func{Texture2D})"/> with the build folder <paramref name="folder"/>
     /// (null: no cache).</summary>
-    internal static Texture2D Texture(string? folder, string key, Func<Texture2D> paint)
-    {
-        if (folder is null) return paint();
-        if (Read(folder, key, TextureKind) is { } bytes && TryTexture(bytes, key, out var kept)) return kept;
-        var t = paint();
-        Write(folder, key, TextureBytes(key, t));
-        return t;
-    }
+    internal static Texture2D Texture(string? folder, string key, Func<Texture2D> paint) =>
+        Kept(folder, key, TextureKind, TryTexture, TextureBytes, paint);
 
     /// <summary>The sound of <paramref name="key"/> from the cache, else made by <paramref name="make"/> and written
     /// to the cache.</summary>
@@ -82,13 +76,20 @@ public static class ArtCache
 
     /// <summary>As <see cref="Sound(string, Func{AudioClip})"/> with the build folder <paramref name="folder"/>
     /// (null: no cache).</summary>
-    internal static AudioClip Sound(string? folder, string key, Func<AudioClip> make)
+    internal static AudioClip Sound(string? folder, string key, Func<AudioClip> make) =>
+        Kept(folder, key, SoundKind, TrySound, SoundBytes, make);
+
+    delegate bool Parse<T>(byte[] bytes, string key, out T value);
+
+    /// <summary>What the cache keeps of <paramref name="key"/> when its file reads back whole, else made anew and
+    /// written for the next start.</summary>
+    static T Kept<T>(string? folder, string key, byte kind, Parse<T> parse, Func<string, T, byte[]> toBytes, Func<T> make)
     {
         if (folder is null) return make();
-        if (Read(folder, key, SoundKind) is { } bytes && TrySound(bytes, key, out var kept)) return kept;
-        var c = make();
-        Write(folder, key, SoundBytes(key, c));
-        return c;
+        if (Read(folder, key, kind) is { } bytes && parse(bytes, key, out var kept)) return kept;
+        var made = make();
+        Write(folder, key, toBytes(key, made));
+        return made;
     }
 
     /// <summary>The file that holds the texture (or, with <paramref name="sound"/>, the sound) of <paramref name="key"/>:

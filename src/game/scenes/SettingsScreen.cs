@@ -117,7 +117,7 @@ public static class SettingsScreen
     static GameObject BuildControls(Transform canvas, SettingsMenu menu)
     {
         var panel = Fill(canvas, "Controls Panel");
-        Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 0.98f));
+        Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 1f));
         var t = panel.transform;
         Label(t, "Controls Title", "CONTROLS", Center, new Vector2(0, 760), new Vector2(960, 120), 90, Gold);
         const float top = 640, line = 52;

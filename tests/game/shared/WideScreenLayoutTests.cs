@@ -50,12 +50,26 @@ public class WideScreenLayoutTests
         Assert.True(Physics.Raycast(ray, out var hit, 500f) && hit.collider.gameObject.name == "bowlingBall");
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(540, 960)]
-    public void Every_word_and_figure_of_the_match_display_is_at_least_12_pixels_high(int w, int h)
+    public static TheoryData<string, int, int> ScenesAndShapes()
     {
-        using var m = Match(w, h);
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { GameBuild.MainMenu, GameBuild.SelectScene, GameBuild.GamePlay, GameBuild.TimedStages, GameBuild.ClassicLane,
+                     GameBuild.HighScores, GameBuild.Lounge, GameBuild.Stats })
+        {
+            data.Add(scene, 1280, 720);
+            data.Add(scene, 540, 960);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndShapes))]
+    public void Every_word_and_figure_on_screen_is_at_least_12_pixels_high(string scene, int w, int h)
+    {
+        SetScore.play_status = Status.Single_player;
+        using var m = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
+        m.Load(scene);
+        m.Step(3);
         var small = new List<string>();
         foreach (var c in UiSystem.Of(m.Engine).DrawList.Commands)
             if (c.kind == UiDrawKind.Text && !string.IsNullOrWhiteSpace(c.text) && c.fontSize < 11.95f) small.Add($"{c.text} ({c.fontSize:0.0} px)");

@@ -74,6 +74,7 @@ public static class GamePlayScene
             s.text_double_player_p2score = hud.p2Score;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
+            s.audio_turkey = GameSounds.TurkeyClip;
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });

@@ -30,8 +30,9 @@ public static class TimedStagesScene
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
+        LaneKit.LightHouse(environment, camera, lights);
         var ball = LaneKit.CreateBall(look);
         var gate = BuildGate();
 

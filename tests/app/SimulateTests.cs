@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Tenpin.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public sealed class SimulateTests
 {
     static (int Code, string Out, string Err) Main(params string[] args)

@@ -7,7 +7,6 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>The game in its window, worked through the X test extension with the keyboard alone, as a desktop player
 /// without a mouse: a menu walk into a match and back, a whole match, and the window keys F11 and F12.</summary>
-[Collection("Window")]
 public sealed class DesktopPlayWindowTests : IDisposable
 {
     const int W = 540, H = 960;

@@ -49,12 +49,30 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
 
     static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    /// <summary>What identifies this build in a recording.</summary>
-    public static string BuildId =>
-        string.Join("+", AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name is { } n && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal))
-            .OrderBy(a => a.GetName().Name, StringComparer.Ordinal)
-            .Select(a => a.ManifestModule.ModuleVersionId.ToString("N")[..8]));
+    /// <summary>What identifies this build in a recording: the game's assemblies beside the program, loaded or not
+    /// yet (which of them a process has loaded when it records or replays depends on what it ran before).</summary>
+    public static string BuildId => buildId.Value;
+
+    static readonly Lazy<string> buildId = new(() =>
+    {
+        static bool Ours(string? n) => n is not null && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal);
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (Ours(a.GetName().Name)) names.Add(a.GetName().Name!);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Tenpin*.dll"))
+                if (Ours(Path.GetFileNameWithoutExtension(file))) names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var ids = new List<string>();
+        foreach (var n in names)
+        {
+            try { ids.Add(System.Reflection.Assembly.Load(n).ManifestModule.ModuleVersionId.ToString("N")[..8]); }
+            catch (Exception e) when (e is IOException or BadImageFormatException) { }
+        }
+        return string.Join("+", ids);
+    });
 
     public int Frames { get; private set; }
 

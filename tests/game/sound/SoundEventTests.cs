@@ -12,6 +12,7 @@ using Xunit;
 namespace Tenpin.Tests.Game.Sound;
 
 /// <summary>The sounds of one thrown ball, heard through the null sound device, in each of the game's lanes.</summary>
+[Collection(ProcessWide.Name)]
 public class SoundEventTests
 {
     /// <summary>The clips of interest in the order they first played.</summary>

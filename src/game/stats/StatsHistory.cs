@@ -68,14 +68,7 @@ public sealed class StatsHistory
         Trim(games, lines);
         if (path is null) return;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        IDisposable? held = null;
-        try { held = SafeFile.Lock(path + ".lock", LockWait); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // no lock to be had (a link or a folder planted in its place): a lone copy loses nothing without one
-            log?.WarningOnce($"The stats history's lock {path}.lock cannot be used ({e.Message}); games are added without it.");
-        }
-        using (held)
+        using (SafeFile.Lock(path + ".lock", LockWait))
         {
             if (linesOnDisk >= Capacity || new FileInfo(path).LinkTarget is not null) Rewrite(line);
             else Append(line);

@@ -128,11 +128,15 @@ public static class SafeFile
     }
 
     /// <summary>Holds an exclusive lock on <paramref name="path"/> (a small file of its own beside what it guards) until
-    /// disposed; null when another holder kept it past <paramref name="wait"/>, or where locks are not supported.</summary>
+    /// disposed; null when another holder kept it past <paramref name="wait"/>, when the lock file cannot be used (a
+    /// link or a folder planted there), or where locks are not supported: a lone copy of the game loses nothing
+    /// without it, so the caller goes on.</summary>
     public static IDisposable? Lock(string path, TimeSpan wait)
     {
         if (!Native.Supported) return null;
-        var fs = OpenAppend(path);
+        FileStream fs;
+        try { fs = OpenAppend(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var until = DateTime.UtcNow + wait;
         while (Native.Flock((int)fs.SafeFileHandle.DangerousGetHandle(), Native.LockExclusive | Native.LockNoWait) != 0)
         {

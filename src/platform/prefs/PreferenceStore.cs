@@ -28,6 +28,8 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    /// <summary>The keys this store has set: what it writes over another copy's values.</summary>
+    readonly HashSet<string> mine = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Logger? log;
     /// <summary>Set while writes fail, so that a run of failures warns once.</summary>
@@ -74,13 +76,17 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        values[Clean(key)] = value;
+        key = Clean(key);
+        values[key] = value;
+        mine.Add(key);
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        values[Clean(key)] = Clean(value ?? "");
+        key = Clean(key);
+        values[key] = Clean(value ?? "");
+        mine.Add(key);
         Save();
     }
 
@@ -151,7 +157,7 @@ public sealed class PreferenceStore
             return;
         }
         var problems = new List<string>();
-        if (!ReadEntries(file, bytes, problems))
+        if (!ReadEntries(file, bytes, values, problems, log))
         {
             values.Clear();
             SetAside(file, problems[0], move: true);
@@ -165,7 +171,7 @@ public sealed class PreferenceStore
     /// <summary>Reads the entries of the store's object one by one, so that a broken entry costs only itself: a value
     /// of the wrong type or nested however deep is passed over, a repeated key keeps its last good value, and damage
     /// part-way through keeps every entry before it. False when the file is not a JSON object at all.</summary>
-    bool ReadEntries(string file, byte[] bytes, List<string> problems)
+    static bool ReadEntries(string file, byte[] bytes, Dictionary<string, object> values, List<string> problems, Logger? log)
     {
         ReadOnlySpan<byte> json = bytes;
         if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
@@ -261,11 +267,17 @@ public sealed class PreferenceStore
         }
         try
         {
-            var bytes = Serialize();
-            if (bytes.Length > MaxBytes) throw new IOException($"the store would be larger than {MaxBytes / (1 << 20)} MiB");
             var full = Path.GetFullPath(path);
-            // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
-            SafeFile.WriteAtomic(full, bytes, flushToDisk: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Another copy of the game may share the store: under the lock, what it wrote since is read again and
+            // kept, and only the keys this copy set are written over it.
+            using (SafeFile.Lock(full + ".lock", LockWait))
+            {
+                var bytes = Serialize(Merged(full));
+                if (bytes.Length > MaxBytes) throw new IOException($"the store would be larger than {MaxBytes / (1 << 20)} MiB");
+                // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
+                SafeFile.WriteAtomic(full, bytes, flushToDisk: true);
+            }
             FlushFolder(Path.GetDirectoryName(full)!);
             if (failing) log?.Info($"The preference store {path} is written again.");
             failing = false;
@@ -276,6 +288,23 @@ public sealed class PreferenceStore
         }
     }
 
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>The good entries of the file as it is now, with this store's values over them (all of them for keys
+    /// the file lacks, so nothing this copy holds is dropped).</summary>
+    Dictionary<string, object> Merged(string full)
+    {
+        var merged = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            if (SafeFile.ReadAll(full, MaxBytes) is { } bytes) ReadEntries(full, bytes, merged, new List<string>(), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { merged.Clear(); }
+        foreach (var (k, v) in values)
+            if (mine.Contains(k) || !merged.ContainsKey(k)) merged[k] = v;
+        return merged;
+    }
+
     void Warn(string why)
     {
         if (failing) return;
@@ -283,7 +312,7 @@ public sealed class PreferenceStore
         log?.Warning($"The preference store {path} could not be written ({why}); the game goes on with the values in memory and tries again at the next change.");
     }
 
-    byte[] Serialize()
+    static byte[] Serialize(Dictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

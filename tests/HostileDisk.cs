@@ -66,6 +66,7 @@ public sealed class HostileDisk : IDisposable
                 {
                     f.SetLength(3L << 30); // sparse: three gibibytes that take no room
                     f.Seek(0, SeekOrigin.End);
+                    f.WriteByte((byte)'\n');
                     if (good is not null) f.Write(good);
                 }
                 break;

@@ -16,7 +16,7 @@ public static class StatsRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.WarningOnce("The stats history could not be written: " + e.Message);
+            engine.Log.WarningOnce("stats history not written", "The stats history could not be written: " + e.Message);
         }
     }
 }

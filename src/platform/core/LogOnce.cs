@@ -9,11 +9,15 @@ public static class LogOnce
     static readonly ConditionalWeakTable<ILog, HashSet<string>> said = new();
 
     /// <summary>Writes <paramref name="message"/> as a warning unless this log has had it already.</summary>
-    public static void WarningOnce(this ILog log, string message)
+    public static void WarningOnce(this ILog log, string message) => WarningOnce(log, message, message);
+
+    /// <summary>Writes <paramref name="message"/> as a warning unless this log has had one of the same
+    /// <paramref name="cause"/> already (the message may name a temporary file, different each time).</summary>
+    public static void WarningOnce(this ILog log, string cause, string message)
     {
         var seen = said.GetOrCreateValue(log);
         lock (seen)
-            if (!seen.Add(message)) return;
+            if (!seen.Add(cause)) return;
         log.Warning(message);
     }
 }

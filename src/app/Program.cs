@@ -105,6 +105,7 @@ internal static class Windowed
         using (StopSignals.Watch(engine))
         {
             backend.AttachServices(engine);
+            if (soundLog is not null) soundLog.Log = engine.Log;
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);
@@ -120,8 +121,9 @@ internal static class Windowed
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"The session cannot be recorded to {o.Record}: {e.Message}");
-                return 2;
+                // like every file the game cannot use: said once, and the game plays on
+                recorder = null;
+                engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
             }
             using var recording = recorder;
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");

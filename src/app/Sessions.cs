@@ -76,9 +76,8 @@ internal static class Sessions
     /// <summary>Starts recording the session of <paramref name="engine"/> into <paramref name="file"/>.</summary>
     public static SessionRecorder Record(Engine engine, string file, string scene)
     {
-        var full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        var recorder = new SessionRecorder(engine, new StreamWriter(full, append: false), scene);
+        // Made as every file the game writes: a link there is replaced, a device or a folder refused.
+        var recorder = new SessionRecorder(engine, new StreamWriter(SafeFile.CreateFresh(file)), scene);
         engine.AddSystem(recorder);
         return recorder;
     }

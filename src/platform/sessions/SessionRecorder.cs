@@ -14,6 +14,7 @@ namespace Tenpin.Platform;
 /// primary button down/up, "kd KEY"/"ku KEY", "t TEXT" typed (base64), "s LINES" scroll, "focus 0|1",
 /// "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and "end FRAMES" when the
 /// session closes. Added as an engine system, it reads the input at the start of each frame, before any component.
+/// A recording that cannot be written on (a full disk) stops, with one warning in the engine's log: the game plays on.
 /// </remarks>
 public sealed class SessionRecorder : IEngineSystem, IDisposable
 {
@@ -110,8 +111,19 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         foreach (var k in input.KeysUp.OrderBy(k => k)) line.Append(" ku ").Append(k.ToString());
         if (input.inputString.Length > 0) line.Append(" t ").Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(input.inputString)));
         if (input.scrollDelta != 0) line.Append(" s ").Append(Bits(input.scrollDelta));
-        writer.WriteLine(line.ToString());
+        try { writer.WriteLine(line.ToString()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); return; }
         Frames++;
+    }
+
+    /// <summary>Why the recording stopped before its end, or null.</summary>
+    public string? Problem { get; private set; }
+
+    void Stop(Exception e)
+    {
+        closed = true;
+        Problem = e.Message;
+        engine.Log.Warning($"The session could not be recorded further ({e.Message}); the game plays on unrecorded.");
     }
 
     public void EndFrame()
@@ -119,8 +131,12 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         if (closed) return;
         int frame = engine.Time.frameCount;
         if (frame % CheckEvery != 0) return;
-        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
-        writer.Flush(); // a session cut off by a crash keeps all but its last half second
+        try
+        {
+            writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
+            writer.Flush(); // a session cut off by a crash keeps all but its last half second
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); }
     }
 
     static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
@@ -149,14 +165,22 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
     public void Close()
     {
         if (closed) return;
+        try
+        {
+            writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "end {0}", Frames));
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); }
         closed = true;
-        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "end {0}", Frames));
-        writer.Flush();
     }
 
     public void Dispose()
     {
         Close();
-        writer.Dispose();
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // what the writer still held was lost with the disk; Close has said so already when it could
+        }
     }
 }

@@ -35,13 +35,15 @@ public sealed record StandInSettings(AdNetworkOptions Ads, AppStoreOptions Store
         for (int i = 0; i < args.Count; i++) if (args[i] == "--ads-settings") fileAt = i;
         if (fileAt >= 0)
         {
-            if (fileAt + 1 >= args.Count) throw new ArgumentException("--ads-settings needs a file.");
+            if (fileAt + 1 >= args.Count || args[fileAt + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("--ads-settings needs a file.");
             s = FromFile(args[fileAt + 1]);
         }
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            // as on the rest of the command line, a value never starts with "--"
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
             double Number()
             {
                 var v = Value();

@@ -45,7 +45,7 @@ internal static class Headless
     {
         using var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
@@ -94,7 +94,7 @@ internal static class Windowed
         using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = (IAudioBackend?)soundLog ?? audio,
@@ -110,14 +110,13 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);
             window.Attach(engine);
-            standIns.InstallOn(engine);
-            engine.LoadFirstScene(o.Scene);
-            // The one line the console shows on a quiet run: tools and tests wait for it.
-            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+            // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
+            if (o.Record is not null) standIns = standIns.Seeded();
             SessionRecorder? recorder;
             try
             {
-                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
+                // made before the first scene, so that it keeps the preferences the session starts from
+                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene, standIns);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -126,6 +125,10 @@ internal static class Windowed
                 engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
             }
             using var recording = recorder;
+            standIns.InstallOn(engine);
+            engine.LoadFirstScene(o.Scene);
+            // The one line the console shows on a quiet run: tools and tests wait for it.
+            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;

@@ -1,3 +1,5 @@
+// The hostile cases are made with Unix file modes, links, FIFOs and mounts: they run where those exist.
+#pragma warning disable CA1416
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Xunit;

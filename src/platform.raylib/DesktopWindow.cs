@@ -40,7 +40,7 @@ public sealed partial class DesktopWindow : IGameWindow
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
-        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
+        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile, log);
         // raylib answers F12 on its own too, saving "screenshotNNN.png" (over any file of that name) into the folder
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.

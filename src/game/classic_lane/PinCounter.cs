@@ -10,8 +10,11 @@ public class PinCounter : Component, ITriggerNotices
     public const float SettleSeconds = 3.0f;
     public const string BallName = "Ball";
 
-    static readonly Color Waiting = new(1f, 0f, 0f, 1f);
-    static readonly Color Settled = new(0f, 1f, 0f, 1f);
+    /// <summary>The count's colour while the pins still move: a plain light one, for no count is good or bad yet (red
+    /// at a strike read as a fault).</summary>
+    public static readonly Color Counting = new(0.85f, 0.88f, 0.95f, 1f);
+    /// <summary>The count's colour once the pins have settled: the game's gold.</summary>
+    public static readonly Color Settled = new(1f, 0.84f, 0.25f, 1f);
 
     /// <summary>The standing count on screen.</summary>
     public Text? standingDisplay;
@@ -46,7 +49,7 @@ public class PinCounter : Component, ITriggerNotices
             }
         }
         if (!ballOutOfPlay) return;
-        if (standingDisplay is not null) standingDisplay.color = Waiting;
+        if (standingDisplay is not null) standingDisplay.color = Counting;
         UpdateStandingCountAndSettle();
     }
 

@@ -157,7 +157,7 @@ public static class ClassicLaneScene
         var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-24, -190), new Vector2(230, 170),
             new Color(0f, 0f, 0f, 0.45f), pivot: new Vector2(1, 1));
         Label("Standing Label", standingPanel.transform, "Standing", 34, Color.White, new Vector2(0, 55), new Vector2(230, 50));
-        var standing = Label("Standing Count", standingPanel.transform, "10", 90, new Color(0f, 1f, 0f, 1f), new Vector2(0, -20), new Vector2(230, 110));
+        var standing = Label("Standing Count", standingPanel.transform, "10", 90, PinCounter.Settled, new Vector2(0, -20), new Vector2(230, 110));
 
         counter.standingDisplay = standing;
 

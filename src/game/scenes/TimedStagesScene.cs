@@ -72,7 +72,11 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
-        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s =>
+        {
+            s.controller = controller;
+            s.throwCount = () => hand.throws;
+        });
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {

@@ -46,8 +46,9 @@ public class highScores : Component
         int w = Screen.width, h = Screen.height;
         GUI.Box(new Rect(0, 0, w, h), "");
         title ??= new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(1f, 0.84f, 0.25f) } };
-        title.fontSize = Math.Max(28, h / 20);
-        GUI.Label(new Rect(0, h / 6 - title.fontSize * 2.2f, w, title.fontSize * 1.6f), Title, title);
+        // Under the star of the background, just above the list.
+        title.fontSize = Math.Max(24, h / 30);
+        GUI.Label(new Rect(0, h / 6 - title.fontSize * 1.3f, w, title.fontSize * 1.25f), Title, title);
         scrollPosition = GUI.BeginScrollView(new Rect(w / 5.5f, h / 6, w / 1.5f, h / 1.2f), scrollPosition, new Rect(0, 0, 0, h / 1.5f));
 
         if (!ReferenceEquals(rowsOf, highScoresString))

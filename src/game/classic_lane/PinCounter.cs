@@ -30,7 +30,15 @@ public class PinCounter : Component, ITriggerNotices
     /// <summary>The pins that stood at the last settle, or 10 after a fresh rack.</summary>
     public int LastSettledCount => lastSettledCount;
 
-    protected override void Start() => gameManager = FindObjectOfType<GameManager>();
+    protected override void Start()
+    {
+        gameManager = FindObjectOfType<GameManager>();
+        sounds = FindObjectOfType<LaneSounds>();
+        ball = FindObjectOfType<Ball>();
+    }
+
+    LaneSounds? sounds;
+    Ball? ball;
 
     /// <summary>A fresh rack of ten has been (or is being) set.</summary>
     public void Reset() => lastSettledCount = 10;
@@ -40,6 +48,12 @@ public class PinCounter : Component, ITriggerNotices
         if (standingDisplay is not null)
         {
             int standing = CountStanding();
+            // Pins going down under a ball: the rack's clatter at the first, the fanfare at the last (the sweep clearing
+            // a rack is no ball's doing).
+            bool underBall = ballOutOfPlay || ball is { inPlay: true };
+            if (underBall && standing < lastSettledCount && shownCount == lastSettledCount) sounds?.PinsFalling();
+            if (underBall && standing == 0 && shownCount > 0 && gameManager is not null)
+                sounds?.RackCleared(gameManager.rolls, lastSettledCount);
             // The text is made only when the count changes (or something else wrote the label), not every frame.
             if (standing != shownCount || !ReferenceEquals(standingDisplay.text, shownText))
             {

@@ -82,6 +82,7 @@ public static class ClassicLaneScene
             s.spare = GameSounds.SpareClip;
             s.turkey = GameSounds.TurkeyClip;
             s.gameOver = GameSounds.GameOverClip;
+            s.clatter = GameSounds.PinHitClip;
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
@@ -269,10 +270,13 @@ public static class ClassicLaneScene
         display.frameTexts = frames.ToArray();
     }
 
+    /// <summary>A round arrow button of the game's kind, pointing the way <paramref name="label"/> ("&lt;" or "&gt;") says.</summary>
     static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
     {
-        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(150, 110), new Color(0.16f, 0.18f, 0.28f, 0.85f));
-        Label(name + " Label", obj.transform, label, 64, Color.White, Vector2.Zero, new Vector2(150, 110));
+        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(130, 130), Color.White);
+        var image = obj.GetComponent<Image>()!;
+        image.sprite = Sprite.Create(GameTextures.Button(label == "<" ? "arrow_left" : "arrow_right"));
+        image.preserveAspect = true;
         obj.AddComponent<Button>().onClick.AddListener(click);
         return obj;
     }

@@ -71,7 +71,7 @@ public static class ClassicLaneScene
         rack.name = "Pins";
         rack.transform.position -= new Vector3(0f, TemplateHeight, 0f);
         foreach (var body in rack.GetComponentsInChildren<Rigidbody>()) body.useGravity = true;
-        BuildPinSetter(pinSet);
+        var sweepBar = BuildPinSetter(pinSet);
         var counter = BuildCounters();
         BuildUi(ball, counter);
 
@@ -87,7 +87,8 @@ public static class ClassicLaneScene
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
         SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
-        LaneExtras.Build();
+        // The replay's deck camera looks across where the sweep bar comes down: the bar is not drawn while it plays.
+        LaneExtras.Build(sweepBar.GetComponentsInChildren<MeshRenderer>());
     }
 
     // ---- the player's view ----
@@ -416,7 +417,8 @@ public static class ClassicLaneScene
 
     // ---- the pin setter ----
 
-    static void BuildPinSetter(GameObject pinSet)
+    /// <returns>The sweep bar.</returns>
+    static GameObject BuildPinSetter(GameObject pinSet)
     {
         var setter = new GameObject("Pin Setter");
         setter.transform.position = new Vector3(0f, 0f, HeadPinZ);
@@ -448,6 +450,7 @@ public static class ClassicLaneScene
 
         setter.AddComponent<Animator>(a => a.runtimeAnimatorController = PinSetterController());
         setter.AddComponent<PinSetter>(p => p.pinSet = pinSet);
+        return bar;
     }
 
     public const string IdleState = "Idle";

@@ -174,7 +174,8 @@ public sealed class DesktopPlayWindowTests : IDisposable
     public void A_whole_one_player_match_is_played_with_the_keyboard_alone()
     {
         using var input = Keyboard();
-        using var game = new Game(folder, "--scene", "GamePlay 1");
+        // Eight times as fast: every ball still thrown with the keys, each frame 8/60 s of the game's time and all its physics steps.
+        using var game = new Game(folder, "--scene", "GamePlay 1", "--clock-rate", "8");
         // The sheet's tenth frame is booked on its first ball (a strike) or on its second: the match is over.
         static bool TenthFrameBooked(string l) => l is "first_player_Rounds_p1end = 10" or "second_player_Rounds_p1end = 10";
         Thread.Sleep(1000);
@@ -185,7 +186,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
             // Space until the ball leaves: the ball coming back, a new rack or a replay may still hold the lane.
             var until = DateTime.UtcNow.AddSeconds(40);
-            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 500);
+            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 250);
             game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
             game.WaitFor(l => l == "singleplayer = ", 40, $"ball {ball + 1} to be scored", scored);
         }

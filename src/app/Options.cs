@@ -31,6 +31,12 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>In the window, each frame moves the game's clocks by this many 60ths of a second, whatever it took;
+    /// null runs them at the wall clock's pace.</summary>
+    public int? ClockRate { get; init; }
+
+    /// <summary>The fastest <see cref="ClockRate"/>.</summary>
+    public const int MaxClockRate = 8;
     /// <summary>The console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
     /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
@@ -74,6 +80,8 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --clock-rate K      in the window, play K times as fast (1 to 8): each frame moves the game's clocks by K/60 s
+                              and runs every physics step of them, however long it took (for tests and demos)
           --verbose           show every log line on the console (default: warnings and errors only)
           --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --art-cache DIR     keep the painted pictures and made sounds in DIR between runs (default: the user's cache
@@ -130,6 +138,13 @@ internal sealed record Options
                     o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
+                case "--clock-rate":
+                    o = o with
+                    {
+                        ClockRate = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rate) && rate is >= 1 and <= MaxClockRate
+                            ? rate : throw new ArgumentException($"--clock-rate takes a whole number from 1 to {MaxClockRate}."),
+                    };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--log": o = o with { LogPath = Value() }; break;

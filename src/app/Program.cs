@@ -162,6 +162,8 @@ internal static class Windowed
             {
                 recorder.Close();
                 Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
+                // the sheet the session reached, as its replay prints it
+                foreach (var line in Tenpin.Game.Shots.SheetText.OfRunningMatch()) Console.WriteLine(line);
             }
         }
         return 0;

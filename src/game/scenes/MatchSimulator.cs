@@ -21,7 +21,7 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 /// sums up how they went. The same seed plays the same matches.</summary>
 /// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
-/// line). Replays and report cards are off for the run; finished games go to the stats history of the store as
+/// line, a board aim rolls it straight at them). Replays and report cards are off for the run; finished games go to the stats history of the store as
 /// after any match.</remarks>
 public sealed class MatchSimulator
 {
@@ -127,7 +127,6 @@ public sealed class MatchSimulator
     {
         if (Aim == AimKind.Random) return Jitter(r, 5f);
         if (Aim == AimKind.Fixed) return FixedX;
-        if (Aim == AimKind.Board) return FixedX + Jitter(r, ShotLine.BoardWidth / 2);
         float sum = 0;
         int n = 0;
         for (int i = 0; i < 10; i++)

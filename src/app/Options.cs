@@ -50,6 +50,10 @@ internal sealed record Options
     /// <summary>--aim or --seed was given (they belong to --simulate).</summary>
     bool AimGiven { get; init; }
     bool SeedGiven { get; init; }
+    /// <summary>The simulated bowler's style (straight, stroker, tweener, cranker); null drags the ball straight.</summary>
+    public string? Style { get; init; }
+    /// <summary>The oil of the simulated lanes (house, sport, short, long); null for the stored choice.</summary>
+    public string? Pattern { get; init; }
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -93,6 +97,8 @@ internal sealed record Options
                               a board from 1 to 39 counted from the right gutter (17.5 is the 1-3 pocket, 20 the head
                               pin), which the bowler lays the ball on and rolls it straight along: it crosses the
                               arrows and the head pin on that board
+          --style STYLE       (with --simulate) the simulated bowler throws straight, stroker, tweener or cranker releases (default: a straight drag)
+          --pattern OIL       (with --simulate) the simulated lanes' oil: house, sport, short or long (default: the stored choice)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -162,6 +168,16 @@ internal sealed record Options
                     Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
                     o = o with { Aim = aim, AimGiven = true };
                     break;
+                case "--style":
+                    var style = Value();
+                    o = o with { Style = Tenpin.Game.BallMotion.LaneAim.ParseStyle(style) is not null ? style.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown style '{style}': use straight, stroker, tweener or cranker.") };
+                    break;
+                case "--pattern":
+                    var oil = Value();
+                    o = o with { Pattern = Tenpin.Game.BallMotion.OilPattern.Named(oil) is not null ? oil.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown pattern '{oil}': use house, sport, short or long.") };
+                    break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
                 case "--sound-log": o = o with { SoundLog = Value() }; break;
@@ -176,6 +192,7 @@ internal sealed record Options
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         if (o.Simulate is null && (o.AimGiven || o.SeedGiven))
             throw new ArgumentException($"{(o.AimGiven ? "--aim" : "--seed")} sets the simulated bowler: use it with --simulate N.");
+        if (o.Simulate is null && (o.Style ?? o.Pattern) is not null) throw new ArgumentException("--style and --pattern are for --simulate.");
         return o;
     }
 

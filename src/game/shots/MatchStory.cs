@@ -104,7 +104,8 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FirstBall;
-        var report = ShotReport.From(tracker, left, first, player, player < hands.Length ? hands[player] : BowlingHand.Right);
+        var report = ShotReport.From(tracker, left, first, player, player < hands.Length ? hands[player] : BowlingHand.Right,
+            ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);
         if (first)

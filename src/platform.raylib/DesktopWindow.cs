@@ -96,6 +96,10 @@ public sealed partial class DesktopWindow : IGameWindow
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    /// <summary>Draws without the mirror images and shadows a scene asks for (benchmarks weigh the full picture
+    /// against it).</summary>
+    public bool PlainLighting { get => scene.PlainLighting; set => scene.PlainLighting = value; }
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;

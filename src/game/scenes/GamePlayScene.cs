@@ -31,8 +31,9 @@ public static class GamePlayScene
         var camera = LaneKit.CreateCamera();
         camera.AddComponent<ShapeView>();
         AddCameraMove(camera);
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
+        LaneKit.LightHouse(environment, camera, lights);
         LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 

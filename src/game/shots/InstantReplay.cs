@@ -113,6 +113,9 @@ public sealed class InstantReplay : Component, IReplay
         }
     }
 
+    /// <summary>Ends the replay under way on its next frame, as a press does.</summary>
+    public void Skip() => skipAsked = playing;
+
     /// <summary>Plays the last recorded ball; <paramref name="done"/> runs when it ends or is skipped. False (and
     /// <paramref name="done"/> runs at once) when there is nothing to play.</summary>
     public bool Play(Action? done = null)

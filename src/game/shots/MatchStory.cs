@@ -46,6 +46,10 @@ public sealed class MatchStory : Component
 
     protected override void LateUpdate()
     {
+        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
+        if (replay is { Playing: true } && score is not null
+            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
+            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;

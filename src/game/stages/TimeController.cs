@@ -5,7 +5,8 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Stages;
 
 /// <summary>The timed mode's stage clock, targets and run flag. Sits on "Main Camera", whose audio source plays the
-/// stage music and the clock, pass and lose sounds.</summary>
+/// stage music; the clock, pass and lose sounds are effects and play through a source of their own, and the music
+/// steps back under the clock's last ten ticks.</summary>
 /// <remarks>
 /// Each stage gives <c>70 − 10 × stage</c> seconds (20 from stage 5 on) to bring the run's score to
 /// <see cref="targetScore"/>. At time-out the controller selects the game-over or stage-complete menu and shows
@@ -65,7 +66,8 @@ public class TimeController : Component
     public Text? stage;
     public Text? score;
 
-    AudioSource? source;
+    AudioSource? source, effects;
+    float musicVolume = -1;
 
     /// <summary>Score the run must reach by the end of <paramref name="curStage"/>.</summary>
     public static int targetScore(int curStage) => 30 * curStage;
@@ -79,6 +81,19 @@ public class TimeController : Component
         curScore = 0;
         lastScore = 0;
         source = GetComponent<AudioSource>();
+        effects = gameObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>The music's share of its volume while the last ten seconds tick away.</summary>
+    public const float CountdownMusicShare = 0.4f;
+
+    /// <summary>Lowers the music under the clock's last seconds and gives it back after.</summary>
+    void DuckMusic(bool duck)
+    {
+        if (source is null) return;
+        if (musicVolume < 0) musicVolume = source.volume;
+        float want = duck ? musicVolume * CountdownMusicShare : musicVolume;
+        if (source.volume != want) source.volume = want;
     }
 
     protected override void Start()
@@ -105,6 +120,7 @@ public class TimeController : Component
 
         if (tempTime > SweepDelay && curStage >= 2 && basketObject is not null) Sweep(dt);
 
+        DuckMusic(gameTime <= 10f && gameTime > 0f);
         if (gameTime <= 10f)
         {
             int whole = (int)MathF.Round(gameTime, MidpointRounding.ToEven);
@@ -173,7 +189,7 @@ public class TimeController : Component
 
     void PlayOnce(AudioClip? clip)
     {
-        if (SoundOn) source?.PlayOneShot(clip);
+        if (SoundOn) (effects ?? source)?.PlayOneShot(clip);
     }
 
     /// <summary>True when more than five points were scored within six seconds of play since the last check; a check

@@ -187,6 +187,11 @@ public sealed class StatsHistory
             w.WriteStartArray("left");
             foreach (var n in g.LeftPins) w.WriteNumberValue(n);
             w.WriteEndArray();
+            if (g.Stages > 0 || g.Throws > 0)
+            {
+                w.WriteNumber("stages", g.Stages);
+                w.WriteNumber("throws", g.Throws);
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
@@ -227,7 +232,8 @@ public sealed class StatsHistory
                     left[i++] = n;
                 }
             }
-            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left);
+            if (Count(r, "stages") is not { } stages || Count(r, "throws") is not { } throws) return null;
+            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left, stages, throws);
         }
     }
 

@@ -35,22 +35,29 @@ public sealed class StatsHistory
     /// <summary>Lines skipped on load because they could not be read.</summary>
     public int DamagedLines { get; private set; }
 
-    public void Add(GameRecord game)
+    public void Add(GameRecord game) => AddRange(new[] { game });
+
+    /// <summary>Adds games in their order with one append (one write that reaches the disk), as a run of many games
+    /// that ends at once keeps them.</summary>
+    public void AddRange(IReadOnlyList<GameRecord> added)
     {
-        games.Add(game);
+        if (added.Count == 0) return;
+        games.AddRange(added);
         if (games.Count > Capacity) games.RemoveRange(0, games.Count - Capacity);
         if (path is null) return;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (linesOnDisk >= Capacity) Rewrite();
-        else Append(game);
+        if (linesOnDisk + added.Count > Capacity) Rewrite();
+        else Append(added);
     }
 
     /// <summary>Lines in the file, readable or not.</summary>
     int linesOnDisk;
 
-    void Append(GameRecord game)
+    void Append(IReadOnlyList<GameRecord> added)
     {
-        var line = Encoding.UTF8.GetBytes(Write(game) + "\n");
+        var sb = new StringBuilder();
+        foreach (var g in added) sb.Append(Write(g)).Append('\n');
+        var line = Encoding.UTF8.GetBytes(sb.ToString());
         using var fs = new FileStream(path!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         bool needsBreak = false;
         if (fs.Length > 0)
@@ -62,7 +69,7 @@ public sealed class StatsHistory
         if (needsBreak) fs.WriteByte((byte)'\n');
         fs.Write(line);
         fs.Flush(flushToDisk: true);
-        linesOnDisk++;
+        linesOnDisk += added.Count;
     }
 
     void Rewrite()

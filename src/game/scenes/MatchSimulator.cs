@@ -77,10 +77,11 @@ public sealed class MatchSimulator
 
     /// <summary>Plays match <paramref name="match"/> of the run (0 first) by itself, as every way of running the
     /// simulator plays it, so that a match plays the same in any process and after any other.</summary>
-    /// <remarks>Each match has an engine of its own, with its clock at zero, a store in memory that starts from what
+    /// <remarks>Each match has an engine of its own, with no GUI pass, its clock at zero, a store in memory that starts from what
     /// the run's store held, and a bowler seeded from the run's seed and the match's number. Nothing is written to
-    /// disk: the run keeps its finished games in the stats history once, at the end (<see cref="StoreHistory"/>).</remarks>
-    public MatchOutcome PlayMatch(int match)
+    /// disk: the run keeps its finished games in the stats history once, at the end (<see cref="StoreHistory"/>).
+    /// <paramref name="played"/> sees the match's engine once the match is over (the benchmarks read its figures).</remarks>
+    public MatchOutcome PlayMatch(int match, Action<Harness>? played = null)
     {
         if (match < 0 || match >= Matches) throw new ArgumentOutOfRangeException(nameof(match));
         var rng = new Random(MatchSeed(Seed, match));
@@ -90,6 +91,7 @@ public sealed class MatchSimulator
         try
         {
             using var h = new Harness(GameBuild.Scenes);
+            h.Engine.DrawsGui = false; // nobody watches: no picture of the UI is made
             foreach (var (key, value) in StartingPrefs())
             {
                 if (value is int i) h.Engine.Prefs.SetInt(key, i);
@@ -112,6 +114,7 @@ public sealed class MatchSimulator
                 h.StepSeconds(0.3f);
                 if (score.Rounds_p1 >= SetScore.FrameCount) h.StepUntil(() => story.Finished.Count > 0, 30f);
             }
+            played?.Invoke(h);
             return new MatchOutcome(story.Finished.ToArray(), story.Shots.ToArray(), h.Engine.Time.time - start);
         }
         finally

@@ -43,6 +43,9 @@ internal sealed record Options
     public int? Jobs { get; init; }
     public int Seed { get; init; } = 1;
     public string Aim { get; init; } = "pocket";
+    /// <summary>--aim or --seed was given (they belong to --simulate).</summary>
+    bool AimGiven { get; init; }
+    bool SeedGiven { get; init; }
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -81,8 +84,11 @@ internal sealed record Options
           --simulate N        play N one-player matches headless through the real lane and print how they went
           --jobs J            play J of the simulated matches at once, each in a process of its own (default: one a core;
                               any J prints the same figures)
-          --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
-          --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
+          --seed S            (with --simulate) seed of the simulated bowler (default 1; the same seed prints the same figures)
+          --aim AIM           (with --simulate) the simulated bowler's first ball: pocket (default), headon, random, or
+                              a board from 1 to 39 counted from the right gutter (17.5 is the 1-3 pocket, 20 the head
+                              pin), which the bowler lays the ball on and rolls it straight along: it crosses the
+                              arrows and the head pin on that board
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -95,7 +101,9 @@ internal sealed record Options
         var o = new Options();
         for (int i = 0; i < args.Length; i++)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            // An option's value never starts with "--": "--aim --prefs DIR" is an aim left out, not an aim of "--prefs".
+            string Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
             switch (args[i])
             {
                 case "--scene": o = o with { Scene = Value() }; break;
@@ -139,12 +147,12 @@ internal sealed record Options
                     o = o with { Jobs = int.TryParse(Value(), out var j) && j > 0 ? j : throw new ArgumentException("--jobs needs a number of processes above 0.") };
                     break;
                 case "--seed":
-                    o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number.") };
+                    o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number."), SeedGiven = true };
                     break;
                 case "--aim":
                     var aim = Value();
                     Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
-                    o = o with { Aim = aim };
+                    o = o with { Aim = aim, AimGiven = true };
                     break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
@@ -159,6 +167,8 @@ internal sealed record Options
         if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
         if (o.Jobs is not null && o.Simulate is null) throw new ArgumentException("--jobs goes with --simulate.");
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
+        if (o.Simulate is null && (o.AimGiven || o.SeedGiven))
+            throw new ArgumentException($"{(o.AimGiven ? "--aim" : "--seed")} sets the simulated bowler: use it with --simulate N.");
         return o;
     }
 

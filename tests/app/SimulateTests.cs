@@ -1,9 +1,11 @@
 using Tenpin.App;
 using Tenpin.Game.Stats;
+using Tenpin.Game.Scenes;
 using Xunit;
 
 namespace Tenpin.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public sealed class SimulateTests
 {
     static (int Code, string Out, string Err) Main(params string[] args)
@@ -66,6 +68,24 @@ public sealed class SimulateTests
         }
     }
 
+    /// <summary>A board aim rolls every ball along the board named: the story card reads it, give or take a board, at
+    /// the arrows and at the head pin alike.</summary>
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(30f)]
+    public void A_board_aim_rolls_the_ball_along_that_board(float board)
+    {
+        var (aim, x) = MatchSimulator.ParseAim(board.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var result = new MatchSimulator(1, seed: 5, aim, x).Run();
+        Assert.NotEmpty(result.Shots);
+        Assert.All(result.Shots, s =>
+        {
+            Assert.InRange(s.ArrowsBoard, board - 1, board + 1);
+            Assert.InRange(s.HeadPinBoard, board - 1, board + 1);
+        });
+    }
+
     [Theory]
     [InlineData(new[] { "--simulate", "5", "--jobs", "0" }, "--jobs needs a number of processes above 0.")]
     [InlineData(new[] { "--jobs", "2" }, "--jobs goes with --simulate.")]
@@ -73,7 +93,14 @@ public sealed class SimulateTests
     [InlineData(new[] { "--simulate", "-3" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "lots" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "5", "--aim", "gutter" }, "Unknown aim 'gutter'")]
-    [InlineData(new[] { "--simulate", "5", "--aim", "12" }, "Unknown aim '12'")]
+    [InlineData(new[] { "--simulate", "5", "--aim", "0.5" }, "Unknown aim '0.5'")]
+    [InlineData(new[] { "--simulate", "5", "--aim", "40" }, "Unknown aim '40'")]
+    [InlineData(new[] { "--aim", "17.5" }, "--aim sets the simulated bowler: use it with --simulate N.")]
+    [InlineData(new[] { "--seed", "3", "--headless" }, "--seed sets the simulated bowler")]
+    // an option's value never starts with "--"
+    [InlineData(new[] { "--simulate", "5", "--aim", "--prefs", "/tmp/x" }, "--aim needs a value.")]
+    [InlineData(new[] { "--prefs", "--verbose" }, "--prefs needs a value.")]
+    [InlineData(new[] { "--ads-fill", "--ads-offline" }, "--ads-fill needs a value.")]
     [InlineData(new[] { "--replay", "/nonexistent/session.tenpin" }, "session.tenpin")]
     public void Bad_input_is_a_clear_error_and_exit_code_2(string[] args, string message)
     {

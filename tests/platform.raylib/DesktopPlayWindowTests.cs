@@ -7,7 +7,6 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>The game in its window, worked through the X test extension with the keyboard alone, as a desktop player
 /// without a mouse: a menu walk into a match and back, a whole match, and the window keys F11 and F12.</summary>
-[Collection("Window")]
 public sealed class DesktopPlayWindowTests : IDisposable
 {
     const int W = 540, H = 960;
@@ -195,7 +194,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
         Assert.InRange(throws, 10, 20);            // ten strikes, up to two balls a frame
         // The game-over window comes after the banners' ten seconds; as it shows, the match is kept in the history.
         game.WaitUntil(() => new StatsHistory(folder).Games.Count > 0, 45, "the game-over window (after the banners' ten seconds)");
-        Assert.Equal(1, new StatsHistory(folder).Games.Count);
+        Assert.Single(new StatsHistory(folder).Games);
         // The tenth frame closed by its second ball says so in the log; a strike ends the match without the line.
         Assert.Equal(game.Count(l => l == "second_player_Rounds_p1end = 10"), game.Count(l => l == "game over"));
         game.Settle(input);                        // keep the game-over window for a look

@@ -2,15 +2,14 @@ using Xunit;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
-/// <summary>The window tests' display: a number of its own, and a server that dies leaves the test process running.</summary>
-[Collection("Window")]
+/// <summary>The window tests' displays: a number of their own, and a server that dies leaves the test process running.</summary>
 public sealed class DisplayFixtureTests
 {
     [WindowFact]
     public void A_second_server_takes_another_free_number_and_its_death_only_marks_the_connection_lost()
     {
         var shared = XvfbDisplay.Name;
-        Assert.Equal(shared, XvfbDisplay.Name); // one server for the run
+        Assert.Equal(shared, XvfbDisplay.Name); // one server for the test
         using var other = XvfbDisplay.Server.Start();
         Assert.NotEqual(shared, other.Name);
         using var connection = XGuard.Connection.Open(other.Name);

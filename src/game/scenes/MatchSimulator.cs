@@ -12,7 +12,10 @@ using Tenpin.Platform.Testing;
 namespace Tenpin.Game.Scenes;
 
 /// <summary>Where the simulated bowler aims the first ball of a frame.</summary>
-public enum AimKind { Pocket, HeadOn, Random, Fixed }
+/// <remarks><see cref="Board"/> lays the ball on a board and rolls it straight along it; <see cref="Fixed"/> slides
+/// the ball to a lateral position and lets go up the lane as the other aims do (the throw's push turns it a little
+/// further from the middle).</remarks>
+public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 
 /// <summary>Plays one-player matches headless through the real match scene and physics with a scripted hand, and
 /// sums up how they went. The same seed plays the same matches.</summary>
@@ -38,7 +41,9 @@ public sealed class MatchSimulator
     public float FixedX { get; }
     public string? PrefsFolder { get; }
 
-    /// <summary>Reads an aim: pocket, headon, random, or a lane position in decimetres from the middle (right positive).</summary>
+    /// <summary>Reads an aim: pocket, headon, random, or a board from 1 to 39 counted from the right gutter, as a
+    /// bowler names it (17.5 is the 1-3 pocket, 20 the head pin); the ball rolls straight along that board, so it
+    /// crosses the arrows and the head pin on it. The float is the board's lateral position (right positive).</summary>
     public static (AimKind, float) ParseAim(string text)
     {
         switch (text)
@@ -47,9 +52,9 @@ public sealed class MatchSimulator
             case "headon": return (AimKind.HeadOn, 0);
             case "random": return (AimKind.Random, 0);
         }
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && MathF.Abs(x) <= 9f)
-            return (AimKind.Fixed, x);
-        throw new ArgumentException($"Unknown aim '{text}': use pocket, headon, random, or a line from -9 to 9 (decimetres right of the middle).");
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var board) && board is >= 1f and <= ShotLine.Boards)
+            return (AimKind.Board, ShotLine.Middle(board));
+        throw new ArgumentException($"Unknown aim '{text}': use pocket, headon, random, or a board from 1 to 39 counted from the right gutter (17.5 is the pocket, 20 the head pin).");
     }
 
     public sealed record Result(IReadOnlyList<GameRecord> Games, IReadOnlyList<ShotReport> Shots, double GameSeconds, TimeSpan Wall)
@@ -108,7 +113,7 @@ public sealed class MatchSimulator
             {
                 int before = story.Shots.Count;
                 bool first = score.is_first_round_p1;
-                Throw(h, first ? FirstLine(rng) : SecondLine(rng, score));
+                Throw(h, first ? FirstLine(rng) : SecondLine(rng, score), Straight);
                 h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                 h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                 h.StepSeconds(0.3f);
@@ -183,13 +188,18 @@ public sealed class MatchSimulator
         AimKind.Pocket => 0.55f + Jitter(r, 0.25f),
         AimKind.HeadOn => Jitter(r, 0.15f),
         AimKind.Random => Jitter(r, 5f),
+        // as a bowler hits the board named, give or take half a board
+        AimKind.Board => FixedX + Jitter(r, ShotLine.BoardWidth / 2),
         _ => FixedX,
     };
+
+    bool Straight => Aim == AimKind.Board;
 
     float SecondLine(Random r, SetScore score)
     {
         if (Aim == AimKind.Random) return Jitter(r, 5f);
         if (Aim == AimKind.Fixed) return FixedX;
+        if (Aim == AimKind.Board) return FixedX + Jitter(r, ShotLine.BoardWidth / 2);
         float sum = 0;
         int n = 0;
         for (int i = 0; i < 10; i++)
@@ -207,16 +217,22 @@ public sealed class MatchSimulator
         return new Vector2(p.X, p.Y);
     }
 
-    static void Throw(Harness h, float x)
+    /// <summary>Slides the ball across to <paramref name="x"/> and lets go up the lane there; a <paramref name="straight"/>
+    /// throw lets go far up the middle instead, beyond where the hand still moves the ball, so that the throw pushes
+    /// straight down the lane along the board the ball lies on.</summary>
+    static void Throw(Harness h, float x, bool straight = false)
     {
         var ball = h.Get(ObjectNames.Ball).transform.position;
         h.PointerDown(Screen(ball));
         h.Step();
         h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
         h.Step();
-        h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, 25f)));
+        h.PointerUp(Screen(straight ? new Vector3(0, LaneKit.LaneTop, StraightRelease) : new Vector3(x, LaneKit.LaneTop, 25f)));
         h.Step();
     }
+
+    /// <summary>Where up the middle of the lane a straight throw lets go: past the reach of the hand's drag.</summary>
+    const float StraightRelease = 40f;
 
     /// <summary>The figures of a run, one per line; the last line holds the timing, the only line that differs between
     /// two runs of one seed.</summary>

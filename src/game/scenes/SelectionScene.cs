@@ -11,11 +11,16 @@ namespace Tenpin.Game.Scenes;
 /// two players; a back button returns to the main menu.</summary>
 public static class SelectionScene
 {
+    /// <summary>The menus' music beyond the main menu (selection, high scores, stats) plays a little under the main
+    /// menu's.</summary>
+    public const float MenuMusicVolume = 0.7f;
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
+        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, MenuMusicVolume);
 
         var canvas = Canvas("Select Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("select"));

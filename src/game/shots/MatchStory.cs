@@ -1,3 +1,4 @@
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
@@ -17,6 +18,9 @@ public sealed class MatchStory : Component
     public InstantReplay? replay;
     /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
+    /// <summary>The hand each player throws with, by player; a player past the end throws right-handed. The report
+    /// counts boards from that hand's side and names the pocket on it.</summary>
+    public BowlingHand[] hands = { BowlingHand.Right, BowlingHand.Right };
 
     readonly ShotTracker tracker = new();
     readonly GameTally[] tallies = { new(), new() };
@@ -100,7 +104,7 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FirstBall;
-        var report = ShotReport.From(tracker, left, first, player);
+        var report = ShotReport.From(tracker, left, first, player, player < hands.Length ? hands[player] : BowlingHand.Right);
         tracker.Reset();
         shots.Add(report);
         if (first)

@@ -15,18 +15,22 @@ namespace Tenpin.Game.Stages;
 /// </remarks>
 public class TimeController : Component
 {
-    /// <summary>Play runs; while false no ball can be thrown and the stage clock stands.</summary>
-    public static bool gameRunning = true;
+    // The game's statics belong to the thread its engine runs on, so that games on other threads (tests side by side)
+    // do not share them; in the game, one thread, they are plain statics.
+    [ThreadStatic] static bool stopped;
+
+    /// <summary>Play runs; while false no ball can be thrown and the stage clock stands. True until first cleared.</summary>
+    public static bool gameRunning { get => !stopped; set => stopped = !value; }
     /// <summary>Seconds left in the current stage.</summary>
-    public static float gameTime;
+    [ThreadStatic] public static float gameTime;
     /// <summary>Current stage, counted from 1.</summary>
-    public static int curStage;
+    [ThreadStatic] public static int curStage;
     /// <summary>Score of the timed run; carried over from stage to stage.</summary>
-    public static int curScore;
+    [ThreadStatic] public static int curScore;
     /// <summary>Clock reading at the last combo check.</summary>
-    public static float curtime;
+    [ThreadStatic] public static float curtime;
     /// <summary>Score at the last combo check.</summary>
-    public static int lastScore;
+    [ThreadStatic] public static int lastScore;
 
     /// <summary>Seconds the first stage gives.</summary>
     public const float FirstStageTime = 60f;

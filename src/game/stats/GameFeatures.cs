@@ -12,8 +12,12 @@ public static class GameFeatures
     public const string ShotReportKey = "extra_shot_report";
     public const string StatsKey = "extra_stats_history";
 
+    // Per thread, as every static of the game's (see TimeController.gameRunning): a simulator on one thread leaves a
+    // watched game on another as it is.
+    [ThreadStatic] static bool unwatched;
+
     /// <summary>False while the game runs unwatched (the simulator): no replays and no report cards.</summary>
-    public static bool Presentation { get; set; } = true;
+    public static bool Presentation { get => !unwatched; set => unwatched = !value; }
 
     public static bool Replay => Presentation && On(ReplayKey);
     public static bool ShotReport => Presentation && On(ShotReportKey);

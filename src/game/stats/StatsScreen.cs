@@ -34,7 +34,7 @@ public sealed class StatsScreen : Component
 
     protected override void Start()
     {
-        history = EngineCore.Current is { } e ? StatsHistory.ForStore(e.Prefs) : new StatsHistory(null);
+        history = EngineCore.Current is { } e ? StatsHistory.ForStore(e.Prefs, e.Log) : new StatsHistory(null);
         // Open on the mode played most recently.
         if (history.Games.Count > 0) Mode = history.Games[^1].Mode;
         Show(Mode);

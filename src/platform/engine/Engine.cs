@@ -90,6 +90,7 @@ public sealed class Engine : EngineCore, IDisposable
         InFrame = true;
         try
         {
+            (Clock as FrameClock)?.FrameStarts();
             var t = Time;
             t.frameCount++;
             t.unscaledDeltaTime = realDelta;

@@ -12,6 +12,7 @@ using Xunit;
 namespace Tenpin.Tests.Game.Sound;
 
 /// <summary>The sounds of one thrown ball, heard through the null sound device, in each of the game's lanes.</summary>
+[Collection(ProcessWide.Name)]
 public class SoundEventTests
 {
     /// <summary>The clips of interest in the order they first played.</summary>
@@ -51,7 +52,8 @@ public class SoundEventTests
         var roll = f.Ball.GetComponents<AudioSource>().First(s => s.clip?.name == "ball_roll");
         Assert.True(roll.isPlaying);
         float fast = roll.volume;
-        // Slowed to a third, the rumble is quieter.
+        // Slowed to a third, the rumble is quieter (the lane's motion lets go of the ball so that it stays slowed).
+        f.Ball.GetComponent<Tenpin.Game.BallMotion.LaneRoll>()!.End();
         var body = f.Ball.GetComponent<Rigidbody>()!;
         body.velocity /= 3;
         f.Harness.Step();

@@ -19,9 +19,23 @@ internal static class SimulateWorkers
 
     public sealed class WorkerFailed(string message) : Exception(message);
 
+    /// <summary>Values go over as the data they are made of: a property that can be set (a record's own fields), never
+    /// one worked out from the others (a leave's mirror image, a report's texts), which would only be worked out again.</summary>
     static readonly JsonSerializerOptions Json = new()
     {
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
+        {
+            Modifiers =
+            {
+                static info =>
+                {
+                    if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object) return;
+                    for (int i = info.Properties.Count - 1; i >= 0; i--)
+                        if (info.Properties[i].Set is null && info.Properties[i].AssociatedParameter is null) info.Properties.RemoveAt(i);
+                },
+            },
+        },
     };
 
     public static MatchSimulator.Result Run(Options o, MatchSimulator sim, int jobs, Action<int>? progress)

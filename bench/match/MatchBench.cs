@@ -44,7 +44,7 @@ public static class MatchBench
         double ranSteps = p.StepSeconds - p.IdleStepSeconds;
         // The fair headline first: against Jitter2 over the very steps the engine ran it. Against Jitter2 stepping every
         // step, the match reads better than its floor (the engine skips the steps where everything sleeps): second.
-        double fair = solverAlone / speed; // = the solver's share of the match's wall time
+        double fair = speed / solverAlone; // = the solver's share of the match's wall time
         Console.WriteLine($"  whole match        {speed,7:F0}x real time vs the solver alone over the {p.SolverSteps} steps it ran {solverAlone:F0}x (floor) = {fair:F2} of the floor's pace " +
                           $"(1.0 would be a match that costs only its solver); goal >= 250x real time");
         Console.WriteLine($"                     Jitter2 alone stepping the same bodies through every one of the {p.Steps} steps {bareAlone:F0}x = {speed / bareAlone:F2} of that pace " +

@@ -13,7 +13,7 @@ namespace Tenpin.Bench.Match;
 /// (all but the wall-time line).</remarks>
 public static class SimulateBench
 {
-    const int Matches = 6, JobMatches = 48, Jobs = 8;
+    const int Matches = 6, JobMatches = 64, Jobs = 8;
 
     public static void Run()
     {

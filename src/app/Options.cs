@@ -45,6 +45,8 @@ internal sealed record Options
     public bool WindowGiven { get; init; }
     /// <summary>Number of one-player matches to play headless and sum up; null plays the game.</summary>
     public int? Simulate { get; init; }
+    /// <summary>How many matches of --simulate play at once, each in a worker process; null for one a core.</summary>
+    public int? Jobs { get; init; }
     public int Seed { get; init; } = 1;
     public string Aim { get; init; } = "pocket";
     /// <summary>--aim or --seed was given (they belong to --simulate).</summary>
@@ -92,6 +94,8 @@ internal sealed record Options
                               folder, ~/.cache/tenpin/art on Linux; none paints them afresh every run)
           --headless          run without a window
           --simulate N        play N one-player matches headless through the real lane and print how they went
+          --jobs J            play J of the simulated matches at once, each in a process of its own (default: one a core;
+                              any J prints the same figures)
           --seed S            (with --simulate) seed of the simulated bowler (default 1; the same seed prints the same figures)
           --aim AIM           (with --simulate) the simulated bowler's first ball: pocket (default), headon, random, or
                               a board from 1 to 39 counted from the right gutter (17.5 is the 1-3 pocket, 20 the head
@@ -160,6 +164,9 @@ internal sealed record Options
                 case "--simulate":
                     o = o with { Simulate = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--simulate needs a number of matches above 0.") };
                     break;
+                case "--jobs":
+                    o = o with { Jobs = int.TryParse(Value(), out var j) && j > 0 ? j : throw new ArgumentException("--jobs needs a number of processes above 0.") };
+                    break;
                 case "--seed":
                     o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number."), SeedGiven = true };
                     break;
@@ -189,6 +196,7 @@ internal sealed record Options
         if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
         if (o.Record is not null && o.Headless) throw new ArgumentException("--record records the player's hand in the window (drop --headless).");
         if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
+        if (o.Jobs is not null && o.Simulate is null) throw new ArgumentException("--jobs goes with --simulate.");
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         if (o.Simulate is null && (o.AimGiven || o.SeedGiven))
             throw new ArgumentException($"{(o.AimGiven ? "--aim" : "--seed")} sets the simulated bowler: use it with --simulate N.");

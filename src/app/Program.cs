@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [SimulateWorkers.WorkerFlag]) return SimulateWorkers.Serve(Console.In, Console.OpenStandardOutput());
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(Options.Help);

@@ -1,4 +1,5 @@
 using Tenpin.App;
+using Tenpin.Game.Stats;
 using Tenpin.Game.Scenes;
 using Xunit;
 
@@ -36,6 +37,35 @@ public sealed class SimulateTests
         Assert.Contains("most frequent leaves:", a.Out);
         Assert.Contains("game time", a.Out);
         Assert.Equal(Figures(a.Out), Figures(b.Out));
+    }
+
+    /// <summary>Matches spread over worker processes print what one process prints, and the stats history gets the
+    /// same games in the same order.</summary>
+    [Fact]
+    public void Workers_print_the_figures_and_keep_the_history_of_one_process()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tenpin-jobs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            (string Figures, string[] Scores) Play(int jobs)
+            {
+                string prefs = Path.Combine(root, jobs.ToString());
+                var r = Main("--simulate", "5", "--seed", "4", "--aim", "random", "--jobs", jobs.ToString(), "--prefs", prefs);
+                Assert.Equal(0, r.Code);
+                var history = File.ReadAllLines(Path.Combine(prefs, StatsHistory.FileName));
+                return (Figures(r.Out), history.Select(l => l[l.IndexOf("\"score\"", StringComparison.Ordinal)..]).ToArray());
+            }
+            var one = Play(1);
+            var three = Play(3);
+            Assert.Equal(one.Figures, three.Figures);
+            Assert.Equal(5, one.Scores.Length);
+            Assert.Equal(one.Scores, three.Scores);
+            Assert.True(one.Scores.Distinct().Count() > 1, "the matches should differ for the order to show");
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
     }
 
     /// <summary>A board aim rolls every ball along the board named: the story card reads it, give or take a board, at
@@ -76,6 +106,8 @@ public sealed class SimulateTests
     [InlineData(new[] { "--simulate", "5", "--style", "spinner" }, "Unknown style 'spinner'")]
     [InlineData(new[] { "--simulate", "5", "--pattern", "wet" }, "Unknown pattern 'wet'")]
     [InlineData(new[] { "--style", "tweener" }, "--style and --pattern are for --simulate.")]
+    [InlineData(new[] { "--simulate", "5", "--jobs", "0" }, "--jobs needs a number of processes above 0.")]
+    [InlineData(new[] { "--jobs", "2" }, "--jobs goes with --simulate.")]
     [InlineData(new[] { "--simulate", "0" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "-3" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "lots" }, "--simulate needs a number of matches above 0.")]

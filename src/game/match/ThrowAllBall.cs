@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -64,6 +65,9 @@ public class ThrowAllBall : Component
     public BowlingHand bowlingHand = BowlingHand.Right;
     /// <summary>The release of the last throw.</summary>
     public BallRelease lastRelease;
+    /// <summary>The drag of the ball in the hand, sampled every frame it is held: its pace, line, curve and flick
+    /// make the release.</summary>
+    public readonly DragThrow drag = new();
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
@@ -100,7 +104,10 @@ public class ThrowAllBall : Component
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
+            {
                 isBallTouch[0] = true;
+                drag.Begin();
+            }
         }
         var ball = basketballObject1;
         if (ball is null) return;
@@ -134,6 +141,9 @@ public class ThrowAllBall : Component
         }
 
         if (!IsHeld) return;
+        // The stroke up the lane starts where the pointer leaves the ball: sliding the ball across is no part of it.
+        if (overBall) drag.Begin();
+        else drag.Add(Time.time, pointer, CatchPoint(ray));
         if (up)
         {
             if (uiTakes || overBall) PutDown();
@@ -176,10 +186,19 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    void Release(GameObject ball)
+    void Release(GameObject ball) => Launch(ball, HandRelease(ball.transform.position));
+
+    /// <summary>The release the drag so far gives a ball at <paramref name="ballAt"/>: the drag's speed, line and spin
+    /// (<see cref="DragThrow"/>), on the board where that line crosses the foul line.</summary>
+    public BallRelease HandRelease(Vector3 ballAt)
     {
-        var body = ball.GetComponent<Rigidbody>();
-        Launch(ball, DragRelease(hit.point, ball.transform.position, body?.mass ?? 1f));
+        float higherBoardsX = bowlingHand == BowlingHand.Right ? -1f : 1f;
+        var release = drag.Release(Screen.height, lane.Board(ballAt.X, bowlingHand), bowlingHand, higherBoardsX);
+        var d = release.Direction;
+        float atLine = ballAt.X + (d.Z > 0.01f ? d.X / d.Z * (lane.FoulLineZ - ballAt.Z) : 0f);
+        // The throw's strength scales the hand: at an ordinary pace the ball leaves at `speed` lane units a second.
+        float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * lane.UnitsPerMetre;
+        return release with { Board = lane.Board(atLine, release.Hand), SpeedMph = release.SpeedMph * speed / ordinary };
     }
 
     void Launch(GameObject ball, in BallRelease release)

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
 /// <summary>The keyboard and the gamepad on the lane: Left/Right (A/D, the d-pad, the left stick) slide the ball across
-/// the lane while it waits at its start, Space, Up or A throw it through the throw control's own release, and P or
-/// Start pause the match or the timed stage; Escape and B pause through the back key (the timed stage's on the phone, here
-/// at the desktop).</summary>
+/// the lane while it waits at its start, Q/E (the shoulder buttons) choose its spin, Space, Up or A swing it through
+/// the swing meter (<see cref="ThrowMeter"/>: start, top, line) and the right stick swings it as an arm
+/// (<see cref="StickSwing"/>), both throwing through the throw control; P or Start pause the match or the timed
+/// stage; Escape and B pause through the back key (the timed stage's on the phone, here at the desktop).</summary>
 /// <remarks>While a menu or dialog has the keys (the pause dialog, a game-over window, the settings) none of these
-/// reach the lane.</remarks>
+/// reach the lane, and a swing under way stops where it is. The player's timing is the ball: the same presses give
+/// the same ball, presses a little apart a different one.</remarks>
 public class MatchKeys : Component
 {
     /// <summary>The match controller, for the pause; null where there is none (the timed stages).</summary>
@@ -19,6 +23,13 @@ public class MatchKeys : Component
     public GameObject? stageMenus;
     /// <summary>Lane units per second a held key slides the ball (the lane's width in about a second and a half).</summary>
     public float slideSpeed = 12f;
+    /// <summary>The spin the next key or pad throw is given.</summary>
+    public SpinChoice spin = SpinChoice.Straight;
+    /// <summary>The keys' swing and the right stick's arm.</summary>
+    public readonly ThrowMeter meter = new();
+    public readonly StickSwing arm = new();
+    /// <summary>The keys or the pad have been used on the lane in this scene (their marks then show).</summary>
+    public bool used;
 
     protected override void Start() => throwControl ??= FindObjectOfType<ThrowAllBall>();
 
@@ -33,15 +44,58 @@ public class MatchKeys : Component
             return;
         }
         var ball = throwControl.basketballObject1;
-        if (ball is null || !WaitingAtStart(ball)) return;
+        if (ball is null || !WaitingAtStart(ball) || throwControl.IsHeld || !TimeController.gameRunning)
+        {
+            meter.Reset();
+            arm.Reset();
+            return;
+        }
+        float now = Time.time;
+        bool swingPress = Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadA);
+        if (swingPress) used = true;
+        if (meter.State != ThrowMeter.Phase.Ready)
+        {
+            if ((swingPress && meter.Press(now)) || meter.Tick(now)) Throw(ball, meter.Release(Board(ball), spin, throwControl.bowlingHand));
+            return;
+        }
+        var rightStick = Engine.Input.gamepadRightStick;
+        if (rightStick != Vector2.Zero) used = true;
+        if (arm.Feed(now, rightStick))
+        {
+            Throw(ball, arm.Release(Board(ball), throwControl.bowlingHand, HigherBoardsX));
+            return;
+        }
+        if (arm.Swinging) return;
+
+        if (Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) ChooseSpin(-1);
+        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) ChooseSpin(1);
 
         float dir = Held(KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadRight) - Held(KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadLeft);
         var stick = Engine.Input.gamepadStick;
         if (dir == 0) dir = stick.X;
         if (dir != 0) throwControl.SlideTo(ball.transform.position.X + Math.Clamp(dir, -1f, 1f) * slideSpeed * Time.deltaTime);
 
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.GamepadA))
-            throwControl.ThrowUpTheLane();
+        if (swingPress) meter.Press(now);
+    }
+
+    void ChooseSpin(int by)
+    {
+        spin = HandSpin.Step(spin, by);
+        used = true;
+    }
+
+    /// <summary>+1 where the throwing hand's boards rise toward +x (a left-hander's), −1 for a right-hander.</summary>
+    float HigherBoardsX => throwControl!.bowlingHand == BowlingHand.Right ? -1f : 1f;
+
+    float Board(GameObject ball) => throwControl!.lane.Board(ball.transform.position.X, throwControl.bowlingHand);
+
+    void Throw(GameObject ball, in BallRelease release)
+    {
+        meter.Reset();
+        arm.Reset();
+        // The throw's strength scales the ball as it does the drag's.
+        float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * throwControl!.lane.UnitsPerMetre;
+        throwControl.ThrowRelease(release with { SpeedMph = release.SpeedMph * throwControl.speed / ordinary });
     }
 
     void Pause()

@@ -80,7 +80,7 @@ public static class GamePlayScene
         MatchExtras.Build(story, hud.first);
         backKey.replay = story.replay;
         AddHeldBallMarks(hand, hud.throwHint);
-        cube.AddComponent<MatchKeys>(k => k.score = score);
+        HandMarks.Add(cube.AddComponent<MatchKeys>(k => k.score = score));
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

@@ -31,11 +31,12 @@ internal static class LaneDrags
         var to = Screen(new Vector3(x, LaneKit.LaneTop, releaseZ));
         float perFrame = pace * h.Engine.Device.screenHeight * h.FrameTime;
         int frames = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / perFrame));
+        float bend = Screen(new Vector3(x + endX, LaneKit.LaneTop, releaseZ)).X - to.X;
         for (int i = 1; i <= frames; i++)
         {
             float t = (float)i / frames;
             float into = MathF.Max(0f, (t - 0.8f) / 0.2f);
-            var p = Screen(new Vector3(x + endX * into * into, LaneKit.LaneTop, fromZ + (releaseZ - fromZ) * t));
+            var p = Vector2.Lerp(from, to, t) + new Vector2(bend * into * into, 0);
             if (i < frames) h.PointerAt(p);
             else h.PointerUp(p);
             h.Step();

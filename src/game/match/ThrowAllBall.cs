@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
 using Tenpin.Game.Hand;
@@ -204,6 +205,7 @@ public class ThrowAllBall : Component
     void Launch(GameObject ball, in BallRelease release)
     {
         lastRelease = release;
+        Debug.Log(ReleaseText(release));
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -270,17 +272,28 @@ public class ThrowAllBall : Component
 
     static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
 
+    /// <summary>"Release: 16.8 mph, 0 rpm, axis 0°, tilt 0°, board 20.0, launch 0.00°, right hand", the log's line
+    /// for every throw.</summary>
+    public static string ReleaseText(in BallRelease r) => string.Create(CultureInfo.InvariantCulture,
+        $"Release: {r.SpeedMph:0.0} mph, {r.RevRateRpm:0} rpm, axis {r.AxisRotationDeg:0}°, tilt {r.AxisTiltDeg:0}°, board {r.Board:0.0}, launch {r.LaunchAngleDeg:0.00}°, {(r.Hand == BowlingHand.Right ? "right" : "left")} hand");
+
     IEnumerator resetball()
     {
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
         var rack = GameObject.Find("Pins");
-        bool settled = false;
+        bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {
             yield return null;
             settled = quiet.Settled(rack, basketballObject1, Time.deltaTime);
+            if (!atPins && basketballObject1 is { } rolling && rolling.transform.position.Z >= lane.HeadPinZ)
+            {
+                atPins = true;
+                Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                    $"Ball at the pins on board {lane.Board(rolling.transform.position.X, bowlingHand):0.0}"));
+            }
         }
         var ball = basketballObject1;
         if (ball is not null)

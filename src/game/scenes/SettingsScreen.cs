@@ -15,15 +15,17 @@ public static class SettingsScreen
     {
         ("MATCH", ""),
         ("Left / Right, A / D", "slide the ball"),
-        ("Space or Up", "throw"),
+        ("Space or Up: press,", "swing back"),
+        ("press again at the top,", "speed"),
+        ("press at the line", "let go: timing is aim"),
+        ("Q / E", "less / more spin"),
         ("P or Escape", "pause"),
         ("TIMED STAGES", ""),
-        ("Left / Right, A / D", "slide the ball"),
-        ("Space or Up", "throw"),
+        ("keys as in the match", "slide, swing, spin"),
         ("P or Escape", "pause"),
         ("CLASSIC LANE", ""),
         ("Left / Right", "nudge the ball"),
-        ("hold Space", "launch (longer: faster)"),
+        ("hold Space", "let go at the mark"),
         ("LOUNGE", ""),
         ("arrow keys", "walk (Shift runs)"),
         ("MENUS", ""),
@@ -35,7 +37,9 @@ public static class SettingsScreen
         ("F12", "screenshot to your pictures"),
         ("GAMEPAD", ""),
         ("stick or d-pad", "slide, move the focus"),
-        ("A / B", "throw or press / back"),
+        ("A / B", "swing or press / back"),
+        ("right stick: back, forward", "swing the arm; drift spins"),
+        ("shoulder buttons", "less / more spin"),
         ("Start", "pause"),
     };
 
@@ -120,17 +124,17 @@ public static class SettingsScreen
         Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 1f));
         var t = panel.transform;
         Label(t, "Controls Title", "CONTROLS", Center, new Vector2(0, 760), new Vector2(960, 120), 90, Gold);
-        const float top = 640, line = 52;
+        const float top = 640, line = 46;
         for (int i = 0; i < Controls.Length; i++)
         {
             var (keys, action) = Controls[i];
             float y = top - i * line;
             if (action.Length == 0)
-                Label(t, "Heading " + keys, keys, Center, new Vector2(0, y), new Vector2(960, line), 40, Gold);
+                Label(t, "Heading " + keys, keys, Center, new Vector2(0, y), new Vector2(960, line), 36, Gold);
             else
             {
-                Label(t, "Keys " + i, keys, Center, new Vector2(-250, y), new Vector2(440, line), 38, Color.White, TextAnchor.MiddleRight);
-                Label(t, "Does " + i, action, Center, new Vector2(250, y), new Vector2(480, line), 38, new Color(0.8f, 0.85f, 0.95f, 1),
+                Label(t, "Keys " + i, keys, Center, new Vector2(-250, y), new Vector2(440, line), 34, Color.White, TextAnchor.MiddleRight);
+                Label(t, "Does " + i, action, Center, new Vector2(250, y), new Vector2(480, line), 34, new Color(0.8f, 0.85f, 0.95f, 1),
                     TextAnchor.MiddleLeft);
             }
         }

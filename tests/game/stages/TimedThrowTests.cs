@@ -36,7 +36,7 @@ public class TimedThrowTests(ITestOutputHelper output)
         output.WriteLine($"score {TimeController.curScore}, pins {rack.pinsDown}, target {rack.targetHit}");
         Assert.True(rack.targetHit, "the ball should have rolled through the gate");
         Assert.InRange(rack.pinsDown, 1, 10);
-        int expected = StageRack.TargetPoints + StageRack.PinScore(rack.pinsDown, 1);
+        int expected = StageRack.GateScore(1) + StageRack.PinScore(rack.pinsDown, 1);
         Assert.Equal(expected, TimeController.curScore);
 
         f.H.StepSeconds(0.5f); // the reset four seconds after the release

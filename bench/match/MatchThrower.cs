@@ -19,9 +19,11 @@ internal static class MatchThrower
 
     /// <summary>A throw from <paramref name="x"/>, let go at <paramref name="releaseZ"/>: the drag up the lane moves at
     /// <paramref name="pace"/> screen heights a second and turns <paramref name="endX"/> lane units sideways over its
-    /// last fifth; <paramref name="jitter"/> moves each point of it by that many pixels (seeded by <paramref name="rng"/>).</summary>
+    /// last fifth; <paramref name="jitter"/> moves each point of it by that many pixels and <paramref name="strokeJitter"/>
+    /// makes the stroke that many seconds longer or shorter (normal errors, seeded by <paramref name="rng"/>); the stroke
+    /// ends <paramref name="slant"/> lane units across from where it began.</summary>
     public static void Throw(Harness h, float x, float releaseZ = 25f, Action? eachFrame = null, float pace = DragThrow.OrdinaryPace,
-        float endX = 0f, float jitter = 0f, Random? rng = null)
+        float endX = 0f, float jitter = 0f, Random? rng = null, float strokeJitter = 0f, float slant = 0f)
     {
         var ball = h.Get("bowlingBall").transform.position;
         h.PointerDown(Screen(ball));
@@ -30,10 +32,12 @@ internal static class MatchThrower
         var from = Screen(new Vector3(x, LaneKit.LaneTop, fromZ));
         h.PointerAt(from);
         Step(h, eachFrame);
-        var to = Screen(new Vector3(x, LaneKit.LaneTop, releaseZ));
-        float bend = Screen(new Vector3(x + endX, LaneKit.LaneTop, releaseZ)).X - to.X;
+        var to = Screen(new Vector3(x + slant, LaneKit.LaneTop, releaseZ));
+        float bend = Screen(new Vector3(x + slant + endX, LaneKit.LaneTop, releaseZ)).X - to.X;
         float perFrame = pace * h.Engine.Device.screenHeight * h.FrameTime;
-        int frames = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / perFrame));
+        float strokeFrames = Vector2.Distance(from, to) / perFrame;
+        if (strokeJitter > 0 && rng is not null) strokeFrames += Gauss(rng) * strokeJitter / h.FrameTime;
+        int frames = Math.Max(1, (int)MathF.Round(strokeFrames));
         for (int i = 1; i <= frames; i++)
         {
             float t = (float)i / frames;

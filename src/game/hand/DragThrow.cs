@@ -15,7 +15,7 @@ namespace Tenpin.Game.Hand;
 public sealed class DragThrow
 {
     /// <summary>Seconds before the release whose movement sets the ball's speed and line.</summary>
-    public const float LastStretch = 0.12f;
+    public const float LastStretch = 0.2f;
     /// <summary>Seconds before the release in which a curve counts; its two halves are compared.</summary>
     public const float CurveStretch = 0.24f;
     /// <summary>Seconds before the release whose sideways movement is the flick.</summary>
@@ -30,8 +30,10 @@ public sealed class DragThrow
 
     /// <summary>The launch angle is this share of the drag's own angle on the lane: a drag is long and short-sighted,
     /// a release angle of one degree already moves the ball a foot at the pins.</summary>
-    public const float AngleShare = 0.08f;
-    public const float MaxLaunchAngleDeg = 3f;
+    public const float AngleShare = 0.12f;
+    public const float MaxLaunchAngleDeg = 4f;
+    /// <summary>Seconds before the release whose path, fitted as a line, is the drag's direction.</summary>
+    public const float LineStretch = 0.3f;
 
     /// <summary>Turn of the drag between the halves of its curving stretch, in degrees on the lane, that gives the
     /// most hook a curve can give.</summary>
@@ -39,7 +41,7 @@ public sealed class DragThrow
     /// <summary>Sideways speed of the finger as it lets go, lane units a second, that gives the most revs.</summary>
     public const float FullFlick = 60f;
     /// <summary>Below this share of a full curve or flick the drag is straight: a hand never moves quite straight.</summary>
-    public const float StraightBelow = 0.1f;
+    public const float StraightBelow = 0.15f;
 
     const int Capacity = 64;
     readonly float[] times = new float[Capacity];
@@ -90,6 +92,30 @@ public sealed class DragThrow
         return Math.Max(0, i);
     }
 
+    /// <summary>Direction in degrees from straight up the lane (+ toward +x) of the line that best fits the samples
+    /// <paramref name="from"/> to <paramref name="to"/> on the lane (x against z); 0 for a path that does not go up it.</summary>
+    float Angle(int from, int to)
+    {
+        if (to <= from) return 0f;
+        float n = to - from + 1, mz = 0, mx = 0;
+        for (int i = from; i <= to; i++)
+        {
+            mz += At(i).lane.Y;
+            mx += At(i).lane.X;
+        }
+        mz /= n;
+        mx /= n;
+        float szz = 0, szx = 0;
+        for (int i = from; i <= to; i++)
+        {
+            var p = At(i).lane;
+            szz += (p.Y - mz) * (p.Y - mz);
+            szx += (p.Y - mz) * (p.X - mx);
+        }
+        if (szz < 1e-8f || At(to).lane.Y <= At(from).lane.Y) return 0f;
+        return MathF.Atan(szx / szz) * 180f / MathF.PI;
+    }
+
     /// <summary>What the drag so far gives the ball, measured on the lane: +x is the lane's own x.</summary>
     /// <param name="screenHeight">Height of the screen in pixels, the unit of the drag's pace.</param>
     public DragReading Read(float screenHeight)
@@ -103,7 +129,8 @@ public sealed class DragThrow
         float mph = Math.Clamp(OrdinarySpeedMph * MathF.Pow(heightsPerSecond / OrdinaryPace, 0.6f), SlowestMph, FastestMph);
 
         var way = end.lane - pace.lane;
-        float dragAngle = way.Y > 0 ? MathF.Atan2(way.X, way.Y) * 180f / MathF.PI : 0f;
+        // The direction is the line fitted through the stroke's last stretch: one shaky point moves it little.
+        float dragAngle = Angle(Back(LineStretch), count - 1);
         float launch = Math.Clamp(dragAngle * AngleShare, -MaxLaunchAngleDeg, MaxLaunchAngleDeg);
 
         // Curve: the turn between the first and second half of the curving stretch, + toward +x.
@@ -115,10 +142,7 @@ public sealed class DragThrow
             int m = c0;
             while (m < count - 2 && At(m + 1).time <= mid) m++;
             if (m == c0) m++;
-            var first = At(m).lane - At(c0).lane;
-            var second = end.lane - At(m).lane;
-            if (first.Y > 0 && second.Y > 0)
-                curve = (MathF.Atan2(second.X, second.Y) - MathF.Atan2(first.X, first.Y)) * 180f / MathF.PI;
+            if (At(m).lane.Y > At(c0).lane.Y && end.lane.Y > At(m).lane.Y) curve = Angle(m, count - 1) - Angle(c0, m);
         }
 
         // Flick: the finger's sideways speed across the drag's line as it lets go, + toward +x.

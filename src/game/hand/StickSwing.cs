@@ -71,11 +71,11 @@ public sealed class StickSwing
     public float SpeedMph => Math.Clamp(DragThrow.OrdinarySpeedMph * MathF.Sqrt(OrdinaryPush / PushSeconds),
         DragThrow.SlowestMph, DragThrow.FastestMph);
 
-    /// <summary>The ball of the last push from <paramref name="board"/>; <paramref name="higherBoardsX"/> is +1 where
-    /// the hand's boards rise toward +x.</summary>
-    public BallRelease Release(float board, BowlingHand hand, float higherBoardsX)
+    /// <summary>The ball of the last push from <paramref name="board"/> aimed <paramref name="aimDeg"/> (launch angle
+    /// toward the higher boards); <paramref name="higherBoardsX"/> is +1 where the hand's boards rise toward +x.</summary>
+    public BallRelease Release(float board, BowlingHand hand, float higherBoardsX, float aimDeg = 0f)
     {
-        float angle = (EndX - Drift) * WobbleDeg * higherBoardsX;
+        float angle = aimDeg + (EndX - Drift) * WobbleDeg * higherBoardsX;
         float amount = MathF.Abs(Drift) < DeadDrift ? 0f : Math.Min(1f, MathF.Abs(Drift) / FullDrift);
         if (amount == 0) return new BallRelease(SpeedMph, 0, 0, 0, board, angle, hand);
         float revs = Math.Min(HandSpin.MostRevs, 200f + 250f * amount * MathF.Sqrt(OrdinaryPush / PushSeconds));

@@ -7,7 +7,8 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Match;
 
 /// <summary>The keyboard and the gamepad on the lane: Left/Right (A/D, the d-pad, the left stick) slide the ball across
-/// the lane while it waits at its start, Q/E (the shoulder buttons) choose its spin, Space, Up or A swing it through
+/// the lane while it waits at its start, Q/E (the shoulder buttons) choose its spin and W/S (the d-pad's up and down)
+/// its aim, the launch angle out toward the gutter or in toward the middle, Space, Up or A swing it through
 /// the swing meter (<see cref="ThrowMeter"/>: start, top, line) and the right stick swings it as an arm
 /// (<see cref="StickSwing"/>), both throwing through the throw control; P or Start pause the match or the timed
 /// stage; Escape and B pause through the back key (the timed stage's on the phone, here at the desktop).</summary>
@@ -25,6 +26,10 @@ public class MatchKeys : Component
     public float slideSpeed = 12f;
     /// <summary>The spin the next key or pad throw is given.</summary>
     public SpinChoice spin = SpinChoice.Straight;
+    /// <summary>The aim of the next key or pad throw: its launch angle in degrees, + in toward the higher boards.</summary>
+    public float aimDeg;
+    /// <summary>One press of W or S turns the aim this far; the aim stays within these limits.</summary>
+    public const float AimStep = 0.25f, MostAimOut = -5f, MostAimIn = 3f;
     /// <summary>The keys' swing and the right stick's arm.</summary>
     public readonly ThrowMeter meter = new();
     public readonly StickSwing arm = new();
@@ -55,20 +60,22 @@ public class MatchKeys : Component
         if (swingPress) used = true;
         if (meter.State != ThrowMeter.Phase.Ready)
         {
-            if ((swingPress && meter.Press(now)) || meter.Tick(now)) Throw(ball, meter.Release(Board(ball), spin, throwControl.bowlingHand));
+            if ((swingPress && meter.Press(now)) || meter.Tick(now)) Throw(ball, meter.Release(Board(ball), spin, throwControl.bowlingHand, aimDeg));
             return;
         }
         var rightStick = Engine.Input.gamepadRightStick;
         if (rightStick != Vector2.Zero) used = true;
         if (arm.Feed(now, rightStick))
         {
-            Throw(ball, arm.Release(Board(ball), throwControl.bowlingHand, HigherBoardsX));
+            Throw(ball, arm.Release(Board(ball), throwControl.bowlingHand, HigherBoardsX, aimDeg));
             return;
         }
         if (arm.Swinging) return;
 
         if (Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.GamepadLeftShoulder)) ChooseSpin(-1);
         if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.GamepadRightShoulder)) ChooseSpin(1);
+        if (Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.GamepadUp)) Aim(AimStep);
+        if (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.GamepadDown)) Aim(-AimStep);
 
         float dir = Held(KeyCode.RightArrow, KeyCode.D, KeyCode.GamepadRight) - Held(KeyCode.LeftArrow, KeyCode.A, KeyCode.GamepadLeft);
         var stick = Engine.Input.gamepadStick;
@@ -76,6 +83,12 @@ public class MatchKeys : Component
         if (dir != 0) throwControl.SlideTo(ball.transform.position.X + Math.Clamp(dir, -1f, 1f) * slideSpeed * Time.deltaTime);
 
         if (swingPress) meter.Press(now);
+    }
+
+    void Aim(float by)
+    {
+        aimDeg = Math.Clamp(MathF.Round((aimDeg + by) / AimStep) * AimStep, MostAimOut, MostAimIn);
+        used = true;
     }
 
     void ChooseSpin(int by)

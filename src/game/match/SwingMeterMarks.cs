@@ -25,6 +25,7 @@ public class SwingMeterMarks : Component
     public static float HeightOf(float reading) => Math.Clamp((reading - Lowest) / (Highest - Lowest), 0f, 1f);
 
     SpinChoice shown = (SpinChoice)(-1);
+    float shownAim = float.NaN;
 
     protected override void LateUpdate()
     {
@@ -47,12 +48,18 @@ public class SwingMeterMarks : Component
         bool waiting = keys.used && ball is not null && keys.throwControl is { ballInPlay: false } && Time.timeScale != 0;
         if (spinLabel is null) return;
         Show(spinLabel.gameObject, waiting);
-        if (waiting && shown != keys.spin)
+        if (waiting && (shown != keys.spin || shownAim != keys.aimDeg))
         {
             shown = keys.spin;
-            spinLabel.text = HandSpin.Label(keys.spin) + "  (Q / E)";
+            shownAim = keys.aimDeg;
+            spinLabel.text = HandSpin.Label(keys.spin) + " (Q/E)\n" + AimText(keys.aimDeg) + " (W/S)";
         }
     }
+
+    /// <summary>"Aim: straight", "Aim: out 1.25°", "Aim: in 0.5°".</summary>
+    public static string AimText(float aimDeg) => aimDeg == 0
+        ? "Aim: straight"
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Aim: {(aimDeg < 0 ? "out" : "in")} {MathF.Abs(aimDeg):0.##}°");
 
     static void Show(GameObject? o, bool shown)
     {

@@ -246,20 +246,6 @@ public class ThrowAllBall : Component
     /// <summary>How far up the lane from the ball a key throw lets go, as a hand sliding up the lane lets go there.</summary>
     public const float KeyReleaseAhead = 20f;
 
-    /// <summary>The keyboard's and the gamepad's throw: the release of a hand straight up the lane above the ball,
-    /// through the same release as the pointer's. False when no throw may start now (the match stopped, the ball in
-    /// the hand or already past the line where it can be picked up).</summary>
-    public bool ThrowUpTheLane()
-    {
-        if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
-        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
-        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
-        var at = ball.transform.position;
-        hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
-        Release(ball);
-        return true;
-    }
-
     /// <summary>Slides the ball across the lane to <paramref name="x"/> (kept within the lane's limits), as a drag
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)

@@ -19,6 +19,7 @@ public static class SettingsScreen
         ("press again at the top,", "speed"),
         ("press at the line", "let go: timing is aim"),
         ("Q / E", "less / more spin"),
+        ("W / S", "aim in / out"),
         ("P or Escape", "pause"),
         ("TIMED STAGES", ""),
         ("keys as in the match", "slide, swing, spin"),
@@ -40,6 +41,7 @@ public static class SettingsScreen
         ("A / B", "swing or press / back"),
         ("right stick: back, forward", "swing the arm; drift spins"),
         ("shoulder buttons", "less / more spin"),
+        ("d-pad up / down", "aim in / out"),
         ("Start", "pause"),
     };
 
@@ -124,7 +126,7 @@ public static class SettingsScreen
         Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 1f));
         var t = panel.transform;
         Label(t, "Controls Title", "CONTROLS", Center, new Vector2(0, 760), new Vector2(960, 120), 90, Gold);
-        const float top = 640, line = 46;
+        const float top = 650, line = 44;
         for (int i = 0; i < Controls.Length; i++)
         {
             var (keys, action) = Controls[i];

@@ -33,6 +33,7 @@ public class MatchKeys : Component
     /// <summary>The keys' swing and the right stick's arm.</summary>
     public readonly ThrowMeter meter = new();
     public readonly StickSwing arm = new();
+    readonly ThrowMeter ideal = new();
     /// <summary>The keys or the pad have been used on the lane in this scene (their marks then show).</summary>
     public bool used;
 
@@ -99,6 +100,20 @@ public class MatchKeys : Component
 
     /// <summary>+1 where the throwing hand's boards rise toward +x (a left-hander's), −1 for a right-hander.</summary>
     float HigherBoardsX => throwControl!.bowlingHand == BowlingHand.Right ? -1f : 1f;
+
+    /// <summary>The ball a faultless swing would throw now from where <paramref name="ball"/> waits, with the chosen
+    /// spin and aim, at the top's speed (what the aim guide shows while the keys wait).</summary>
+    public BallRelease Faultless(GameObject ball)
+    {
+        var m = ideal;
+        m.Reset();
+        m.Press(0f);
+        m.Press(ThrowMeter.SwingTime);
+        m.Press(m.LineTime);
+        float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * throwControl!.lane.UnitsPerMetre;
+        var r = m.Release(Board(ball), spin, throwControl.bowlingHand, aimDeg);
+        return r with { SpeedMph = r.SpeedMph * throwControl.speed / ordinary };
+    }
 
     float Board(GameObject ball) => throwControl!.lane.Board(ball.transform.position.X, throwControl.bowlingHand);
 

@@ -206,6 +206,7 @@ public class ThrowAllBall : Component
     {
         lastRelease = release;
         Debug.Log(ReleaseText(release));
+        Stats.GameFeatures.CountGuidedThrow();
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {

@@ -64,10 +64,11 @@ public static class SettingsScreen
         (menu.musicSlider, menu.musicValue) = VolumeRow(t, "Music", 480);
         (menu.effectsSlider, menu.effectsValue) = VolumeRow(t, "Effects", 250);
         menu.soundNote = Label(t, "Sound Note", "", Center, new Vector2(0, 110), new Vector2(960, 100), 34, new Color(1f, 0.7f, 0.6f, 1));
-        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -20);
-        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -150);
-        menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -280);
-        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes, spares, splits", -410);
+        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -10);
+        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -115);
+        menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -220);
+        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes, spares, splits", -325);
+        menu.aimGuideToggle = ToggleRow(t, "Aim Guide", "Aim guide on the held ball", -430);
         Button(t, "Controls", GameTextures.WideButton("Controls", new Color(0.2f, 0.6f, 0.86f, 1)), Center, new Vector2(0, -580),
             new Vector2(520, 150), menu.ShowControls);
         Button(t, "Settings Back", GameTextures.WideButton("Back", new Color(0.5f, 0.55f, 0.6f, 1)), Center, new Vector2(0, -750),
@@ -107,7 +108,7 @@ public static class SettingsScreen
 
     static Toggle ToggleRow(Transform parent, string name, string caption, float y)
     {
-        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 110));
+        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 96));
         Picture(row, null, new Color(1, 1, 1, 0.06f));
         Label(row.transform, name + " Caption", caption, new Vector2(0, 0.5f), new Vector2(370, 0), new Vector2(700, 100), 48, Color.White,
             TextAnchor.MiddleLeft);

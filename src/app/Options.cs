@@ -41,6 +41,10 @@ internal sealed record Options
     public int? Simulate { get; init; }
     public int Seed { get; init; } = 1;
     public string Aim { get; init; } = "pocket";
+    /// <summary>The simulated bowler's style (straight, stroker, tweener, cranker); null drags the ball straight.</summary>
+    public string? Style { get; init; }
+    /// <summary>The oil of the simulated lanes (house, sport, short, long); null for the stored choice.</summary>
+    public string? Pattern { get; init; }
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -79,6 +83,8 @@ internal sealed record Options
           --simulate N        play N one-player matches headless through the real lane and print how they went
           --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
           --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
+          --style STYLE       the simulated bowler throws straight, stroker, tweener or cranker releases (default: a straight drag)
+          --pattern OIL       the simulated lanes' oil: house, sport, short or long (default: the stored choice)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -139,6 +145,16 @@ internal sealed record Options
                     Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
                     o = o with { Aim = aim };
                     break;
+                case "--style":
+                    var style = Value();
+                    o = o with { Style = Tenpin.Game.BallMotion.LaneAim.ParseStyle(style) is not null ? style.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown style '{style}': use straight, stroker, tweener or cranker.") };
+                    break;
+                case "--pattern":
+                    var oil = Value();
+                    o = o with { Pattern = Tenpin.Game.BallMotion.OilPattern.Named(oil) is not null ? oil.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown pattern '{oil}': use house, sport, short or long.") };
+                    break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
                 case "--sound-log": o = o with { SoundLog = Value() }; break;
@@ -151,6 +167,7 @@ internal sealed record Options
         if (o.Record is not null && o.Headless) throw new ArgumentException("--record records the player's hand in the window (drop --headless).");
         if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
+        if (o.Simulate is null && (o.Style ?? o.Pattern) is not null) throw new ArgumentException("--style and --pattern are for --simulate.");
         return o;
     }
 

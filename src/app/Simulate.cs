@@ -9,7 +9,9 @@ internal static class Simulate
     public static int Run(Options o, TextWriter output, TextWriter? progressBar)
     {
         var (aim, x) = MatchSimulator.ParseAim(o.Aim);
-        var sim = new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder);
+        var style = o.Style is null ? (Tenpin.Game.BallMotion.BowlingStyle?)null : Tenpin.Game.BallMotion.LaneAim.ParseStyle(o.Style);
+        var pattern = o.Pattern is null ? null : Tenpin.Game.BallMotion.OilPattern.Named(o.Pattern);
+        var sim = new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder, style, pattern);
         var result = sim.Run(progressBar is null ? null : done => Bar(progressBar, done, sim.Matches));
         if (progressBar is not null) progressBar.Write("\r" + new string(' ', 60) + "\r");
         foreach (var line in MatchSimulator.Report(result, o.Aim, o.Seed)) output.WriteLine(line);

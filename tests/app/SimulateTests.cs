@@ -36,7 +36,26 @@ public sealed class SimulateTests
         Assert.Equal(Figures(a.Out), Figures(b.Out));
     }
 
+    [Fact]
+    public void A_style_on_a_pattern_prints_its_median_entry_and_breakpoint_beside_the_usual_lines()
+    {
+        var a = Main("--simulate", "1", "--style", "tweener", "--pattern", "house");
+        var b = Main("--simulate", "1", "--style", "tweener", "--pattern", "house");
+        Assert.Equal(0, a.Code);
+        Assert.Contains("strike rate", a.Out);
+        var entry = a.Out.Split('\n').Single(l => l.StartsWith("median entry angle ", StringComparison.Ordinal));
+        float degrees = float.Parse(entry.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(degrees, 3f, 6f);
+        Assert.Contains("median breakpoint board ", a.Out);
+        Assert.Equal(Figures(a.Out), Figures(b.Out));
+        // The plain drag rolls straight: no breakpoint.
+        Assert.Contains("median breakpoint: no ball hooked", Main("--simulate", "1").Out);
+    }
+
     [Theory]
+    [InlineData(new[] { "--simulate", "5", "--style", "spinner" }, "Unknown style 'spinner'")]
+    [InlineData(new[] { "--simulate", "5", "--pattern", "wet" }, "Unknown pattern 'wet'")]
+    [InlineData(new[] { "--style", "tweener" }, "--style and --pattern are for --simulate.")]
     [InlineData(new[] { "--simulate", "0" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "-3" }, "--simulate needs a number of matches above 0.")]
     [InlineData(new[] { "--simulate", "lots" }, "--simulate needs a number of matches above 0.")]

@@ -312,7 +312,11 @@ public static class ClassicLaneScene
             s.laneHalfWidth = LaneWidth / 2;
             s.gutterDepth = GutterDepth;
         });
-        ball.AddComponent<LaneRoll>(r => r.lane = LaneBoards.Classic);
+        ball.AddComponent<LaneRoll>(r =>
+        {
+            r.lane = LaneBoards.Classic;
+            r.pattern = OilPattern.Chosen;
+        });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
         ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);

@@ -32,7 +32,7 @@ public static class GamePlayScene
         AddCameraMove(camera);
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        LaneKit.CreateBall(look);
+        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
@@ -18,11 +19,14 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed }
 /// sums up how they went. The same seed plays the same matches.</summary>
 /// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
-/// line). Replays and report cards are off for the run; finished games go to the stats history of the store as
-/// after any match.</remarks>
+/// line). With a <see cref="Style"/> the hand throws that style's release instead, along the line its bowler plays
+/// on the pattern, turned to arrive on the aimed board (give or take the bowler's error); with a
+/// <see cref="Pattern"/> every lane of the run rolls on that oil. Replays and report cards are off for the run;
+/// finished games go to the stats history of the store as after any match.</remarks>
 public sealed class MatchSimulator
 {
-    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null)
+    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null,
+        BowlingStyle? style = null, OilPattern? pattern = null)
     {
         if (matches <= 0) throw new ArgumentOutOfRangeException(nameof(matches));
         Matches = matches;
@@ -30,7 +34,14 @@ public sealed class MatchSimulator
         Aim = aim;
         FixedX = fixedX;
         PrefsFolder = prefsFolder;
+        Style = style;
+        Pattern = pattern;
     }
+
+    /// <summary>The style the hand throws; null drags the ball straight as a player's pointer does.</summary>
+    public BowlingStyle? Style { get; }
+    /// <summary>The oil of the run's lanes; null leaves each lane on the stored choice.</summary>
+    public OilPattern? Pattern { get; }
 
     public int Matches { get; }
     public int Seed { get; }
@@ -62,6 +73,7 @@ public sealed class MatchSimulator
         var games = new List<GameRecord>();
         var shots = new List<ShotReport>();
         double gameSeconds = 0;
+        BallRelease? line = null;
         bool presentation = GameFeatures.Presentation;
         var status = SetScore.play_status;
         GameFeatures.Presentation = false;
@@ -78,11 +90,22 @@ public sealed class MatchSimulator
                 float start = h.Engine.Time.time;
                 var story = h.Component<MatchStory>(ObjectNames.PinZone);
                 var score = h.Component<SetScore>(ObjectNames.PinZone);
+                var roll = h.Get(ObjectNames.Ball).GetComponent<LaneRoll>()!;
+                if (Pattern is not null) roll.pattern = Pattern;
+                if (Style is { } style && line is null) line = LaneAim.BestLine(style, roll.pattern);
+                var hand = h.Component<ThrowAllBall>("ThrowControl");
                 for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
                 {
                     int before = story.Shots.Count;
                     bool first = score.is_first_round_p1;
-                    Throw(h, first ? FirstLine(rng) : SecondLine(rng, score));
+                    float x = first ? FirstLine(rng) : SecondLine(rng, score);
+                    if (line is { } l)
+                    {
+                        float board = hand.lane.Board(x);
+                        if (first && Aim == AimKind.Pocket) board = LaneAim.PocketBoard + Jitter(rng, PocketErrorBoards);
+                        hand.ThrowRelease(LaneAim.LineTo(l, roll.pattern, board));
+                    }
+                    else Throw(h, x);
                     h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                     h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                     h.StepSeconds(0.3f);
@@ -104,6 +127,9 @@ public sealed class MatchSimulator
     }
 
     float Jitter(Random r, float spread) => (float)(r.NextDouble() * 2 - 1) * spread;
+
+    /// <summary>How far either way of the pocket a style's first ball arrives: about the pointer's pocket spread.</summary>
+    public const float PocketErrorBoards = 1f;
 
     float FirstLine(Random r) => Aim switch
     {
@@ -146,6 +172,13 @@ public sealed class MatchSimulator
         h.Step();
     }
 
+    static float Median(float[] values)
+    {
+        Array.Sort(values);
+        int n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+    }
+
     /// <summary>The figures of a run, one per line; the last line holds the timing, the only line that differs between
     /// two runs of one seed.</summary>
     public static IReadOnlyList<string> Report(Result r, string aim, int seed)
@@ -174,6 +207,13 @@ public sealed class MatchSimulator
         lines.Add("most frequent leaves:");
         foreach (var (leave, count) in leaves)
             lines.Add(string.Format(inv, "  {0,-28} {1,5}  {2:P1}", leave.Describe(), count, count / (double)Math.Max(1, frames)));
+        var entries = r.Shots.Where(s => s.FirstBall && float.IsFinite(s.EntryAngle)).Select(s => s.EntryAngle).ToArray();
+        var breaks = r.Shots.Where(s => s.FirstBall && float.IsFinite(s.BreakpointBoard)).ToArray();
+        lines.Add(entries.Length == 0 ? "median entry angle: no ball reached the pins on the lane"
+            : string.Format(inv, "median entry angle {0:F1} deg over {1} first balls", Median(entries), entries.Length));
+        lines.Add(breaks.Length == 0 ? "median breakpoint: no ball hooked"
+            : string.Format(inv, "median breakpoint board {0:F1} at {1:F1} ft over {2} first balls", Median(breaks.Select(s => s.BreakpointBoard).ToArray()),
+                Median(breaks.Select(s => s.BreakpointFeet).ToArray()), breaks.Length));
         lines.Add(string.Format(inv, "game time {0:F0} s in {1:F1} s of wall time ({2:F0}x real time)", r.GameSeconds, r.Wall.TotalSeconds,
             r.GameSeconds / Math.Max(1e-3, r.Wall.TotalSeconds)));
         return lines;

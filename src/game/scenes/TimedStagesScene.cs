@@ -32,7 +32,7 @@ public static class TimedStagesScene
         var camera = LaneKit.CreateCamera();
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        var ball = LaneKit.CreateBall(look);
+        var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var gate = BuildGate();
 
         var cube = LaneKit.CreatePinZone();

@@ -19,8 +19,8 @@ public sealed class MatchStory : Component
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
 
     readonly ShotTracker tracker = new();
-    readonly GameTally[] tallies = { new(), new() };
-    readonly bool[,] splitFrames = new bool[2, SetScore.FrameCount];
+    readonly GameTally[] tallies = Enumerable.Range(0, MatchLineup.MaxSeats).Select(_ => new GameTally()).ToArray();
+    readonly bool[,] splitFrames = new bool[MatchLineup.MaxSeats, SetScore.FrameCount];
     readonly List<ShotReport> shots = new();
     readonly List<GameRecord> finished = new();
     SetScore? score;
@@ -29,7 +29,7 @@ public sealed class MatchStory : Component
 
     /// <summary>Every ball booked so far, in order.</summary>
     public IReadOnlyList<ShotReport> Shots => shots;
-    /// <summary>The games of this match once it is over (one per player).</summary>
+    /// <summary>The games of this match once it is over (one per seat, under the seat's name and the match's rule).</summary>
     public IReadOnlyList<GameRecord> Finished => finished;
     public IReadOnlyList<GameTally> Tallies => tallies;
     public ShotReport? LastShot => shots.Count == 0 ? null : shots[^1];
@@ -79,7 +79,7 @@ public sealed class MatchStory : Component
         s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 
     /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
-    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, 1);
+    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, MatchLineup.MaxSeats - 1);
 
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
     public void destroy_pin()
@@ -99,7 +99,7 @@ public sealed class MatchStory : Component
         for (int i = 0; i < 10; i++)
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
-        bool first = sheet.FirstBall;
+        bool first = sheet.FreshRack;
         var report = ShotReport.From(tracker, left, first, player);
         tracker.Reset();
         shots.Add(report);
@@ -132,7 +132,7 @@ public sealed class MatchStory : Component
     void ShowSplitRings()
     {
         if (score is null) return;
-        int shown = Math.Clamp(score.ShownPlayer, 0, 1);
+        int shown = Math.Clamp(score.ShownPlayer, 0, MatchLineup.MaxSeats - 1);
         for (int i = 0; i < splitRings.Length; i++)
         {
             var ring = splitRings[i];
@@ -147,7 +147,7 @@ public sealed class MatchStory : Component
         stored = true;
         var now = DateTime.UtcNow;
         for (int p = 0; p < s.PlayerCount && p < tallies.Length; p++)
-            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now));
+            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now) with { Name = s.SeatName(p), Rule = s.Rule.Key() });
         StatsRecorder.Store(finished.ToArray());
     }
 }

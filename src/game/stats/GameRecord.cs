@@ -2,6 +2,9 @@ namespace Tenpin.Game.Stats;
 
 /// <summary>One finished game of one player, as the stats history keeps it.</summary>
 /// <param name="LeftPins">How many first balls of the game left each pin standing (index 0 = pin 1).</param>
+/// <param name="Name">The seat's name the game was bowled under; empty for games kept before seats had names.</param>
+/// <param name="Rule">The scoring rule ("lanerules" or "standard"); empty where the mode has only one (the classic
+/// lane is always standard, a match kept before the rule could be chosen used the lane's own).</param>
 public sealed record GameRecord(
     DateTime Date,
     string Mode,
@@ -12,7 +15,9 @@ public sealed record GameRecord(
     int SplitsLeft,
     int SplitsConverted,
     float FirstBallAverage,
-    int[] LeftPins)
+    int[] LeftPins,
+    string Name = "",
+    string Rule = "")
 {
     public const string Match = "match";
     public const string ClassicLane = "classic";

@@ -114,10 +114,15 @@ public sealed class StatsHistory
             w.WriteStartArray("left");
             foreach (var n in g.LeftPins) w.WriteNumberValue(n);
             w.WriteEndArray();
+            if (g.Name.Length > 0) w.WriteString("name", g.Name);
+            if (g.Rule.Length > 0) w.WriteString("rule", g.Rule);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
     }
+
+    static string Optional(JsonElement r, string name) =>
+        r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     /// <summary>The game on one line, or null when the line is not a whole, sensible record.</summary>
     static GameRecord? Read(string line)
@@ -134,7 +139,8 @@ public sealed class StatsHistory
             if (string.IsNullOrEmpty(mode)) return null;
             var g = new GameRecord(date, mode, r.GetProperty("score").GetInt32(), r.GetProperty("strikes").GetInt32(),
                 r.GetProperty("spares").GetInt32(), r.GetProperty("opens").GetInt32(), r.GetProperty("splits").GetInt32(),
-                r.GetProperty("splitsMade").GetInt32(), r.GetProperty("firstBall").GetSingle(), left);
+                r.GetProperty("splitsMade").GetInt32(), r.GetProperty("firstBall").GetSingle(), left,
+                Optional(r, "name"), Optional(r, "rule"));
             return g.Score < 0 || g.Strikes < 0 || g.Spares < 0 || g.Opens < 0 ? null : g;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

@@ -18,7 +18,7 @@ public class MatchAdBreakTests
         SetScore.play_status = Status.Single_player;
         var scene = new SceneEntry(2, ScoringFixture.SceneName, s =>
         {
-            ScoringFixture.Build(s);
+            ScoringFixture.Build(null);
             var cube = s.Find("Cube")!;
             if (withBanners) cube.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
             cube.AddComponent<MatchBackKey>(k => k.score = cube.GetComponent<SetScore>());

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -17,6 +18,11 @@ namespace Tenpin.Game.Match;
 /// until it is back at its start. Where the pointer's ray meets no collider the throw uses its catch surface: the
 /// plane of the lane's top, reaching at most <see cref="CatchReach"/> ahead of the camera. It is no collider, so it
 /// stops neither the ball nor another scene's pointer.
+/// <para>Every throw is a <see cref="BallRelease"/>. The drag's release keeps the throw the hand has always made: the
+/// velocity (0, 0, <see cref="speed"/>) plus the one step of push from this object toward where the pointer lets go,
+/// with no spin, read as a release by <see cref="BallRelease.FromVelocity"/> on <see cref="lane"/> for
+/// <see cref="bowlingHand"/> (<see cref="DragRelease"/>). Any other hand (keys, a pad, a computer bowler) throws its
+/// own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and counting as the drag's.</para>
 /// </remarks>
 public class ThrowAllBall : Component
 {
@@ -51,6 +57,13 @@ public class ThrowAllBall : Component
     public float countAfter = 4f;
     /// <summary>…and then once the pins are quiet, but no later than this many seconds after its release.</summary>
     public float countAtLatest = 9f;
+
+    /// <summary>The boards and feet of the lane this control throws on (the match's; the timed stages' is the same).</summary>
+    public LaneBoards lane = LaneBoards.Match;
+    /// <summary>The hand the drag throws with: it sets which gutter the drag's boards count from.</summary>
+    public BowlingHand bowlingHand = BowlingHand.Right;
+    /// <summary>The release of the last throw.</summary>
+    public BallRelease lastRelease;
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
@@ -135,13 +148,48 @@ public class ThrowAllBall : Component
         if (IsHeld) isBallTouch[0] = false;
     }
 
+    /// <summary>The release a drag let go at <paramref name="releasePoint"/> gives a ball at <paramref name="ballAt"/>:
+    /// straight along +z at <see cref="speed"/>, turned a little by the push from this object toward the point (the
+    /// velocity one physics step of that push adds to a body of <paramref name="mass"/>), with no spin.</summary>
+    public BallRelease DragRelease(Vector3 releasePoint, Vector3 ballAt, float mass)
+    {
+        var push = (releasePoint - transform.position) * speed;
+        var velocity = new Vector3(0, 0, speed) + push * (Time.fixedDeltaTime / mass);
+        return BallRelease.FromVelocity(velocity, ballAt.X, ballAt.Z, lane, bowlingHand);
+    }
+
+    /// <summary>Throws <paramref name="release"/> from the ball's start: the ball moves across to the line that crosses
+    /// the foul line on the release's board and leaves along it, and the throw goes on as the drag's does (effect,
+    /// camera, reset, counting). False when no throw may start now: the match stopped, the ball in the hand or already
+    /// in play or past the line where it can be picked up.</summary>
+    public bool ThrowRelease(in BallRelease release)
+    {
+        if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
+        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
+        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
+        var at = ball.transform.position;
+        var d = release.Direction;
+        float x = lane.X(release.Board, release.Hand) - (d.Z > 0.01f ? d.X / d.Z * (lane.FoulLineZ - at.Z) : 0);
+        ball.transform.position = new Vector3(x, at.Y, at.Z);
+        hit = new RaycastHit { point = new Vector3(x, transform.position.Y, at.Z + KeyReleaseAhead) };
+        Launch(ball, release);
+        return true;
+    }
+
     void Release(GameObject ball)
     {
         var body = ball.GetComponent<Rigidbody>();
+        Launch(ball, DragRelease(hit.point, ball.transform.position, body?.mass ?? 1f));
+    }
+
+    void Launch(GameObject ball, in BallRelease release)
+    {
+        lastRelease = release;
+        var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
-            body.AddForce((hit.point - transform.position) * speed);
-            body.velocity = new Vector3(0, 0, 1) * speed;
+            body.velocity = release.Velocity(lane);
+            body.angularVelocity = release.Spin();
         }
         Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
         isBallTouch[0] = false;

@@ -41,6 +41,10 @@ internal sealed record Options
     public int? Simulate { get; init; }
     public int Seed { get; init; } = 1;
     public string Aim { get; init; } = "pocket";
+    /// <summary>The simulated bowler's strength ("easy", "medium", "hard"), or null for the scripted hand.</summary>
+    public string? Cpu { get; init; }
+    /// <summary>The simulated matches' scoring rule ("lanerules" or "standard").</summary>
+    public string Scoring { get; init; } = "lanerules";
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -79,6 +83,8 @@ internal sealed record Options
           --simulate N        play N one-player matches headless through the real lane and print how they went
           --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
           --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
+          --cpu STRENGTH      a computer bowler (easy, medium or hard) bowls the simulated matches with its own aim instead
+          --scoring RULE      the simulated matches' scoring: lanerules (default, the lane's own rule) or standard (ten-pin, 300)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -133,6 +139,16 @@ internal sealed record Options
                     break;
                 case "--seed":
                     o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number.") };
+                    break;
+                case "--cpu":
+                    var cpu = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseCpu(cpu);
+                    o = o with { Cpu = cpu };
+                    break;
+                case "--scoring":
+                    var scoring = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseScoring(scoring);
+                    o = o with { Scoring = scoring };
                     break;
                 case "--aim":
                     var aim = Value();

@@ -9,10 +9,11 @@ internal static class Simulate
     public static int Run(Options o, TextWriter output, TextWriter? progressBar)
     {
         var (aim, x) = MatchSimulator.ParseAim(o.Aim);
-        var sim = new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder);
+        var cpu = o.Cpu is null ? Tenpin.Game.Match.Bowler.Person : MatchSimulator.ParseCpu(o.Cpu);
+        var sim = new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder, cpu, MatchSimulator.ParseScoring(o.Scoring));
         var result = sim.Run(progressBar is null ? null : done => Bar(progressBar, done, sim.Matches));
         if (progressBar is not null) progressBar.Write("\r" + new string(' ', 60) + "\r");
-        foreach (var line in MatchSimulator.Report(result, o.Aim, o.Seed)) output.WriteLine(line);
+        foreach (var line in MatchSimulator.Report(result, (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + ", scoring " + o.Scoring, o.Seed)) output.WriteLine(line);
         return 0;
     }
 

@@ -67,6 +67,9 @@ public class ThrowAllBall : Component
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
+    /// <summary>A computer seat's turn: the pointer and the keys leave the ball alone; only
+    /// <see cref="ThrowRelease"/> throws it.</summary>
+    public bool heldByComputer;
     /// <summary>Balls thrown in this scene.</summary>
     public int throws;
 
@@ -81,7 +84,7 @@ public class ThrowAllBall : Component
 
     protected override void Update()
     {
-        if (!TimeController.gameRunning || Time.timeScale == 0)
+        if (!TimeController.gameRunning || Time.timeScale == 0 || heldByComputer)
         {
             PutDown();
             return;
@@ -229,6 +232,7 @@ public class ThrowAllBall : Component
     /// the hand or already past the line where it can be picked up).</summary>
     public bool ThrowUpTheLane()
     {
+        if (heldByComputer) return false;
         if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
         var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
@@ -242,6 +246,7 @@ public class ThrowAllBall : Component
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)
     {
+        if (heldByComputer) return false;
         var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || IsHeld || ballInPlay) return false;
         var at = ball.transform.position;

@@ -90,6 +90,13 @@ public static class GamePlayScene
         backKey.replay = story.replay;
         AddHeldBallMarks(hand, hud.throwHint);
         cube.AddComponent<MatchKeys>(k => k.score = score);
+        backKey.computer = cube.AddComponent<ComputerBowler>(c =>
+        {
+            c.score = score;
+            c.hand = hand;
+            c.replay = story.replay;
+            c.pinX = n => LaneKit.PinSpot(n).X;
+        });
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;

@@ -22,8 +22,11 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed }
 /// after any match.</remarks>
 public sealed class MatchSimulator
 {
-    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null)
+    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null, Bowler cpu = Bowler.Person,
+        ScoringRule rule = ScoringRule.LaneRules)
     {
+        Cpu = cpu;
+        Rule = rule;
         if (matches <= 0) throw new ArgumentOutOfRangeException(nameof(matches));
         Matches = matches;
         Seed = seed;
@@ -37,6 +40,23 @@ public sealed class MatchSimulator
     public AimKind Aim { get; }
     public float FixedX { get; }
     public string? PrefsFolder { get; }
+    /// <summary>A computer bowler of this strength bowls every ball through its own aim; a person (the default) is the
+    /// scripted hand.</summary>
+    public Bowler Cpu { get; }
+    public ScoringRule Rule { get; }
+
+    /// <summary>Reads a computer bowler's strength: easy, medium or hard.</summary>
+    public static Bowler ParseCpu(string text) => text switch
+    {
+        "easy" => Bowler.Easy,
+        "medium" => Bowler.Medium,
+        "hard" => Bowler.Hard,
+        _ => throw new ArgumentException($"Unknown computer bowler '{text}': use easy, medium or hard."),
+    };
+
+    /// <summary>Reads a scoring rule: lanerules or standard.</summary>
+    public static ScoringRule ParseScoring(string text) =>
+        ScoringRules.Parse(text) ?? throw new ArgumentException($"Unknown scoring '{text}': use lanerules or standard.");
 
     /// <summary>Reads an aim: pocket, headon, random, or a lane position in decimetres from the middle (right positive).</summary>
     public static (AimKind, float) ParseAim(string text)
@@ -68,6 +88,11 @@ public sealed class MatchSimulator
         try
         {
             using var h = new Harness(GameBuild.Scenes, new EngineOptions { PrefsFolder = PrefsFolder });
+            // The run seats its own bowler; the player's kept seats come back afterwards.
+            var kept = MatchLineup.Load(h.Engine.Prefs);
+            new MatchLineup(new[] { new Seat("", Cpu) }, Rule).Save(h.Engine.Prefs);
+            try
+            {
             for (int m = 0; m < Matches; m++)
             {
                 SetScore.play_status = Status.Single_player;
@@ -78,10 +103,15 @@ public sealed class MatchSimulator
                 float start = h.Engine.Time.time;
                 var story = h.Component<MatchStory>(ObjectNames.PinZone);
                 var score = h.Component<SetScore>(ObjectNames.PinZone);
+                if (Cpu != Bowler.Person)
+                {
+                    h.Component<ComputerBowler>(ObjectNames.PinZone).Reseed(Seed * 7919 + m);
+                    h.StepUntil(() => story.Finished.Count > 0, 600f);
+                }
                 for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
                 {
                     int before = story.Shots.Count;
-                    bool first = score.is_first_round_p1;
+                    bool first = score.FreshRack;
                     Throw(h, first ? FirstLine(rng) : SecondLine(rng, score));
                     h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                     h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
@@ -93,6 +123,8 @@ public sealed class MatchSimulator
                 games.AddRange(story.Finished);
                 progress?.Invoke(m + 1);
             }
+            }
+            finally { kept.Save(h.Engine.Prefs); }
         }
         finally
         {

@@ -26,9 +26,9 @@ public static class ComputerAim
 
     public static Strength Of(Bowler bowler) => bowler switch
     {
-        Bowler.Hard => new(0.9f, 0.06f, 17f, 0.5f),
-        Bowler.Medium => new(1.8f, 0.16f, 16.5f, 0.8f),
-        _ => new(3.2f, 0.4f, 15.5f, 1.2f),
+        Bowler.Hard => new(1.1f, 0.08f, 17f, 0.5f),
+        Bowler.Medium => new(2.6f, 0.28f, 16.5f, 0.8f),
+        _ => new(4.5f, 0.6f, 15.5f, 1.2f),
     };
 
     /// <summary>The release for the next ball. <paramref name="standing"/> has bit n − 1 set for each pin n still

@@ -291,13 +291,13 @@ public static class GamePlayScene
         return null;
     }
 
-    /// <summary>Every seat's frames in compact rows beside the pin icons: name, ten frames and the total; the rows
+    /// <summary>Every seat's frames in compact rows under the pin icons: name, ten frames and the total; the rows
     /// show in a match of two or more seats.</summary>
     static SeatRows SeatRowsPanel(Transform canvas)
     {
         const float rowHeight = 24, nameWidth = 74, cell = 26, totalWidth = 40;
         float width = nameWidth + 10 * cell + totalWidth + 8;
-        var panel = Box("Seat rows", canvas, new Anchor(new Vector2(1, 1), new Vector2(-8, -140)), new Vector2(1, 1),
+        var panel = Box("Seat rows", canvas, new Anchor(new Vector2(0, 1), new Vector2(10, -250)), new Vector2(0, 1),
             new Vector2(width, rowHeight * MatchLineup.MaxSeats + 6), new Color(0.05f, 0.07f, 0.12f, 0.55f));
         panel.GetComponent<Image>()!.raycastTarget = false;
         var rows = panel.AddComponent<SeatRows>();

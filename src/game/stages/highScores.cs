@@ -49,7 +49,7 @@ public class highScores : Component
 
         if (!ReferenceEquals(rowsOf, highScoresString))
         {
-            rows = HighScoreTable.Rows(highScoresString);
+            rows = HighScoreTable.ShownRows(highScoresString);
             rankNames = new string[rows.Length];
             for (int k = 0; k < rows.Length; k++) rankNames[k] = rows[k].Length < 2 ? "" : (k + 1) + " . " + rows[k][0];
             rowsOf = highScoresString;

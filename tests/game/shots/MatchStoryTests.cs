@@ -82,6 +82,16 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(h.FindObjectOfType<ThrowAllBall>()!.ballInPlay);
+
+        // A click with no hold at all (press and release in one frame) plays it as well, and keeps playing.
+        h.Step();
+        var button = f.Centre("Extras canvas", "Replay button");
+        h.PointerDown(button);
+        h.PointerUp(button);
+        h.Step();
+        Assert.True(replay.Playing);
+        h.Step(5);
+        Assert.True(replay.Playing);
     }
 
     [Fact]

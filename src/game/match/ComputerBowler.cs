@@ -54,7 +54,6 @@ public class ComputerBowler : Component
         }
         int current = score.CurrentPlayer;
         var seat = current < score.Seats.Count && current < score.PlayerCount ? score.Seats[current] : null;
-        hand.bowlingHand = seat?.Hand ?? hand.bowlingHand;
         bool computer = seat is { IsComputer: true } && !score.Players[current].Finished;
         hand.heldByComputer = computer;
         if (!computer || Stopped() || hand.ballInPlay)

@@ -33,7 +33,9 @@ public partial class SetScore
                 resetbottles();
                 break;
             case Booking.FrameClosed:
+                // A frame closed by the first ball on a rack (the tenth's fill ball) leaves that rack tidied, not new.
                 how_pins_fall = 0;
+                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
                 break;
             case Booking.FillBallFollows when player.FreshRack:
                 how_pins_fall = 0;

@@ -90,6 +90,13 @@ public static class GamePlayScene
         backKey.replay = story.replay;
         AddHeldBallMarks(hand, hud.throwHint);
         cube.AddComponent<MatchKeys>(k => k.score = score);
+        var bumpers = LaneKit.CreateBumpers();
+        cube.AddComponent<SeatLane>(l =>
+        {
+            l.score = score;
+            l.hand = hand;
+            l.bumpers = bumpers;
+        });
         backKey.computer = cube.AddComponent<ComputerBowler>(c =>
         {
             c.score = score;

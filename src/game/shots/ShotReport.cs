@@ -11,12 +11,19 @@ namespace Tenpin.Game.Shots;
 /// <param name="FirstBall">The first ball of its frame.</param>
 public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, HitSpot? Spot, Leave Left, bool FirstBall, int Player)
 {
-    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player) => new(
-        t.Speed,
-        t.ArrowsX is { } a ? ShotLine.Board(a) : 0,
-        t.HeadPinX is { } h ? ShotLine.Board(h) : 0,
-        t.HeadPinX is { } x ? ShotLine.Spot(x) : null,
-        left, firstBall, player);
+    /// <summary>The report of the ball <paramref name="t"/> followed. A left-hander's boards count from the left gutter
+    /// and its pocket is left of the head pin, so its line is read mirrored.</summary>
+    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player,
+        Tenpin.Game.BallMotion.BowlingHand hand = Tenpin.Game.BallMotion.BowlingHand.Right)
+    {
+        float side = hand == Tenpin.Game.BallMotion.BowlingHand.Left ? -1f : 1f;
+        return new(
+            t.Speed,
+            t.ArrowsX is { } a ? ShotLine.Board(a * side) : 0,
+            t.HeadPinX is { } h ? ShotLine.Board(h * side) : 0,
+            t.HeadPinX is { } x ? ShotLine.Spot(x * side) : null,
+            left, firstBall, player);
+    }
 
     public bool Strike => FirstBall && Left.IsClean;
     public bool Spare => !FirstBall && Left.IsClean;

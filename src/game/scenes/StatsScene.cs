@@ -64,6 +64,14 @@ public static class StatsScene
         for (int i = 0; i < screen.axis.Length; i++)
             screen.axis[i] = UiKit.Label(plotArea.transform, "Axis " + i * 50, "", new Vector2(0, 0), new(-40, 0), new(72, 36), 28,
                 new Color(0.8f, 0.82f, 0.88f), TextAnchor.MiddleRight);
+        // The filters under the caption: whose games, and which scoring.
+        Text Filter(string name, float x, Action click)
+        {
+            var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 30);
+            return b.transform.Children.First().gameObject.GetComponent<Text>()!;
+        }
+        screen.nameFilter = Filter("Name filter", -235, screen.NextName);
+        screen.ruleFilter = Filter("Rule filter", 235, screen.NextRule);
         screen.empty = UiKit.Label(plotPanel.transform, "No games", "", UiKit.Center, new(0, -20), new(900, 160), 44, Ink);
 
         var barSize = new Vector2(StatsScreen.BarWidth, StatsScreen.BarHeight);

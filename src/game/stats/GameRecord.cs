@@ -25,6 +25,10 @@ public sealed record GameRecord(
 
     public static readonly string[] Modes = { Match, ClassicLane, Timed };
 
+    /// <summary>The rule the game was scored under: its own, "standard" on the classic lane, "lanerules" for a match
+    /// kept before the rule could be chosen, and empty for a timed run.</summary>
+    public string ScoredBy => Rule.Length > 0 ? Rule : Mode switch { Match => "lanerules", ClassicLane => "standard", _ => "" };
+
     public static string ModeTitle(string mode) => mode switch
     {
         Match => "Match",

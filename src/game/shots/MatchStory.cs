@@ -100,7 +100,7 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FreshRack;
-        var report = ShotReport.From(tracker, left, first, player, player < s.Seats.Count ? s.Seats[player].Hand : default);
+        var report = ShotReport.From(tracker, left, first, player);
         tracker.Reset();
         shots.Add(report);
         if (first)

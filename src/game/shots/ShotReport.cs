@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tenpin.Game.BallMotion;
 
 namespace Tenpin.Game.Shots;
 
@@ -11,19 +12,14 @@ namespace Tenpin.Game.Shots;
 /// <param name="FirstBall">The first ball of its frame.</param>
 public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, HitSpot? Spot, Leave Left, bool FirstBall, int Player)
 {
-    /// <summary>The report of the ball <paramref name="t"/> followed. A left-hander's boards count from the left gutter
-    /// and its pocket is left of the head pin, so its line is read mirrored.</summary>
-    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player,
-        Tenpin.Game.BallMotion.BowlingHand hand = Tenpin.Game.BallMotion.BowlingHand.Right)
-    {
-        float side = hand == Tenpin.Game.BallMotion.BowlingHand.Left ? -1f : 1f;
-        return new(
-            t.Speed,
-            t.ArrowsX is { } a ? ShotLine.Board(a * side) : 0,
-            t.HeadPinX is { } h ? ShotLine.Board(h * side) : 0,
-            t.HeadPinX is { } x ? ShotLine.Spot(x * side) : null,
-            left, firstBall, player);
-    }
+    /// <summary>The report of the ball <paramref name="t"/> followed, read for a bowler throwing with
+    /// <paramref name="hand"/> (boards from that hand's side, the pocket on that side).</summary>
+    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player, BowlingHand hand = BowlingHand.Right) => new(
+        t.Speed,
+        t.ArrowsX is { } a ? ShotLine.Board(a, hand) : 0,
+        t.HeadPinX is { } h ? ShotLine.Board(h, hand) : 0,
+        t.HeadPinX is { } x ? ShotLine.Spot(x, hand) : null,
+        left, firstBall, player);
 
     public bool Strike => FirstBall && Left.IsClean;
     public bool Spare => !FirstBall && Left.IsClean;
@@ -63,6 +59,6 @@ public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, 
         }
     }
 
-    /// <summary>"STRIKE", "SPARE", or the leave with its name ("7-10 split").</summary>
+    /// <summary>"STRIKE", "SPARE", or the leave with its name ("7-10 split, the bedposts").</summary>
     public string LeaveText => Strike ? "STRIKE" : Spare ? "SPARE" : Left.IsClean ? "" : "Left " + Left.Describe();
 }

@@ -111,6 +111,9 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = vw / (float)vh;
         float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near * 1.01f, cam.farClipPlane);
         var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
+        // The lens shift moves the projected picture: a translation applied after the projection, in clip space.
+        if (cam.lensShift != Vector2.Zero)
+            projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
 
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);

@@ -46,8 +46,9 @@ public partial class SetScore : ITriggerNotices
                     if (FreshRack)
                     {
                         // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
-                        ShowBanner(Players[CurrentPlayer].Streak >= 2 ? turkey : strike);
-                        PlaySound(audio_strike);
+                        bool turkeyNow = Players[CurrentPlayer].Streak >= 2;
+                        ShowBanner(turkeyNow ? turkey : strike);
+                        PlaySound(turkeyNow ? audio_turkey ?? audio_strike : audio_strike);
                     }
                     else
                     {

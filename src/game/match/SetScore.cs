@@ -50,8 +50,10 @@ public partial class SetScore : Component
     public Text? text_total_;
     /// <summary>"P1" or "P2": whose turn comes next.</summary>
     public Text? text_User_;
-    /// <summary>Spare, strike (also for the turkey) and end-of-match sounds.</summary>
+    /// <summary>Spare, strike and end-of-match sounds.</summary>
     public AudioClip? audio_spare, audio_strike, audio_gameover;
+    /// <summary>The third strike in a row's fanfare; without one the turkey plays the strike's.</summary>
+    public AudioClip? audio_turkey;
     /// <summary>The scene's banner controller; may be empty.</summary>
     public BannerConroller? bannerConroller;
 

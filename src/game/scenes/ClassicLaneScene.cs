@@ -84,6 +84,7 @@ public static class ClassicLaneScene
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
+        SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
         LaneExtras.Build();
     }
 

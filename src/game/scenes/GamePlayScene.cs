@@ -30,6 +30,7 @@ public static class GamePlayScene
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
+        camera.AddComponent<ShapeView>();
         AddCameraMove(camera);
         LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
@@ -82,6 +83,7 @@ public static class GamePlayScene
             s.text_best_caption = hud.bestCaption;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
+            s.audio_turkey = GameSounds.TurkeyClip;
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
@@ -161,6 +163,17 @@ public static class GamePlayScene
         animation.AddClip(clip, clip.name);
     }
 
+    /// <summary>The sheet's width, and the height of its region (sheet, turn bar and standing pins), in the
+    /// display's units.</summary>
+    public const float SheetWidth = 524, SheetRegionHeight = 250;
+
+    /// <summary>The scale of the side column's panels on a wide screen: its width, less the margins, over the sheet's.</summary>
+    public const float WideScale = 1.4f;
+
+    /// <summary>How far right of the screen's middle the lane's part of a wide screen has its centre, in the display's
+    /// units (half the side column, which is a share of the 960-unit height).</summary>
+    public const float LaneCentre = ScreenShape.ColumnShare * 960 / 2;
+
     sealed class Hud
     {
         public GameObject?[] icons = new GameObject?[10];
@@ -177,16 +190,22 @@ public static class GamePlayScene
         var canvasObject = UiKit.Canvas("Canvas", reference: UiKit.PhoneReference, layer: 0);
         var canvas = canvasObject.transform;
 
+        // The sheet's region: the sheet, the turn bar and the standing pins, across the top of a portrait screen and
+        // larger at the top of the side column of a wide one.
+        var region = UiKit.Rect(canvas, "Sheet region", UiKit.Top, Vector2.Zero, new Vector2(SheetWidth, SheetRegionHeight), UiKit.Top, layer: 0);
+        ShapeLayout.Keep(region, new Placement(UiKit.TopLeft, UiKit.TopLeft, new Vector2(12, 0), WideScale));
+        var area = region.transform;
+
         // The score sheet: ten frames across the top, first and second ball above the frame's total.
-        var sheet = Box("Score sheet", canvas, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        var sheet = Box("Score sheet", area, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
         for (int i = 0; i < 10; i++)
         {
             // Frames 1 to 9 hold two balls; the tenth is wider for its fill ball.
             bool tenth = i == 9;
             var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 49, 0)), new Vector2(0, 0.5f),
                 new Vector2(tenth ? 69 : 47, 62), Paper);
-            Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -1)), new Vector2(0, 1), new Vector2(20, 12),
-                (i + 1).ToString(), 9, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
+            Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(2, 0)), new Vector2(0, 1), new Vector2(22, 14),
+                (i + 1).ToString(), 12, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
             float secondX = tenth ? -24 : -2;
             hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX - 22, -3)), new Vector2(1, 1),
                 new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
@@ -206,7 +225,7 @@ public static class GamePlayScene
         }
 
         // Whose turn, the running total and the pause button under the sheet.
-        var bar = Box("Turn bar", canvas, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
+        var bar = Box("Turn bar", area, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
         hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(12, 7)), new Vector2(0, 0.5f), new Vector2(150, 30),
             "P1", 24, Gold, TextAnchor.MiddleLeft);
         hud.next = Label("Next seat", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(12, -14)), new Vector2(0, 0.5f), new Vector2(150, 18),
@@ -218,10 +237,10 @@ public static class GamePlayScene
         IconButton("Pause button", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-6, 0)), new Vector2(1, 0.5f), new Vector2(46, 46),
             "pause", () => score().Pause());
 
-        hud.seatRows = SeatRowsPanel(canvas);
+        hud.seatRows = SeatRowsPanel(area);
 
         // The standing pins, seen from above: back row at the top, the head pin at the bottom.
-        var pins = Box("Pin icons", canvas, new Anchor(new Vector2(0, 1), new Vector2(10, -142)), new Vector2(0, 1), new Vector2(112, 104),
+        var pins = Box("Pin icons", area, new Anchor(new Vector2(0, 1), new Vector2(2, -142)), new Vector2(0, 1), new Vector2(112, 104),
             new Color(0.05f, 0.07f, 0.12f, 0.55f));
         var pinIcon = new Sprite(GameTextures.PinIcon());
         for (int n = 1; n <= 10; n++)
@@ -244,6 +263,7 @@ public static class GamePlayScene
         Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(430, 76), ThrowHint, 26, Color.White,
             TextAnchor.MiddleCenter);
         hud.throwHint = hintBand;
+        ShapeLayout.Keep(hintBand, new Placement(UiKit.Bottom, new Vector2(0.5f, 0), new Vector2(LaneCentre, 250), 0));
 
         hud.strike = Banner("Strike banner", canvas, "strike");
         hud.spare = Banner("Spare banner", canvas, "spare");
@@ -298,13 +318,13 @@ public static class GamePlayScene
         return null;
     }
 
-    /// <summary>Every seat's frames in compact rows under the pin icons: name, ten frames and the total; the rows
-    /// show in a match of two or more seats.</summary>
-    static SeatRows SeatRowsPanel(Transform canvas)
+    /// <summary>Every seat's frames in compact rows beside the pin icons, clear of the "Replay" button: name, ten
+    /// frames and the total; the rows show in a match of two or more seats.</summary>
+    static SeatRows SeatRowsPanel(Transform area)
     {
-        const float rowHeight = 24, nameWidth = 74, cell = 26, totalWidth = 40;
+        const float rowHeight = 25, nameWidth = 62, cell = 21, totalWidth = 34;
         float width = nameWidth + 10 * cell + totalWidth + 8;
-        var panel = Box("Seat rows", canvas, new Anchor(new Vector2(0, 1), new Vector2(10, -250)), new Vector2(0, 1),
+        var panel = Box("Seat rows", area, new Anchor(new Vector2(0, 1), new Vector2(118, -142)), new Vector2(0, 1),
             new Vector2(width, rowHeight * MatchLineup.MaxSeats + 6), new Color(0.05f, 0.07f, 0.12f, 0.55f));
         panel.GetComponent<Image>()!.raycastTarget = false;
         var rows = panel.AddComponent<SeatRows>();
@@ -317,13 +337,13 @@ public static class GamePlayScene
             rows.rows[s] = row;
             rows.backgrounds[s] = row.GetComponent<Image>();
             rows.names[s] = Label("Seat name " + (s + 1), row.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(4, 0)), new Vector2(0, 0.5f),
-                new Vector2(nameWidth - 4, rowHeight - 2), "", 14, Color.White, TextAnchor.MiddleLeft);
+                new Vector2(nameWidth - 4, rowHeight - 2), "", 13, Color.White, TextAnchor.MiddleLeft);
             for (int f = 0; f < 10; f++)
                 rows.frames[s * 10 + f] = Label("Seat " + (s + 1) + " frame " + (f + 1), row.transform,
-                    new Anchor(new Vector2(0, 0.5f), new Vector2(nameWidth + f * cell, 0)), new Vector2(0, 0.5f), new Vector2(cell, rowHeight - 2), "", 13,
+                    new Anchor(new Vector2(0, 0.5f), new Vector2(nameWidth + f * cell, 0)), new Vector2(0, 0.5f), new Vector2(cell, rowHeight - 2), "", 12,
                     Color.White, TextAnchor.MiddleCenter);
             rows.totals[s] = Label("Seat total " + (s + 1), row.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-4, 0)), new Vector2(1, 0.5f),
-                new Vector2(totalWidth, rowHeight - 2), "0", 15, Color.White, TextAnchor.MiddleRight);
+                new Vector2(totalWidth, rowHeight - 2), "0", 14, Color.White, TextAnchor.MiddleRight);
         }
         panel.SetActive(false);
         return rows;
@@ -397,6 +417,7 @@ public static class GamePlayScene
     static GameObject Banner(string name, Transform canvas, string kind)
     {
         var o = Box(name, canvas, Centre(0, 140), new Vector2(0.5f, 0.5f), new Vector2(420, 158), Color.White, new Sprite(GameTextures.Banner(kind)));
+        ShapeLayout.Keep(o, new Placement(UiKit.Center, UiKit.Center, new Vector2(LaneCentre, 140), 0));
         var image = o.GetComponent<Image>()!;
         image.enabled = false;
         image.raycastTarget = false;

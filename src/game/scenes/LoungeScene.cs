@@ -24,6 +24,7 @@ public static class LoungeScene
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.48f);
 
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
+        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 55f;

@@ -73,7 +73,7 @@ public static class MainMenuScene
         // The developer's page in the store: a globe, for a page that opens in the browser, and a caption that says what is there.
         Button(canvas, "Developer Page", GameTextures.Button("web"), TopLeft, new Vector2(120, -110),
             new Vector2(160, 160), () => menu.btnClick(1));
-        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 30, Color.White);
+        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 32, Color.White);
         var settings = SettingsScreen.Build();
         Button(canvas, "Settings", GameTextures.Button("settings"), TopRight, new Vector2(-310, -120),
             new Vector2(150, 150), settings.Open);

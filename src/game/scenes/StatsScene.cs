@@ -18,6 +18,7 @@ public static class StatsScene
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.08f, 0.14f);
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
+        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, SelectionScene.MenuMusicVolume);
 
         var canvasObject = UiKit.Canvas("Stats Canvas");
         var canvas = canvasObject.transform;
@@ -62,7 +63,7 @@ public static class StatsScene
         screen.plot = UiKit.Picture(plotArea, null);
         screen.axis = new Text?[7];
         for (int i = 0; i < screen.axis.Length; i++)
-            screen.axis[i] = UiKit.Label(plotArea.transform, "Axis " + i * 50, "", new Vector2(0, 0), new(-40, 0), new(72, 36), 28,
+            screen.axis[i] = UiKit.Label(plotArea.transform, "Axis " + i * 50, "", new Vector2(0, 0), new(-44, 0), new(84, 40), 32,
                 new Color(0.8f, 0.82f, 0.88f), TextAnchor.MiddleRight);
         // The filters under the caption: whose games, and which scoring.
         Text Filter(string name, float x, Action click)

@@ -1,3 +1,4 @@
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
@@ -17,6 +18,13 @@ public sealed class MatchStory : Component
     public InstantReplay? replay;
     /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
+    /// <summary>The hand each player throws with where the match seats none (its seats' own hands come first); a
+    /// player past the end throws right-handed. The report counts boards from that hand's side and names the pocket
+    /// on it.</summary>
+    public BowlingHand[] hands = { BowlingHand.Right, BowlingHand.Right };
+
+    BowlingHand HandOf(SetScore s, int player) =>
+        player < s.Seats.Count ? s.Seats[player].Hand : player < hands.Length ? hands[player] : BowlingHand.Right;
 
     readonly ShotTracker tracker = new();
     readonly GameTally[] tallies = Enumerable.Range(0, MatchLineup.MaxSeats).Select(_ => new GameTally()).ToArray();
@@ -100,7 +108,7 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FreshRack;
-        var report = ShotReport.From(tracker, left, first, player);
+        var report = ShotReport.From(tracker, left, first, player, HandOf(s, player));
         tracker.Reset();
         shots.Add(report);
         if (first)

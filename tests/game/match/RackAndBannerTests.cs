@@ -55,7 +55,9 @@ public class RackAndBannerTests
             shown.Add(Shown(f));
         }
         Assert.Equal(banners, shown);
-        Assert.Equal(banners.Count(b => b is "strike" or "turkey"), f.Played.Count(c => c == "strike"));
+        // Each banner's own fanfare: the turkey has one of its own.
+        Assert.Equal(banners.Count(b => b == "strike"), f.Played.Count(c => c == "strike"));
+        Assert.Equal(banners.Count(b => b == "turkey"), f.Played.Count(c => c == "turkey"));
         Assert.Equal(banners.Count(b => b == "spare"), f.Played.Count(c => c == "spare"));
     }
 

@@ -40,7 +40,7 @@ public sealed class MatchStoryTests : IDisposable
         var shot = Story.LastShot!;
         Assert.Equal(Leave.Of(7, 10), shot.Left);
         Assert.True(shot.Split);
-        Assert.Equal("Left 7-10 split", shot.LeaveText);
+        Assert.Equal("Left 7-10 split, the bedposts", shot.LeaveText);
         Assert.Equal(20, shot.HeadPinBoard);
         Assert.Equal(HitSpot.High, shot.Spot);
         Assert.InRange(ShotLine.Kmh(shot.Speed), 15f, 35f);

@@ -55,6 +55,7 @@ public class Ball : Component
         body.WakeUp();
         body.velocity = velocity;
         body.angularVelocity = spin;
+        GetComponent<LaneRoll>()?.Begin(thrown);
         GetComponent<Tenpin.Game.Sound.BallSounds>()?.Release();
         audioSource = GetComponent<AudioSource>();
         if (Tenpin.Game.Sound.SoundSwitch.On) audioSource?.Play();
@@ -64,6 +65,7 @@ public class Ball : Component
     public void Reset()
     {
         inPlay = false;
+        GetComponent<LaneRoll>()?.End();
         transform.position = ballStartPos;
         transform.rotation = Quaternion.Identity;
         var body = Body;
@@ -76,6 +78,7 @@ public class Ball : Component
     /// and still, yet stays in play until the lane has counted the ball and resets it.</summary>
     public void TakeBack()
     {
+        GetComponent<LaneRoll>()?.End();
         transform.position = ballStartPos;
         transform.rotation = Quaternion.Identity;
         var body = Body;

@@ -19,7 +19,17 @@ public partial class SetScore : ITriggerNotices
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = "Pins";
+        RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
+        racksSet++;
     }
+
+    /// <summary>Seed of the match's racks: rack n of the match is scattered from this seed and n, the same in every
+    /// run (a bench or a simulation sets its own before the match starts).</summary>
+    public int rackSeed;
+    /// <summary>Racks set since the match started.</summary>
+    public int racksSet;
+    /// <summary>The match lane's units: decimetres.</summary>
+    const float RackUnitsPerMetre = 10f;
 
     void ClearRackFlags()
     {

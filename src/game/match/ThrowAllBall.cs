@@ -194,6 +194,7 @@ public class ThrowAllBall : Component
             body.velocity = release.Velocity(lane);
             body.angularVelocity = release.Spin();
         }
+        ball.GetComponent<LaneRoll>()?.Begin(release);
         Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
         isBallTouch[0] = false;
         ballInPlay = true;
@@ -271,6 +272,7 @@ public class ThrowAllBall : Component
         var ball = basketballObject1;
         if (ball is not null)
         {
+            ball.GetComponent<LaneRoll>()?.End();
             ball.GetComponent<Rigidbody>()?.Sleep();
             ball.transform.position = BallStart;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.ClassicLane;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Sound;
@@ -308,6 +309,7 @@ public static class ClassicLaneScene
             s.laneHalfWidth = LaneWidth / 2;
             s.gutterDepth = GutterDepth;
         });
+        ball.AddComponent<LaneRoll>(r => r.lane = LaneBoards.Classic);
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
         ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);

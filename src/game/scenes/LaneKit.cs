@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Assets;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Sound;
@@ -209,8 +210,9 @@ public static class LaneKit
         return o;
     }
 
-    /// <summary>The ball "bowlingBall" at its start spot, with finish <paramref name="look"/> (0 to 5).</summary>
-    public static GameObject CreateBall(int look = 0, string name = ObjectNames.Ball)
+    /// <summary>The ball "bowlingBall" at its start spot, with finish <paramref name="look"/> (0 to 5), rolling on
+    /// <paramref name="pattern"/> (the house shot by default).</summary>
+    public static GameObject CreateBall(int look = 0, string name = ObjectNames.Ball, OilPattern? pattern = null)
     {
         var o = new GameObject(name);
         o.transform.position = BallStart;
@@ -223,6 +225,7 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
         o.AddComponent<BallSounds>(s =>
         {
             s.releaseClip = GameSounds.ReleaseClip;

@@ -51,7 +51,8 @@ public class SoundEventTests
         var roll = f.Ball.GetComponents<AudioSource>().First(s => s.clip?.name == "ball_roll");
         Assert.True(roll.isPlaying);
         float fast = roll.volume;
-        // Slowed to a third, the rumble is quieter.
+        // Slowed to a third, the rumble is quieter (the lane's motion lets go of the ball so that it stays slowed).
+        f.Ball.GetComponent<Tenpin.Game.BallMotion.LaneRoll>()!.End();
         var body = f.Ball.GetComponent<Rigidbody>()!;
         body.velocity /= 3;
         f.Harness.Step();

@@ -1,42 +1,47 @@
+using System.Collections.Concurrent;
 using Tenpin.Game.BallMotion;
 
 namespace Tenpin.Game.Match;
 
-/// <summary>How a computer bowler of each strength picks its release: the line a good bowler would take, spoilt by an
-/// error that grows as the strength falls.</summary>
+/// <summary>How a computer bowler of each strength picks its release: the line a bowler of its style plays on the
+/// lane's oil, spoilt by an error that grows as the strength falls.</summary>
 /// <remarks>
-/// Every release is a straight, spinless ball, so it reads the same on any oil. A first ball (and any ball at a full
-/// rack) aims at the pocket, a ball at a rack already hit at the middle of the pins left standing. The error is drawn
-/// afresh for every ball: boards at the foul line, degrees of launch angle and miles an hour of speed, each a normal
-/// spread. The spreads are calibrated with the match simulator under the standard rule (averages about 130, 170 and
-/// 210 over 200 games).
+/// The hard bowler throws a tweener's hook, the medium one a stroker's, the easy one a straight ball. A ball at a full
+/// rack plays the style's own line to the pocket; a ball at a rack already hit goes straight and spinless at the
+/// middle of the pins left standing. The error is drawn afresh for every ball: boards at the foul line, degrees of
+/// launch angle and miles an hour of speed, each a normal spread. The spreads are calibrated with the match simulator
+/// under the standard rule (averages about 130, 170 and 210 over 200 games).
 /// </remarks>
 public static class ComputerAim
 {
-    /// <summary>The board at the pins a straight first ball strikes best from, counted from the thrower's gutter (just
-    /// on the thrower's side of the head pin).</summary>
-    public const float PocketBoard = 17.9f;
-
-    /// <summary>One strength's spreads.</summary>
+    /// <summary>One strength's style and spreads.</summary>
     /// <param name="BoardSpread">Boards of error at the foul line.</param>
     /// <param name="AngleSpread">Degrees of error of the launch angle.</param>
-    /// <param name="SpeedMph">Mean speed.</param>
     /// <param name="SpeedSpread">Spread of the speed, mph.</param>
-    public readonly record struct Strength(float BoardSpread, float AngleSpread, float SpeedMph, float SpeedSpread);
+    public readonly record struct Strength(BowlingStyle Style, float BoardSpread, float AngleSpread, float SpeedSpread);
 
     public static Strength Of(Bowler bowler) => bowler switch
     {
-        Bowler.Hard => new(1.1f, 0.08f, 17f, 0.5f),
-        Bowler.Medium => new(2.6f, 0.28f, 16.5f, 0.8f),
-        _ => new(4.5f, 0.6f, 15.5f, 1.2f),
+        Bowler.Hard => new(BowlingStyle.Tweener, 0.6f, 0.04f, 0.3f),
+        Bowler.Medium => new(BowlingStyle.Stroker, 1.6f, 0.14f, 0.6f),
+        _ => new(BowlingStyle.Straight, 3.8f, 0.45f, 1.1f),
     };
+
+    /// <summary>Each style's line to the pocket on each oil, for each hand: a pure answer of the ball's motion that
+    /// takes about a second to find, so it is found once a process.</summary>
+    static readonly ConcurrentDictionary<(BowlingStyle, OilPattern, BowlingHand), BallRelease> lines = new();
+
+    /// <summary>The line <paramref name="style"/> plays to the pocket on <paramref name="pattern"/>.</summary>
+    public static BallRelease Line(BowlingStyle style, OilPattern pattern, BowlingHand hand) =>
+        lines.GetOrAdd((style, pattern, hand), k => LaneAim.BestLine(k.Item1, k.Item2, k.Item3));
 
     /// <summary>The release for the next ball. <paramref name="standing"/> has bit n − 1 set for each pin n still
     /// standing; <paramref name="pinX"/> gives the lane x of pin n's spot.</summary>
-    public static BallRelease Plan(Bowler bowler, BowlingHand hand, int standing, Func<int, float> pinX, LaneBoards lane, Random rng)
+    public static BallRelease Plan(Bowler bowler, BowlingHand hand, int standing, Func<int, float> pinX, LaneBoards lane, OilPattern pattern,
+        Random rng)
     {
         var s = Of(bowler);
-        float target = PocketBoard;
+        var release = Line(s.Style, pattern, hand);
         bool full = (standing & 0x3FF) == 0x3FF;
         if (!full && standing != 0)
         {
@@ -48,13 +53,15 @@ public static class ComputerAim
                 sum += pinX(pin);
                 n++;
             }
-            target = lane.Board(sum / n, hand);
+            // A spare ball goes straight at what stands, with no spin for the oil to turn.
+            release = BallRelease.Straight(release.SpeedMph, lane.Board(sum / n, hand), hand);
         }
-        float board = Math.Clamp(target + Normal(rng) * s.BoardSpread, 1f, 39f);
-        float angle = Normal(rng) * s.AngleSpread;
-        float speed = Math.Clamp(s.SpeedMph + Normal(rng) * s.SpeedSpread, 10f, 21f);
-        // The release board is where a straight ball at this angle leaves the foul line to reach its aim.
-        return new BallRelease(speed, 0, 0, 0, board, angle, hand);
+        return release with
+        {
+            Board = Math.Clamp(release.Board + Normal(rng) * s.BoardSpread, 1f, 39f),
+            LaunchAngleDeg = release.LaunchAngleDeg + Normal(rng) * s.AngleSpread,
+            SpeedMph = Math.Clamp(release.SpeedMph + Normal(rng) * s.SpeedSpread, 10f, 21f),
+        };
     }
 
     /// <summary>A standard normal draw (Box–Muller).</summary>

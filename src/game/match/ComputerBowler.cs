@@ -19,6 +19,8 @@ public class ComputerBowler : Component
     public float thinkSeconds = 1.4f;
     /// <summary>How much faster the lane runs once a press asks for it.</summary>
     public float hurry = 4f;
+    /// <summary>The oil on the lane; a scene setting.</summary>
+    public Tenpin.Game.BallMotion.OilPattern pattern = Tenpin.Game.BallMotion.OilPattern.House;
     /// <summary>Lane x of pin n's spot (1 to 10); a scene setting.</summary>
     public Func<int, float> pinX = _ => 0f;
     /// <summary>Seed of the bowlers' errors; the same seed throws the same balls.</summary>
@@ -64,7 +66,7 @@ public class ComputerBowler : Component
         waited += Time.deltaTime;
         if (waited < thinkSeconds) return;
         waited = 0;
-        var release = ComputerAim.Plan(seat!.Bowler, seat.Hand, Standing(), pinX, hand.lane, rng);
+        var release = ComputerAim.Plan(seat!.Bowler, seat.Hand, Standing(), pinX, hand.lane, pattern, rng);
         if (hand.ThrowRelease(release)) rolling = true;
     }
 

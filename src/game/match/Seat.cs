@@ -13,7 +13,7 @@ public sealed record Seat(string Name = "", Bowler Bowler = Bowler.Person, Bowli
     public bool IsComputer => Bowler != Bowler.Person;
 
     /// <summary>The name shown for the seat at <paramref name="index"/> (0-based): the typed name, else "P1".."P4" for
-    /// a person and "CPU 1".."CPU 4"-style names for a computer bowler ("EASY 2", "HARD 3").</summary>
+    /// a person and the strength with the place for a computer bowler ("EASY 2", "HARD 3").</summary>
     public string Shown(int index)
     {
         string typed = Name.Trim();

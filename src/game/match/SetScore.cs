@@ -69,6 +69,8 @@ public partial class SetScore : Component
     /// <summary>Rows of the game-over window of a match of two or more seats, best first: place, name and total.</summary>
     public Text?[] text_rank_place = new Text?[MatchLineup.MaxSeats], text_rank_name = new Text?[MatchLineup.MaxSeats],
         text_rank_score = new Text?[MatchLineup.MaxSeats];
+    /// <summary>Names the match's scoring rule on the sheet ("lane rules", "standard"); may be empty.</summary>
+    public Text? text_rule_;
     /// <summary>Caption of the one-seat game-over window's best score, naming the rule the best was made under.</summary>
     public Text? text_best_caption;
 
@@ -78,7 +80,7 @@ public partial class SetScore : Component
     public IReadOnlyList<Seat> Seats { get; private set; } = MatchLineup.People(2).Seats;
     /// <summary>How this match adds up its frames.</summary>
     public ScoringRule Rule { get; private set; }
-    /// <summary>Seats taking turns in this match.</summary>
+    /// <summary>How many seats take turns in this match.</summary>
     public int PlayerCount => play_status == Status.Single_player ? 1 : Seats.Count;
     /// <summary>Index of the seat whose ball comes next; the turn passes as soon as a frame closes.</summary>
     public int CurrentPlayer { get; private set; }
@@ -136,6 +138,7 @@ public partial class SetScore : Component
         CurrentPlayer = 0;
         SetLabel(text_User_, SeatName(0));
         SetLabel(text_next_, "");
+        SetLabel(text_rule_, Rule.Title());
     }
 
     /// <summary>Plays a match sound once over this object's audio source, only while the stored "sound" is 1.</summary>

@@ -81,6 +81,7 @@ public static class GamePlayScene
             s.text_rank_name = hud.rankName;
             s.text_rank_score = hud.rankScore;
             s.text_best_caption = hud.bestCaption;
+            s.text_rule_ = hud.rule;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
             s.audio_turkey = GameSounds.TurkeyClip;
@@ -178,7 +179,7 @@ public static class GamePlayScene
     {
         public GameObject?[] icons = new GameObject?[10];
         public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
-        public Text? runningTotal, player, next, fill, yourScore, bestScore, bestCaption, p1Score, p2Score, winner;
+        public Text? runningTotal, player, next, fill, rule, yourScore, bestScore, bestCaption, p1Score, p2Score, winner;
         public Text?[] rankPlace = new Text?[MatchLineup.MaxSeats], rankName = new Text?[MatchLineup.MaxSeats], rankScore = new Text?[MatchLineup.MaxSeats];
         public SeatRows? seatRows;
         public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver, throwHint;
@@ -232,6 +233,8 @@ public static class GamePlayScene
             "", 14, Color.White, TextAnchor.MiddleLeft);
         Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-8, 0)), new Vector2(1, 0.5f), new Vector2(100, 44),
             "TOTAL", 20, Color.White, TextAnchor.MiddleRight);
+        hud.rule = Label("Scoring rule", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-58, 0)), new Vector2(1, 0.5f), new Vector2(96, 40),
+            "", 13, new Color(0.8f, 0.84f, 0.92f), TextAnchor.MiddleRight);
         hud.runningTotal = Label("Running total", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(8, 0)), new Vector2(0, 0.5f),
             new Vector2(90, 44), "0", 32, Color.White, TextAnchor.MiddleLeft);
         IconButton("Pause button", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-6, 0)), new Vector2(1, 0.5f), new Vector2(46, 46),

@@ -111,12 +111,14 @@ public sealed class MatchStory : Component
         var report = ShotReport.From(tracker, left, first, player, HandOf(s, player));
         tracker.Reset();
         shots.Add(report);
-        if (first)
+        // The tenth frame's fill balls (after its strike or spare) are bonus balls, not frames of their own.
+        bool fill = round == SetScore.FrameCount - 1 && !sheet.FirstBall && (sheet.First[round] == 10 || sheet.Second[round] >= 0);
+        if (!fill && first)
         {
             tallies[player].FirstBall(left);
             if (report.Split) splitFrames[player, round] = true;
         }
-        else tallies[player].SecondBall(left);
+        else if (!fill) tallies[player].SecondBall(left);
 
         if (GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
             replay.Play(() => ShowCard(report));

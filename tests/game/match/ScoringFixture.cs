@@ -71,6 +71,7 @@ public sealed class ScoringFixture : IDisposable
             s.text_User_ = Label("user");
             s.text_User_.text = "P1";
             s.text_next_ = Label("next");
+            s.text_rule_ = Label("rule");
             s.text_score_fill = Label("r3_9");
             for (int row = 0; row < MatchLineup.MaxSeats; row++)
             {

@@ -85,6 +85,7 @@ public class SeatedMatchTests
             if (rule == ScoringRule.Standard) Assert.Equal(ScoreMaster.ScoreCumulative(balls), played.Total);
             var game = story.Finished[p];
             Assert.Equal((score.SeatName(p), rule.Key(), played.Score), (game.Name, game.Rule, game.Score));
+            Assert.Equal(10, game.Strikes + game.Spares + game.Opens); // fill balls are no frames of their own
         }
         Assert.Equal(new[] { "Ann", "Bo", "EASY 3", "HARD 4" }, Enumerable.Range(0, 4).Select(score.SeatName));
         var ranking = MatchRanking.Rank(score.Players.Take(4).Select(pl => pl.Score).ToArray());

@@ -56,7 +56,7 @@ public class SeatsTests
     {
         using var f = new ScoringFixture(Status.Double_player,
             lineup: new MatchLineup(new[] { new Seat("Ann"), new Seat(""), new Seat("Cy"), new Seat("Di") }, ScoringRule.Standard));
-        Assert.Equal(4, f.Score.PlayerCount);
+        Assert.Equal((4, "standard", "Ann"), (f.Score.PlayerCount, f.Label("rule"), f.Label("user")));
         for (int frame = 0; frame < 9; frame++) f.BowlAll("X  3 4  5 5  2 2");
         Assert.Equal(9, f.Score.Players[3].Rounds);
         // The tenth: Ann three strikes, P2 an open frame, Cy a spare and a fill, Di two balls.

@@ -29,8 +29,10 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 public sealed class MatchSimulator
 {
     public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null,
-        BowlingStyle? style = null, OilPattern? pattern = null)
+        BowlingStyle? style = null, OilPattern? pattern = null, Bowler cpu = Bowler.Person, ScoringRule rule = ScoringRule.LaneRules)
     {
+        Cpu = cpu;
+        Rule = rule;
         if (matches <= 0) throw new ArgumentOutOfRangeException(nameof(matches));
         Matches = matches;
         Seed = seed;
@@ -51,6 +53,23 @@ public sealed class MatchSimulator
     public AimKind Aim { get; }
     public float FixedX { get; }
     public string? PrefsFolder { get; }
+    /// <summary>A computer bowler of this strength bowls every ball through its own aim; a person (the default) is the
+    /// scripted hand.</summary>
+    public Bowler Cpu { get; }
+    public ScoringRule Rule { get; }
+
+    /// <summary>Reads a computer bowler's strength: easy, medium or hard.</summary>
+    public static Bowler ParseCpu(string text) => text switch
+    {
+        "easy" => Bowler.Easy,
+        "medium" => Bowler.Medium,
+        "hard" => Bowler.Hard,
+        _ => throw new ArgumentException($"Unknown computer bowler '{text}': use easy, medium or hard."),
+    };
+
+    /// <summary>Reads a scoring rule: lanerules or standard.</summary>
+    public static ScoringRule ParseScoring(string text) =>
+        ScoringRules.Parse(text) ?? throw new ArgumentException($"Unknown scoring '{text}': use lanerules or standard.");
 
     /// <summary>Reads an aim: pocket, headon, random, or a board from 1 to 39 counted from the right gutter, as a
     /// bowler names it (17.5 is the 1-3 pocket, 20 the head pin); the ball rolls straight along that board, so it
@@ -113,6 +132,8 @@ public sealed class MatchSimulator
                 if (value is int i) h.Engine.Prefs.SetInt(key, i);
                 else if (value is string text) h.Engine.Prefs.SetString(key, text);
             }
+            // The run seats its own bowler (a store of the match's own: the player's kept seats are untouched).
+            new MatchLineup(new[] { new Seat("", Cpu) }, Rule).Save(h.Engine.Prefs);
             SetScore.play_status = Status.Single_player;
             TimeController.gameRunning = true;
             h.Load(GameBuild.GamePlay);
@@ -124,10 +145,15 @@ public sealed class MatchSimulator
             if (Pattern is not null) roll.pattern = Pattern;
             BallRelease? line = Style is { } style ? bestLine ??= LaneAim.BestLine(style, roll.pattern) : null;
             var hand = h.Component<ThrowAllBall>("ThrowControl");
+            if (Cpu != Bowler.Person)
+            {
+                h.Component<ComputerBowler>(ObjectNames.PinZone).Reseed(Seed * 7919 + match);
+                h.StepUntil(() => story.Finished.Count > 0, 600f);
+            }
             for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
             {
                 int before = story.Shots.Count;
-                bool first = score.is_first_round_p1;
+                bool first = score.FreshRack;
                 float x = first ? FirstLine(rng) : SecondLine(rng, score);
                 if (line is { } l)
                 {

@@ -17,6 +17,11 @@ internal static class Simulate
         return new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder, style, pattern, cpu, MatchSimulator.ParseScoring(o.Scoring));
     }
 
+    /// <summary>What the report's first line says of the bowler: the aim, or the computer bowler, and a scoring rule
+    /// other than the lane's own.</summary>
+    static string AimLabel(Options o) =>
+        (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + (o.Scoring == "lanerules" ? "" : ", scoring " + o.Scoring);
+
     public static int Run(Options o, TextWriter output, TextWriter? progressBar)
     {
         var sim = Simulator(o);
@@ -35,7 +40,7 @@ internal static class Simulate
         }
         if (progressBar is not null) progressBar.Write("\r" + new string(' ', 60) + "\r");
         if (result.HistoryProblem is { } problem) Console.Error.WriteLine(problem);
-        foreach (var line in MatchSimulator.Report(result, (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + ", scoring " + o.Scoring, o.Seed))
+        foreach (var line in MatchSimulator.Report(result, AimLabel(o), o.Seed))
             output.WriteLine(line);
         return 0;
     }

@@ -20,7 +20,7 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 
 /// <summary>Plays one-player matches headless through the real match scene and physics with a scripted hand, and
 /// sums up how they went. The same seed plays the same matches.</summary>
-/// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
+/// <remarks>The hand lays the ball on its line and rolls it straight down the lane at the pace of an ordinary drag. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
 /// line, a board aim rolls it straight at them). With a <see cref="Style"/> the hand throws that style's release instead, along the line its bowler plays
 /// on the pattern, turned to arrive on the aimed board (give or take the bowler's error); with a
@@ -161,7 +161,7 @@ public sealed class MatchSimulator
                     if (first && Aim == AimKind.Pocket) board = LaneAim.PocketBoard + Jitter(rng, PocketErrorBoards);
                     hand.ThrowRelease(LaneAim.LineTo(l, roll.pattern, board));
                 }
-                else Throw(h, x, Straight);
+                else Throw(hand, x);
                 h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                 h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                 h.StepSeconds(0.3f);
@@ -248,7 +248,6 @@ public sealed class MatchSimulator
         _ => FixedX,
     };
 
-    bool Straight => Aim == AimKind.Board;
 
     float SecondLine(Random r, SetScore score)
     {
@@ -265,28 +264,14 @@ public sealed class MatchSimulator
         return (n == 0 ? 0 : sum / n) + Jitter(r, 0.35f);
     }
 
-    static Vector2 Screen(Vector3 world)
+    /// <summary>Lays the ball on the board at <paramref name="x"/> and rolls it straight down the lane at the pace of an
+    /// ordinary drag (the throw's strength), with no spin: the ball crosses the arrows and the head pin on that board.</summary>
+    static void Throw(ThrowAllBall hand, float x)
     {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        float mph = hand.speed / hand.lane.UnitsPerMetre / BallRelease.MetresPerSecondPerMph;
+        hand.ThrowRelease(BallRelease.Straight(mph, hand.lane.Board(x)));
     }
 
-    /// <summary>Slides the ball across to <paramref name="x"/> and lets go up the lane there; a <paramref name="straight"/>
-    /// throw lets go far up the middle instead, beyond where the hand still moves the ball, so that the throw pushes
-    /// straight down the lane along the board the ball lies on.</summary>
-    static void Throw(Harness h, float x, bool straight = false)
-    {
-        var ball = h.Get(ObjectNames.Ball).transform.position;
-        h.PointerDown(Screen(ball));
-        h.Step();
-        h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        h.Step();
-        h.PointerUp(Screen(straight ? new Vector3(0, LaneKit.LaneTop, StraightRelease) : new Vector3(x, LaneKit.LaneTop, 25f)));
-        h.Step();
-    }
-
-    /// <summary>Where up the middle of the lane a straight throw lets go: past the reach of the hand's drag.</summary>
-    const float StraightRelease = 40f;
     static float Median(float[] values)
     {
         Array.Sort(values);

@@ -83,9 +83,10 @@ internal static class Sessions
     /// with the ad network and store of <paramref name="standIns"/> (seeded); call it before the first scene loads.</summary>
     public static SessionRecorder Record(Engine engine, string file, string scene, StandInSettings standIns)
     {
+        // Made as every file the game writes: a link there is replaced, a device or a folder refused.
         var full = Path.GetFullPath(file);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        var recorder = new SessionRecorder(engine, new StreamWriter(full, append: false), scene, standIns);
+        var recorder = new SessionRecorder(engine, new StreamWriter(SafeFile.CreateFresh(full)), scene, standIns);
         engine.AddSystem(recorder);
         return recorder;
     }

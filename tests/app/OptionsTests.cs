@@ -47,6 +47,9 @@ public sealed class OptionsTests
     [InlineData("--scene")]
     [InlineData("--prefs", "")]
     [InlineData("--art-cache", "")]
+    [InlineData("--clock-rate", "0")]
+    [InlineData("--clock-rate", "9")]
+    [InlineData("--clock-rate", "2.5")]
     public void Bad_command_lines_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => Options.Parse(args));
 

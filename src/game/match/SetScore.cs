@@ -40,8 +40,9 @@ public partial class SetScore : Component
     /// <summary>Score-sheet cells per frame: first ball, second ball, frame total.</summary>
     public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
 
-    /// <summary>Match type of the next and the current match; chosen on the selection screen.</summary>
-    public static Status play_status = Status.Single_player;
+    /// <summary>Match type of the next and the current match; chosen on the selection screen. Single player until set
+    /// (per thread, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    [ThreadStatic] public static Status play_status;
 
     public GameObject? window_gameover_single_player, window_gameover_double_player;
     public Text? text_single_player_uscore, text_single_player_bscore;
@@ -50,8 +51,10 @@ public partial class SetScore : Component
     public Text? text_total_;
     /// <summary>"P1" or "P2": whose turn comes next.</summary>
     public Text? text_User_;
-    /// <summary>Spare, strike (also for the turkey) and end-of-match sounds.</summary>
+    /// <summary>Spare, strike and end-of-match sounds.</summary>
     public AudioClip? audio_spare, audio_strike, audio_gameover;
+    /// <summary>The third strike in a row's fanfare; without one the turkey plays the strike's.</summary>
+    public AudioClip? audio_turkey;
     /// <summary>The scene's banner controller; may be empty.</summary>
     public BannerConroller? bannerConroller;
 

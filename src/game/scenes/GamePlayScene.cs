@@ -29,10 +29,12 @@ public static class GamePlayScene
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
+        camera.AddComponent<ShapeView>();
         AddCameraMove(camera);
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        LaneKit.CreateBall(look);
+        LaneKit.LightHouse(environment, camera, lights);
+        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.
@@ -73,14 +75,17 @@ public static class GamePlayScene
             s.text_double_player_p2score = hud.p2Score;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
+            s.audio_turkey = GameSounds.TurkeyClip;
             s.audio_spare = GameSounds.SpareClip;
             s.audio_gameover = GameSounds.GameOverClip;
         });
         var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
         MatchExtras.Build(story, hud.first);
         backKey.replay = story.replay;
-        AddHeldBallMarks(hand, hud.throwHint);
-        cube.AddComponent<MatchKeys>(k => k.score = score);
+        var guide = AddHeldBallMarks(hand, hud.throwHint);
+        var keys = cube.AddComponent<MatchKeys>(k => k.score = score);
+        HandMarks.Add(keys);
+        guide.keys = keys;
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;
@@ -93,7 +98,7 @@ public static class GamePlayScene
 
     /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
     /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
-    static void AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
+    static AimGuide AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
     {
         var glow = new Material("Held ball glow", new Color(1f, 0.84f, 0.25f, 0.85f)) { unlit = true, transparent = true, doubleSided = true };
         var halo = new Material("Held ball halo", new Color(1f, 0.84f, 0.25f, 0.3f)) { unlit = true, transparent = true, doubleSided = true };
@@ -120,7 +125,26 @@ public static class GamePlayScene
             m.hand = hand;
             m.ring = ring;
             m.aimLine = aim;
+            m.stripe = stripe;
             m.hint = hint;
+        });
+
+        // The aim guide: dashes along the path the ball will roll, curve and all.
+        var guide = new GameObject("Aim guide");
+        var marks = new GameObject[24];
+        var dash = GameMeshes.Plane(0.26f, 4f);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = new GameObject("Aim guide mark " + i, guide.transform);
+            mark.AddComponent<MeshFilter>().mesh = dash;
+            mark.AddComponent<MeshRenderer>().sharedMaterial = glow;
+            mark.SetActive(false);
+            marks[i] = mark;
+        }
+        return guide.AddComponent<AimGuide>(g =>
+        {
+            g.hand = hand;
+            g.marks = marks;
         });
     }
 
@@ -138,6 +162,17 @@ public static class GamePlayScene
         animation.AddClip(clip, clip.name);
     }
 
+    /// <summary>The sheet's width, and the height of its region (sheet, turn bar and standing pins), in the
+    /// display's units.</summary>
+    public const float SheetWidth = 524, SheetRegionHeight = 250;
+
+    /// <summary>The scale of the side column's panels on a wide screen: its width, less the margins, over the sheet's.</summary>
+    public const float WideScale = 1.4f;
+
+    /// <summary>How far right of the screen's middle the lane's part of a wide screen has its centre, in the display's
+    /// units (half the side column, which is a share of the 960-unit height).</summary>
+    public const float LaneCentre = ScreenShape.ColumnShare * 960 / 2;
+
     sealed class Hud
     {
         public GameObject?[] icons = new GameObject?[10];
@@ -152,14 +187,20 @@ public static class GamePlayScene
         var canvasObject = UiKit.Canvas("Canvas", reference: UiKit.PhoneReference, layer: 0);
         var canvas = canvasObject.transform;
 
+        // The sheet's region: the sheet, the turn bar and the standing pins, across the top of a portrait screen and
+        // larger at the top of the side column of a wide one.
+        var region = UiKit.Rect(canvas, "Sheet region", UiKit.Top, Vector2.Zero, new Vector2(SheetWidth, SheetRegionHeight), UiKit.Top, layer: 0);
+        ShapeLayout.Keep(region, new Placement(UiKit.TopLeft, UiKit.TopLeft, new Vector2(12, 0), WideScale));
+        var area = region.transform;
+
         // The score sheet: ten frames across the top, first and second ball above the frame's total.
-        var sheet = Box("Score sheet", canvas, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        var sheet = Box("Score sheet", area, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
         for (int i = 0; i < 10; i++)
         {
             var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 51, 0)), new Vector2(0, 0.5f),
                 new Vector2(49, 62), Paper);
-            Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -1)), new Vector2(0, 1), new Vector2(20, 12),
-                (i + 1).ToString(), 9, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
+            Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(2, 0)), new Vector2(0, 1), new Vector2(22, 14),
+                (i + 1).ToString(), 12, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
             hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(-10, -3)), new Vector2(0.5f, 1),
                 new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
             var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
@@ -171,7 +212,7 @@ public static class GamePlayScene
         }
 
         // Whose turn, the running total and the pause button under the sheet.
-        var bar = Box("Turn bar", canvas, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
+        var bar = Box("Turn bar", area, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
         hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(14, 0)), new Vector2(0, 0.5f), new Vector2(80, 44),
             "P1", 30, Gold, TextAnchor.MiddleLeft);
         Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-8, 0)), new Vector2(1, 0.5f), new Vector2(100, 44),
@@ -182,7 +223,7 @@ public static class GamePlayScene
             "pause", () => score().Pause());
 
         // The standing pins, seen from above: back row at the top, the head pin at the bottom.
-        var pins = Box("Pin icons", canvas, new Anchor(new Vector2(0, 1), new Vector2(10, -142)), new Vector2(0, 1), new Vector2(112, 104),
+        var pins = Box("Pin icons", area, new Anchor(new Vector2(0, 1), new Vector2(2, -142)), new Vector2(0, 1), new Vector2(112, 104),
             new Color(0.05f, 0.07f, 0.12f, 0.55f));
         var pinIcon = new Sprite(GameTextures.PinIcon());
         for (int n = 1; n <= 10; n++)
@@ -205,6 +246,7 @@ public static class GamePlayScene
         Label("Throw hint text", hintBand.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(430, 76), ThrowHint, 26, Color.White,
             TextAnchor.MiddleCenter);
         hud.throwHint = hintBand;
+        ShapeLayout.Keep(hintBand, new Placement(UiKit.Bottom, new Vector2(0.5f, 0), new Vector2(LaneCentre, 250), 0));
 
         hud.strike = Banner("Strike banner", canvas, "strike");
         hud.spare = Banner("Spare banner", canvas, "spare");
@@ -305,6 +347,7 @@ public static class GamePlayScene
     static GameObject Banner(string name, Transform canvas, string kind)
     {
         var o = Box(name, canvas, Centre(0, 140), new Vector2(0.5f, 0.5f), new Vector2(420, 158), Color.White, new Sprite(GameTextures.Banner(kind)));
+        ShapeLayout.Keep(o, new Placement(UiKit.Center, UiKit.Center, new Vector2(LaneCentre, 140), 0));
         var image = o.GetComponent<Image>()!;
         image.enabled = false;
         image.raycastTarget = false;

@@ -7,15 +7,20 @@ using static Tenpin.Game.Shared.UiKit;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>The selection screen: the lane environment with two arrows, then the ball with two arrows, then one or
-/// two players; a back button returns to the main menu.</summary>
+/// <summary>The selection screen: the lane environment with two arrows and the oil pattern under it, then the ball with
+/// two arrows, then one or two players; a back button returns to the main menu.</summary>
 public static class SelectionScene
 {
+    /// <summary>The menus' music beyond the main menu (selection, high scores, stats) plays a little under the main
+    /// menu's.</summary>
+    public const float MenuMusicVolume = 0.7f;
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
+        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, MenuMusicVolume);
 
         var canvas = Canvas("Select Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("select"));
@@ -36,6 +41,11 @@ public static class SelectionScene
             () => lanes.LevelArrow((int)Arrows.Back));
         Button(canvas, "Lane Next", GameTextures.Button("arrow_right"), Top, new Vector2(450, -560), new Vector2(150, 150),
             () => lanes.LevelArrow((int)Arrows.Next));
+
+        // The oil the lanes roll on, under the lane.
+        var oil = new GameObject("Oil Chooser").AddComponent<OilChoice>();
+        oil.label = Label(canvas, "Oil Pattern", "", Top, new Vector2(-40, -830), new Vector2(760, 56), 40, Color.White);
+        Button(canvas, "Oil Next", GameTextures.Button("arrow_right"), Top, new Vector2(400, -830), new Vector2(64, 64), oil.Next);
 
         var select = new GameObject("Ball Select").AddComponent<Ball_Sellect>();
 

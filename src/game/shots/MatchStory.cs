@@ -1,3 +1,4 @@
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
@@ -17,6 +18,9 @@ public sealed class MatchStory : Component
     public InstantReplay? replay;
     /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
+    /// <summary>The hand each player throws with, by player; a player past the end throws right-handed. The report
+    /// counts boards from that hand's side and names the pocket on it.</summary>
+    public BowlingHand[] hands = { BowlingHand.Right, BowlingHand.Right };
 
     readonly ShotTracker tracker = new();
     readonly GameTally[] tallies = { new(), new() };
@@ -42,6 +46,10 @@ public sealed class MatchStory : Component
 
     protected override void LateUpdate()
     {
+        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
+        if (replay is { Playing: true } && score is not null
+            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
+            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;
@@ -100,7 +108,8 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FirstBall;
-        var report = ShotReport.From(tracker, left, first, player);
+        var report = ShotReport.From(tracker, left, first, player, player < hands.Length ? hands[player] : BowlingHand.Right,
+            ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);
         if (first)

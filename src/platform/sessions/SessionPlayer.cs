@@ -46,10 +46,21 @@ public sealed class SessionPlayer : IEngineSystem
         public bool Complete { get; internal set; }
     }
 
+    /// <summary>The largest recording read: hours of play (a frame's line is a few dozen bytes).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     public static Session Read(string file)
     {
         string[] lines;
-        try { lines = System.IO.File.ReadAllLines(file); }
+        try
+        {
+            // Only a regular file, and not a huge one: a device or a disk image named by mistake is refused unread.
+            var bytes = SafeFile.ReadAll(file, MaxFileBytes) ?? throw new FileNotFoundException($"{file} does not exist", file);
+            lines = Encoding.UTF8.GetString(bytes).Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+                if (lines[i].EndsWith('\r')) lines[i] = lines[i][..^1];
+            if (lines.Length > 0 && lines[^1].Length == 0) lines = lines[..^1];
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException($"The recorded session {file} cannot be read: {e.Message}");

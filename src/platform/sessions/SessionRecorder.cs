@@ -16,7 +16,8 @@ namespace Tenpin.Platform;
 /// "focus 0|1", "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and
 /// "end FRAMES" when the session closes. Added as an engine system, it reads the input at the start of each frame,
 /// before any component. Make it before the first scene loads, so that the preferences it keeps are those the
-/// session started from.
+/// session started from. A recording that cannot be written on (a full disk) stops, with one warning in the
+/// engine's log: the game plays on.
 /// <para>Everything the game does that does not follow from the frames' input and steps must be in the file too:
 /// the real time each frame saw (the game reads the clock once a frame, see <see cref="FrameClock"/>) and the ad
 /// network's settings with the seed of its dice, so that an ad loads, counts down and closes on the same frame
@@ -57,14 +58,32 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
 
     static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    /// <summary>What identifies this build in a recording: the builds of the assemblies that play a session. The
-    /// window's backend only draws and reads the hand, and a replay without a window never loads it.</summary>
-    public static string BuildId =>
-        string.Join("+", AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name is { } n && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal)
-                        && !n.StartsWith("Tenpin.Platform.", StringComparison.Ordinal))
-            .OrderBy(a => a.GetName().Name, StringComparer.Ordinal)
-            .Select(a => a.ManifestModule.ModuleVersionId.ToString("N")[..8]));
+    /// <summary>What identifies this build in a recording: the game's assemblies beside the program, loaded or not
+    /// yet (which of them a process has loaded when it records or replays depends on what it ran before). The
+    /// window's backend only draws and reads the hand, and a replay without a window never loads it: it is left out.</summary>
+    public static string BuildId => buildId.Value;
+
+    static readonly Lazy<string> buildId = new(() =>
+    {
+        static bool Ours(string? n) => n is not null && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal)
+            && !n.StartsWith("Tenpin.Platform.", StringComparison.Ordinal);
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (Ours(a.GetName().Name)) names.Add(a.GetName().Name!);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Tenpin*.dll"))
+                if (Ours(Path.GetFileNameWithoutExtension(file))) names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var ids = new List<string>();
+        foreach (var n in names)
+        {
+            try { ids.Add(System.Reflection.Assembly.Load(n).ManifestModule.ModuleVersionId.ToString("N")[..8]); }
+            catch (Exception e) when (e is IOException or BadImageFormatException) { }
+        }
+        return string.Join("+", ids);
+    });
 
     public int Frames { get; private set; }
 
@@ -105,8 +124,19 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         foreach (var k in input.KeysUp.OrderBy(k => k)) line.Append(" ku ").Append(k.ToString());
         if (input.inputString.Length > 0) line.Append(" t ").Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(input.inputString)));
         if (input.scrollDelta != 0) line.Append(" s ").Append(Bits(input.scrollDelta));
-        writer.WriteLine(line.ToString());
+        try { writer.WriteLine(line.ToString()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); return; }
         Frames++;
+    }
+
+    /// <summary>Why the recording stopped before its end, or null.</summary>
+    public string? Problem { get; private set; }
+
+    void Stop(Exception e)
+    {
+        closed = true;
+        Problem = e.Message;
+        engine.Log.Warning($"The session could not be recorded further ({e.Message}); the game plays on unrecorded.");
     }
 
     public void EndFrame()
@@ -117,8 +147,12 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         focused = engine.Device.isFocused;
         int frame = engine.Time.frameCount;
         if (frame % CheckEvery != 0) return;
-        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
-        writer.Flush(); // a session cut off by a crash keeps all but its last half second
+        try
+        {
+            writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "c {0} {1:x16}", frame, Fingerprint(engine)));
+            writer.Flush(); // a session cut off by a crash keeps all but its last half second
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); }
     }
 
     static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
@@ -147,14 +181,22 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
     public void Close()
     {
         if (closed) return;
+        try
+        {
+            writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "end {0}", Frames));
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Stop(e); }
         closed = true;
-        writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "end {0}", Frames));
-        writer.Flush();
     }
 
     public void Dispose()
     {
         Close();
-        writer.Dispose();
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // what the writer still held was lost with the disk; Close has said so already when it could
+        }
     }
 }

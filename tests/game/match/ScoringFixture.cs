@@ -82,6 +82,7 @@ public sealed class ScoringFixture : IDisposable
             s.text_double_player_p2score = Label("p2score");
             s.sound_pin_fall = Clip("pin_hit");
             s.audio_strike = Clip("strike");
+            s.audio_turkey = Clip("turkey");
             s.audio_spare = Clip("spare");
             s.audio_gameover = Clip("game_over");
         });

@@ -246,8 +246,8 @@ public sealed class MatchSimulator
     }
 
     /// <summary>Slides the ball across to <paramref name="x"/> and lets go up the lane there; a <paramref name="straight"/>
-    /// throw lets go far up the middle instead, beyond where the hand still moves the ball, so that the throw pushes
-    /// straight down the lane along the board the ball lies on.</summary>
+    /// throw lets go further up, straight ahead of the ball and beyond where the hand still moves it, so that the ball
+    /// rolls along the board it lies on.</summary>
     static void Throw(Harness h, float x, bool straight = false)
     {
         var ball = h.Get(ObjectNames.Ball).transform.position;
@@ -255,11 +255,11 @@ public sealed class MatchSimulator
         h.Step();
         h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
         h.Step();
-        h.PointerUp(Screen(straight ? new Vector3(0, LaneKit.LaneTop, StraightRelease) : new Vector3(x, LaneKit.LaneTop, 25f)));
+        h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, straight ? StraightRelease : 25f)));
         h.Step();
     }
 
-    /// <summary>Where up the middle of the lane a straight throw lets go: past the reach of the hand's drag.</summary>
+    /// <summary>Where up the lane a straight throw lets go: past the reach of the hand's drag.</summary>
     const float StraightRelease = 40f;
     static float Median(float[] values)
     {

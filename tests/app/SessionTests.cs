@@ -171,6 +171,8 @@ public sealed class SessionTests : IDisposable
     [InlineData("tenpin-session 1\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889 zz\nf 2 3c888889\n", "damaged at line 5")]
     [InlineData("tenpin-session 1\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889\nf 5 3c888889\nend 2\n", "frames out of order")]
     [InlineData("tenpin-session 1\nbuild x\nscene Nowhere\nscreen 540x960\nf 1 3c888889\n", "scene this build does not have")]
+    [InlineData("tenpin-session 2\nbuild x\nscene MainMenu\nscreen 540x960\nf 1 3c888889 soon\nf 2 3c888889 0.2\n", "damaged at line 5: bad real time")]
+    [InlineData("tenpin-session 2\nbuild x\nscene MainMenu\nscreen 540x960\nstandins eyJhZHMiOnsiRmlsbFJhdGUiOjd9fQ==\nf 1 3c888889 0\nf 2 3c888889 0.2\n", "damaged at line 5: bad ad settings")]
     public void A_damaged_session_is_refused_with_exit_code_2(string content, string message)
     {
         System.IO.File.WriteAllText(File, content);

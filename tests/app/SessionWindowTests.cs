@@ -8,7 +8,6 @@ namespace Tenpin.Tests.App;
 /// <summary>A session recorded in the window from the main menu, by a real mouse and keyboard, through the
 /// selection screen (the scene that loads in the background) into a match, replays to the same sheet without a
 /// window and in one.</summary>
-[Collection("Window")]
 public sealed class SessionWindowTests : IDisposable
 {
     const int W = 540, H = 960;

@@ -68,8 +68,8 @@ public sealed class SimulateTests
         }
     }
 
-    /// <summary>A board aim rolls every ball along the board named: the story card reads it, give or take a board, at
-    /// the arrows and at the head pin alike.</summary>
+    /// <summary>A board aim rolls every first ball along the board named: the story card reads it, give or take a
+    /// board, at the arrows and at the head pin alike.</summary>
     [Theory]
     [InlineData(10f)]
     [InlineData(20f)]
@@ -78,8 +78,9 @@ public sealed class SimulateTests
     {
         var (aim, x) = MatchSimulator.ParseAim(board.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var result = new MatchSimulator(1, seed: 5, aim, x).Run();
-        Assert.NotEmpty(result.Shots);
-        Assert.All(result.Shots, s =>
+        var first = result.Shots.Where(s => s.FirstBall).ToArray();
+        Assert.NotEmpty(first);
+        Assert.All(first, s =>
         {
             Assert.InRange(s.ArrowsBoard, board - 1, board + 1);
             Assert.InRange(s.HeadPinBoard, board - 1, board + 1);

@@ -56,7 +56,7 @@ public sealed class SessionWindowTests : IDisposable
         var recorded = run.Result;
         Assert.True(recorded.ExitCode == 0, $"The recording did not end cleanly: {recorded}");
         var sheet = Sheet(recorded.Output);
-        Assert.Matches(@"^P1 \| \d[-\d/]? ", sheet);
+        Assert.Matches(@"^P1 \| (X|\d[-\d/]?) ", sheet); // a strike, or a first ball and what followed
 
         var headless = WindowProcess.RunGame(["--replay", session, "--headless"], env);
         Assert.True(headless.ExitCode == 0, headless.ToString());

@@ -13,6 +13,9 @@
 //   tests busy beside it the runtime now and then books a few KB of its own to the thread (2-5 KB, at moments that
 //   depend on the other threads). It also first brings its thread to the state it measures (see SteadyFrameTests).
 [assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]
+// The window tests take seconds each and mostly wait on their child processes: they start first, and the quick
+// headless tests fill the threads around them.
+[assembly: Xunit.TestCollectionOrderer("Tenpin.Tests.WindowTestsFirst", "Tenpin.Tests")]
 
 namespace Tenpin.Tests
 {

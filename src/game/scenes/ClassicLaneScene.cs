@@ -177,7 +177,7 @@ public static class ClassicLaneScene
         // Each at its own edge of the screen, however wide.
         var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(0, 0), new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
         var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(1, 0), new Vector2(-110, 660), () => launch.MoveStart(NudgeAmount));
-        // The push meter of the keyboard's launch: it fills while Space is held.
+        // The push meter of the keyboard's launch: it fills and empties while Space is held.
         var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
         meter.GetComponent<Image>()!.raycastTarget = false;
         var fill = Panel("Push Meter Fill", meter.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(1f, 0.78f, 0.2f, 1f));
@@ -186,10 +186,14 @@ public static class ClassicLaneScene
         fillRect.anchorMax = new Vector2(0, 1);
         fillRect.pivot = Vector2.Zero;
         fill.GetComponent<Image>()!.raycastTarget = false;
+        // The sweet spot: let go as the fill rises through it.
+        var sweet = Panel("Push Meter Sweet Spot", meter.transform, Vector2.Zero, Vector2.Zero, new Vector2(8, 0), new Color(1f, 1f, 1f, 0.95f));
+        sweet.GetComponent<Image>()!.raycastTarget = false;
         ball.AddComponent<LaneKeys>(k =>
         {
             k.meter = meter;
             k.meterFill = fillRect;
+            k.sweetMark = RectTransform.Of(sweet);
         });
         var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
         var back = new GameObject("Back", canvas);
@@ -316,7 +320,11 @@ public static class ClassicLaneScene
             s.laneHalfWidth = LaneWidth / 2;
             s.gutterDepth = GutterDepth;
         });
-        ball.AddComponent<LaneRoll>(r => r.lane = LaneBoards.Classic);
+        ball.AddComponent<LaneRoll>(r =>
+        {
+            r.lane = LaneBoards.Classic;
+            r.pattern = OilPattern.Chosen;
+        });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
         ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);

@@ -33,7 +33,7 @@ public static class TimedStagesScene
         var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         LaneKit.LightHouse(environment, camera, lights);
-        var ball = LaneKit.CreateBall(look);
+        var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var gate = BuildGate();
 
         var cube = LaneKit.CreatePinZone();
@@ -50,6 +50,7 @@ public static class TimedStagesScene
         // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
         hand.countAtLatest = hand.countAfter;
         var keys = hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
+        HandMarks.Add(keys);
 
         new GameObject("StartApp");
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();

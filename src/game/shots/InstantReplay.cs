@@ -7,7 +7,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Shots;
 
 /// <summary>Records the ball and the ten pins every frame while a ball is in play, and plays the last ball again at
-/// half speed from a camera beside the pin deck under a "REPLAY" badge.</summary>
+/// half speed from a camera beside the pin deck under a "REPLAY" badge, with the ball's path drawn on the lane.</summary>
 /// <remarks>
 /// The replay is acted by stand-ins that share the real bodies' meshes and materials; the real ball and pins are only
 /// hidden meanwhile, so physics and the count never see the replay. While it plays the throw waits
@@ -37,6 +37,15 @@ public sealed class InstantReplay : Component, IReplay
     public GameObject? button;
     /// <summary>Components switched off while the replay plays (a camera that follows the ball, a launch control).</summary>
     public Component[] holdDuringReplay = Array.Empty<Component>();
+    /// <summary>Width of the ball's path drawn on the lane while the replay plays (0 draws none), and how far below the
+    /// ball's centre it lies (the ball's radius, a hair less, puts it on the lane).</summary>
+    public float pathWidth, pathDrop;
+    /// <summary>The path's look.</summary>
+    public Material? pathMaterial;
+
+    /// <summary>The path drawn for the replay playing now (made on the first replay that draws one).</summary>
+    public ReplayPath? Path { get; private set; }
+
     /// <summary>Hold the throw of the match and the timed mode (<see cref="TimeController.gameRunning"/>) meanwhile.</summary>
     public bool holdGameRunning = true;
 
@@ -55,6 +64,7 @@ public sealed class InstantReplay : Component, IReplay
     readonly string[] names = new string[Bodies];
     bool[] held = Array.Empty<bool>();
     bool recording, playing, skipAsked;
+    int startedFrame = -1;
     int framesPlayed;
     float headPinTime = -1, playFrom, playTo, clock;
     Vector3 savedCameraPosition;
@@ -152,6 +162,7 @@ public sealed class InstantReplay : Component, IReplay
         whenDone = done;
         playing = true;
         skipAsked = false;
+        startedFrame = Time.frameCount;
         savedGameRunning = TimeController.gameRunning;
         if (holdGameRunning) TimeController.gameRunning = false;
         if (held.Length != holdDuringReplay.Length) held = new bool[holdDuringReplay.Length];
@@ -170,6 +181,11 @@ public sealed class InstantReplay : Component, IReplay
         }
         MakeActors();
         HideReal();
+        if (pathWidth > 0 && pathMaterial is not null)
+        {
+            Path ??= new ReplayPath(pathMaterial);
+            Path.Show(buffer, headPinTime >= 0 ? headPinTime : last, pathWidth, pathDrop);
+        }
         framesPlayed = 0;
         badge?.SetActive(true);
         Pose();
@@ -178,8 +194,9 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void Update()
     {
-        // Keys skip on their release, so the press that skips is never also the next throw.
-        if (playing && (Input.GetMouseButtonDown(0) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
+        // Keys skip on their release, so the press that skips is never also the next throw. A press that went down in
+        // the frame the replay started is the click that asked for it (a zero-hold click fires on that same frame).
+        if (playing && ((Input.GetMouseButtonDown(0) && Time.frameCount != startedFrame) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
                         || Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.GamepadA))) skipAsked = true;
     }
 
@@ -227,6 +244,7 @@ public sealed class InstantReplay : Component, IReplay
         var camera = Camera.main;
         if (camera is not null) camera.transform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
         for (int i = 0; i < Bodies; i++) actors[i]?.SetActive(false);
+        Path?.Hide();
         for (int i = 0; i < hidden.Length; i++)
         {
             if (hidden[i] is { } r && !r.gameObject.isDestroyed) r.enabled = true;

@@ -9,7 +9,7 @@ namespace Tenpin.Game.Stages;
 /// steps back under the clock's last ten ticks.</summary>
 /// <remarks>
 /// Each stage gives <c>70 − 10 × stage</c> seconds (20 from stage 5 on) to bring the run's score to
-/// <see cref="targetScore"/>. At time-out the controller selects the game-over or stage-complete menu and shows
+/// <see cref="targetScore"/>, which climbs a little faster with every stage. At time-out the controller selects the game-over or stage-complete menu and shows
 /// <see cref="gameover_guiwindow"/>; it keeps doing so every frame until the menu clears <see cref="gameRunning"/>.
 /// From stage 2 on, eight seconds into a stage, <see cref="basketObject"/> sweeps between x = −2.2 and x = 3.6 at
 /// <c>curStage</c> units per second.
@@ -69,8 +69,34 @@ public class TimeController : Component
     AudioSource? source, effects;
     float musicVolume = -1;
 
-    /// <summary>Score the run must reach by the end of <paramref name="curStage"/>.</summary>
-    public static int targetScore(int curStage) => 30 * curStage;
+    /// <summary>Points each of the first <see cref="LevelStages"/> stages asks for within its own time.</summary>
+    public const int FirstStageTarget = 21;
+    public const int LevelStages = 5;
+    /// <summary>How many more points each stage after those asks than the one before (to the next whole point).</summary>
+    public const float TargetRise = 1.5f;
+
+    /// <summary>Score of the run when the current stage began.</summary>
+    public static int stageStartScore;
+
+    /// <summary>Points <paramref name="curStage"/> asks for within its own time: <see cref="FirstStageTarget"/> in the
+    /// first <see cref="LevelStages"/> stages, then <see cref="TargetRise"/> more with every stage. What a stage scores
+    /// beyond them is kept in the run's score but does not count toward the next stage, so every stage begins with all
+    /// its target to score, and a run ends once the stages ask more than the bowler's pace can give: a stage holds
+    /// about the same points for the same pace whatever its length (<see cref="StageRack"/>).</summary>
+    public static int targetScore(int curStage) => curStage <= 0
+        ? 0
+        : FirstStageTarget + (int)MathF.Ceiling(TargetRise * Math.Max(0, curStage - LevelStages));
+
+    /// <summary>The run's score the current stage must reach by its time-out: its start score and its target.</summary>
+    public static int StageTarget => stageStartScore + targetScore(curStage);
+
+    /// <summary>Moves on to the next stage with its time allowed; its target counts from the score now.</summary>
+    public static void NextStage(float timeAllowed)
+    {
+        curStage++;
+        gameTime = timeAllowed;
+        stageStartScore = curScore;
+    }
 
     protected override void Awake()
     {
@@ -79,6 +105,7 @@ public class TimeController : Component
         curtime = FirstStageTime;
         curStage = 1;
         curScore = 0;
+        stageStartScore = 0;
         lastScore = 0;
         source = GetComponent<AudioSource>();
         effects = gameObject.AddComponent<AudioSource>();
@@ -134,7 +161,7 @@ public class TimeController : Component
         if (gameTime <= 0f)
         {
             tempTime = 0f;
-            if (curScore < targetScore(curStage))
+            if (curScore < StageTarget)
             {
                 looseSoundPlay();
                 GUI_GamePlay.whichShowMenu = GUI_GamePlay.GameOverMenu;

@@ -54,9 +54,18 @@ public sealed class MatchStoryTests : IDisposable
         Assert.Null(h.Find("Replay button")); // one "Replay" on screen at a time
         Assert.False(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.False(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
+        // The ball's path lies on the lane from the release to the pins.
+        var path = h.Get("Replay path");
+        Assert.True(path.activeSelf);
+        var drawn = path.GetComponent<MeshFilter>()!.mesh!.vertices;
+        Assert.True(replay.Path!.PointCount > 20);
+        Assert.All(drawn, v => Assert.Equal(LaneKit.LaneTop, v.Y, 0.1f));
+        Assert.InRange(drawn.Min(v => v.Z), LaneKit.BallStart.Z - 1f, LaneKit.FoulLineZ);
+        Assert.InRange(drawn.Max(v => v.Z), LaneKit.HeadPinZ - 3f, LaneKit.HeadPinZ + 1f);
 
         h.Click(f.Screen(f.Ball.transform.position)); // a press on the ball skips the replay and picks nothing up
         Assert.False(replay.Playing);
+        Assert.False(path.activeSelf);
         Assert.Null(h.Find("Replay badge"));
         Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.Equal(cameraStart, Camera.main!.transform.position);
@@ -82,6 +91,16 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(h.FindObjectOfType<ThrowAllBall>()!.ballInPlay);
+
+        // A click with no hold at all (press and release in one frame) plays it as well, and keeps playing.
+        h.Step();
+        var button = f.Centre("Extras canvas", "Replay button");
+        h.PointerDown(button);
+        h.PointerUp(button);
+        h.Step();
+        Assert.True(replay.Playing);
+        h.Step(5);
+        Assert.True(replay.Playing);
     }
 
     [Fact]
@@ -163,7 +182,7 @@ public sealed class TwoPlayerRingTests : IDisposable
         f.Throw(-8f); // the gutter closes the first player's frame
         Assert.True(f.Harness.StepUntil(() => f.Score.CurrentPlayer == 1, 10f));
         f.Harness.StepSeconds(0.5f); // the hand-over: the sheet still shows the thrower's frames, and their ring
-        Assert.Equal((0, "P2"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
+        Assert.Equal((0, "P1"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
         Assert.True(story.splitRings[0]!.activeSelf);
         f.Harness.StepSeconds(1.5f);
         Assert.Equal(1, f.Score.ShownPlayer);

@@ -91,11 +91,12 @@ internal sealed class FakeInput : IDisposable
     }
 
     /// <summary>A click with no hold at all, as a touchpad's tap gives: the press and the release reach the display
-    /// together, so both land between two of the game's frames.</summary>
+    /// together, so both land between two of the game's frames. The pointer rests where it taps for half a second
+    /// first, so that even a busy machine's frame has seen it arrive there.</summary>
     public void Tap(int x, int y)
     {
         MoveTo(x, y);
-        Thread.Sleep(120);
+        Thread.Sleep(500);
         XTestFakeButtonEvent(display, 1, 1, 0);
         XTestFakeButtonEvent(display, 1, 0, 0);
         XFlush(display);

@@ -56,6 +56,10 @@ internal sealed record Options
     public string? Style { get; init; }
     /// <summary>The oil of the simulated lanes (house, sport, short, long); null for the stored choice.</summary>
     public string? Pattern { get; init; }
+    /// <summary>The simulated bowler's strength ("easy", "medium", "hard"), or null for the scripted hand.</summary>
+    public string? Cpu { get; init; }
+    /// <summary>The simulated matches' scoring rule ("lanerules" or "standard").</summary>
+    public string Scoring { get; init; } = "lanerules";
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -103,6 +107,8 @@ internal sealed record Options
                               arrows and the head pin on that board
           --style STYLE       (with --simulate) the simulated bowler throws straight, stroker, tweener or cranker releases (default: a straight drag)
           --pattern OIL       (with --simulate) the simulated lanes' oil: house, sport, short or long (default: the stored choice)
+          --cpu STRENGTH      (with --simulate) a computer bowler (easy, medium or hard) bowls the simulated matches with its own aim instead
+          --scoring RULE      (with --simulate) the simulated matches' scoring: lanerules (default, the lane's own rule) or standard (ten-pin, 300)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -169,6 +175,16 @@ internal sealed record Options
                     break;
                 case "--seed":
                     o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number."), SeedGiven = true };
+                    break;
+                case "--cpu":
+                    var cpu = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseCpu(cpu);
+                    o = o with { Cpu = cpu };
+                    break;
+                case "--scoring":
+                    var scoring = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseScoring(scoring);
+                    o = o with { Scoring = scoring };
                     break;
                 case "--aim":
                     var aim = Value();

@@ -121,7 +121,7 @@ public sealed class SessionTests : IDisposable
         }
         Click("Play");
         Click("Choose Ball");
-        Click("One Player");
+        Click("Play"); // the seats as kept: one person
         Assert.True(Until(() => h.Scene.name == GameBuild.GamePlay, 20));
         var story = h.Component<MatchStory>(ObjectNames.PinZone);
         var hand = h.FindObjectOfType<ThrowAllBall>()!;

@@ -44,9 +44,10 @@ public sealed class SessionWindowTests : IDisposable
         void Click(int x, int y) => input.Click(ox + x, oy + y, holdMs: 60);
 
         Until("Scene MainMenu loaded.", 60);
-        // PLAY until the selection screen has loaded in the background; NEXT, then 1 PLAYER, until the match loads.
+        // PLAY until the selection screen has loaded in the background; NEXT, then PLAY with the seats as kept (one
+        // person), until the match loads.
         Until("Scene Select_scene loaded.", 15, () => { Click(270, 360); Thread.Sleep(200); });
-        Until("Scene GamePlay 1 loaded.", 15, () => { Click(270, 867); Thread.Sleep(200); Click(270, 600); Thread.Sleep(300); });
+        Until("Scene GamePlay 1 loaded.", 15, () => { Click(270, 867); Thread.Sleep(200); Click(145, 895); Thread.Sleep(300); });
         // One ball from the keyboard (the keys go to the window under the pointer), counted on the sheet.
         input.MoveTo(ox + W / 2, oy + H / 2);
         Until("is_first_round  = True", 10, () => { input.Key(0x20); Thread.Sleep(200); });
@@ -56,7 +57,7 @@ public sealed class SessionWindowTests : IDisposable
         var recorded = run.Result;
         Assert.True(recorded.ExitCode == 0, $"The recording did not end cleanly: {recorded}");
         var sheet = Sheet(recorded.Output);
-        Assert.Matches(@"^P1 \| \d[-\d/]? ", sheet);
+        Assert.Matches(@"^P1 \| (X|\d[-\d/]?) ", sheet); // a strike, or a first ball and what followed
 
         var headless = WindowProcess.RunGame(["--replay", session, "--headless"], env);
         Assert.True(headless.ExitCode == 0, headless.ToString());

@@ -54,7 +54,7 @@ public partial class SetScore : ITriggerNotices
                 how_pins_fall++;
                 if (how_pins_fall == 10)
                 {
-                    if (is_first_round_p1)
+                    if (FreshRack)
                     {
                         // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
                         bool turkeyNow = Players[CurrentPlayer].Streak >= 2;
@@ -97,11 +97,11 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a
-    /// new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
+    /// second a new rack is set; then the ball is scored.</summary>
     public void destroy_pin()
     {
-        if (is_first_round_p1)
+        if (FreshRack)
         {
             for (int i = 0; i < 10; i++)
             {

@@ -138,6 +138,28 @@ public static class LaneKit
         return root;
     }
 
+    /// <summary>Height of the bumper rails above the lane's top: above the ball's middle, so a ball that meets one is
+    /// turned back onto the lane.</summary>
+    public const float BumperHeight = 1.6f;
+    public const float BumperThickness = 0.8f;
+
+    /// <summary>The bumper rails over both gutters, from the foul line to just short of the pin deck, their inner faces
+    /// on the lane's edges; down (inactive) until a seat with bumpers takes its turn.</summary>
+    public static GameObject CreateBumpers()
+    {
+        var root = new GameObject("Bumpers");
+        var rail = new Material("Bumper", new Color(1f, 0.78f, 0.2f, 1f));
+        float length = HeadPinZ - DeckLead - FoulLineZ;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var piece = Piece(side < 0 ? "Left bumper" : "Right bumper", root.transform, GameMeshes.Box(BumperThickness, BumperHeight, length), rail,
+                new Vector3(side * (LaneWidth + BumperThickness) / 2, LaneTop + BumperHeight / 2, FoulLineZ + length / 2));
+            Solid(piece, new Vector3(BumperThickness, BumperHeight, length));
+        }
+        root.SetActive(false);
+        return root;
+    }
+
     /// <summary>Depth of the colliders under every floor: deep enough that no pin knocked downwards passes through.</summary>
     const float Slab = 10f;
 

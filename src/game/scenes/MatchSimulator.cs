@@ -20,7 +20,7 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 
 /// <summary>Plays one-player matches headless through the real match scene and physics with a scripted hand, and
 /// sums up how they went. The same seed plays the same matches.</summary>
-/// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
+/// <remarks>The hand lays the ball on its line and rolls it straight down the lane at the pace of an ordinary drag. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
 /// line, a board aim rolls it straight at them). With a <see cref="Style"/> the hand throws that style's release instead, along the line its bowler plays
 /// on the pattern, turned to arrive on the aimed board (give or take the bowler's error); with a
@@ -29,8 +29,10 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 public sealed class MatchSimulator
 {
     public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null,
-        BowlingStyle? style = null, OilPattern? pattern = null)
+        BowlingStyle? style = null, OilPattern? pattern = null, Bowler cpu = Bowler.Person, ScoringRule rule = ScoringRule.LaneRules)
     {
+        Cpu = cpu;
+        Rule = rule;
         if (matches <= 0) throw new ArgumentOutOfRangeException(nameof(matches));
         Matches = matches;
         Seed = seed;
@@ -51,6 +53,23 @@ public sealed class MatchSimulator
     public AimKind Aim { get; }
     public float FixedX { get; }
     public string? PrefsFolder { get; }
+    /// <summary>A computer bowler of this strength bowls every ball through its own aim; a person (the default) is the
+    /// scripted hand.</summary>
+    public Bowler Cpu { get; }
+    public ScoringRule Rule { get; }
+
+    /// <summary>Reads a computer bowler's strength: easy, medium or hard.</summary>
+    public static Bowler ParseCpu(string text) => text switch
+    {
+        "easy" => Bowler.Easy,
+        "medium" => Bowler.Medium,
+        "hard" => Bowler.Hard,
+        _ => throw new ArgumentException($"Unknown computer bowler '{text}': use easy, medium or hard."),
+    };
+
+    /// <summary>Reads a scoring rule: lanerules or standard.</summary>
+    public static ScoringRule ParseScoring(string text) =>
+        ScoringRules.Parse(text) ?? throw new ArgumentException($"Unknown scoring '{text}': use lanerules or standard.");
 
     /// <summary>Reads an aim: pocket, headon, random, or a board from 1 to 39 counted from the right gutter, as a
     /// bowler names it (17.5 is the 1-3 pocket, 20 the head pin); the ball rolls straight along that board, so it
@@ -113,6 +132,8 @@ public sealed class MatchSimulator
                 if (value is int i) h.Engine.Prefs.SetInt(key, i);
                 else if (value is string text) h.Engine.Prefs.SetString(key, text);
             }
+            // The run seats its own bowler (a store of the match's own: the player's kept seats are untouched).
+            new MatchLineup(new[] { new Seat("", Cpu) }, Rule).Save(h.Engine.Prefs);
             SetScore.play_status = Status.Single_player;
             TimeController.gameRunning = true;
             h.Load(GameBuild.GamePlay);
@@ -124,10 +145,15 @@ public sealed class MatchSimulator
             if (Pattern is not null) roll.pattern = Pattern;
             BallRelease? line = Style is { } style ? bestLine ??= LaneAim.BestLine(style, roll.pattern) : null;
             var hand = h.Component<ThrowAllBall>("ThrowControl");
+            if (Cpu != Bowler.Person)
+            {
+                h.Component<ComputerBowler>(ObjectNames.PinZone).Reseed(Seed * 7919 + match);
+                h.StepUntil(() => story.Finished.Count > 0, 600f);
+            }
             for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
             {
                 int before = story.Shots.Count;
-                bool first = score.is_first_round_p1;
+                bool first = score.FreshRack;
                 float x = first ? FirstLine(rng) : SecondLine(rng, score);
                 if (line is { } l)
                 {
@@ -135,7 +161,7 @@ public sealed class MatchSimulator
                     if (first && Aim == AimKind.Pocket) board = LaneAim.PocketBoard + Jitter(rng, PocketErrorBoards);
                     hand.ThrowRelease(LaneAim.LineTo(l, roll.pattern, board));
                 }
-                else Throw(h, x, Straight);
+                else Throw(hand, x);
                 h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                 h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                 h.StepSeconds(0.3f);
@@ -222,7 +248,6 @@ public sealed class MatchSimulator
         _ => FixedX,
     };
 
-    bool Straight => Aim == AimKind.Board;
 
     float SecondLine(Random r, SetScore score)
     {
@@ -239,28 +264,14 @@ public sealed class MatchSimulator
         return (n == 0 ? 0 : sum / n) + Jitter(r, 0.35f);
     }
 
-    static Vector2 Screen(Vector3 world)
+    /// <summary>Lays the ball on the board at <paramref name="x"/> and rolls it straight down the lane at the pace of an
+    /// ordinary drag (the throw's strength), with no spin: the ball crosses the arrows and the head pin on that board.</summary>
+    static void Throw(ThrowAllBall hand, float x)
     {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        float mph = hand.speed / hand.lane.UnitsPerMetre / BallRelease.MetresPerSecondPerMph;
+        hand.ThrowRelease(BallRelease.Straight(mph, hand.lane.Board(x)));
     }
 
-    /// <summary>Slides the ball across to <paramref name="x"/> and lets go up the lane there; a <paramref name="straight"/>
-    /// throw lets go further up, straight ahead of the ball and beyond where the hand still moves it, so that the ball
-    /// rolls along the board it lies on.</summary>
-    static void Throw(Harness h, float x, bool straight = false)
-    {
-        var ball = h.Get(ObjectNames.Ball).transform.position;
-        h.PointerDown(Screen(ball));
-        h.Step();
-        h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        h.Step();
-        h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, straight ? StraightRelease : 25f)));
-        h.Step();
-    }
-
-    /// <summary>Where up the lane a straight throw lets go: past the reach of the hand's drag.</summary>
-    const float StraightRelease = 40f;
     static float Median(float[] values)
     {
         Array.Sort(values);

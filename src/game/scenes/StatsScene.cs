@@ -70,6 +70,14 @@ public static class StatsScene
             pivot: new Vector2(0, 1));
         screen.axisTo = UiKit.Label(plotArea.transform, "Axis newest", "", new Vector2(1, 0), new(0, -8), new(300, 36), 32, axisInk, TextAnchor.UpperRight,
             pivot: new Vector2(1, 1));
+        // The filters under the caption: whose games, and which scoring.
+        Text Filter(string name, float x, Action click)
+        {
+            var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 30);
+            return b.transform.Children.First().gameObject.GetComponent<Text>()!;
+        }
+        screen.nameFilter = Filter("Name filter", -235, screen.NextName);
+        screen.ruleFilter = Filter("Rule filter", 235, screen.NextRule);
         screen.empty = UiKit.Label(plotPanel.transform, "No games", "", UiKit.Center, new(0, -20), new(900, 160), 44, Ink);
 
         var barSize = new Vector2(StatsScreen.BarWidth, StatsScreen.BarHeight);

@@ -114,6 +114,24 @@ public static class HighScoreTable
 
     /// <summary>The table's rows as the high-score screen lists them: pieces split at line feeds with empty pieces
     /// dropped; each row's fields split at "|" with empty fields dropped.</summary>
+    /// <summary>What the high-score screen shows for a name left blank; the table keeps the blank.</summary>
+    public const string BlankName = "\u2014";
+
+    /// <summary>The rows as the screen shows them: <see cref="Rows"/>, except that an entry stored with a blank name
+    /// ("|20") shows as "—" beside its score instead of an empty row.</summary>
+    public static string[][] ShownRows(string table)
+    {
+        var pieces = table.Split(EntrySeparator, StringSplitOptions.RemoveEmptyEntries);
+        var rows = new string[pieces.Length][];
+        for (int k = 0; k < pieces.Length; k++)
+        {
+            var all = pieces[k].Split(FieldSeparator);
+            if (all.Length >= 2 && all[0].Trim().Length == 0 && all[1].Length > 0) all[0] = BlankName;
+            rows[k] = all.Where(f => f.Length > 0).ToArray();
+        }
+        return rows;
+    }
+
     public static string[][] Rows(string table)
     {
         var pieces = table.Split(EntrySeparator, StringSplitOptions.RemoveEmptyEntries);

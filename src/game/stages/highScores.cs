@@ -53,7 +53,7 @@ public class highScores : Component
 
         if (!ReferenceEquals(rowsOf, highScoresString))
         {
-            rows = HighScoreTable.Rows(highScoresString);
+            rows = HighScoreTable.ShownRows(highScoresString);
             rankNames = new string[rows.Length];
             for (int k = 0; k < rows.Length; k++)
                 rankNames[k] = rows[k].Length < 2 ? "" : IsFiller(rows[k]) ? (k + 1) + " . " + OpenPlace : (k + 1) + " . " + rows[k][0];

@@ -206,10 +206,15 @@ public sealed class StatsHistory
                 w.WriteNumber("stages", g.Stages);
                 w.WriteNumber("throws", g.Throws);
             }
+            if (g.Name.Length > 0) w.WriteString("name", g.Name);
+            if (g.Rule.Length > 0) w.WriteString("rule", g.Rule);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
     }
+
+    static string Optional(JsonElement r, string name) =>
+        r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     /// <summary>The game on one line, or null when the line is not a whole, sensible record. Fields this build does not
     /// know are passed over; the counts and the pins left may be missing (read as none).</summary>
@@ -247,7 +252,8 @@ public sealed class StatsHistory
                 }
             }
             if (Count(r, "stages") is not { } stages || Count(r, "throws") is not { } throws) return null;
-            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left, stages, throws);
+            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left, stages, throws,
+                Optional(r, "name"), Optional(r, "rule"));
         }
     }
 

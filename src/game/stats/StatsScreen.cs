@@ -14,6 +14,8 @@ public sealed class StatsScreen : Component
 
     public Image? plot, bar, rack;
     public Text? title, plotCaption, shares, figures, rackCaption, empty;
+    /// <summary>Captions of the two filters: the seat's name and the scoring rule.</summary>
+    public Text? nameFilter, ruleFilter;
     public Text?[] axis = Array.Empty<Text?>();
     /// <summary>The x axis's words under the plot: the oldest game plotted, the newest.</summary>
     public Text? axisFrom, axisTo;
@@ -33,6 +35,37 @@ public sealed class StatsScreen : Component
     Shape? shape;
     public string Mode { get; private set; } = GameRecord.Match;
     public StatsSummary? Summary { get; private set; }
+    /// <summary>The name whose games show; null for everyone's.</summary>
+    public string? NameFilter { get; private set; }
+    /// <summary>The rule whose games show ("lanerules", "standard"); null for both.</summary>
+    public string? RuleFilter { get; private set; }
+
+    /// <summary>The names the mode's games were bowled under, most recent first.</summary>
+    public IReadOnlyList<string> Names() =>
+        (history?.Games ?? Array.Empty<GameRecord>()).Where(g => g.Mode == Mode && g.Name.Length > 0).Reverse().Select(g => g.Name).Distinct().ToList();
+
+    /// <summary>Everyone → each name in turn → everyone.</summary>
+    public void NextName()
+    {
+        var names = Names();
+        int at = NameFilter is null ? -1 : IndexOf(names, NameFilter);
+        NameFilter = at + 1 < names.Count ? names[at + 1] : null;
+        Show(Mode);
+    }
+
+    /// <summary>Both rules → the lane's own → standard → both.</summary>
+    public void NextRule()
+    {
+        RuleFilter = RuleFilter switch { null => "lanerules", "lanerules" => "standard", _ => null };
+        Show(Mode);
+    }
+
+    static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == item) return i;
+        return -1;
+    }
 
     protected override void Start()
     {
@@ -73,7 +106,10 @@ public sealed class StatsScreen : Component
     public void Show(string mode)
     {
         Mode = mode;
-        var s = Summary = new StatsSummary(history?.Games ?? Array.Empty<GameRecord>(), mode);
+        if (NameFilter is not null && IndexOf(Names(), NameFilter) < 0) NameFilter = null;
+        var s = Summary = new StatsSummary(history?.Games ?? Array.Empty<GameRecord>(), mode, NameFilter, RuleFilter);
+        if (nameFilter is not null) nameFilter.text = "Player: " + (NameFilter ?? "everyone");
+        if (ruleFilter is not null) ruleFilter.text = "Scoring: " + RuleFilter switch { "lanerules" => "lane rules", "standard" => "standard", _ => "both" };
         var inv = CultureInfo.InvariantCulture;
         for (int i = 0; i < tabs.Length && i < GameRecord.Modes.Length; i++)
             if (tabs[i]?.GetComponent<Image>() is { } face)

@@ -1,14 +1,16 @@
 namespace Tenpin.Game.Stats;
 
-/// <summary>What the Stats screen shows of one mode's games: the recent scores with their running average, the shares
+/// <summary>What the Stats screen shows of one mode's games (of one seat's name and one rule, when asked): the recent scores with their running average, the shares
 /// of strikes, spares and open frames, the best game, the best series of three, and how often each pin was left.</summary>
 public sealed class StatsSummary
 {
     public const int RecentGames = 30;
 
-    public StatsSummary(IEnumerable<GameRecord> history, string mode)
+    /// <param name="name">Only the games bowled under this name; null for every name.</param>
+    /// <param name="rule">Only the games scored under this rule ("lanerules", "standard"); null for every rule.</param>
+    public StatsSummary(IEnumerable<GameRecord> history, string mode, string? name = null, string? rule = null)
     {
-        var games = history.Where(g => g.Mode == mode).ToList();
+        var games = history.Where(g => g.Mode == mode && (name is null || g.Name == name) && (rule is null || g.ScoredBy == rule)).ToList();
         Games = games.Count;
         var recent = games.Skip(Math.Max(0, games.Count - RecentGames)).ToList();
         Recent = recent.Select(g => g.Score).ToArray();

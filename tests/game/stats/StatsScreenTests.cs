@@ -47,6 +47,31 @@ public sealed class StatsScreenTests : IDisposable
         Assert.Contains("Spares 50 % of chances", screen.shares!.text);
     }
 
+    [Fact]
+    public void The_filters_show_one_names_games_and_one_rules_and_the_names_come_back_from_the_file()
+    {
+        var history = new StatsHistory(folder);
+        GameRecord Game(int score, string name, string rule) =>
+            new(DateTime.UnixEpoch, GameRecord.Match, score, 4, 3, 3, 1, 0, 8f, new int[10], Name: name, Rule: rule);
+        history.Add(new GameRecord(DateTime.UnixEpoch, GameRecord.Match, 90, 4, 3, 3, 1, 0, 8f, new int[10])); // kept before names and rules
+        history.Add(Game(150, "Ann", "standard"));
+        history.Add(Game(120, "Ann", "lanerules"));
+        history.Add(Game(200, "HARD 2", "standard"));
+        using var h = Open(540, 960, 0, 0);
+        var screen = h.FindObjectOfType<StatsScreen>()!;
+        Assert.Equal(new[] { "HARD 2", "Ann" }, screen.Names());
+        Assert.Equal((4, "Player: everyone", "Scoring: both"), (screen.Summary!.Games, screen.nameFilter!.text, screen.ruleFilter!.text));
+        screen.NextName();
+        screen.NextName();
+        Assert.Equal(("Ann", 2, 150), (screen.NameFilter, screen.Summary.Games, screen.Summary.BestGame));
+        screen.NextRule();  // the lane's own rule: Ann's 120 (the old unnamed game is no one's)
+        Assert.Equal((1, 120, "Scoring: lane rules"), (screen.Summary.Games, screen.Summary.BestGame, screen.ruleFilter.text));
+        screen.NextName();  // everyone again, still under the lane's rule: the old game counts as one
+        Assert.Equal((null, 2), (screen.NameFilter, screen.Summary.Games));
+        screen.NextRule();
+        Assert.Equal((2, 200), (screen.Summary.Games, screen.Summary.BestGame));
+    }
+
     [Theory]
     [InlineData(1, "Last score")]
     [InlineData(2, "Last 2 scores  ·  running average")]

@@ -422,6 +422,8 @@ public static class GamePlayScene
         root.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
         var panel = Box("Panel", root.transform, Centre(0, 20), new Vector2(0.5f, 0.5f), new Vector2(400, height), Color.White,
             new Sprite(GameTextures.Panel()));
+        // On a wide screen the panel stands over the lane, beside the sheet's column.
+        ShapeLayout.Keep(panel, new Placement(UiKit.Center, UiKit.Center, new Vector2(LaneCentre, 20), 0));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
         root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus

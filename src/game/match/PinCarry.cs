@@ -9,17 +9,20 @@ namespace Tenpin.Game.Match;
 /// friction and the larger restitution of its two bodies, so <see cref="PinFriction"/> acts between ball and pin and
 /// between pins, and <see cref="DeckFriction"/> (above the pins' own) between a pin and the deck; the ball feels the
 /// deck only from the pin deck on (on the lane its friction is the oil's, in the ball's motion). Strongest first:
-/// the pin friction (more of it deflects the ball and leaves the 10 and the 7), the deck's grip (more drives the ball
-/// through the rack and leaves the 4-7 from high), the centre of mass (higher falls easier), the restitution.
+/// the pin friction (more of it deflects the ball and narrows the strike window), the deck's grip (see
+/// <see cref="DeckFriction"/>), the centre of mass (higher falls easier), the restitution (more of it carries less
+/// for the big-angle balls).
 /// </remarks>
 public static class PinCarry
 {
     /// <summary>Friction of a pin against the ball and against another pin.</summary>
-    public const float PinFriction = 0.38f;
+    public const float PinFriction = 0.3f;
     /// <summary>Bounce of a pin off the ball, another pin, the deck or the kickbacks.</summary>
     public const float PinBounciness = 0.6f;
-    /// <summary>Friction of the deck (and the lane) against a pin, and against the ball once it is on the deck.</summary>
-    public const float DeckFriction = 0.25f;
+    /// <summary>Friction of the deck (and the lane) against a pin, and against the ball once it is on the deck (the
+    /// pin's own is larger, so a pin slides on the deck with <see cref="PinFriction"/>; a grippier deck drives the ball
+    /// on through the rack and moves the strike window toward the light side).</summary>
+    public const float DeckFriction = 0.04f;
     /// <summary>The ball's own friction and bounce (a contact takes the larger, so the pin's and the deck's rule).</summary>
     public const float BallFriction = 0.04f, BallBounciness = 0f;
     /// <summary>A pin's weight before a rack's scatter, and the lightest and heaviest a rack may hold (kilograms).</summary>

@@ -204,6 +204,7 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        sphere.bounciness = PinCarry.BallBounciness;
         o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
         o.AddComponent<BallSounds>(s =>
         {

@@ -34,7 +34,7 @@ public static class LaneKit
     /// <summary>Distance between neighbouring pin spots (12 inches).</summary>
     public const float PinSpacing = 3.048f;
     public const float PinHeight = 3.81f;
-    public const float PinMass = 1.58f;
+    public const float PinMass = PinCarry.PinMass;
     public const float BallRadius = 1.09f;
     public const float BallMass = 6.8f;
     /// <summary>Throw strength of the throw control: the ball leaves at this many decimetres a second.</summary>
@@ -44,14 +44,15 @@ public static class LaneKit
     public static readonly Vector3 BallStart = ThrowAllBall.BallStart;
     public static readonly Vector3 CameraStart = ThrowAllBall.CameraStart;
 
-    public const float LaneFriction = 0.04f;
-    public const float BallFriction = 0.04f;
-    public const float PinFriction = 0.4f;
-    public const float PinBounciness = 0.55f;
+    // The carry's constants live together in PinCarry; these names are the scene's view of them.
+    public const float LaneFriction = PinCarry.DeckFriction;
+    public const float BallFriction = PinCarry.BallFriction;
+    public const float PinFriction = PinCarry.PinFriction;
+    public const float PinBounciness = PinCarry.PinBounciness;
     /// <summary>Linear and angular slowing of a pin per second (air and the deck's give).</summary>
-    public const float PinDrag = 0.24f, PinAngularDrag = 0.6f;
+    public const float PinDrag = PinCarry.PinDrag, PinAngularDrag = PinCarry.PinAngularDrag;
     /// <summary>Height of a pin's centre of mass above its base.</summary>
-    public const float PinCentreOfMass = 1.45f;
+    public const float PinCentreOfMass = PinCarry.PinCentreOfMass;
 
     /// <summary>The lane's physics: decimetre units, gravity, and the 240 Hz step that keeps pins from sinking into
     /// the deck or passing through one another.</summary>
@@ -203,6 +204,7 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        sphere.bounciness = PinCarry.BallBounciness;
         o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
         o.AddComponent<BallSounds>(s =>
         {

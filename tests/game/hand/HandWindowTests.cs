@@ -146,7 +146,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 90);
             input.MoveAlong(ox + (int)bendFrom.X, oy + (int)bendFrom.Y, ox + (int)at[4].X, oy + (int)at[4].Y, 5, 70);
             input.Release();
-            WaitFor("Ball at the pins", 2);
+            WaitFor("Shot card:", 2);
         });
         var throws = Throws();
         Assert.True(throws.Count == 2, $"{throws.Count} throws: {string.Join(" | ", lines.Where(l => l.Contains("Release")))}");
@@ -158,8 +158,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
         float lined = hook.Board + MathF.Tan(hook.LaunchDeg * MathF.PI / 180f) * 18.29f / 0.0272f;
         Assert.True(hook.AtPins > lined + 2f, $"the curved drag's ball met the pins on board {hook.AtPins}, its line alone on {lined:F1}");
         Assert.True(hook.Mph > straight.Mph + 1f, $"{straight.Mph} then {hook.Mph} mph");
-        Assert.True(straight.CardMph > 0 && (float.IsNaN(hook.CardMph) || hook.CardMph > straight.CardMph),
-            $"shot cards {straight.CardMph} then {hook.CardMph} mph");
+        Assert.True(straight.CardMph > 0 && hook.CardMph > straight.CardMph + 1f, $"shot cards {straight.CardMph} then {hook.CardMph} mph");
     }
 
     [InputFact]

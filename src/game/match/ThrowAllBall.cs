@@ -187,7 +187,11 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    void Release(GameObject ball) => Launch(ball, HandRelease(ball.transform.position));
+    void Release(GameObject ball)
+    {
+        Stats.GameFeatures.CountGuidedThrow();
+        Launch(ball, HandRelease(ball.transform.position));
+    }
 
     /// <summary>The release the drag so far gives a ball at <paramref name="ballAt"/>: the drag's speed, line and spin
     /// (<see cref="DragThrow"/>), on the board where that line crosses the foul line.</summary>
@@ -206,7 +210,6 @@ public class ThrowAllBall : Component
     {
         lastRelease = release;
         Debug.Log(ReleaseText(release));
-        Stats.GameFeatures.CountGuidedThrow();
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {

@@ -161,15 +161,26 @@ public sealed class MatchSimulator
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A player's straight throw from <paramref name="x"/>: press the ball, slide it across, and drag it
+    /// straight up the lane at an ordinary pace (the ordinary ball) before letting go.</summary>
     static void Throw(Harness h, float x)
     {
         var ball = h.Get(ObjectNames.Ball).transform.position;
         h.PointerDown(Screen(ball));
         h.Step();
-        h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
+        var from = Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f));
+        var to = Screen(new Vector3(x, LaneKit.LaneTop, 25f));
+        h.PointerAt(from);
         h.Step();
-        h.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, 25f)));
-        h.Step();
+        float perFrame = Hand.DragThrow.OrdinaryPace * h.Engine.Device.screenHeight * h.FrameTime;
+        int frames = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / perFrame));
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, (float)i / frames);
+            if (i < frames) h.PointerAt(p);
+            else h.PointerUp(p);
+            h.Step();
+        }
     }
 
     static float Median(float[] values)

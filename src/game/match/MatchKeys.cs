@@ -50,7 +50,7 @@ public class MatchKeys : Component
             return;
         }
         var ball = throwControl.basketballObject1;
-        if (ball is null || !WaitingAtStart(ball) || throwControl.IsHeld || !TimeController.gameRunning)
+        if (ball is null || !WaitingAtStart(ball) || throwControl.IsHeld || throwControl.heldByComputer || !TimeController.gameRunning)
         {
             meter.Reset();
             arm.Reset();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -53,11 +54,12 @@ public partial class SetScore : ITriggerNotices
                 how_pins_fall++;
                 if (how_pins_fall == 10)
                 {
-                    if (is_first_round_p1)
+                    if (FreshRack)
                     {
                         // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
-                        ShowBanner(Players[CurrentPlayer].Streak >= 2 ? turkey : strike);
-                        PlaySound(audio_strike);
+                        bool turkeyNow = Players[CurrentPlayer].Streak >= 2;
+                        ShowBanner(turkeyNow ? turkey : strike);
+                        PlaySound(turkeyNow ? audio_turkey ?? audio_strike : audio_strike);
                     }
                     else
                     {
@@ -74,6 +76,18 @@ public partial class SetScore : ITriggerNotices
         }
     }
 
+    /// <summary>Takes down the strike, turkey and spare banners at once (a window opening over the lane).</summary>
+    void HideBanners()
+    {
+        foreach (var banner in new[] { strike, spare, turkey })
+        {
+            if (banner is null) continue;
+            banner.GetComponent<Animation>()?.Stop();
+            if (banner.GetComponent<Image>() is { } image) image.enabled = false;
+            banner.transform.localScale = Vector3.Zero;
+        }
+    }
+
     /// <summary>Shows a banner; its own clip hides it again.</summary>
     static void ShowBanner(GameObject? banner)
     {
@@ -83,11 +97,11 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a
-    /// new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
+    /// second a new rack is set; then the ball is scored.</summary>
     public void destroy_pin()
     {
-        if (is_first_round_p1)
+        if (FreshRack)
         {
             for (int i = 0; i < 10; i++)
             {

@@ -72,6 +72,9 @@ public class ThrowAllBall : Component
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
+    /// <summary>A computer seat's turn: the pointer and the keys leave the ball alone; only
+    /// <see cref="ThrowRelease"/> throws it.</summary>
+    public bool heldByComputer;
     /// <summary>Balls thrown in this scene.</summary>
     public int throws;
 
@@ -86,7 +89,7 @@ public class ThrowAllBall : Component
 
     protected override void Update()
     {
-        if (!TimeController.gameRunning || Time.timeScale == 0)
+        if (!TimeController.gameRunning || Time.timeScale == 0 || heldByComputer)
         {
             PutDown();
             return;
@@ -254,6 +257,7 @@ public class ThrowAllBall : Component
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)
     {
+        if (heldByComputer) return false;
         var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || IsHeld || ballInPlay) return false;
         var at = ball.transform.position;

@@ -82,9 +82,11 @@ public static class ClassicLaneScene
             s.spare = GameSounds.SpareClip;
             s.turkey = GameSounds.TurkeyClip;
             s.gameOver = GameSounds.GameOverClip;
+            s.clatter = GameSounds.PinHitClip;
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
+        SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
         LaneExtras.Build();
     }
 
@@ -156,7 +158,7 @@ public static class ClassicLaneScene
         var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-24, -190), new Vector2(230, 170),
             new Color(0f, 0f, 0f, 0.45f), pivot: new Vector2(1, 1));
         Label("Standing Label", standingPanel.transform, "Standing", 34, Color.White, new Vector2(0, 55), new Vector2(230, 50));
-        var standing = Label("Standing Count", standingPanel.transform, "10", 90, new Color(0f, 1f, 0f, 1f), new Vector2(0, -20), new Vector2(230, 110));
+        var standing = Label("Standing Count", standingPanel.transform, "10", 90, PinCounter.Settled, new Vector2(0, -20), new Vector2(230, 110));
 
         counter.standingDisplay = standing;
 
@@ -272,10 +274,13 @@ public static class ClassicLaneScene
         display.frameTexts = frames.ToArray();
     }
 
+    /// <summary>A round arrow button of the game's kind, pointing the way <paramref name="label"/> ("&lt;" or "&gt;") says.</summary>
     static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
     {
-        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(150, 110), new Color(0.16f, 0.18f, 0.28f, 0.85f));
-        Label(name + " Label", obj.transform, label, 64, Color.White, Vector2.Zero, new Vector2(150, 110));
+        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(130, 130), Color.White);
+        var image = obj.GetComponent<Image>()!;
+        image.sprite = Sprite.Create(GameTextures.Button(label == "<" ? "arrow_left" : "arrow_right"));
+        image.preserveAspect = true;
         obj.AddComponent<Button>().onClick.AddListener(click);
         return obj;
     }

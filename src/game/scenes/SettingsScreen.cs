@@ -46,7 +46,8 @@ public static class SettingsScreen
     };
 
     static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
-    static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 0.96f);
+    // Solid: nothing of the screen behind shows through the settings.
+    static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 1f);
 
     /// <summary>The settings menu of a scene; its screen is built the first time it opens, so a scene where nobody
     /// opens it never builds, lays out or starts it.</summary>

@@ -30,8 +30,9 @@ public static class TimedStagesScene
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
+        LaneKit.LightHouse(environment, camera, lights);
         var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var gate = BuildGate();
 
@@ -72,7 +73,11 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
-        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s =>
+        {
+            s.controller = controller;
+            s.throwCount = () => hand.throws;
+        });
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {

@@ -55,6 +55,7 @@ public sealed class InstantReplay : Component, IReplay
     readonly string[] names = new string[Bodies];
     bool[] held = Array.Empty<bool>();
     bool recording, playing, skipAsked;
+    int startedFrame = -1;
     int framesPlayed;
     float headPinTime = -1, playFrom, playTo, clock;
     Vector3 savedCameraPosition;
@@ -113,6 +114,9 @@ public sealed class InstantReplay : Component, IReplay
         }
     }
 
+    /// <summary>Ends the replay under way on its next frame, as a press does.</summary>
+    public void Skip() => skipAsked = playing;
+
     /// <summary>Plays the last recorded ball; <paramref name="done"/> runs when it ends or is skipped. False (and
     /// <paramref name="done"/> runs at once) when there is nothing to play.</summary>
     public bool Play(Action? done = null)
@@ -130,6 +134,7 @@ public sealed class InstantReplay : Component, IReplay
         whenDone = done;
         playing = true;
         skipAsked = false;
+        startedFrame = Time.frameCount;
         savedGameRunning = TimeController.gameRunning;
         if (holdGameRunning) TimeController.gameRunning = false;
         if (held.Length != holdDuringReplay.Length) held = new bool[holdDuringReplay.Length];
@@ -161,8 +166,9 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void Update()
     {
-        // Keys skip on their release, so the press that skips is never also the next throw.
-        if (playing && (Input.GetMouseButtonDown(0) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
+        // Keys skip on their release, so the press that skips is never also the next throw. A press that went down in
+        // the frame the replay started is the click that asked for it (a zero-hold click fires on that same frame).
+        if (playing && ((Input.GetMouseButtonDown(0) && Time.frameCount != startedFrame) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
                         || Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.GamepadA))) skipAsked = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tenpin.Game.BallMotion;
 
 namespace Tenpin.Game.Shots;
 
@@ -21,14 +22,18 @@ public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, 
     /// <summary>A breakpoint this close to the foul line is only where a ball that never hooked was laid down.</summary>
     const float NoBreakpointFeet = 1f;
 
-    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player, BallMotion.LaneRoll? roll = null)
+    /// <summary>The report of the ball <paramref name="t"/> followed, read for a bowler throwing with
+    /// <paramref name="hand"/> (boards from that hand's side, the pocket on that side), with what
+    /// <paramref name="roll"/> saw of the ball on the oil.</summary>
+    public static ShotReport From(ShotTracker t, Leave left, bool firstBall, int player, BowlingHand hand = BowlingHand.Right,
+        BallMotion.LaneRoll? roll = null)
     {
         bool turned = roll is not null && roll.BreakpointFeet > NoBreakpointFeet && roll.BreakpointFeet < BallMotion.LaneBoards.LaneLengthFeet - 2;
         return new(
             t.Speed,
-            t.ArrowsX is { } a ? ShotLine.Board(a) : 0,
-            t.HeadPinX is { } h ? ShotLine.Board(h) : 0,
-            t.HeadPinX is { } x ? ShotLine.Spot(x) : null,
+            t.ArrowsX is { } a ? ShotLine.Board(a, hand) : 0,
+            t.HeadPinX is { } h ? ShotLine.Board(h, hand) : 0,
+            t.HeadPinX is { } x ? ShotLine.Spot(x, hand) : null,
             left, firstBall, player,
             roll?.Release.RevRateRpm ?? 0,
             roll?.EntryAngleDeg ?? float.NaN,
@@ -109,6 +114,6 @@ public sealed record ShotReport(float Speed, int ArrowsBoard, int HeadPinBoard, 
         }
     }
 
-    /// <summary>"STRIKE", "SPARE", or the leave with its name ("7-10 split").</summary>
+    /// <summary>"STRIKE", "SPARE", or the leave with its name ("7-10 split, the bedposts").</summary>
     public string LeaveText => Strike ? "STRIKE" : Spare ? "SPARE" : Left.IsClean ? "" : "Left " + Left.Describe();
 }

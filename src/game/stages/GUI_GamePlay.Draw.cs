@@ -41,7 +41,7 @@ public partial class GUI_GamePlay
     }
 
     /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
-    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
+    /// <remarks>Layout, with W and H the screen size (W at most the phone's shape of H, centred): labels run across the top of the screen; the buttons sit in a
     /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
     /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
@@ -52,6 +52,10 @@ public partial class GUI_GamePlay
 
         int w = Screen.width, h = Screen.height;
         if (bgTexture is not null) GUI.DrawTexture(new Rect(0, 0, w, h), bgTexture, ScaleMode.StretchToFill, true);
+        // A wider screen than the phone's lays the menu out in a phone-shaped column in its middle.
+        int column = PhoneColumn(w, h);
+        GUI.BeginGroup(new Rect((w - column) / 2, 0, column, h));
+        w = column;
 
         var title = new Rect(10, h / 8 + 10, w - w / 15, h / 10);
         var line2 = new Rect(0, h / 10 + h / 8 + 10, w, h / 10);
@@ -154,7 +158,12 @@ public partial class GUI_GamePlay
                 break;
         }
         GUI.EndGroup();
+        GUI.EndGroup();
     }
+
+    /// <summary>The width of the menus' column on a <paramref name="w"/> × <paramref name="h"/> screen: the whole
+    /// width up to the phone's shape.</summary>
+    internal static int PhoneColumn(int w, int h) => Math.Min(w, (int)(h * UiKit.PhoneShape));
 
     /// <summary>The pause menu's sound switch: shows the stored state and flips it, telling the stage music.</summary>
     void SoundSwitch(Rect position)

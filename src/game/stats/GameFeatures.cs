@@ -19,8 +19,12 @@ public static class GameFeatures
     /// <summary>Balls the guide stays on for by itself: about three games.</summary>
     public const int AimGuideFirstThrows = 60;
 
+    // Per thread, as every static of the game's (see TimeController.gameRunning): a simulator on one thread leaves a
+    // watched game on another as it is.
+    [ThreadStatic] static bool unwatched;
+
     /// <summary>False while the game runs unwatched (the simulator): no replays and no report cards.</summary>
-    public static bool Presentation { get; set; } = true;
+    public static bool Presentation { get => !unwatched; set => unwatched = !value; }
 
     public static bool Replay => Presentation && On(ReplayKey);
     public static bool ShotReport => Presentation && On(ShotReportKey);

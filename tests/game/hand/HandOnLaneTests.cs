@@ -15,8 +15,7 @@ public class HandOnLaneTests
 
     static BallRelease Dragged(float pace, float endX = 0f, BowlingHand hand = BowlingHand.Right)
     {
-        using var f = new MatchSceneFixture();
-        Control(f).bowlingHand = hand;
+        using var f = new MatchSceneFixture(lineup: new MatchLineup(new[] { new Seat(Hand: hand) }));
         LaneDrags.Throw(f.Harness, 0.5f, pace: pace, endX: endX);
         Assert.Equal(1, Control(f).throws);
         return Control(f).lastRelease;
@@ -58,8 +57,8 @@ public class HandOnLaneTests
     static (BallRelease release, Vector3 ballSoon) Swung(float offMs, KeyCode key = KeyCode.Space, BowlingHand hand = BowlingHand.Right,
         KeyCode spinKey = KeyCode.None)
     {
-        using var f = new MatchSceneFixture();
-        Control(f).bowlingHand = hand;
+        // The seat whose turn it is gives the throw control its hand.
+        using var f = new MatchSceneFixture(lineup: new MatchLineup(new[] { new Seat(Hand: hand) }));
         if (spinKey != KeyCode.None)
         {
             f.Harness.TapKey(spinKey);

@@ -10,12 +10,13 @@ namespace Tenpin.Tests.Game.Match;
 /// <summary>The real match scene with real physics, driven by a scripted pointer.</summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(Status status = Status.Single_player, int? sound = null)
+    public MatchSceneFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
         SetScore.play_status = status;
         TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
+        lineup?.Save(Harness.Engine.Prefs);
         // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
         Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
         Harness.Load(GameBuild.GamePlay);

@@ -11,7 +11,6 @@ namespace Tenpin.Tests.Game.Match;
 
 /// <summary>The match in the program's window, thrown with the real mouse through the X server: the screenshot of the
 /// last frame shows whether a ball was counted on the sheet.</summary>
-[Collection("Window")]
 public sealed class MatchWindowTests : IDisposable
 {
     const int W = 540, H = 960;

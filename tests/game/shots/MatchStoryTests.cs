@@ -40,7 +40,7 @@ public sealed class MatchStoryTests : IDisposable
         var shot = Story.LastShot!;
         Assert.Equal(Leave.Of(7, 10), shot.Left);
         Assert.True(shot.Split);
-        Assert.Equal("Left 7-10 split", shot.LeaveText);
+        Assert.Equal("Left 7-10 split, the bedposts", shot.LeaveText);
         Assert.Equal(20, shot.HeadPinBoard);
         Assert.Equal(HitSpot.High, shot.Spot);
         Assert.InRange(ShotLine.Kmh(shot.Speed), 15f, 35f);
@@ -57,7 +57,7 @@ public sealed class MatchStoryTests : IDisposable
         // The ball's path lies on the lane from the release to the pins.
         var path = h.Get("Replay path");
         Assert.True(path.activeSelf);
-        var drawn = path.GetComponent<MeshFilter>()!.mesh.vertices;
+        var drawn = path.GetComponent<MeshFilter>()!.mesh!.vertices;
         Assert.True(replay.Path!.PointCount > 20);
         Assert.All(drawn, v => Assert.Equal(LaneKit.LaneTop, v.Y, 0.1f));
         Assert.InRange(drawn.Min(v => v.Z), LaneKit.BallStart.Z - 1f, LaneKit.FoulLineZ);
@@ -91,6 +91,16 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(h.FindObjectOfType<ThrowAllBall>()!.ballInPlay);
+
+        // A click with no hold at all (press and release in one frame) plays it as well, and keeps playing.
+        h.Step();
+        var button = f.Centre("Extras canvas", "Replay button");
+        h.PointerDown(button);
+        h.PointerUp(button);
+        h.Step();
+        Assert.True(replay.Playing);
+        h.Step(5);
+        Assert.True(replay.Playing);
     }
 
     [Fact]
@@ -144,7 +154,7 @@ public sealed class TwoPlayerRingTests : IDisposable
         f.Throw(-8f); // the gutter closes the first player's frame
         Assert.True(f.Harness.StepUntil(() => f.Score.CurrentPlayer == 1, 10f));
         f.Harness.StepSeconds(0.5f); // the hand-over: the sheet still shows the thrower's frames, and their ring
-        Assert.Equal((0, "P2"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
+        Assert.Equal((0, "P1"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
         Assert.True(story.splitRings[0]!.activeSelf);
         f.Harness.StepSeconds(1.5f);
         Assert.Equal(1, f.Score.ShownPlayer);

@@ -280,7 +280,7 @@ public class StageFlowTests
 
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(960, 540)] // wider than high: the group starts above the top edge
+    [InlineData(960, 540)] // wider than the phone: the buttons keep to a phone-shaped column in the middle
     public void Every_menu_draws_its_background_and_picture_buttons_at_their_places(int width, int height)
     {
         using var f = new StageSceneFixture(width, height);
@@ -290,7 +290,8 @@ public class StageFlowTests
         Assert.Equal(new Rect(0, 0, w, h), textures.First(c => c.texture == f.Menus.bgTexture).rect);
         var resume = f.Menus.mainSkin!.GetStyle("resume").normal.background;
         var slot2 = textures.Single(c => c.texture == resume).rect;
-        Assert.Equal(new Rect(10 + w / 8 + 5, (h - w) / 2 + 10 + 2 * w / 5, w / 1.5f, w / 5), slot2);
+        int col = Math.Min(w, h * 9 / 16), left = (w - col) / 2;
+        Assert.Equal(new Rect(left + 10 + col / 8 + 5, (h - col) / 2 + 10 + 2 * col / 5, col / 1.5f, col / 5), slot2);
     }
 
     [Fact]

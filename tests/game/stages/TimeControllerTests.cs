@@ -115,6 +115,26 @@ public class TimeControllerTests
     }
 
     [Fact]
+    public void The_last_ten_ticks_are_effects_over_music_that_steps_back_for_them()
+    {
+        using var f = new ControllerFixture();
+        f.Harness.Engine.Settings.MusicVolume = 20;
+        f.Harness.Engine.Settings.EffectsVolume = 100;
+        f.Harness.Step();
+        var music = f.Harness.Get("Main Camera").GetComponent<AudioSource>()!;
+        float full = music.volume;
+        TimeController.gameTime = 10.5f;
+        TimeController.curScore = 100;
+        f.Harness.Step(2);
+        var tick = f.Harness.Audio!.Played.Last(p => p.Clip == ControllerFixture.Tick.name);
+        Assert.True(tick.Volume > 0.9f, $"the tick at {tick.Volume}: the music's volume does not turn it down");
+        Assert.Equal(full * TimeController.CountdownMusicShare, music.volume, 3);
+        while (TimeController.gameTime > 0f) f.Harness.Step();
+        f.Harness.Step();
+        Assert.Equal(full, music.volume, 3);
+    }
+
+    [Fact]
     public void The_clock_ticks_once_a_second_over_the_last_ten_seconds()
     {
         using var f = new ControllerFixture();

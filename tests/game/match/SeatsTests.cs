@@ -70,4 +70,16 @@ public class SeatsTests
         Assert.Equal(("300", "70"), (f.Label("p1score"), f.Label("p2score")));
         Assert.Equal("X", f.Label("r3_9"));
     }
+
+    [Fact]
+    public void A_standard_game_keeps_its_best_under_its_own_rule()
+    {
+        using var f = new ScoringFixture(lineup: new MatchLineup(new[] { new Seat("Ann") }, ScoringRule.Standard));
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.BestScore, 150);
+        f.BowlAll(string.Concat(Enumerable.Repeat("X ", 12)));
+        Assert.Equal("300", f.Label("uscore"));
+        Assert.Equal((300, 150), (f.Harness.Engine.Prefs.GetInt(PrefKeys.BestScoreStandard), f.Harness.Engine.Prefs.GetInt(PrefKeys.BestScore)));
+        Assert.Equal("300", f.Label("bscore"));
+        Assert.Equal("X", f.Label("r3_9"));
+    }
 }

@@ -13,9 +13,14 @@ internal static class Simulate
         var sim = new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder, cpu, MatchSimulator.ParseScoring(o.Scoring));
         var result = sim.Run(progressBar is null ? null : done => Bar(progressBar, done, sim.Matches));
         if (progressBar is not null) progressBar.Write("\r" + new string(' ', 60) + "\r");
-        foreach (var line in MatchSimulator.Report(result, (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + ", scoring " + o.Scoring, o.Seed)) output.WriteLine(line);
+        foreach (var line in MatchSimulator.Report(result, Described(o), o.Seed)) output.WriteLine(line);
         return 0;
     }
+
+    /// <summary>The run's bowler for the report's first line: the aim, or the computer bowler, and a rule other than
+    /// the lane's own.</summary>
+    static string Described(Options o) =>
+        (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + (o.Scoring == "lanerules" ? "" : ", scoring " + o.Scoring);
 
     static void Bar(TextWriter w, int done, int all)
     {

@@ -100,7 +100,8 @@ public sealed class MatchWindowTests : IDisposable
             input.MoveAlong(ox + (int)ball.X - 12, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y);      // up the lane
             input.Release();
         });
-        Assert.True(InkInFirstCell(shot) > 20, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
+        // Any count shows: even a full "8" draws only about twenty dark pixels at this size, a thinner digit fewer.
+        Assert.True(InkInFirstCell(shot) > 8, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
     }
 
     [InputFact]

@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [SimulateWorkers.WorkerFlag]) return SimulateWorkers.Serve(Console.In, Console.OpenStandardOutput());
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(Options.Help);
@@ -45,7 +46,7 @@ internal static class Headless
     {
         using var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
@@ -89,12 +90,13 @@ internal static class Windowed
             return 1;
         }
         var audio = backend.OpenAudio();
+        var frameClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
         using (window)
         using (audio as IDisposable)
         using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = (IClock?)frameClock ?? new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = (IAudioBackend?)soundLog ?? audio,
@@ -105,31 +107,43 @@ internal static class Windowed
         using (StopSignals.Watch(engine))
         {
             backend.AttachServices(engine);
+            if (soundLog is not null) soundLog.Log = engine.Log;
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);
             window.Attach(engine);
+            // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
+            if (o.Record is not null) standIns = standIns.Seeded();
+            SessionRecorder? recorder;
+            try
+            {
+                // made before the first scene, so that it keeps the preferences the session starts from
+                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene, standIns);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // like every file the game cannot use: said once, and the game plays on
+                recorder = null;
+                engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
+            }
+            using var recording = recorder;
             standIns.InstallOn(engine);
             engine.LoadFirstScene(o.Scene);
             // The one line the console shows on a quiet run: tools and tests wait for it.
             if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
-            SessionRecorder? recorder;
-            try
-            {
-                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The session cannot be recorded to {o.Record}: {e.Message}");
-                return 2;
-            }
-            using var recording = recorder;
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;
             try
             {
-                finished = window.Run(frames, o.Screenshot, o.Frames is null ? null : 1f / 60f);
+                if (frameClock is not null)
+                {
+                    frameClock.Time = engine.Time;
+                    // Every physics step a frame's time holds runs in that frame, so the lane plays as at the wall
+                    // clock's pace.
+                    engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(frameClock.Step / engine.Time.fixedDeltaTime) + 1);
+                }
+                finished = window.Run(frames, o.Screenshot, frameClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
             }
             catch (IOException e)
             {
@@ -149,6 +163,8 @@ internal static class Windowed
             {
                 recorder.Close();
                 Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
+                // the sheet the session reached, as its replay prints it
+                foreach (var line in Tenpin.Game.Shots.SheetText.OfRunningMatch()) Console.WriteLine(line);
             }
         }
         return 0;

@@ -40,7 +40,7 @@ public sealed partial class DesktopWindow : IGameWindow
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
-        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile);
+        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile, log);
         // raylib answers F12 on its own too, saving "screenshotNNN.png" (over any file of that name) into the folder
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.
@@ -96,6 +96,10 @@ public sealed partial class DesktopWindow : IGameWindow
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    /// <summary>Draws without the mirror images and shadows a scene asks for (benchmarks weigh the full picture
+    /// against it).</summary>
+    public bool PlainLighting { get => scene.PlainLighting; set => scene.PlainLighting = value; }
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;

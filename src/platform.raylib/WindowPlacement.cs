@@ -11,37 +11,42 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>The default file: window.json in the user's state folder.</summary>
     public static string DefaultPath() => Path.Combine(LogFile.StateFolder(), FileName);
 
+    /// <summary>The largest file read: the placement is a few dozen bytes.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     /// <summary>The kept placement, or null when there is none or the file is damaged (a size out of range counts
-    /// as damaged).</summary>
-    public static WindowPlacement? Load(string path)
+    /// as damaged). A file that cannot be used at all (not a regular file, too large, unreadable) is passed over with a
+    /// warning on <paramref name="log"/>.</summary>
+    public static WindowPlacement? Load(string path, ILog? log = null)
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (SafeFile.ReadAll(path, MaxFileBytes) is not { } bytes) return null;
+            using var doc = JsonDocument.Parse(bytes);
             var r = doc.RootElement;
             if (r.ValueKind != JsonValueKind.Object) return null;
             int Get(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw new FormatException(name);
             var p = new WindowPlacement(Get("x"), Get("y"), Get("width"), Get("height"));
             return p.Width is >= MinSize and <= MaxSize && p.Height is >= MinSize and <= MaxSize ? p : null;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"The window's kept size and place could not be read ({e.Message}); the window opens at its first size.");
             return null;
         }
     }
 
-    /// <summary>Writes the placement atomically (a temporary file renamed over the old one); a folder that cannot be
-    /// written only loses the placement.</summary>
+    /// <summary>Writes the placement atomically (see <see cref="SafeFile.WriteAtomic"/>: a link there is replaced, not
+    /// written through); a folder that cannot be written only loses the placement.</summary>
     public bool Save(string path)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(new { x = X, y = Y, width = Width, height = Height }));
-            File.Move(tmp, full, overwrite: true);
+            SafeFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(new { x = X, y = Y, width = Width, height = Height }));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,7 +10,6 @@ namespace Tenpin.Tests.App;
 
 /// <summary>The game as a player first meets it: a fresh home folder, no --prefs. What they choose is still there the
 /// next time they start it.</summary>
-[Collection("Window")]
 public sealed class KeptPreferencesWindowTests : IDisposable
 {
     const int W = 540, H = 960;

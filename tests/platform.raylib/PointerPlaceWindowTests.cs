@@ -6,7 +6,6 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>Where the game reads each press and release of a real mouse, from the session the game records of its own
 /// input: a release is read where the hand let go, however soon the pointer moves on.</summary>
-[Collection("Window")]
 public sealed class PointerPlaceWindowTests : IDisposable
 {
     const int W = 540, H = 960;

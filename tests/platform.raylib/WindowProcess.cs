@@ -4,8 +4,8 @@ using Xunit;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
-/// <summary>Runs programs that open a window (the game, or a window test's body) as child processes on the run's
-/// shared display, so that a window library or display server that fails takes down only the child: the test then
+/// <summary>Runs programs that open a window (the game, or a window test's body) as child processes on the test's
+/// display, so that a window library or display server that fails takes down only the child: the test then
 /// fails with the child's output.</summary>
 public static class WindowProcess
 {
@@ -54,7 +54,7 @@ public static class WindowProcess
             UseShellExecute = false,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        if (environment?.ContainsKey("DISPLAY") != true) psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();

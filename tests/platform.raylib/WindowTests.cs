@@ -10,7 +10,6 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>Opens the program's window under the virtual display on the sample scenes, saves a screenshot and reads
 /// it back: it must not be blank, and known places must show the colours the scene put there.</summary>
-[Collection("Window")]
 public sealed class WindowTests : IDisposable
 {
     const int W = 540, H = 960;

@@ -15,14 +15,27 @@ namespace Tenpin.Game.Assets;
 /// again. Files are written whole to a temporary name and then renamed, so a reader (another run of the game at the
 /// same time, say) sees an old file or a new one, never half of one. A folder that cannot be written only costs the
 /// painting.
+/// <para>The cache is the game's own and is read as a hostile disk may leave it: only regular files are read (a FIFO
+/// or a device is passed over), each file's header is read first and its size must be the one that header gives for a
+/// picture or sound of this build's bounds before the rest is read, and a run reads at most <see cref="MaxReadBytes"/>
+/// from the cache and adds files only while the build's folder holds less than <see cref="MaxFolderBytes"/>. Files are
+/// written under a random temporary name created exclusively (see <see cref="SafeFile.WriteAtomic"/>), so a planted
+/// link is never written through.</para>
 /// </remarks>
 public static class ArtCache
 {
     const uint Magic = 0x43415054; // "TPAC"
     const int FormatVersion = 1;
     const byte TextureKind = 1, SoundKind = 2;
-    const int MaxSide = 8192;
-    const long MaxFileBytes = 256L << 20;
+    /// <summary>The largest side of a picture read back: the painters paint far smaller ones.</summary>
+    const int MaxSide = 4096;
+    const long MaxFileBytes = (long)MaxSide * MaxSide * 4 + (64 << 10);
+    /// <summary>The most one run reads from the cache, and the most a build's folder grows to.</summary>
+    public const long MaxReadBytes = 512L << 20, MaxFolderBytes = 512L << 20;
+    /// <summary>What is read of a file before its size is checked: every header fits.</summary>
+    const int HeadBytes = 4096;
+    static long bytesRead;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> folderBytes = new();
     const int KeptBuilds = 3;
 
     static volatile string? buildFolder;
@@ -106,19 +119,53 @@ public static class ArtCache
     {
         try
         {
-            var path = FileOf(folder, key, kind);
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length < 32 || info.Length > MaxFileBytes) return null;
-            var bytes = File.ReadAllBytes(path);
+            using var fs = SafeFile.OpenRead(FileOf(folder, key, kind));
+            if (fs is null) return null;
+            long length = fs.Length;
+            if (length < 32 || length > MaxFileBytes) return null;
+            var head = new byte[(int)Math.Min(length, HeadBytes)];
+            fs.ReadExactly(head);
+            if (DeclaredLength(head, key, kind) != length) return null;
+            if (Interlocked.Add(ref bytesRead, length) > MaxReadBytes) return null;
+            var bytes = new byte[length];
+            head.CopyTo(bytes, 0);
+            fs.ReadExactly(bytes, head.Length, (int)(length - head.Length));
             ulong want = BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8));
             return Checksum(bytes.AsSpan(0, bytes.Length - 8)) == want ? bytes : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>The length of the whole file the header in <paramref name="head"/> describes, or -1 when it is not a
+    /// header of this kind and key, or describes more than this build ever paints.</summary>
+    static long DeclaredLength(byte[] head, string key, byte kind)
+    {
+        try
+        {
+            var r = new BinaryReader(new MemoryStream(head, writable: false), Encoding.UTF8);
+            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || r.ReadByte() != kind || r.ReadString() != key) return -1;
+            r.ReadString();
+            long payload;
+            if (kind == TextureKind)
+            {
+                int width = r.ReadInt32(), height = r.ReadInt32();
+                r.ReadUInt16();
+                payload = r.ReadInt64();
+                if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || payload != (long)width * height * Marshal.SizeOf<Color>()) return -1;
+            }
+            else
+            {
+                int frequency = r.ReadInt32(), channels = r.ReadInt32();
+                payload = r.ReadInt64();
+                if (frequency is < 1 or > 384000 || channels is < 1 or > 2 || payload < 0 || payload > MaxFileBytes) return -1;
+            }
+            return r.BaseStream.Position + payload + 8;
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or FormatException) { return -1; }
+    }
+
     static void Write(string folder, string key, byte[] bytes)
     {
-        string? temp = null;
         try
         {
             if (!Directory.Exists(folder))
@@ -127,17 +174,26 @@ public static class ArtCache
                 PruneOldBuilds(folder);
             }
             var path = FileOf(folder, key, bytes[8]);
-            temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-            temp = null;
+            // the file written replaces one there (a damaged one, however large): only the difference counts
+            long replaced = new FileInfo(path) is { Exists: true, LinkTarget: null } old ? old.Length : 0;
+            var held = folderBytes.GetOrAdd(folder, SizeOf);
+            if (held - replaced + bytes.Length > MaxFolderBytes) return;
+            SafeFile.WriteAtomic(path, bytes);
+            folderBytes.AddOrUpdate(folder, bytes.Length - replaced, (_, n) => n - replaced + bytes.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        finally
+    }
+
+    /// <summary>The bytes the files of a build's folder hold (read once a run; the run adds what it writes).</summary>
+    static long SizeOf(string folder)
+    {
+        long n = 0;
+        try
         {
-            if (temp is not null)
-                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            foreach (var f in new DirectoryInfo(folder).EnumerateFiles()) n += f.Length;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return n;
     }
 
     /// <summary>Removes the folders of all but the latest builds (a new build's folder was just made).</summary>

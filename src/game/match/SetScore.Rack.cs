@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -72,6 +73,18 @@ public partial class SetScore : ITriggerNotices
                 is_can_fall = true;
                 PlaySound(sound_pin_fall);
             }
+        }
+    }
+
+    /// <summary>Takes down the strike, turkey and spare banners at once (a window opening over the lane).</summary>
+    void HideBanners()
+    {
+        foreach (var banner in new[] { strike, spare, turkey })
+        {
+            if (banner is null) continue;
+            banner.GetComponent<Animation>()?.Stop();
+            if (banner.GetComponent<Image>() is { } image) image.enabled = false;
+            banner.transform.localScale = Vector3.Zero;
         }
     }
 

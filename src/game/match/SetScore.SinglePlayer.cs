@@ -32,6 +32,7 @@ public partial class SetScore
 
     void ShowSinglePlayerGameOver()
     {
+        HideBanners();
         window_gameover_single_player?.SetActive(true);
         SetLabel(text_single_player_uscore, Number(total_scores_p1));
         KeepBestScore();

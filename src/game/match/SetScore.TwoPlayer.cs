@@ -63,6 +63,7 @@ public partial class SetScore
     void ShowTwoPlayerGameOver(bool stopMatch)
     {
         PlaySound(audio_gameover);
+        HideBanners();
         window_gameover_double_player?.SetActive(true);
         SetLabel(text_double_player_p1score, Number(total_scores_p1));
         SetLabel(text_double_player_p2score, Number(total_scores_p2));

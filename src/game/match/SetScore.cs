@@ -40,8 +40,9 @@ public partial class SetScore : Component
     /// <summary>Score-sheet cells per frame: first ball, second ball, frame total.</summary>
     public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
 
-    /// <summary>Match type of the next and the current match; chosen on the selection screen.</summary>
-    public static Status play_status = Status.Single_player;
+    /// <summary>Match type of the next and the current match; chosen on the selection screen. Single player until set
+    /// (per thread, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    [ThreadStatic] public static Status play_status;
 
     public GameObject? window_gameover_single_player, window_gameover_double_player;
     public Text? text_single_player_uscore, text_single_player_bscore;

@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -64,6 +66,9 @@ public class ThrowAllBall : Component
     public BowlingHand bowlingHand = BowlingHand.Right;
     /// <summary>The release of the last throw.</summary>
     public BallRelease lastRelease;
+    /// <summary>The drag of the ball in the hand, sampled every frame it is held: its pace, line, curve and flick
+    /// make the release.</summary>
+    public readonly DragThrow drag = new();
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
@@ -103,7 +108,10 @@ public class ThrowAllBall : Component
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
+            {
                 isBallTouch[0] = true;
+                drag.Begin();
+            }
         }
         var ball = basketballObject1;
         if (ball is null) return;
@@ -137,6 +145,9 @@ public class ThrowAllBall : Component
         }
 
         if (!IsHeld) return;
+        // The stroke up the lane starts where the pointer leaves the ball: sliding the ball across is no part of it.
+        if (overBall) drag.Begin();
+        else drag.Add(Time.time, pointer, CatchPoint(ray));
         if (up)
         {
             if (uiTakes || overBall) PutDown();
@@ -179,15 +190,26 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    void Release(GameObject ball)
+    void Release(GameObject ball) => Launch(ball, HandRelease(ball.transform.position));
+
+    /// <summary>The release the drag so far gives a ball at <paramref name="ballAt"/>: the drag's speed, line and spin
+    /// (<see cref="DragThrow"/>), on the board where that line crosses the foul line.</summary>
+    public BallRelease HandRelease(Vector3 ballAt)
     {
-        var body = ball.GetComponent<Rigidbody>();
-        Launch(ball, DragRelease(hit.point, ball.transform.position, body?.mass ?? 1f));
+        float higherBoardsX = bowlingHand == BowlingHand.Right ? -1f : 1f;
+        var release = drag.Release(Screen.height, lane.Board(ballAt.X, bowlingHand), bowlingHand, higherBoardsX);
+        var d = release.Direction;
+        float atLine = ballAt.X + (d.Z > 0.01f ? d.X / d.Z * (lane.FoulLineZ - ballAt.Z) : 0f);
+        // The throw's strength scales the hand: at an ordinary pace the ball leaves at `speed` lane units a second.
+        float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * lane.UnitsPerMetre;
+        return release with { Board = lane.Board(atLine, release.Hand), SpeedMph = release.SpeedMph * speed / ordinary };
     }
 
     void Launch(GameObject ball, in BallRelease release)
     {
         lastRelease = release;
+        Debug.Log(ReleaseText(release));
+        Stats.GameFeatures.CountGuidedThrow();
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -228,21 +250,6 @@ public class ThrowAllBall : Component
     /// <summary>How far up the lane from the ball a key throw lets go, as a hand sliding up the lane lets go there.</summary>
     public const float KeyReleaseAhead = 20f;
 
-    /// <summary>The keyboard's and the gamepad's throw: the release of a hand straight up the lane above the ball,
-    /// through the same release as the pointer's. False when no throw may start now (the match stopped, the ball in
-    /// the hand or already past the line where it can be picked up).</summary>
-    public bool ThrowUpTheLane()
-    {
-        if (heldByComputer) return false;
-        if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
-        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
-        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
-        var at = ball.transform.position;
-        hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
-        Release(ball);
-        return true;
-    }
-
     /// <summary>Slides the ball across the lane to <paramref name="x"/> (kept within the lane's limits), as a drag
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)
@@ -257,17 +264,28 @@ public class ThrowAllBall : Component
 
     static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
 
+    /// <summary>"Release: 16.8 mph, 0 rpm, axis 0°, tilt 0°, board 20.0, launch 0.00°, right hand", the log's line
+    /// for every throw.</summary>
+    public static string ReleaseText(in BallRelease r) => string.Create(CultureInfo.InvariantCulture,
+        $"Release: {r.SpeedMph:0.0} mph, {r.RevRateRpm:0} rpm, axis {r.AxisRotationDeg:0}°, tilt {r.AxisTiltDeg:0}°, board {r.Board:0.0}, launch {r.LaunchAngleDeg:0.00}°, {(r.Hand == BowlingHand.Right ? "right" : "left")} hand");
+
     IEnumerator resetball()
     {
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
         var rack = GameObject.Find("Pins");
-        bool settled = false;
+        bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {
             yield return null;
             settled = quiet.Settled(rack, basketballObject1, Time.deltaTime);
+            if (!atPins && basketballObject1 is { } rolling && rolling.transform.position.Z >= lane.HeadPinZ)
+            {
+                atPins = true;
+                Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                    $"Ball at the pins on board {lane.Board(rolling.transform.position.X, bowlingHand):0.0}"));
+            }
         }
         var ball = basketballObject1;
         if (ball is not null)

@@ -32,9 +32,10 @@ public static class GamePlayScene
         var camera = LaneKit.CreateCamera();
         camera.AddComponent<ShapeView>();
         AddCameraMove(camera);
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        LaneKit.CreateBall(look);
+        LaneKit.LightHouse(environment, camera, lights);
+        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.
@@ -91,8 +92,10 @@ public static class GamePlayScene
         var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
         MatchExtras.Build(story, hud.first);
         backKey.replay = story.replay;
-        AddHeldBallMarks(hand, hud.throwHint);
-        cube.AddComponent<MatchKeys>(k => k.score = score);
+        var guide = AddHeldBallMarks(hand, hud.throwHint);
+        var keys = cube.AddComponent<MatchKeys>(k => k.score = score);
+        HandMarks.Add(keys);
+        guide.keys = keys;
         var bumpers = LaneKit.CreateBumpers();
         cube.AddComponent<SeatLane>(l =>
         {
@@ -119,7 +122,7 @@ public static class GamePlayScene
 
     /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
     /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
-    static void AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
+    static AimGuide AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
     {
         var glow = new Material("Held ball glow", new Color(1f, 0.84f, 0.25f, 0.85f)) { unlit = true, transparent = true, doubleSided = true };
         var halo = new Material("Held ball halo", new Color(1f, 0.84f, 0.25f, 0.3f)) { unlit = true, transparent = true, doubleSided = true };
@@ -146,7 +149,26 @@ public static class GamePlayScene
             m.hand = hand;
             m.ring = ring;
             m.aimLine = aim;
+            m.stripe = stripe;
             m.hint = hint;
+        });
+
+        // The aim guide: dashes along the path the ball will roll, curve and all.
+        var guide = new GameObject("Aim guide");
+        var marks = new GameObject[24];
+        var dash = GameMeshes.Plane(0.26f, 4f);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = new GameObject("Aim guide mark " + i, guide.transform);
+            mark.AddComponent<MeshFilter>().mesh = dash;
+            mark.AddComponent<MeshRenderer>().sharedMaterial = glow;
+            mark.SetActive(false);
+            marks[i] = mark;
+        }
+        return guide.AddComponent<AimGuide>(g =>
+        {
+            g.hand = hand;
+            g.marks = marks;
         });
     }
 

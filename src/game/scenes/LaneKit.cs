@@ -80,13 +80,22 @@ public static class LaneKit
     public static GameObject BuildLane(int environment = 0)
     {
         var root = new GameObject("Lane");
+        // The oiled lane and its deck mirror the ball and the pins, which cast their shadows on it from the lights.
+        RenderSettings.reflections = true;
+        RenderSettings.reflectionHeight = LaneTop;
+        RenderSettings.reflectionArea = new Vector4(-LaneWidth / 2, FoulLineZ, LaneWidth / 2, DeckEndZ);
+        RenderSettings.shadows = true;
+        RenderSettings.shadowPlaneHeight = LaneTop + 0.02f;
         var wood = new Material("Lane wood", Color.White, GameTextures.LaneWood());
         var approachWood = new Material("Approach", new Color(0.93f, 0.80f, 0.62f), GameTextures.LaneWood());
-        var steel = new Material("Gutter", Color.White);
+        // Gutters of satin grey composite and cappings of dark lacquered wood, each catching the light its own way.
+        var steel = new Material("Gutter", new Color(0.42f, 0.45f, 0.5f)) { smoothness = 0.55f };
         var dark = new Material("Pit", new Color(0.10f, 0.10f, 0.12f));
-        var board = new Material("Side board", new Color(0.35f, 0.22f, 0.14f));
+        var board = new Material("Side board", new Color(0.30f, 0.17f, 0.10f)) { smoothness = 0.45f };
+        var deckWood = new Material("Pin deck", Color.White, GameTextures.DeckWood()) { smoothness = 0.3f };
+        var wall = new Material("Wall", Color.White, GameTextures.HouseWall(environment)) { mainTextureScale = new Vector2(8, 1) };
         var backdrop = new Material("Backdrop", Color.White, GameTextures.Environment(environment)) { unlit = true };
-        var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
+        var carpet = new Material("Carpet", Color.White, GameTextures.HouseFloor(environment)) { mainTextureScale = new Vector2(6, 6) };
 
         float laneEnd = HeadPinZ - DeckLead;
         // The ball's whole path, approach, lane and pin deck, is one solid: a ball rolling from one solid onto the
@@ -98,7 +107,7 @@ public static class LaneKit
         var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
         bed.layer = TerrainLayer;
         Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ));
-        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
+        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), deckWood,
             new Vector3(0, LaneTop, laneEnd));
         deck.layer = TerrainLayer;
         for (int side = -1; side <= 1; side += 2)
@@ -122,6 +131,10 @@ public static class LaneKit
             new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
         Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
             new Vector3(0, LaneTop - PitDepth - 1.5f, (ApproachStartZ - 40f + BackdropZ) / 2));
+        // The house's walls down both sides, from behind the bowler to the backdrop.
+        for (int side = -1; side <= 1; side += 2)
+            Piece(side < 0 ? "Left wall" : "Right wall", root.transform, GameMeshes.Box(1f, BackdropHeight, BackdropZ - ApproachStartZ + 40f), wall,
+                new Vector3(side * (BackdropWidth / 2 + 0.5f), LaneTop - PitDepth - 1f + BackdropHeight / 2, (ApproachStartZ - 40f + BackdropZ) / 2));
         return root;
     }
 
@@ -177,7 +190,12 @@ public static class LaneKit
         var o = new GameObject(name, parent);
         o.transform.position = position;
         o.AddComponent<MeshFilter>().mesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        // Scenery neither casts a shadow nor shows in the lane's gloss: the ball and the pins do.
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.sharedMaterial = material;
+            r.castShadows = false;
+        });
         return o;
     }
 
@@ -196,6 +214,16 @@ public static class LaneKit
         camera.farClipPlane = 1000f;
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
         return o;
+    }
+
+    /// <summary>Lights the house of environment <paramref name="environment"/>: its lamps' colour on
+    /// <paramref name="light"/>, its room's ambient light, and its far dark behind everything
+    /// <paramref name="camera"/> sees.</summary>
+    public static void LightHouse(int environment, GameObject camera, GameObject light)
+    {
+        if (light.GetComponent<Light>() is { } l) l.color = GameTextures.HouseLight(environment);
+        RenderSettings.ambientLight = GameTextures.HouseAmbient(environment);
+        if (camera.GetComponent<Camera>() is { } c) c.backgroundColor = GameTextures.HouseSky(environment);
     }
 
     /// <summary>A sun from above and behind the bowler and a soft ambient light.</summary>

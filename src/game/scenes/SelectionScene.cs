@@ -8,9 +8,9 @@ using static Tenpin.Game.Shared.UiKit;
 
 namespace Tenpin.Game.Scenes;
 
-/// <summary>The selection screen: the lane environment with two arrows, then the ball with two arrows, then the seats
-/// (one to four, each a person or a computer bowler, its hand and bumpers) and the scoring; a back button returns to
-/// the main menu.</summary>
+/// <summary>The selection screen: the lane environment with two arrows and the oil pattern under it, then the ball with
+/// two arrows, then the seats (one to four, each a person or a computer bowler, its hand and bumpers) and the
+/// scoring; a back button returns to the main menu.</summary>
 public static class SelectionScene
 {
     /// <summary>The menus' music beyond the main menu (selection, high scores, stats) plays a little under the main
@@ -52,6 +52,11 @@ public static class SelectionScene
             () => lanes.LevelArrow((int)Arrows.Back));
         Button(canvas, "Lane Next", GameTextures.Button("arrow_right"), Top, new Vector2(450, -560), new Vector2(150, 150),
             () => lanes.LevelArrow((int)Arrows.Next));
+
+        // The oil the lanes roll on, under the lane.
+        var oil = new GameObject("Oil Chooser").AddComponent<OilChoice>();
+        oil.label = Label(canvas, "Oil Pattern", "", Top, new Vector2(-40, -830), new Vector2(760, 56), 40, Color.White);
+        Button(canvas, "Oil Next", GameTextures.Button("arrow_right"), Top, new Vector2(400, -830), new Vector2(64, 64), oil.Next);
 
         var select = new GameObject("Ball Select").AddComponent<Ball_Sellect>();
 

@@ -26,6 +26,9 @@ public static class PrefKeys
     /// <summary>The timed mode's high-score table, as one text.</summary>
     public const string HighScores = "score";
 
+    /// <summary>The oil the lanes roll on: an index into <c>OilPattern.All</c> (0, the house shot, when never chosen).</summary>
+    public const string OilPattern = "oilpattern";
+
     /// <summary>The classic lane's best game.</summary>
     public const string ClassicBest = "classicbest";
 

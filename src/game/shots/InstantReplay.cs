@@ -6,7 +6,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Shots;
 
 /// <summary>Records the ball and the ten pins every frame while a ball is in play, and plays the last ball again at
-/// half speed from a camera beside the pin deck under a "REPLAY" badge.</summary>
+/// half speed from a camera beside the pin deck under a "REPLAY" badge, with the ball's path drawn on the lane.</summary>
 /// <remarks>
 /// The replay is acted by stand-ins that share the real bodies' meshes and materials; the real ball and pins are only
 /// hidden meanwhile, so physics and the count never see the replay. While it plays the throw waits
@@ -36,6 +36,15 @@ public sealed class InstantReplay : Component, IReplay
     public GameObject? button;
     /// <summary>Components switched off while the replay plays (a camera that follows the ball, a launch control).</summary>
     public Component[] holdDuringReplay = Array.Empty<Component>();
+    /// <summary>Width of the ball's path drawn on the lane while the replay plays (0 draws none), and how far below the
+    /// ball's centre it lies (the ball's radius, a hair less, puts it on the lane).</summary>
+    public float pathWidth, pathDrop;
+    /// <summary>The path's look.</summary>
+    public Material? pathMaterial;
+
+    /// <summary>The path drawn for the replay playing now (made on the first replay that draws one).</summary>
+    public ReplayPath? Path { get; private set; }
+
     /// <summary>Hold the throw of the match and the timed mode (<see cref="TimeController.gameRunning"/>) meanwhile.</summary>
     public bool holdGameRunning = true;
 
@@ -105,6 +114,9 @@ public sealed class InstantReplay : Component, IReplay
         }
     }
 
+    /// <summary>Ends the replay under way on its next frame, as a press does.</summary>
+    public void Skip() => skipAsked = playing;
+
     /// <summary>Plays the last recorded ball; <paramref name="done"/> runs when it ends or is skipped. False (and
     /// <paramref name="done"/> runs at once) when there is nothing to play.</summary>
     public bool Play(Action? done = null)
@@ -141,6 +153,11 @@ public sealed class InstantReplay : Component, IReplay
         }
         MakeActors();
         HideReal();
+        if (pathWidth > 0 && pathMaterial is not null)
+        {
+            Path ??= new ReplayPath(pathMaterial);
+            Path.Show(buffer, headPinTime >= 0 ? headPinTime : last, pathWidth, pathDrop);
+        }
         framesPlayed = 0;
         badge?.SetActive(true);
         Pose();
@@ -189,6 +206,7 @@ public sealed class InstantReplay : Component, IReplay
         var camera = Camera.main;
         if (camera is not null) camera.transform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
         for (int i = 0; i < Bodies; i++) actors[i]?.SetActive(false);
+        Path?.Hide();
         for (int i = 0; i < hidden.Length; i++)
         {
             if (hidden[i] is { } r && !r.gameObject.isDestroyed) r.enabled = true;

@@ -50,6 +50,10 @@ public sealed class MatchStory : Component
 
     protected override void LateUpdate()
     {
+        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
+        if (replay is { Playing: true } && score is not null
+            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
+            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;
@@ -108,7 +112,7 @@ public sealed class MatchStory : Component
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
         bool first = sheet.FreshRack;
-        var report = ShotReport.From(tracker, left, first, player, HandOf(s, player));
+        var report = ShotReport.From(tracker, left, first, player, HandOf(s, player), ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);
         // The tenth frame's fill balls (after its strike or spare) are bonus balls, not frames of their own.

@@ -47,6 +47,10 @@ public static class ShotLine
         return Math.Clamp(b, 1, Boards);
     }
 
+    /// <summary>The lateral position of the middle of <paramref name="board"/> (1 to 39 from the right; a fraction is a
+    /// place between two middles: 17.5 is the line between boards 17 and 18).</summary>
+    public static float Middle(float board) => LaneWidth / 2 - (board - 0.5f) * BoardWidth;
+
     /// <summary>Where a ball whose centre passes the head pin at <paramref name="x"/> meets the rack, for a bowler
     /// throwing with <paramref name="hand"/>.</summary>
     public static HitSpot Spot(float x, BowlingHand hand = BowlingHand.Right)

@@ -22,7 +22,9 @@ public static class HighScoreTable
     public const char FieldSeparator = '|';
 
     /// <summary>Ten entries "Player|0" joined by line feeds, seeded when no table is stored.</summary>
-    public static readonly string Default = string.Join(EntrySeparator, Enumerable.Repeat("Player|0", 10));
+    /// <summary>The name of the rows the table is seeded with.</summary>
+    public const string FillerName = "Player";
+    public static readonly string Default = string.Join(EntrySeparator, Enumerable.Repeat(FillerName + "|0", 10));
 
     /// <summary>The name as it can be stored: without "|", line feeds, carriage returns and unpaired surrogates, at
     /// most <see cref="MaxNameLength"/> UTF-16 units, cut only between whole characters (an emoji, or a letter with

@@ -2,6 +2,8 @@ namespace Tenpin.Game.Stats;
 
 /// <summary>One finished game of one player, as the stats history keeps it.</summary>
 /// <param name="LeftPins">How many first balls of the game left each pin standing (index 0 = pin 1).</param>
+/// <param name="Stages">A timed run's stages cleared (0 for a game of frames).</param>
+/// <param name="Throws">A timed run's balls thrown (0 for a game of frames).</param>
 /// <param name="Name">The seat's name the game was bowled under; empty for games kept before seats had names.</param>
 /// <param name="Rule">The scoring rule ("lanerules" or "standard"); empty where the mode has only one (the classic
 /// lane is always standard, a match kept before the rule could be chosen used the lane's own).</param>
@@ -16,6 +18,8 @@ public sealed record GameRecord(
     int SplitsConverted,
     float FirstBallAverage,
     int[] LeftPins,
+    int Stages = 0,
+    int Throws = 0,
     string Name = "",
     string Rule = "")
 {

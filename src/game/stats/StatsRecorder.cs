@@ -3,7 +3,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Stats;
 
 /// <summary>Adds finished games to the stats history of the running engine's store, unless the history is switched
-/// off; a history that cannot be written costs a warning, never the game.</summary>
+/// off; a history that cannot be written costs a warning (once a run), never the game.</summary>
 public static class StatsRecorder
 {
     public static void Store(params GameRecord[] games)
@@ -11,12 +11,12 @@ public static class StatsRecorder
         if (!GameFeatures.StatsHistory || Engine.Current is not { } engine) return;
         try
         {
-            var history = StatsHistory.ForStore(engine.Prefs);
+            var history = StatsHistory.ForStore(engine.Prefs, engine.Log);
             foreach (var g in games) history.Add(g);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("The stats history could not be written: " + e.Message);
+            engine.Log.WarningOnce("stats history not written", "The stats history could not be written: " + e.Message);
         }
     }
 }

@@ -17,6 +17,8 @@ public sealed class StatsScreen : Component
     /// <summary>Captions of the two filters: the seat's name and the scoring rule.</summary>
     public Text? nameFilter, ruleFilter;
     public Text?[] axis = Array.Empty<Text?>();
+    /// <summary>The x axis's words under the plot: the oldest game plotted, the newest.</summary>
+    public Text? axisFrom, axisTo;
     public Button?[] tabs = Array.Empty<Button?>();
     public CanvasScaler? scaler;
 
@@ -67,7 +69,7 @@ public sealed class StatsScreen : Component
 
     protected override void Start()
     {
-        history = EngineCore.Current is { } e ? StatsHistory.ForStore(e.Prefs) : new StatsHistory(null);
+        history = EngineCore.Current is { } e ? StatsHistory.ForStore(e.Prefs, e.Log) : new StatsHistory(null);
         // Open on the mode played most recently.
         if (history.Games.Count > 0) Mode = history.Games[^1].Mode;
         Show(Mode);
@@ -87,7 +89,12 @@ public sealed class StatsScreen : Component
     void Layout(Shape s)
     {
         shape = s;
-        if (scaler is not null) scaler.referenceResolution = CanvasSize[(int)s];
+        if (scaler is not null)
+        {
+            scaler.referenceResolution = CanvasSize[(int)s];
+            // Each layout fills a window of its own shape; the wide one any window wider still.
+            scaler.widestShape = s == Shape.Wide ? 0 : CanvasSize[(int)s].X / CanvasSize[(int)s].Y;
+        }
         foreach (var (rect, place) in places)
         {
             rect.anchoredPosition = place[(int)s].At;
@@ -115,22 +122,34 @@ public sealed class StatsScreen : Component
         if (plot is not null) plot.sprite = Sprite.Create(StatsPictures.Plot(s, PlotWidth, PlotHeight));
         if (bar is not null) bar.sprite = Sprite.Create(StatsPictures.ShareBar(s, BarWidth, BarHeight));
         if (rack is not null) rack.sprite = Sprite.Create(StatsPictures.Rack(s, RackSize));
-        int top = StatsPictures.Ceiling(s);
+        int top = StatsPictures.Ceiling(s), bottom = StatsPictures.Floor(s), step = StatsPictures.Step(s);
         for (int i = 0; i < axis.Length; i++)
             if (axis[i] is { } a)
             {
-                int v = i * 50;
+                int v = bottom + i * step;
                 a.text = v <= top ? v.ToString(inv) : "";
                 var rt = RectTransform.Of(a.gameObject);
-                rt.anchorMin = rt.anchorMax = new Vector2(0, 10f / PlotHeight + (v / (float)top) * (PlotHeight - 20f) / PlotHeight);
+                rt.anchorMin = rt.anchorMax = new Vector2(0, 1 - StatsPictures.Y(Math.Min(v, top), bottom, top, PlotHeight) / PlotHeight);
             }
+        int n = s.Recent.Length;
+        if (axisFrom is not null) axisFrom.text = n >= 2 ? string.Format(inv, "game {0}", s.Games - n + 1) : "";
+        if (axisTo is not null) axisTo.text = n >= 2 ? string.Format(inv, "game {0}", s.Games) : "";
         if (plotCaption is not null)
             plotCaption.text = PlotCaption(s.Recent.Length);
+        bool timed = mode == GameRecord.Timed;
+        // A timed run has no frames: no strike and spare shares and no pins left, but its stages and its balls.
+        if (bar is not null) bar.enabled = !timed;
+        if (rack is not null) rack.enabled = !timed;
+        if (rackCaption is not null) rackCaption.enabled = !timed;
         if (shares is not null)
-            shares.text = string.Format(inv, "Strikes {0:P0}   Spares {1:P0}   Open {2:P0}", s.StrikeShare, s.SpareShare, s.OpenShare);
+            shares.text = timed ? ""
+                : string.Format(inv, "Strikes {0:P0}   Spares {1:P0} of chances   Open {2:P0}", s.StrikeShare, s.SpareConversion, s.OpenShare);
         if (figures is not null)
-            figures.text = string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nFirst ball {6:F1}    Splits {4} ({5} made)",
-                s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted, s.FirstBallAverage);
+            figures.text = timed
+                ? string.Format(inv, "Runs {0}    Average {1:F1}\nBest run {2}    Most stages {3}\nPins a throw {4}",
+                    s.Games, s.Average, s.BestGame, s.MostStages, s.PinsPerThrow > 0 ? s.PinsPerThrow.ToString("F1", inv) : "–")
+                : string.Format(inv, "Games {0}    Average {1:F1}\nBest game {2}    Best series {3}\nFirst ball {6:F1}    Splits {4} ({5} made)",
+                    s.Games, s.Average, s.BestGame, s.BestSeries == 0 ? "–" : s.BestSeries.ToString(inv), s.SplitsLeft, s.SplitsConverted, s.FirstBallAverage);
     }
 
     /// <summary>The plot's caption for <paramref name="games"/> plotted scores: one game has no average to draw.</summary>

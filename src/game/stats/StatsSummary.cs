@@ -35,7 +35,19 @@ public sealed class StatsSummary
         FirstBallAverage = games.Count == 0 ? 0 : games.Average(g => g.FirstBallAverage);
         SplitsLeft = games.Sum(g => g.SplitsLeft);
         SplitsConverted = games.Sum(g => g.SplitsConverted);
+        // A spare is made from a frame whose first ball left pins: bowlers count spares over those chances.
+        SpareConversion = spares + opens == 0 ? 0 : spares / (float)(spares + opens);
+        MostStages = games.Count == 0 ? 0 : games.Max(g => g.Stages);
+        int throws = games.Sum(g => g.Throws);
+        PinsPerThrow = throws == 0 ? 0 : games.Where(g => g.Throws > 0).Sum(g => g.Score) / (float)throws;
     }
+
+    /// <summary>Spares made over the frames that gave the chance of one (every frame but the strikes).</summary>
+    public float SpareConversion { get; }
+    /// <summary>A timed run's most stages cleared.</summary>
+    public int MostStages { get; }
+    /// <summary>Pins a ball over the timed runs that counted their balls.</summary>
+    public float PinsPerThrow { get; }
 
     public int Games { get; }
     /// <summary>The last (up to) 30 scores, oldest first.</summary>

@@ -5,13 +5,11 @@ namespace Tenpin.Platform;
 public static class BoundedFile
 {
     /// <summary>The file's bytes, or null when it holds more than <paramref name="maxBytes"/> (read one byte past
-    /// the bound at most, so a file that grows while it is read is caught too).</summary>
+    /// the bound at most, so a file that grows while it is read is caught too). Only a regular file is read (see
+    /// <see cref="SafeFile"/>): anything else is an <see cref="IOException"/>, as is a file that is not there.</summary>
     public static byte[]? Read(string path, int maxBytes)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[(int)Math.Min(fs.Length, maxBytes) + 1];
-        int n = 0, r;
-        while (n < buffer.Length && (r = fs.Read(buffer, n, buffer.Length - n)) > 0) n += r;
-        return n > maxBytes ? null : buffer[..n];
+        using var fs = SafeFile.OpenRead(path) ?? throw new FileNotFoundException($"{path} does not exist", path);
+        return SafeFile.ReadBounded(fs, maxBytes);
     }
 }

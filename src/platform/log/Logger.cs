@@ -85,6 +85,7 @@ public sealed class Logger : ILog, IDisposable
     {
         var entry = new LogEntry(kind, message, FrameSource?.Invoke() ?? 0);
         string line = kind switch { LogKind.Warning => "[warning] ", LogKind.Error => "[error] ", _ => "" } + message;
+        string? stopped = null;
         lock (gate)
         {
             if (entries.Count < capacity) entries.Add(entry);
@@ -99,10 +100,12 @@ public sealed class Logger : ILog, IDisposable
                 FlushRepeats();
                 lastLine = line;
                 if (WriteToConsole && kind >= ConsoleMinimum) Out.WriteLine(line);
-                file?.WriteLine(line);
+                if (file is not null && !file.WriteLine(line))
+                    stopped = $"The log file {file.Path} could not be written ({file.Failure}); the log goes to the console only.";
             }
         }
         Written?.Invoke(entry);
+        if (stopped is not null) Warning(stopped);
     }
 
     void FlushRepeats()
@@ -110,7 +113,7 @@ public sealed class Logger : ILog, IDisposable
         if (repeats == 0) return;
         string note = repeats == 1 ? "(the line above came once more)" : $"(the line above came {repeats} more times)";
         if (WriteToConsole && lastLine is not null && Kind(lastLine) >= ConsoleMinimum) Out.WriteLine(note);
-        file?.WriteLine(note);
+        file?.WriteLine(note); // a failure here is told by the next line's write, or not at all at the close
         repeats = 0;
     }
 

@@ -279,7 +279,11 @@ internal sealed partial class PhysicsWorld
             var o = FindOwner(c.transform);
             if (o != c.owner) { dirty = true; continue; }
             if (t.lossyScale != c.builtScale) { c.rebuild = true; dirty = true; continue; }
-            if (c.isTrigger) continue;
+            if (c.isTrigger)
+            {
+                c.movedPass = MovedNow(); // the trigger pass works its pose out again
+                continue;
+            }
             if (o is null)
             {
                 if (c.staticBody is not null) PlaceStatic(c);

@@ -28,11 +28,12 @@ internal sealed partial class PhysicsWorld
 
     readonly List<IDynamicTreeProxy> candidates = new();
     CandidateSink triggerSink;
-    readonly List<Collider> nowInside = new();
+    /// <summary>The pass's list of what the zone in hand holds now; it becomes the zone's own list afterwards, and the
+    /// zone's old list becomes the next zone's scratch list (no copying between the two).</summary>
+    List<Collider> nowInside = new();
     readonly List<Notice> notices = new();
     /// <summary>The one collision record handed to every collision notice.</summary>
     readonly Collision shared = new(null!, default, default, default);
-    static readonly Comparison<Collider> byId = static (x, y) => x.id.CompareTo(y.id);
 
     /// <summary>Queries every trigger volume against the world: enter = inside now and not before, exit = the other
     /// way round. Sleeping bodies count; a trigger pair needs a body on at least one side.</summary>
@@ -62,17 +63,33 @@ internal sealed partial class PhysicsWorld
             zoneStill = new bool[size];
             zoneHears = new bool[size];
         }
+        // Who hears which zone changes only with the world's make-up or the components.
+        bool hearsStale = builtSincePass || listenersSeen != engine.Lifecycle.componentChanges || zoneHearsFor != n;
+        zoneHearsFor = n;
         for (int t = 0; t < n; t++)
         {
             var z = triggers[t];
-            zoneHears[t] = Hears(z);
+            if (hearsStale) zoneHears[t] = Hears(z);
             if (z.shape is null) continue;
-            ZonePose(z, out zonePos[t], out zoneRot[t]);
-            zoneStill[t] = z.zoneKnown && zonePos[t].Equals(z.zonePosition) && zoneRot[t].Equals(z.zoneRotation);
-            z.zonePosition = zonePos[t];
-            z.zoneRotation = zoneRot[t];
-            z.zoneKnown = true;
-            z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out zoneBox[t]);
+            // A zone that was not placed and whose body did not move since the last pass is where it was (a marker
+            // in a sleeping pin): its pose and box stand as worked out then.
+            bool moved = !z.zoneKnown || z.movedPass == triggerPass || (z.owner is { } o && o.movedPass == triggerPass);
+            if (moved)
+            {
+                ZonePose(z, out zonePos[t], out zoneRot[t]);
+                zoneStill[t] = z.zoneKnown && zonePos[t].Equals(z.zonePosition) && zoneRot[t].Equals(z.zoneRotation);
+                z.zonePosition = zonePos[t];
+                z.zoneRotation = zoneRot[t];
+                z.zoneKnown = true;
+                z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out z.zoneBox);
+            }
+            else
+            {
+                zonePos[t] = z.zonePosition;
+                zoneRot[t] = z.zoneRotation;
+                zoneStill[t] = true;
+            }
+            zoneBox[t] = z.zoneBox;
             var q = zoneRot[t];
             // A box zone square to the world axes is its own bounding box: containment needs no finer test.
             zoneAligned[t] = z is BoxCollider && MathF.Abs(q.W) > 0.9999995f;
@@ -144,11 +161,12 @@ internal sealed partial class PhysicsWorld
                     if (NarrowPhase.Overlap(in zs, in os, in zoneRot[t], in zoneRot[j], in zonePos[t], in zonePos[j])) nowInside.Add(other);
                 }
                 candidates.Clear();
-                if (nowInside.Count > 1) nowInside.Sort(byId);
+                if (nowInside.Count > 1) SortById(nowInside);
             }
             Diff(z, before, nowInside);
+            z.inside = nowInside;
             before.Clear();
-            before.AddRange(nowInside);
+            nowInside = before;
         }
         nowInside.Clear();
         triggerPass++;
@@ -177,6 +195,9 @@ internal sealed partial class PhysicsWorld
         float dz = centre.Z - Math.Clamp(centre.Z, box.Min.Z, box.Max.Z);
         return dx * dx + dy * dy + dz * dz <= radius * radius;
     }
+
+    /// <summary>The count of zones <see cref="zoneHears"/> was worked out for.</summary>
+    int zoneHearsFor = -1;
 
     /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>
     int triggerPass = 1;
@@ -227,6 +248,24 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
             if ((list[i].Callbacks & Callbacks.Trigger) != 0) return true;
         return false;
+    }
+
+    /// <summary>Puts a zone's few colliders in order of id (an insertion sort: the lists are short and the tree
+    /// hands them over in nearly the same order pass after pass).</summary>
+    static void SortById(List<Collider> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var c = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].id > c.id)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = c;
+        }
     }
 
     /// <summary>Whether a list kept in order of id holds a collider.</summary>

@@ -28,6 +28,8 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    /// <summary>The keys this store has set: what it writes over another copy's values.</summary>
+    readonly HashSet<string> mine = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Logger? log;
     /// <summary>Set while writes fail, so that a run of failures warns once.</summary>
@@ -74,13 +76,17 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        values[Clean(key)] = value;
+        key = Clean(key);
+        values[key] = value;
+        mine.Add(key);
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        values[Clean(key)] = Clean(value ?? "");
+        key = Clean(key);
+        values[key] = Clean(value ?? "");
+        mine.Add(key);
         Save();
     }
 
@@ -105,9 +111,6 @@ public sealed class PreferenceStore
     /// younger one may be another running copy's, mid-write.</summary>
     static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
 
-    /// <summary>This store's temporary name for one write: the store's name, the process and a fresh random part.</summary>
-    static string TemporaryName(string full) => $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-
     static void RemoveStaleTemporaries(string file)
     {
         try
@@ -130,54 +133,34 @@ public sealed class PreferenceStore
     void Load(string file)
     {
         RemoveStaleTemporaries(file);
-        if (Directory.Exists(file))
-        {
-            log?.Warning($"The preference store {file} is a folder, not a file; preferences are kept for this run only.");
-            return;
-        }
-        if (!File.Exists(file)) return;
         byte[]? bytes;
         try
         {
-            bytes = BoundedFile.Read(file, MaxBytes);
+            bytes = SafeFile.ReadAll(file, MaxBytes);
+            if (bytes is null) return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            readOnly = true;
-            log?.Warning($"The preference store {file} could not be read ({e.Message}); the game starts from defaults and leaves the file as it is.");
-            return;
-        }
-        if (bytes is null)
+        catch (FileTooLargeException)
         {
             SetAside(file, $"it is larger than {MaxBytes / (1 << 20)} MiB", move: true);
             return;
         }
-        var problems = new List<string>();
-        try
+        catch (NotAFileException e)
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = true, MaxDepth = 64 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                SetAside(file, "not a JSON object", move: true);
-                return;
-            }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!seen.Add(p.Name)) log?.Warning($"The preference store {file} holds '{p.Name}' more than once; the last value is kept.");
-                if (Read(p.Value) is { } v) values[p.Name] = v;
-                else
-                {
-                    // a later good value of the same key still counts; an earlier one is replaced by nothing
-                    values.Remove(p.Name);
-                    problems.Add($"the value of '{p.Name}' is neither an integer nor a string");
-                }
-            }
+            // nothing there can be lost: a write replaces it once it is a file again, and until then fails
+            log?.Warning($"The preference store {e.Message}; preferences are kept for this run only.");
+            return;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnly = true;
+            log?.Warning($"The preference store {file} could not be read ({e.Message}); preferences are kept for this run only and the file is left as it is.");
+            return;
+        }
+        var problems = new List<string>();
+        if (!ReadEntries(file, bytes, values, problems, log))
         {
             values.Clear();
-            SetAside(file, e.Message, move: true);
+            SetAside(file, problems[0], move: true);
             return;
         }
         if (problems.Count == 0) return;
@@ -185,14 +168,69 @@ public sealed class PreferenceStore
         else readOnly = true;
     }
 
-    /// <summary>An integer, a string, or null for anything else (a fraction, a number out of range, an array, an
-    /// object, true, false, null, a string with half a surrogate pair).</summary>
-    static object? Read(JsonElement v)
+    /// <summary>Reads the entries of the store's object one by one, so that a broken entry costs only itself: a value
+    /// of the wrong type or nested however deep is passed over, a repeated key keeps its last good value, and damage
+    /// part-way through keeps every entry before it. False when the file is not a JSON object at all.</summary>
+    static bool ReadEntries(string file, byte[] bytes, Dictionary<string, object> values, List<string> problems, Logger? log)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
-        if (v.ValueKind != JsonValueKind.String) return null;
-        try { return v.GetString(); }
-        catch (InvalidOperationException) { return null; }
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        // The depth bound is the reader's own: a deep value is skipped, not read into memory.
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = int.MaxValue, CommentHandling = JsonCommentHandling.Skip });
+        string? key = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add("not a JSON object");
+                return false;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                key = null;
+                string? name;
+                try { name = reader.GetString(); }
+                catch (InvalidOperationException) { name = null; }
+                if (!reader.Read()) break;
+                var v = ReadValue(ref reader);
+                if (name is null)
+                {
+                    problems.Add("a key is not valid text");
+                    continue;
+                }
+                key = name;
+                if (!seen.Add(name)) log?.Warning($"The preference store {file} holds '{name}' more than once; the last value is kept.");
+                if (v is not null) values[name] = v;
+                else problems.Add($"the value of '{name}' is neither an integer nor a string");
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the file ends early");
+            if (reader.Read()) throw new JsonException("more follows the object");
+        }
+        catch (JsonException e)
+        {
+            problems.Add((key is null ? "damaged" : $"damaged after '{key}'") + $": {e.Message}");
+        }
+        return true;
+    }
+
+    /// <summary>An integer, a string, or null for anything else (a fraction, a number out of range, an array, an
+    /// object, true, false, null, a string with half a surrogate pair), which is read past.</summary>
+    static object? ReadValue(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number:
+                return reader.TryGetInt32(out var i) ? i : null;
+            case JsonTokenType.String:
+                try { return reader.GetString(); }
+                catch (InvalidOperationException) { return null; }
+            case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                reader.Skip();
+                return null;
+            default:
+                return null;
+        }
     }
 
     /// <summary>Moves (or copies) the store aside under a new name beside it and warns; false when that failed.</summary>
@@ -227,24 +265,20 @@ public sealed class PreferenceStore
             Warn("the file there could not be read or kept aside, so it is not written over");
             return;
         }
-        string? tmp = null;
         try
         {
-            var bytes = Serialize();
-            if (bytes.Length > MaxBytes) throw new IOException($"the store would be larger than {MaxBytes / (1 << 20)} MiB");
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full)!;
-            Directory.CreateDirectory(dir);
-            // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
-            tmp = TemporaryName(full);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Another copy of the game may share the store: under the lock, what it wrote since is read again and
+            // kept, and only the keys this copy set are written over it.
+            using (SafeFile.Lock(full + ".lock", LockWait))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                var bytes = Serialize(Merged(full));
+                if (bytes.Length > MaxBytes) throw new IOException($"the store would be larger than {MaxBytes / (1 << 20)} MiB");
+                // A name of this writer's own, created new: it never meets another copy's file or follows a planted link.
+                SafeFile.WriteAtomic(full, bytes, flushToDisk: true);
             }
-            File.Move(tmp, full, overwrite: true);
-            tmp = null;
-            FlushFolder(dir);
+            FlushFolder(Path.GetDirectoryName(full)!);
             if (failing) log?.Info($"The preference store {path} is written again.");
             failing = false;
         }
@@ -252,12 +286,23 @@ public sealed class PreferenceStore
         {
             Warn(e.Message);
         }
-        finally
+    }
+
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>The good entries of the file as it is now, with this store's values over them (all of them for keys
+    /// the file lacks, so nothing this copy holds is dropped).</summary>
+    Dictionary<string, object> Merged(string full)
+    {
+        var merged = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
         {
-            if (tmp is not null)
-                try { File.Delete(tmp); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (SafeFile.ReadAll(full, MaxBytes) is { } bytes) ReadEntries(full, bytes, merged, new List<string>(), null);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { merged.Clear(); }
+        foreach (var (k, v) in values)
+            if (mine.Contains(k) || !merged.ContainsKey(k)) merged[k] = v;
+        return merged;
     }
 
     void Warn(string why)
@@ -267,7 +312,7 @@ public sealed class PreferenceStore
         log?.Warning($"The preference store {path} could not be written ({why}); the game goes on with the values in memory and tries again at the next change.");
     }
 
-    byte[] Serialize()
+    static byte[] Serialize(Dictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

@@ -9,7 +9,6 @@ using RL = Raylib_cs.Raylib;
 namespace Tenpin.Tests.Game.ClassicLane;
 
 /// <summary>Opens the lane in the program's window and reads the picture back.</summary>
-[Collection("Window")]
 public sealed class LaneWindowTests : IDisposable
 {
     const int W = 540, H = 960;

@@ -36,16 +36,7 @@ public sealed class MatchSceneFixture : IDisposable
 
     /// <summary>A throw as a player makes it: press on the ball, drag it across to <paramref name="x"/> on the lane,
     /// move up the lane and let go there.</summary>
-    public void Throw(float x, float releaseZ = 25f)
-    {
-        var ball = Ball.transform.position;
-        Harness.PointerDown(Screen(ball));
-        Harness.Step();
-        Harness.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        Harness.Step();
-        Harness.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, releaseZ)));
-        Harness.Step();
-    }
+    public void Throw(float x, float releaseZ = 25f) => Tenpin.Tests.Game.Hand.LaneDrags.Throw(Harness, x, releaseZ);
 
     /// <summary>Throws and waits until the ball has been scored (four seconds after the release, or later while the
     /// pins still move).</summary>

@@ -11,7 +11,6 @@ namespace Tenpin.Tests.Game.Match;
 
 /// <summary>The match in the program's window, thrown with the real mouse through the X server: the screenshot of the
 /// last frame shows whether a ball was counted on the sheet.</summary>
-[Collection("Window")]
 public sealed class MatchWindowTests : IDisposable
 {
     const int W = 540, H = 960;
@@ -100,8 +99,7 @@ public sealed class MatchWindowTests : IDisposable
             input.MoveAlong(ox + (int)ball.X - 12, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y);      // up the lane
             input.Release();
         });
-        // Any count shows: even a full "8" draws only about twenty dark pixels at this size, a thinner digit fewer.
-        Assert.True(InkInFirstCell(shot) > 8, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
+        Assert.True(InkInFirstCell(shot) >= 12, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
     }
 
     [InputFact]

@@ -8,8 +8,8 @@ namespace Tenpin.Tests.Game.Menus;
 
 public class SceneFlowTests
 {
-    static Texture2D? BackdropPicture(MenuRig rig) => rig.H.Get("Backdrop").GetComponent<MeshRenderer>()!.material.mainTexture;
-    static Texture2D? BallFinish(MenuRig rig) => rig.H.Get("bowlingBall").GetComponent<MeshRenderer>()!.material.mainTexture;
+    static Texture2D? BackdropPicture(MenuRig rig) => rig.H.Get("Backdrop").GetComponent<MeshRenderer>()!.material!.mainTexture;
+    static Texture2D? BallFinish(MenuRig rig) => rig.H.Get("bowlingBall").GetComponent<MeshRenderer>()!.material!.mainTexture;
 
     [Theory]
     [InlineData(0, Status.Single_player)]

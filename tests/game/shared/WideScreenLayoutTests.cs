@@ -47,7 +47,7 @@ public class WideScreenLayoutTests
         }
         // The pointer finds the ball where it is drawn, however the picture is placed.
         var ray = Camera.main.ScreenPointToRay(new Vector2(ball.X, ball.Y));
-        Assert.True(Physics.Raycast(ray, out var hit, 500f) && hit.collider.gameObject.name == "bowlingBall");
+        Assert.True(Physics.Raycast(ray, out var hit, 500f) && hit.collider!.gameObject.name == "bowlingBall");
     }
 
     public static TheoryData<string, int, int> ScenesAndShapes()

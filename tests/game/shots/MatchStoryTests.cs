@@ -54,9 +54,18 @@ public sealed class MatchStoryTests : IDisposable
         Assert.Null(h.Find("Replay button")); // one "Replay" on screen at a time
         Assert.False(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.False(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
+        // The ball's path lies on the lane from the release to the pins.
+        var path = h.Get("Replay path");
+        Assert.True(path.activeSelf);
+        var drawn = path.GetComponent<MeshFilter>()!.mesh!.vertices;
+        Assert.True(replay.Path!.PointCount > 20);
+        Assert.All(drawn, v => Assert.Equal(LaneKit.LaneTop, v.Y, 0.1f));
+        Assert.InRange(drawn.Min(v => v.Z), LaneKit.BallStart.Z - 1f, LaneKit.FoulLineZ);
+        Assert.InRange(drawn.Max(v => v.Z), LaneKit.HeadPinZ - 3f, LaneKit.HeadPinZ + 1f);
 
         h.Click(f.Screen(f.Ball.transform.position)); // a press on the ball skips the replay and picks nothing up
         Assert.False(replay.Playing);
+        Assert.False(path.activeSelf);
         Assert.Null(h.Find("Replay badge"));
         Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.Equal(cameraStart, Camera.main!.transform.position);

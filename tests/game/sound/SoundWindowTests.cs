@@ -13,7 +13,6 @@ namespace Tenpin.Tests.Game.Sound;
 /// <summary>The game in its window, thrown at by the X test extension, with its sound recorded where it leaves the
 /// game (ALSA's default device made a file, <see cref="AlsaRecorder"/>): each sound is found in the recording by its
 /// own waveform. The game's --sound-log, which says where each sound was handed to the device, is read back too.</summary>
-[Collection("Window")]
 public sealed class SoundWindowTests : IDisposable
 {
     const int W = 540, H = 960;

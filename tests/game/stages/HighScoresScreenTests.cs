@@ -27,8 +27,12 @@ public class HighScoresScreenTests
         Assert.True(f.H.Log.Contains(HighScoreTable.Default));
         f.H.Step(30);
         Assert.Single(f.H.Log.Messages(), m => m == "high 10"); // once for the screen, not once a pass
-        Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . Player")));
-        Assert.Contains("10 . Player", f.Texts());
+        // Under its title, the ten seeded places read as open ones, with no score.
+        Assert.Contains(highScores.Title, f.Texts());
+        Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . " + highScores.OpenPlace)));
+        Assert.Contains("10 . " + highScores.OpenPlace, f.Texts());
+        Assert.DoesNotContain("0", f.Texts());
+        Assert.DoesNotContain(f.Texts(), t => t.Contains("Player"));
     }
 
     [Fact]

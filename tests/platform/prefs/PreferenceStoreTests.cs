@@ -5,6 +5,7 @@ using Xunit;
 namespace Tenpin.Tests.Platform.Prefs;
 
 /// <summary>The store on disk as a hostile world leaves it: damaged files, failing writes, two writers, odd text.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     readonly TempFolder dir = new();
@@ -27,7 +28,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { """{"bestscore":99999999999,"evirnment":2}""", "evirnment=2", "'bestscore'" },
         { """{"a":null,"b":true,"c":{"x":1},"score":"Bo|90"}""", "score=Bo|90", "'c'" },
         { """{"name":"\ud800x","sound":0}""", "sound=0", "'name'" },
-        { """{"sound":1,"sound":"loud","sound":[]}""", "", "'sound'" },
+        { """{"sound":1,"sound":"loud","sound":[]}""", "sound=loud", "'sound'" },
     };
 
     [Theory]

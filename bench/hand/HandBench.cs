@@ -75,6 +75,10 @@ public static class HandBench
                 all.Add(Play("stick", spin, sigma, (h, r) => StickPush(h, x, drift, aim, sigma, r)));
         }
 
+        // The classic lane's swinging meter: let go at the sweet spot, the ball nudged to the pocket's board. Its own
+        // lane and pins, shown beside the match's ways and not held to their goals.
+        var classic = new[] { 10f, 30f, 60f }.Select(Classic).ToList();
+
         Console.WriteLine();
         foreach (float sigma in new[] { 10f, 30f, 60f })
         {
@@ -92,7 +96,9 @@ public static class HandBench
                 Goal($"σ 60 ms: pocket hits at the line that finds it most {pockets}", "half or more", steady.All(s => s.PocketRate >= 0.5f));
             }
         }
-        Console.WriteLine($"{all.Sum(s => s.Count)} balls in {watch.Elapsed.TotalSeconds:F0} s");
+        Console.WriteLine($"classic lane, let go at the sweet spot: strikes {string.Join(", ", classic.Select(c => $"{c.StrikeRate:P0} at σ {c.Sigma:0} ms"))}; " +
+                          $"pocket {string.Join(", ", classic.Select(c => $"{c.PocketRate:P0}"))} (its own pins; no goal)");
+        Console.WriteLine($"{all.Sum(s => s.Count) + classic.Sum(s => s.Count)} balls in {watch.Elapsed.TotalSeconds:F0} s");
     }
 
     static void Goal(string measured, string goal, bool met) => Console.WriteLine($"{measured} (goal: {goal}) {(met ? "met" : "NOT MET")}");
@@ -226,6 +232,51 @@ public static class HandBench
     }
 
     static float Gauss(Random r) => MatchThrower.Gauss(r);
+
+    /// <summary>The classic lane's keys: the ball nudged onto the pocket's board, Space held to the sweet spot give or
+    /// take a normal error of <paramref name="sigma"/> ms, on a fresh lane each ball.</summary>
+    static Series Classic(float sigma)
+    {
+        var rng = new Random(4000 + (int)sigma);
+        var lane = LaneBoards.Classic;
+        int strikes = 0, pins = 0, pockets = 0;
+        using var h = new Harness(GameBuild.Scenes);
+        for (int i = 0; i < Balls; i++)
+        {
+            h.Load(GameBuild.ClassicLane);
+            h.Step();
+            var ball = h.Component<Tenpin.Game.ClassicLane.Ball>("Ball");
+            var keys = ball.GetComponent<Tenpin.Game.ClassicLane.LaneKeys>()!;
+            var launch = ball.GetComponent<Tenpin.Game.ClassicLane.BallDragLaunch>()!;
+            launch.MoveStart(lane.X(LaneAim.PocketBoard) - ball.transform.position.X);
+            h.StepSeconds(1f);
+            float hold = keys.SweetPhase * keys.swingTime + Gauss(rng) * sigma / 1000f;
+            h.Input.PressKey(KeyCode.Space);
+            h.Step(Math.Max(1, (int)MathF.Round(hold / h.FrameTime)));
+            h.Input.ReleaseKey(KeyCode.Space);
+            h.Step();
+            var manager = h.FindObjectOfType<Tenpin.Game.ClassicLane.GameManager>()!;
+            float atPins = float.NaN;
+            float released = h.Engine.Time.time;
+            while (manager.rolls.Count == 0 && h.Engine.Time.time < released + 15f)
+            {
+                h.Step();
+                var p = ball.transform.position;
+                if (float.IsNaN(atPins) && p.Z >= lane.HeadPinZ - 30f)
+                {
+                    var v = ball.GetComponent<Rigidbody>()!.velocity;
+                    atPins = lane.Board(p.X + (v.Z > 1e-3f ? v.X / v.Z * (lane.HeadPinZ - p.Z) : 0f));
+                }
+            }
+            int down = manager.rolls.Count > 0 ? manager.rolls[0] : 0;
+            pins += down;
+            if (down == 10) strikes++;
+            if (atPins is >= PocketLow and <= PocketHigh) pockets++;
+        }
+        var s = new Series("classic", "sweet", sigma, strikes, pins, pockets, Balls);
+        Console.WriteLine("  " + s);
+        return s;
+    }
 
     /// <summary>The keys' swing from <paramref name="x"/> with <paramref name="spin"/>: the top press and the last press
     /// each off their marks by a normal error of <paramref name="sigma"/> milliseconds.</summary>

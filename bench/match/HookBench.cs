@@ -12,7 +12,8 @@ namespace Tenpin.Bench.Match;
 /// <summary>The ball's motion on the oil and the pins' carry: each figure the hook must show, printed beside its goal.
 /// The motion's figures come from the motion itself; the carry is thrown through the real match scene as a player
 /// throws (the ball before into the gutter, its reset, a rest, then the release), each rack scattered from its own
-/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100).</summary>
+/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100),
+/// HOOK_MATCHES the simulated matches per line (100); HOOK_MOTION_ONLY prints the motion's figures alone.</summary>
 public static class HookBench
 {
     static readonly int CellThrows = Env("HOOK_THROWS", 200);
@@ -30,11 +31,8 @@ public static class HookBench
         if (Environment.GetEnvironmentVariable("HOOK_MOTION_ONLY") is null)
         {
             Carry();
-            if (Environment.GetEnvironmentVariable("HOOK_QUICK") is null)
-            {
-                Bands();
-                Splits();
-            }
+            Bands();
+            Splits();
         }
         Console.WriteLine($"hook bench in {watch.Elapsed.TotalSeconds:F0} s");
     }
@@ -140,7 +138,7 @@ public static class HookBench
 
     static void Carry()
     {
-        var entries = Environment.GetEnvironmentVariable("HOOK_QUICK") is null ? new[] { 2f, 4f, 6f } : new[] { 4f, 6f };
+        var entries = new[] { 2f, 4f, 6f };
         var boards = new[] { 16.5f, 17.5f, 18.5f };
         var cells = new Cell[entries.Length, 3];
         int seed = 100;
@@ -162,7 +160,6 @@ public static class HookBench
         Goal($"most left at board 16.5: {string.Join(", ", light)} (2, 4, 6 deg)", "the 10 pin", light.All(l => l == "10"));
         int High(Cell c) => c.Left("4") + c.Left("4-9") + c.Left("8") + c.Leaves.Where(l => Leave.Parse(l.Key).IsSplit).Sum(l => l.Value);
         bool higher = Enumerable.Range(0, entries.Length).All(e => High(cells[e, 2]) > High(cells[e, 1]));
-        if (Environment.GetEnvironmentVariable("HOOK_QUICK") is not null) return;
         Goal("4, 4-9, 8 and splits at 18.5 against 17.5: " + string.Join(", ", Enumerable.Range(0, entries.Length).Select(e => $"{High(cells[e, 2])} vs {High(cells[e, 1])}")),
             "more at 18.5", higher);
         if (ReleaseFor(6f, BowlingHand.Left) is { } lefty)

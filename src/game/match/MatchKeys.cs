@@ -123,7 +123,8 @@ public class MatchKeys : Component
         arm.Reset();
         // The throw's strength scales the ball as it does the drag's.
         float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * throwControl!.lane.UnitsPerMetre;
-        throwControl.ThrowRelease(release with { SpeedMph = release.SpeedMph * throwControl.speed / ordinary });
+        if (throwControl.ThrowRelease(release with { SpeedMph = release.SpeedMph * throwControl.speed / ordinary }))
+            Stats.GameFeatures.CountGuidedThrow();
     }
 
     void Pause()

@@ -190,7 +190,11 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    void Release(GameObject ball) => Launch(ball, HandRelease(ball.transform.position));
+    void Release(GameObject ball)
+    {
+        Stats.GameFeatures.CountGuidedThrow();
+        Launch(ball, HandRelease(ball.transform.position));
+    }
 
     /// <summary>The release the drag so far gives a ball at <paramref name="ballAt"/>: the drag's speed, line and spin
     /// (<see cref="DragThrow"/>), on the board where that line crosses the foul line.</summary>
@@ -209,7 +213,6 @@ public class ThrowAllBall : Component
     {
         lastRelease = release;
         Debug.Log(ReleaseText(release));
-        Stats.GameFeatures.CountGuidedThrow();
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -269,6 +272,9 @@ public class ThrowAllBall : Component
     public static string ReleaseText(in BallRelease r) => string.Create(CultureInfo.InvariantCulture,
         $"Release: {r.SpeedMph:0.0} mph, {r.RevRateRpm:0} rpm, axis {r.AxisRotationDeg:0}°, tilt {r.AxisTiltDeg:0}°, board {r.Board:0.0}, launch {r.LaunchAngleDeg:0.00}°, {(r.Hand == BowlingHand.Right ? "right" : "left")} hand");
 
+    /// <summary>Lane units short of the head pin at which the ball's line at the pins is read.</summary>
+    const float ReadShort = 3f;
+
     IEnumerator resetball()
     {
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
@@ -280,11 +286,14 @@ public class ThrowAllBall : Component
         {
             yield return null;
             settled = quiet.Settled(rack, basketballObject1, Time.deltaTime);
-            if (!atPins && basketballObject1 is { } rolling && rolling.transform.position.Z >= lane.HeadPinZ)
+            if (!atPins && basketballObject1 is { } rolling && rolling.transform.position.Z >= lane.HeadPinZ - ReadShort)
             {
+                // Read just short of the rack, before a pin turns the ball, and carried on along its line.
                 atPins = true;
-                Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                    $"Ball at the pins on board {lane.Board(rolling.transform.position.X, bowlingHand):0.0}"));
+                var p = rolling.transform.position;
+                var v = rolling.GetComponent<Rigidbody>()?.velocity ?? Vector3.UnitZ;
+                float x = p.X + (v.Z > 1e-3f ? v.X / v.Z * (lane.HeadPinZ - p.Z) : 0f);
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Ball at the pins on board {lane.Board(x, bowlingHand):0.0}"));
             }
         }
         var ball = basketballObject1;

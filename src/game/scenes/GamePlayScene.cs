@@ -307,7 +307,8 @@ public static class GamePlayScene
         hud.singleOver = single.root;
         hud.yourScore = ScoreLine(single.panel, "Your score", "YOUR SCORE", -20);
         hud.bestScore = ScoreLine(single.panel, "Best score", "BEST SCORE", -80);
-        hud.bestCaption = Find(single.panel, "Best score caption");
+        hud.bestCaption = Label("Best score rule", single.panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -208)), new Vector2(0.5f, 1),
+            new Vector2(360, 26), "", 18, new Color(0.8f, 0.84f, 0.92f), TextAnchor.MiddleCenter);
         WideButton("Restart button", single.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", single.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
 
@@ -334,13 +335,6 @@ public static class GamePlayScene
         WideButton("Restart button", two.panel, -210, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", two.panel, -290, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
-    }
-
-    static Text? Find(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-            if (child.gameObject.name == name) return child.gameObject.GetComponent<Text>();
-        return null;
     }
 
     /// <summary>Every seat's frames in compact rows beside the pin icons, clear of the "Replay" button: name, ten

@@ -32,6 +32,7 @@ public sealed class ShotCard : Component
         }
         panel?.SetActive(true);
         left = ShowSeconds;
+        Debug.Log("Shot card: " + report.SpeedText + "  ·  " + report.MotionText + "  ·  " + report.LineText);
     }
 
     public void Hide()

@@ -36,10 +36,11 @@ public static class GameFeatures
         ? e.Prefs.GetInt(AimGuideKey, 1) != 0
         : e.Prefs.GetInt(AimGuideThrowsKey, 0) < AimGuideFirstThrows);
 
-    /// <summary>One more ball thrown: counted toward the guide's first balls while the player has made no choice.</summary>
+    /// <summary>One more ball thrown by the player's own hand: counted toward the guide's first balls while the player
+    /// has made no choice (and not while the game runs unwatched).</summary>
     public static void CountGuidedThrow()
     {
-        if (Engine.Current is not { } e || e.Prefs.HasKey(AimGuideKey)) return;
+        if (!Presentation || Engine.Current is not { } e || e.Prefs.HasKey(AimGuideKey)) return;
         int thrown = e.Prefs.GetInt(AimGuideThrowsKey, 0);
         if (thrown < AimGuideFirstThrows) e.Prefs.SetInt(AimGuideThrowsKey, thrown + 1);
     }

@@ -71,6 +71,20 @@ public class AimGuideTests
     }
 
     [Fact]
+    public void Only_the_players_own_throws_count_toward_the_first_games()
+    {
+        using var f = new MatchSceneFixture();
+        var prefs = f.Harness.Engine.Prefs;
+        var control = f.Harness.Component<ThrowAllBall>("ThrowControl");
+        control.ThrowRelease(Tenpin.Game.BallMotion.BallRelease.Straight(17f, 17.5f));   // a computer bowler's
+        Assert.True(f.Harness.StepUntil(() => !control.ballInPlay, 12f));
+        f.Harness.Step(30);
+        Assert.Equal(0, prefs.GetInt(GameFeatures.AimGuideThrowsKey, 0));
+        KeySwings.Throw(f.Harness);
+        Assert.Equal(1, prefs.GetInt(GameFeatures.AimGuideThrowsKey, 0));
+    }
+
+    [Fact]
     public void Balls_thrown_before_any_choice_count_toward_the_first_games()
     {
         using var f = new MatchSceneFixture();

@@ -82,7 +82,7 @@ public class DragThrowTests
     [Fact]
     public void A_tweeners_release_is_within_reach_of_a_curving_drag()
     {
-        var r = Right(Drag(0.3f, bend: -4f, bendSeconds: 0.24f, flick: -0.5f));
+        var r = Right(Drag(0.3f, bend: -3.5f, bendSeconds: 0.24f, flick: -0.5f));
         Assert.Equal(BowlingHand.Right, r.Hand);
         Assert.InRange(r.RevRateRpm, 250f, 400f);
         Assert.InRange(r.AxisRotationDeg, 30f, 60f);

@@ -114,4 +114,50 @@ public class HandOnLaneTests
         Assert.Equal(BowlingHand.Right, r.Hand);
         Assert.True(r.RevRateRpm > 250f && r.AxisRotationDeg > 30f, $"{r}");
     }
+
+    /// <summary>The board from which <paramref name="r"/>, as it is otherwise, meets the pins nearest the pocket, and
+    /// how that ball runs.</summary>
+    static (float board, LaneRun run) IntoThePocket(BallRelease r)
+    {
+        var best = (board: r.Board, run: LaneMotion.Run(r, OilPattern.House));
+        for (float b = 1f; b <= 39f; b += 0.1f)
+        {
+            var run = LaneMotion.Run(r with { Board = b }, OilPattern.House, LaneAim.AimStep);
+            if (!run.InGutter && MathF.Abs(run.ArrivalBoard - LaneAim.PocketBoard) < MathF.Abs(best.run.ArrivalBoard - LaneAim.PocketBoard))
+                best = (b, run);
+        }
+        return best;
+    }
+
+    [Fact]
+    public void A_tweeners_ball_is_within_reach_of_the_mouse_and_the_keys()
+    {
+        // The keys: the tweener's spin, aimed a little out toward the gutter, from the board that finds the pocket.
+        using (var f = new MatchSceneFixture())
+        {
+            var keys = f.Harness.FindObjectOfType<MatchKeys>()!;
+            for (int i = 0; i < 2; i++) { f.Harness.TapKey(KeyCode.E); f.Harness.Step(); }
+            for (int i = 0; i < 5; i++) { f.Harness.TapKey(KeyCode.S); f.Harness.Step(); }
+            Assert.Equal(SpinChoice.Tweener, keys.spin);
+            Assert.Equal(-1.25f, keys.aimDeg);
+            KeySwings.Throw(f.Harness);
+            var r = Control(f).lastRelease;
+            Assert.InRange(r.RevRateRpm, 250f, 400f);
+            var (_, run) = IntoThePocket(r);
+            Assert.InRange(run.ArrivalBoard, 17f, 18f);
+            Assert.InRange(run.EntryAngleDeg, 3f, 6f);
+        }
+        // The mouse: a drag slanted out a little that curves in at its end.
+        using (var f = new MatchSceneFixture())
+        {
+            LaneDrags.Throw(f.Harness, 0f, endX: -1.6f, slant: 7f);
+            var r = Control(f).lastRelease;
+            Assert.Equal(BowlingHand.Right, r.Hand);
+            Assert.InRange(r.RevRateRpm, 250f, 400f);
+            Assert.True(r.LaunchAngleDeg < 0, $"{r}");
+            var (_, run) = IntoThePocket(r);
+            Assert.True(run.ArrivalBoard is >= 17f and <= 18f, $"{r}: {run}");
+            Assert.InRange(run.EntryAngleDeg, 3f, 6f);
+        }
+    }
 }

@@ -18,8 +18,9 @@ internal static class LaneDrags
 
     /// <summary>Throws from <paramref name="x"/>, letting go at <paramref name="releaseZ"/> on the lane; the drag up
     /// the lane moves at <paramref name="pace"/> screen heights a second (the ordinary pace gives the ordinary ball)
-    /// and turns <paramref name="endX"/> lane units sideways over its last fifth, as a curving hand does.</summary>
-    public static void Throw(Harness h, float x, float releaseZ = 25f, float pace = DragThrow.OrdinaryPace, float endX = 0f)
+    /// and turns <paramref name="endX"/> lane units sideways over its last fifth, as a curving hand does; it ends
+    /// <paramref name="slant"/> lane units across from where it began.</summary>
+    public static void Throw(Harness h, float x, float releaseZ = 25f, float pace = DragThrow.OrdinaryPace, float endX = 0f, float slant = 0f)
     {
         var ball = h.Get("bowlingBall").transform.position;
         h.PointerDown(Screen(ball));
@@ -28,10 +29,10 @@ internal static class LaneDrags
         var from = Screen(new Vector3(x, LaneKit.LaneTop, fromZ));
         h.PointerAt(from);
         h.Step();
-        var to = Screen(new Vector3(x, LaneKit.LaneTop, releaseZ));
+        var to = Screen(new Vector3(x + slant, LaneKit.LaneTop, releaseZ));
         float perFrame = pace * h.Engine.Device.screenHeight * h.FrameTime;
         int frames = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / perFrame));
-        float bend = Screen(new Vector3(x + endX, LaneKit.LaneTop, releaseZ)).X - to.X;
+        float bend = Screen(new Vector3(x + slant + endX, LaneKit.LaneTop, releaseZ)).X - to.X;
         for (int i = 1; i <= frames; i++)
         {
             float t = (float)i / frames;

@@ -1,2 +1,30 @@
-// The game keeps process-wide statics (match type, run flag, the ad manager), so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each test class (a collection of its own) on a thread of the run. What keeps them apart:
+//
+// - The engine that the static helpers (Time, Input, PlayerPrefs, ...) talk to, and every static the game keeps
+//   (SetScore.play_status, TimeController.gameRunning, AdsManagerAdmob.Instance, ...), belong to the thread: a test
+//   sees only what it and the earlier tests of its thread left there, never a test running beside it. Set what your
+//   test relies on at its start, as before.
+// - A test that opens a real window runs it in a child process (WindowProcess) on a virtual display of its test
+//   thread's own (XvfbDisplay): mark it [WindowFact], [WindowTheory] or [InputFact] and put it in no collection.
+// - A test that changes something the whole process shares, which no thread can keep to itself (Console.Out or
+//   Console.Error, an environment variable, the current folder, ArtCache.Folder), goes in
+//   [Collection(ProcessWide.Name)]: those run one at a time, after all the others.
+// - A test that counts the bytes a thread allocates (GC.GetAllocatedBytesForCurrentThread) goes there too: with other
+//   tests busy beside it the runtime now and then books a few KB of its own to the thread (2-5 KB, at moments that
+//   depend on the other threads). It also first brings its thread to the state it measures (see SteadyFrameTests).
+//   So does a test that records what plays in real time (the sound of a window), which the others' load would starve.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]
+// The window tests take seconds each and mostly wait on their child processes: they start first, and the quick
+// headless tests fill the threads around them.
+[assembly: Xunit.TestCollectionOrderer("Tenpin.Tests.WindowTestsFirst", "Tenpin.Tests")]
+
+namespace Tenpin.Tests
+{
+    /// <summary>Tests that change what the whole process shares (the console, environment variables, the current
+    /// folder): they run one at a time, with no other test running.</summary>
+    [Xunit.CollectionDefinition(Name, DisableParallelization = true)]
+    public sealed class ProcessWide
+    {
+        public const string Name = "Process-wide";
+    }
+}

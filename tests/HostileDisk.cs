@@ -1,3 +1,5 @@
+// The hostile cases are made with Unix file modes, links, FIFOs and mounts: they run where those exist.
+#pragma warning disable CA1416
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Xunit;
@@ -160,7 +162,13 @@ public sealed class HostileDisk : IDisposable
     /// <summary>Runs <paramref name="play"/> and fails, instead of waiting for ever, when it does not end.</summary>
     public static void Ends(Action play, int seconds = 30)
     {
-        var task = Task.Run(play);
+        // The game's current engine belongs to its thread: the worker plays on the caller's.
+        var current = Tenpin.Platform.EngineCore.Current;
+        var task = Task.Run(() =>
+        {
+            current?.MakeCurrent();
+            play();
+        });
         if (!task.Wait(TimeSpan.FromSeconds(seconds))) Assert.Fail("the game waited for ever");
         if (task.Exception is { } e) throw e.InnerException!;
     }

@@ -14,36 +14,31 @@ namespace Tenpin.Bench.Features;
 /// <summary>Plays a strike and a 7-10 on the match lane in the window and saves pictures of the instant replay from
 /// the deck camera and of the shot report after the 7-10 (with the split ring on the sheet) to the folder in
 /// EXTRAS_SHOTS (default /tmp/extras_shots); the window size comes from EXTRAS_WINDOW (default 540x960). Prints the
-/// drawing time of a replay frame beside its target. Needs a display.</summary>
+/// frame times of the replays, drawn uncapped, beside the same window's empty scene (the floor). Needs a display.</summary>
 public static class ExtrasWindowBench
 {
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("skipped: no DISPLAY (run under Xvfb)");
-            return;
-        }
+        using var display = BenchDisplay.Start("extraswindow");
+        if (display is null) return;
         string dir = Environment.GetEnvironmentVariable("EXTRAS_SHOTS") ?? "/tmp/extras_shots";
         var size = (Environment.GetEnvironmentVariable("EXTRAS_WINDOW") ?? "540x960").Split('x');
         int w = int.Parse(size[0]), hgt = int.Parse(size[1]);
         Directory.CreateDirectory(dir);
         SetScore.play_status = Status.Single_player;
         TimeController.gameRunning = true;
-        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = hgt } });
-        using var window = new DesktopWindow(new WindowSettings { Width = w, Height = hgt, Vsync = false, HighDpi = false, Resizable = false }, h.Log);
+        using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes), new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = hgt } });
+        using var window = new DesktopWindow(new WindowSettings { Width = w, Height = hgt, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);
+        var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene);
         h.Load(GameBuild.GamePlay);
-        var draw = new Stopwatch();
-        int drawn = 0;
+        var all = new FrameTimes.Recorder();
+        var replays = new FrameTimes.Recorder();
+        var current = all;
         string tag = $"{w}x{hgt}";
         void Frame(string? shot = null)
         {
-            h.Step();
-            draw.Start();
-            window.Draw(shot is null ? null : Path.Combine(dir, shot + "_" + tag + ".png"));
-            draw.Stop();
-            drawn++;
+            current.Frame(h, window, shot is null ? null : Path.Combine(dir, shot + "_" + tag + ".png"));
         }
         var story = h.Component<MatchStory>("Cube");
         var replay = story.replay!;
@@ -53,10 +48,9 @@ public static class ExtrasWindowBench
         MatchThrower.Throw(h, 0.7f, eachFrame: () => window.Draw());
         for (int i = 0; i < 900 && !replay.Playing; i++) Frame();
         bool strikeReplay = replay.Playing;
-        var replayDraw = Stopwatch.StartNew();
-        int replayFrames = 0;
-        for (int i = 0; i < 150 && replay.Playing; i++) { Frame(i == 110 ? "replay_deck_camera" : null); replayFrames++; }
-        replayDraw.Stop();
+        current = replays;
+        for (int i = 0; i < 150 && replay.Playing; i++) Frame(i == 110 ? "replay_deck_camera" : null);
+        current = all;
         for (int i = 0; i < 900 && replay.Playing; i++) Frame();
         for (int i = 0; i < 150; i++) Frame();
 
@@ -89,11 +83,16 @@ public static class ExtrasWindowBench
         h.PointerUp(from + new Vector2(0, 390f * hgt / 1920f));
         for (int i = 0; i < 1200 && !laneReplay.Playing; i++) Frame();
         bool laneReplayed = laneReplay.Playing;
+        current = replays;
         for (int i = 0; i < 120 && laneReplay.Playing; i++) Frame(i == 100 ? "classic_lane_replay" : null);
+        current = all;
         Console.WriteLine($"classic lane strike replayed: {laneReplayed}");
         Console.WriteLine($"strike replay played: {strikeReplay}; after the 7-10: {story.LastShot?.LeaveText} · {story.LastShot?.SpeedText} · {story.LastShot?.LineText}");
         Console.WriteLine($"pictures in {dir} ({tag})");
-        Console.WriteLine($"drawing {draw.Elapsed.TotalMilliseconds / drawn:F1} ms a frame over {drawn} frames; a replay frame (step and draw) " +
-                          $"{replayDraw.Elapsed.TotalMilliseconds / Math.Max(1, replayFrames):F1} ms (target ≤ 16.7 ms, 60 fps; llvmpipe under Xvfb is slower than any GPU)");
+        Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores; uncapped, goal p50 <= 1.5x the floor, p99 <= 16.7 ms (llvmpipe under Xvfb is slower than any GPU)");
+        var r = replays.Times();
+        Console.WriteLine($"  replay frames      {r.Beside(floor)}; over {r.Frames} frames");
+        var a = all.Times();
+        Console.WriteLine($"  every other frame  {a.Beside(floor)}; over {a.Frames} frames");
     }
 }

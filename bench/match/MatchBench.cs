@@ -8,11 +8,12 @@ using Tenpin.Platform.Testing;
 namespace Tenpin.Bench.Match;
 
 /// <summary>Whole one-player matches headless, thrown with the pointer as a player does: game time against wall time
-/// beside Jitter2 alone stepping the same bodies through every step of the match (its floor), the physics step
+/// beside Jitter2 alone over the steps the engine ran it (its floor; the first line), then beside Jitter2 stepping the
+/// same bodies through every step of the match, the physics step
 /// against the solver's own step, the first frame of the match scene, and the managed bytes of every frame over the
 /// whole match (the throws included), with the frames that build a new rack counted apart.</summary>
 /// <remarks>The engine skips the solver on steps where every body sleeps; Jitter2 stepping the match by itself would
-/// not, so the floor is the solver's time over the steps it ran plus, for each step the engine skipped, the cost of
+/// not, so the second figure's floor is the solver's time over the steps it ran plus, for each step the engine skipped, the cost of
 /// Jitter2's own step of the same world at rest, measured after each match in the same run.</remarks>
 public static class MatchBench
 {
@@ -41,10 +42,14 @@ public static class MatchBench
         double bareAlone = r.GameSeconds / r.BareSeconds;
         double solverAlone = r.GameSeconds / p.SolverSeconds;
         double ranSteps = p.StepSeconds - p.IdleStepSeconds;
-        Console.WriteLine($"{r.Balls} balls, total {r.Score}, {r.Frames} frames = {r.GameSeconds:F0} s of game in {r.WallSeconds * 1000:F0} ms (median of {Matches} matches)");
-        Console.WriteLine($"  whole match        {speed,7:F0}x real time (goal >= 250x); Jitter2 alone stepping the same bodies every step {bareAlone:F0}x (floor); match / floor = {speed / bareAlone:F2}");
-        Console.WriteLine($"                     the solver ran {p.SolverSteps} of {p.Steps} steps ({r.SkippedSteps} skipped with every body asleep; Jitter2's own step at rest {r.IdleSolverStep * 1e6:F1} us); " +
-                          $"the solver alone over the steps it ran {solverAlone:F0}x");
+        // The fair headline first: against Jitter2 over the very steps the engine ran it. Against Jitter2 stepping every
+        // step, the match reads better than its floor (the engine skips the steps where everything sleeps): second.
+        double fair = speed / solverAlone; // = the solver's share of the match's wall time
+        Console.WriteLine($"  whole match        {speed,7:F0}x real time vs the solver alone over the {p.SolverSteps} steps it ran {solverAlone:F0}x (floor) = {fair:F2} of the floor's pace " +
+                          $"(1.0 would be a match that costs only its solver); goal >= 250x real time");
+        Console.WriteLine($"                     Jitter2 alone stepping the same bodies through every one of the {p.Steps} steps {bareAlone:F0}x = {speed / bareAlone:F2} of that pace " +
+                          $"(it steps the {r.SkippedSteps} steps the engine skips with every body asleep; Jitter2's own step at rest {r.IdleSolverStep * 1e6:F1} us)");
+        Console.WriteLine($"                     {r.Balls} balls, total {r.Score}, {r.Frames} frames = {r.GameSeconds:F0} s of game in {r.WallSeconds * 1000:F0} ms (median of {Matches} matches)");
         Console.WriteLine($"  physics step       {ranSteps / p.SolverSteps * 1e6,7:F1} us vs the solver's own {p.SolverSeconds / p.SolverSteps * 1e6:F1} us over the steps it ran = {ranSteps / p.SolverSeconds:F2}x (floor 1.0, goal <= 1.15); " +
                           $"over every step {p.StepSeconds / r.BareSeconds:F2}x Jitter2 stepping alone");
         Console.WriteLine($"                     physics {p.StepSeconds / r.WallSeconds:P0} of the match, the solver {p.SolverSeconds / r.WallSeconds:P0}; {p.BodySteps} body-steps");

@@ -9,8 +9,9 @@ namespace Tenpin.Bench.Match;
 
 /// <summary>Plays a scripted one-player match in the window and saves pictures of its moments (start, a throw in
 /// flight, the pins flying, banners, the sheet after a few frames, the game-over window) to the folder in
-/// MATCH_SHOTS (default /tmp/match_shots); prints the drawing time of a frame beside its target, and the managed bytes
-/// and collections of every frame (the throws too; the frames that build a new rack apart). Needs a display.</summary>
+/// MATCH_SHOTS (default /tmp/match_shots); prints the frame times of the match, drawn uncapped, beside the same window's
+/// empty scene (the floor), and the managed bytes and collections of every frame (the throws too; the frames that build
+/// a new rack apart). Needs a display.</summary>
 public static class MatchWindowBench
 {
     public static void Run()
@@ -20,14 +21,14 @@ public static class MatchWindowBench
         string dir = Environment.GetEnvironmentVariable("MATCH_SHOTS") ?? "/tmp/match_shots";
         Directory.CreateDirectory(dir);
         SetScore.play_status = Status.Single_player;
-        using var h = new Harness(GameBuild.Scenes);
-        using var window = new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false }, h.Log);
+        using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes));
+        using var window = new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);
+        var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene);
+        var times = new FrameTimes.Recorder();
         int scored = 0;
         h.Log.Written += e => { if (e.Message.EndsWith("player = ", StringComparison.Ordinal)) scored++; };
         h.Load(GameBuild.GamePlay);
-        var draw = new Stopwatch();
-        var whole = new Stopwatch();
         int drawn = 0, allocating = 0, steadyAllocating = 0, counted = 0, rackFrames = 0;
         long bytes = 0, steadyBytes = 0, drawBytes = 0, rackBytes = 0;
         int drawAllocating = 0;
@@ -51,13 +52,8 @@ public static class MatchWindowBench
         void Frame(string? shot = null)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            whole.Start();
-            h.Step();
-            long stepped = GC.GetAllocatedBytesForCurrentThread();
-            draw.Start();
-            window.Draw(shot is null ? null : Path.Combine(dir, shot + ".png"));
-            draw.Stop();
-            whole.Stop();
+            long stepped = 0;
+            times.Frame(h, window, shot is null ? null : Path.Combine(dir, shot + ".png"), () => stepped = GC.GetAllocatedBytesForCurrentThread());
             drawn++;
             if (shot is not null) return; // saving a picture allocates; not a frame a player sees
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -68,7 +64,9 @@ public static class MatchWindowBench
         void ThrowFrame()
         {
             long stepped = GC.GetAllocatedBytesForCurrentThread();
+            times.BeginDrawOnly();
             window.Draw();
+            times.EndDrawOnly();
             drawn++;
             long done = GC.GetAllocatedBytesForCurrentThread();
             Count(done - throwStepped, done - stepped);
@@ -115,7 +113,9 @@ public static class MatchWindowBench
         Frame("7_game_over");
         Console.WriteLine($"{ball} balls, total {score.total_scores_p1}; pictures in {dir}");
         Console.WriteLine($"machine load {Load.Average()} on {Environment.ProcessorCount} cores, display {display.Name} of its own");
-        Console.WriteLine($"drawing {draw.Elapsed.TotalMilliseconds / drawn:F1} ms a frame, whole frame {whole.Elapsed.TotalMilliseconds / drawn:F1} ms, over {drawn} frames drawn, every frame of the match (target ≤ 16.7 ms, 60 fps; llvmpipe under Xvfb is slower than any GPU)");
+        var match = times.Times();
+        Console.WriteLine($"frames of the whole match, uncapped, {window.Width}x{window.Height}: {match.Beside(floor)}; over {match.Frames} frames " +
+                          $"(goal p50 <= 1.5x the floor, p99 <= 16.7 ms; llvmpipe under Xvfb is slower than any GPU)");
         int playFrames = counted - rackFrames;
         Console.WriteLine($"managed bytes per frame over the whole match {(bytes + rackBytes) / (double)counted:F1} B ({bytes + rackBytes} B over {counted} frames, every one but the {drawn - counted} that save a picture; " +
                           $"collections gen 0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}, {(GC.CollectionCount(0) - gc0) / (double)counted:F4} a frame)");

@@ -31,6 +31,12 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>In the window, each frame moves the game's clocks by this many 60ths of a second, whatever it took;
+    /// null runs them at the wall clock's pace.</summary>
+    public int? ClockRate { get; init; }
+
+    /// <summary>The fastest <see cref="ClockRate"/>.</summary>
+    public const int MaxClockRate = 8;
     /// <summary>The console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
     /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
@@ -39,8 +45,21 @@ internal sealed record Options
     public bool WindowGiven { get; init; }
     /// <summary>Number of one-player matches to play headless and sum up; null plays the game.</summary>
     public int? Simulate { get; init; }
+    /// <summary>How many matches of --simulate play at once, each in a worker process; null for one a core.</summary>
+    public int? Jobs { get; init; }
     public int Seed { get; init; } = 1;
     public string Aim { get; init; } = "pocket";
+    /// <summary>--aim or --seed was given (they belong to --simulate).</summary>
+    bool AimGiven { get; init; }
+    bool SeedGiven { get; init; }
+    /// <summary>The simulated bowler's style (straight, stroker, tweener, cranker); null drags the ball straight.</summary>
+    public string? Style { get; init; }
+    /// <summary>The oil of the simulated lanes (house, sport, short, long); null for the stored choice.</summary>
+    public string? Pattern { get; init; }
+    /// <summary>The simulated bowler's strength ("easy", "medium", "hard"), or null for the scripted hand.</summary>
+    public string? Cpu { get; init; }
+    /// <summary>The simulated matches' scoring rule ("lanerules" or "standard").</summary>
+    public string Scoring { get; init; } = "lanerules";
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -71,14 +90,25 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --clock-rate K      in the window, play K times as fast (1 to 8): each frame moves the game's clocks by K/60 s
+                              and runs every physics step of them, however long it took (for tests and demos)
           --verbose           show every log line on the console (default: warnings and errors only)
           --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --art-cache DIR     keep the painted pictures and made sounds in DIR between runs (default: the user's cache
                               folder, ~/.cache/tenpin/art on Linux; none paints them afresh every run)
           --headless          run without a window
           --simulate N        play N one-player matches headless through the real lane and print how they went
-          --seed S            seed of the simulated bowler (default 1; the same seed prints the same figures)
-          --aim AIM           the simulated bowler's line: pocket (default), headon, random, or X (decimetres right of the middle, -9 to 9)
+          --jobs J            play J of the simulated matches at once, each in a process of its own (default: one a core;
+                              any J prints the same figures)
+          --seed S            (with --simulate) seed of the simulated bowler (default 1; the same seed prints the same figures)
+          --aim AIM           (with --simulate) the simulated bowler's first ball: pocket (default), headon, random, or
+                              a board from 1 to 39 counted from the right gutter (17.5 is the 1-3 pocket, 20 the head
+                              pin), which the bowler lays the ball on and rolls it straight along: it crosses the
+                              arrows and the head pin on that board
+          --style STYLE       (with --simulate) the simulated bowler throws straight, stroker, tweener or cranker releases (default: a straight drag)
+          --pattern OIL       (with --simulate) the simulated lanes' oil: house, sport, short or long (default: the stored choice)
+          --cpu STRENGTH      (with --simulate) a computer bowler (easy, medium or hard) bowls the simulated matches with its own aim instead
+          --scoring RULE      (with --simulate) the simulated matches' scoring: lanerules (default, the lane's own rule) or standard (ten-pin, 300)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -91,7 +121,9 @@ internal sealed record Options
         var o = new Options();
         for (int i = 0; i < args.Length; i++)
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            // An option's value never starts with "--": "--aim --prefs DIR" is an aim left out, not an aim of "--prefs".
+            string Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
             switch (args[i])
             {
                 case "--scene": o = o with { Scene = Value() }; break;
@@ -122,6 +154,13 @@ internal sealed record Options
                     o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
+                case "--clock-rate":
+                    o = o with
+                    {
+                        ClockRate = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rate) && rate is >= 1 and <= MaxClockRate
+                            ? rate : throw new ArgumentException($"--clock-rate takes a whole number from 1 to {MaxClockRate}."),
+                    };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--log": o = o with { LogPath = Value() }; break;
@@ -131,13 +170,36 @@ internal sealed record Options
                 case "--simulate":
                     o = o with { Simulate = int.TryParse(Value(), out var n) && n > 0 ? n : throw new ArgumentException("--simulate needs a number of matches above 0.") };
                     break;
+                case "--jobs":
+                    o = o with { Jobs = int.TryParse(Value(), out var j) && j > 0 ? j : throw new ArgumentException("--jobs needs a number of processes above 0.") };
+                    break;
                 case "--seed":
-                    o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number.") };
+                    o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number."), SeedGiven = true };
+                    break;
+                case "--cpu":
+                    var cpu = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseCpu(cpu);
+                    o = o with { Cpu = cpu };
+                    break;
+                case "--scoring":
+                    var scoring = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseScoring(scoring);
+                    o = o with { Scoring = scoring };
                     break;
                 case "--aim":
                     var aim = Value();
                     Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
-                    o = o with { Aim = aim };
+                    o = o with { Aim = aim, AimGiven = true };
+                    break;
+                case "--style":
+                    var style = Value();
+                    o = o with { Style = Tenpin.Game.BallMotion.LaneAim.ParseStyle(style) is not null ? style.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown style '{style}': use straight, stroker, tweener or cranker.") };
+                    break;
+                case "--pattern":
+                    var oil = Value();
+                    o = o with { Pattern = Tenpin.Game.BallMotion.OilPattern.Named(oil) is not null ? oil.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown pattern '{oil}': use house, sport, short or long.") };
                     break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
@@ -150,7 +212,11 @@ internal sealed record Options
         if (o.Screenshot is not null && o.Headless) throw new ArgumentException("--screenshot needs the window (drop --headless).");
         if (o.Record is not null && o.Headless) throw new ArgumentException("--record records the player's hand in the window (drop --headless).");
         if (o.Record is not null && o.Replay is not null) throw new ArgumentException("--record and --replay cannot be used together.");
+        if (o.Jobs is not null && o.Simulate is null) throw new ArgumentException("--jobs goes with --simulate.");
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
+        if (o.Simulate is null && (o.AimGiven || o.SeedGiven))
+            throw new ArgumentException($"{(o.AimGiven ? "--aim" : "--seed")} sets the simulated bowler: use it with --simulate N.");
+        if (o.Simulate is null && (o.Style ?? o.Pattern) is not null) throw new ArgumentException("--style and --pattern are for --simulate.");
         return o;
     }
 

@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [SimulateWorkers.WorkerFlag]) return SimulateWorkers.Serve(Console.In, Console.OpenStandardOutput());
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(Options.Help);
@@ -45,7 +46,7 @@ internal static class Headless
     {
         using var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             LogToConsole = true,
@@ -89,12 +90,13 @@ internal static class Windowed
             return 1;
         }
         var audio = backend.OpenAudio();
+        var frameClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
         using (window)
         using (audio as IDisposable)
         using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
-            Clock = new SystemClock(),
+            Clock = (IClock?)frameClock ?? new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = (IAudioBackend?)soundLog ?? audio,
@@ -110,14 +112,13 @@ internal static class Windowed
             engine.Scenes.SetBuildList(Options.BuildList);
             o.ReportStore(engine);
             window.Attach(engine);
-            standIns.InstallOn(engine);
-            engine.LoadFirstScene(o.Scene);
-            // The one line the console shows on a quiet run: tools and tests wait for it.
-            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+            // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
+            if (o.Record is not null) standIns = standIns.Seeded();
             SessionRecorder? recorder;
             try
             {
-                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene);
+                // made before the first scene, so that it keeps the preferences the session starts from
+                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene, standIns);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -126,12 +127,23 @@ internal static class Windowed
                 engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
             }
             using var recording = recorder;
+            standIns.InstallOn(engine);
+            engine.LoadFirstScene(o.Scene);
+            // The one line the console shows on a quiet run: tools and tests wait for it.
+            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
             bool finished;
             try
             {
-                finished = window.Run(frames, o.Screenshot, o.Frames is null ? null : 1f / 60f);
+                if (frameClock is not null)
+                {
+                    frameClock.Time = engine.Time;
+                    // Every physics step a frame's time holds runs in that frame, so the lane plays as at the wall
+                    // clock's pace.
+                    engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(frameClock.Step / engine.Time.fixedDeltaTime) + 1);
+                }
+                finished = window.Run(frames, o.Screenshot, frameClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
             }
             catch (IOException e)
             {
@@ -151,6 +163,8 @@ internal static class Windowed
             {
                 recorder.Close();
                 Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
+                // the sheet the session reached, as its replay prints it
+                foreach (var line in Tenpin.Game.Shots.SheetText.OfRunningMatch()) Console.WriteLine(line);
             }
         }
         return 0;

@@ -34,6 +34,13 @@ internal static class Sessions
             error.WriteLine($"The recorded session {session.File} starts in a scene this build does not have ('{session.Scene}').");
             return 2;
         }
+        // The session plays with the ad network and store it was recorded with, dice and all.
+        if (session.StandIns is { } recorded)
+        {
+            if (standIns != new StandInSettings())
+                error.WriteLine("The session replays with the ad network and store it was recorded with; the ad and store options given are not used.");
+            standIns = recorded;
+        }
         standIns.InstallOn(engine);
         IGameWindow? window = null;
         if (!o.Headless)
@@ -57,7 +64,6 @@ internal static class Sessions
             while (!player.Finished && !engine.QuitRequested && window?.CloseRequested != true)
             {
                 float step = player.FeedNext();
-                clock.Advance(step);
                 engine.Frame(step);
                 window?.Draw();
             }
@@ -73,11 +79,14 @@ internal static class Sessions
         return 0;
     }
 
-    /// <summary>Starts recording the session of <paramref name="engine"/> into <paramref name="file"/>.</summary>
-    public static SessionRecorder Record(Engine engine, string file, string scene)
+    /// <summary>Starts recording the session of <paramref name="engine"/> into <paramref name="file"/>, which runs
+    /// with the ad network and store of <paramref name="standIns"/> (seeded); call it before the first scene loads.</summary>
+    public static SessionRecorder Record(Engine engine, string file, string scene, StandInSettings standIns)
     {
         // Made as every file the game writes: a link there is replaced, a device or a folder refused.
-        var recorder = new SessionRecorder(engine, new StreamWriter(SafeFile.CreateFresh(file)), scene);
+        var full = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var recorder = new SessionRecorder(engine, new StreamWriter(SafeFile.CreateFresh(full)), scene, standIns);
         engine.AddSystem(recorder);
         return recorder;
     }

@@ -7,8 +7,8 @@ namespace Tenpin.Platform.Raylib;
 /// <summary>The desktop window: opens it, runs the engine frame by frame, draws the 3D scene and then the frame's UI
 /// draw list, feeds mouse and keyboard to the engine and keeps the engine's screen in step with the window.</summary>
 /// <remarks>One window per process (raylib keeps one). Escape does not close the window: it is the back key. F11
-/// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. A
-/// window wider than the phone layouts suit draws the game in a centred portrait band (<see cref="PortraitBand"/>).</remarks>
+/// switches fullscreen (a borderless window over the whole screen) and F12 saves a screenshot, in every scene. The game
+/// draws over the whole window whatever its shape: its layouts follow the screen's shape themselves.</remarks>
 public sealed partial class DesktopWindow : IGameWindow
 {
     readonly WindowSettings settings;
@@ -23,10 +23,6 @@ public sealed partial class DesktopWindow : IGameWindow
     bool disposed;
     bool fullscreen, vsync;
     WindowPlacement windowed;
-    int bandX, bandW;
-    RenderTexture2D band;
-    bool bandReady;
-    static readonly RColor BandColour = new(10, 12, 20, 255);
     int appliedFps = int.MinValue;
     long frames;
     /// <summary>Why the kept placement could not be used, told when the engine attaches.</summary>
@@ -106,6 +102,10 @@ public sealed partial class DesktopWindow : IGameWindow
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    /// <summary>Draws without the mirror images and shadows a scene asks for (benchmarks weigh the full picture
+    /// against it).</summary>
+    public bool PlainLighting { get => scene.PlainLighting; set => scene.PlainLighting = value; }
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;
@@ -210,8 +210,6 @@ public sealed partial class DesktopWindow : IGameWindow
         var d = e.Device;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         if (!fullscreen && !RL.IsWindowMinimized()) windowed = CurrentPlacement();
-        (bandX, bandW) = PortraitBand.Of(w, h);
-        w = bandW;
         d.screenWidth = w;
         d.screenHeight = h;
         d.orientation = h >= w ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
@@ -226,7 +224,7 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         SyncDevice();
-        input.Poll(e.Input, RL.GetScreenHeight(), bandX);
+        input.Poll(e.Input, RL.GetScreenHeight());
         gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
         e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
@@ -237,26 +235,9 @@ public sealed partial class DesktopWindow : IGameWindow
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        bool banded = bandW > 0 && bandW < w;
-        if (banded)
-        {
-            // The game draws into a band-sized picture, shown centred between plain side bands.
-            EnsureBand(bandW, h);
-            RL.BeginTextureMode(band);
-            scene.Draw(e, bandW, h, bandW, h);
-            if (e.GetSystem<UiSystem>() is { } bandUi) ui.Draw(bandUi.DrawList);
-            RL.EndTextureMode();
-            RL.BeginDrawing();
-            RL.ClearBackground(BandColour);
-            RL.DrawTexturePro(band.Texture, new Rectangle(0, 0, bandW, -h), new Rectangle(bandX, 0, bandW, h), System.Numerics.Vector2.Zero, 0, RColor.White);
-        }
-        else
-        {
-            RL.BeginDrawing();
-            scene.Draw(e, w, h);
-            if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
-        }
+        RL.BeginDrawing();
+        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
         {
@@ -267,15 +248,6 @@ public sealed partial class DesktopWindow : IGameWindow
         if (RL.IsKeyPressed(KeyboardKey.F12)) SweepLibraryShots();
         frames++;
         if (frames % 600 == 0) cache.Sweep();
-    }
-
-    void EnsureBand(int w, int h)
-    {
-        if (bandReady && band.Texture.Width == w && band.Texture.Height == h) return;
-        if (bandReady) RL.UnloadRenderTexture(band);
-        band = RL.LoadRenderTexture(w, h);
-        RL.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
-        bandReady = true;
     }
 
     /// <summary>Draws and shows the 3D pass alone (benchmarks compare it with bare raylib drawing).</summary>
@@ -322,7 +294,6 @@ public sealed partial class DesktopWindow : IGameWindow
         // a file that could not be read at the start has been told of once already
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
-        if (bandReady) RL.UnloadRenderTexture(band);
         fonts.Dispose();
         scene.Dispose();
         cache.Dispose();

@@ -55,7 +55,7 @@ internal sealed class RaylibInput : IDisposable
     }
 
     /// <summary>Reads this frame's mouse and keyboard into <paramref name="input"/>; <paramref name="left"/> is where
-    /// the game's area starts in the window (a centred band in a wide window).</summary>
+    /// the game's area starts in the window.</summary>
     public void Poll(InputState input, int screenHeight, int left = 0)
     {
         var m = RL.GetMousePosition();

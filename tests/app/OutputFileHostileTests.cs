@@ -72,7 +72,7 @@ public sealed class OutputFileHostileTests
         HostileDisk.Ends(() =>
         {
             SessionRecorder? recorder = null;
-            try { recorder = Sessions.Record(engine, path, "MainMenu"); }
+            try { recorder = Sessions.Record(engine, path, "MainMenu", new Tenpin.Platform.Ads.StandInSettings()); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 engine.Log.Warning($"The session cannot be recorded to {path}: {e.Message}"); // as the program does
@@ -100,7 +100,7 @@ public sealed class OutputFileHostileTests
         using var disk = new HostileDisk();
         var path = PathFor(disk, hostile, "session.tenpin");
         if (disk.Passed) return;
-        (int Code, string Err) result = default;
+        (int Code, string Err) result = (0, "");
         HostileDisk.Ends(() =>
         {
             var error = new StringWriter();

@@ -11,15 +11,6 @@ public sealed class DesktopPlacementTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Theory]
-    [InlineData(540, 960, 0, 540)]     // the phone shape is used whole
-    [InlineData(500, 1100, 0, 500)]    // and a taller one
-    [InlineData(720, 960, 90, 540)]    // 3:4 already crowds the phone layout: a band
-    [InlineData(1280, 720, 437, 405)]  // landscape: a centred 9:16 band
-    [InlineData(3000, 100, 1472, 56)]  // a thin strip still gets a band
-    public void A_wide_window_draws_the_game_in_a_centred_portrait_band(int w, int h, int x, int band) =>
-        Assert.Equal((x, band), PortraitBand.Of(w, h));
-
     static readonly ScreenArea[] TwoScreens = { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
 
     [Theory]

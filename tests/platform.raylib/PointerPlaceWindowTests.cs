@@ -6,7 +6,6 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>Where the game reads each press and release of a real mouse, from the session the game records of its own
 /// input: a release is read where the hand let go, however soon the pointer moves on.</summary>
-[Collection("Window")]
 public sealed class PointerPlaceWindowTests : IDisposable
 {
     const int W = 540, H = 960;
@@ -25,7 +24,7 @@ public sealed class PointerPlaceWindowTests : IDisposable
         var result = WindowProcess.RunGameWhileOpen(
             ["--scene", "sample_pins", "--window", $"{W}x{H}", "--prefs", folder.Path, "--ads-offline", "--record", session], () =>
             {
-                Thread.Sleep(800);
+                input.WaitForPicture(ox, oy, W, H);
                 // A drag let go at (100, 400), the hand moving on at once.
                 input.MoveTo(ox + 100, oy + 100);
                 Thread.Sleep(200);

@@ -1,22 +1,34 @@
 using Xunit;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Tenpin.Tests.PlatformRaylib;
 
-/// <summary>The test run's one virtual X display, shared by every window test: started on first use on a display
-/// number that no other server on the machine holds, stopped when the window tests are done (or the run ends).</summary>
+/// <summary>The window tests' virtual X displays: each test that runs has one of its own, so window tests run side by
+/// side without meeting (the X test extension's keys and pointer go to the whole display, and windows open centred on
+/// top of each other). A display is started on first use on a number that no other server on the machine holds, and
+/// kept for the later window tests of the same test thread; all stop when the run ends.</summary>
 /// <remarks>
-/// The number is chosen at run time, so two test runs on one machine (two checkouts, two people) never share or stop
-/// each other's display. The server is told to end when its last client leaves, and this process keeps one guarded
-/// connection open while the server is in use: when the test run dies, however it dies, the server goes with it. The
-/// guard (<see cref="XGuard"/>) keeps a dying server from ending this process through Xlib. Windows themselves open
-/// in child processes (<see cref="WindowProcess"/>), never in the test process.
+/// Numbers are chosen at run time from <see cref="RangeVariable"/>'s range (":200" to ":999" by default), so two test
+/// runs on one machine (two checkouts, two people) never share or stop each other's displays. Each server is told to
+/// end when its last client leaves, and this process keeps one guarded connection open to it: when the test run dies,
+/// however it dies, its servers go with it. The guard (<see cref="XGuard"/>) keeps a dying server from ending this
+/// process through Xlib. Windows themselves open in child processes (<see cref="WindowProcess"/>), never in the test
+/// process.
 /// </remarks>
-public sealed class XvfbDisplay : IDisposable
+public static class XvfbDisplay
 {
-    static readonly object gate = new();
-    static Server? shared;
+    /// <summary>Sets the display numbers the window tests may take, "FIRST-LAST" (e.g. "300-349"); a run needs about
+    /// one per test thread.</summary>
+    public const string RangeVariable = "TENPIN_TEST_DISPLAYS";
+
+    static readonly List<Server> started = new();
+    // The test thread's display, and the one of the test that runs in this flow of work: a task the test starts
+    // (a game run while its hand plays) sees the test's display, though it runs on another thread.
+    [ThreadStatic] static Server? threads;
+    static readonly AsyncLocal<Server?> tests = new();
 
     public static string? XvfbPath { get; } = FindXvfb();
 
@@ -24,20 +36,20 @@ public sealed class XvfbDisplay : IDisposable
 
     public const string MissingMessage = "Xvfb is not installed, so the window tests cannot open a window (Debian: apt-get install xvfb libgl1 libgl1-mesa-dri libglx-mesa0; .ci/run does this).";
 
-    /// <summary>The display's name (":N"), starting the server the first time it is asked for.</summary>
+    /// <summary>The running test's display name (":N"), starting its server the first time it is asked for.</summary>
     public static string Name
     {
         get
         {
-            lock (gate)
+            if (tests.Value is { HasExited: false } mine) return mine.Name;
+            if (threads is null || threads.HasExited)
             {
-                if (shared is null || shared.HasExited)
-                {
-                    shared?.Dispose();
-                    shared = Server.Start();
-                }
-                return shared.Name;
+                threads?.Dispose();
+                threads = Server.Start();
+                lock (started) started.Add(threads);
             }
+            tests.Value = threads;
+            return threads.Name;
         }
     }
 
@@ -56,21 +68,32 @@ public sealed class XvfbDisplay : IDisposable
 
     static void Stop()
     {
-        lock (gate)
+        lock (started)
         {
-            shared?.Dispose();
-            shared = null;
+            foreach (var s in started) s.Dispose();
+            started.Clear();
         }
     }
 
-    /// <summary>At the end of the window tests' collection the shared server stops.</summary>
-    public void Dispose() => Stop();
+    /// <summary>The numbers <see cref="RangeVariable"/> allows: far above the ones people start by hand (:0, :1,
+    /// :99, ...) unless it says otherwise.</summary>
+    internal static (int First, int Count) Range(string? setting)
+    {
+        const int first = 200, last = 999;
+        if (string.IsNullOrWhiteSpace(setting)) return (first, last - first + 1);
+        var parts = setting.Split('-', StringSplitOptions.TrimEntries);
+        if (parts.Length is 1 or 2 && int.TryParse(parts[0], out int a) && int.TryParse(parts[^1], out int b) && a >= 0 && b >= a)
+            return (a, b - a + 1);
+        throw new InvalidOperationException($"{RangeVariable} must be a display number or a range FIRST-LAST, not \"{setting}\".");
+    }
 
     /// <summary>One Xvfb process on a free display number.</summary>
     public sealed class Server : IDisposable
     {
-        // Far above the numbers people start by hand (:0, :1, :99, ...).
-        const int First = 200, Count = 800, Attempts = 40;
+        const int Attempts = 40;
+        // Numbers this run has started a server on: not handed out again, so a number a test took and let go (to
+        // see how the game meets a display that is not there yet) stays free for it.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<int, byte> handedOut = new();
         readonly Process process;
         readonly XGuard.Connection? keeper;
 
@@ -88,21 +111,24 @@ public sealed class XvfbDisplay : IDisposable
 
         static bool Taken(int n) => File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}");
 
-        /// <summary>Starts a server on the first free number from a random place in the range; a number another
-        /// server takes at the same moment makes Xvfb refuse it, and the next one is tried.</summary>
+        /// <summary>Starts a server on the first free number from a random place in the range, skipping the numbers
+        /// this run has used; a number another server takes at the same moment makes Xvfb refuse it, and the next one
+        /// is tried.</summary>
         public static Server Start()
         {
             if (XvfbPath is null) throw new InvalidOperationException(MissingMessage);
-            int start = Random.Shared.Next(Count);
+            var (first, count) = Range(Environment.GetEnvironmentVariable(RangeVariable));
+            int start = Random.Shared.Next(count);
             var why = new System.Text.StringBuilder();
-            for (int i = 0, tried = 0; i < Count && tried < Attempts; i++)
+            for (int i = 0, tried = 0; i < count && tried < Attempts; i++)
             {
-                int n = First + (start + i) % Count;
-                if (Taken(n)) continue;
+                int n = first + (start + i) % count;
+                if (Taken(n) || !handedOut.TryAdd(n, 0)) continue;
                 tried++;
                 if (TryStart(n, why) is { } server) return server;
             }
-            throw new InvalidOperationException($"No virtual display could be started:\n{why}");
+            throw new InvalidOperationException($"No virtual display could be started in :{first} to :{first + count - 1} " +
+                $"(set {RangeVariable} to a wider range of free numbers):\n{why}");
         }
 
         /// <summary>Starts a server on this number, or null when it cannot be had.</summary>
@@ -119,8 +145,10 @@ public sealed class XvfbDisplay : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            // Ends when its last client goes: this process's guarded connection is held until the run is over.
-            if (guarded) psi.ArgumentList.Add("-terminate");
+            // Ends when its last client goes: this process's guarded connection is held until the run is over. The
+            // grace of a few seconds keeps a game that knocks while the server starts (and leaves before this process
+            // connects) from ending it at once.
+            if (guarded) { psi.ArgumentList.Add("-terminate"); psi.ArgumentList.Add("5"); }
             var p = Process.Start(psi)!;
             var errors = new System.Text.StringBuilder();
             p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) if (errors.Length < 4000) errors.AppendLine(e.Data); };
@@ -172,7 +200,28 @@ public sealed class XvfbDisplay : IDisposable
     }
 }
 
+/// <summary>Finds the window tests as xunit finds facts and theories, and gives each the trait "Category" = "Window",
+/// so that <c>dotnet test tests --filter Category!=Window</c> runs every test that opens no window.</summary>
+public sealed class WindowTestDiscoverer(IMessageSink messages) : IXunitTestCaseDiscoverer
+{
+    public const string Trait = "Category", Value = "Window";
+    readonly FactDiscoverer facts = new(messages);
+    readonly TheoryDiscoverer theories = new(messages);
+
+    public IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute)
+    {
+        bool theory = (attribute as IReflectionAttributeInfo)?.Attribute is TheoryAttribute;
+        foreach (var test in theory ? theories.Discover(options, method, attribute) : facts.Discover(options, method, attribute))
+        {
+            if (!test.Traits.TryGetValue(Trait, out var values)) test.Traits[Trait] = values = new List<string>();
+            if (!values.Contains(Value)) values.Add(Value);
+            yield return test;
+        }
+    }
+}
+
 /// <summary>A test that needs the virtual display; skipped, saying why, when Xvfb is not installed.</summary>
+[XunitTestCaseDiscoverer("Tenpin.Tests.PlatformRaylib.WindowTestDiscoverer", "Tenpin.Tests")]
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
@@ -182,6 +231,7 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>A table of window tests; skipped, saying why, when Xvfb is not installed.</summary>
+[XunitTestCaseDiscoverer("Tenpin.Tests.PlatformRaylib.WindowTestDiscoverer", "Tenpin.Tests")]
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
@@ -192,6 +242,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 
 /// <summary>A window test that also fakes mouse and keyboard through the X test extension; skipped, saying why,
 /// without Xvfb or without the extension's library.</summary>
+[XunitTestCaseDiscoverer("Tenpin.Tests.PlatformRaylib.WindowTestDiscoverer", "Tenpin.Tests")]
 public sealed class InputFactAttribute : FactAttribute
 {
     public InputFactAttribute()
@@ -202,6 +253,3 @@ public sealed class InputFactAttribute : FactAttribute
     }
 }
 
-/// <summary>Every window test belongs here: they share the run's one display and run one after another.</summary>
-[CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<XvfbDisplay> { }

@@ -39,7 +39,10 @@ public partial class AdsManagerAdmob
             ShowOpenAppAd();
             return;
         }
-        Debug.LogError("app open ad failed to load an ad with error : " + (error?.GetMessage() ?? ""));
+        // No ad to show is what a network with no fill answers, not a fault of the game: it goes to the log only.
+        string line = "app open ad failed to load an ad with error : " + (error?.GetMessage() ?? "");
+        if (error?.Code == AdError.NoFill) Debug.Log(line);
+        else Debug.LogError(line);
         EndOpenAppSequence();
     }
 

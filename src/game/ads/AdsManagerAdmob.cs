@@ -18,8 +18,9 @@ public partial class AdsManagerAdmob : Component
     /// <summary>Raised whenever the app-open sequence ends, whatever its outcome.</summary>
     public event OpenAppDoneHandler? OnOpenAppDone;
 
-    /// <summary>The live ad manager, or null before the first one wakes.</summary>
-    public static AdsManagerAdmob? Instance;
+    /// <summary>The live ad manager, or null before the first one wakes (per thread, as every static of the game's:
+    /// see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    [ThreadStatic] public static AdsManagerAdmob? Instance;
 
     /// <summary>Full-screen panel shown while ads start or load. Required.</summary>
     public GameObject? LoadingPanel;
@@ -64,7 +65,7 @@ public partial class AdsManagerAdmob : Component
     public bool IsRewarded;
     public bool rewardedVideoAvailable;
     Action? _OnRewardedFailed, _OnRewarded;
-    public static bool IDFARequested;
+    [ThreadStatic] public static bool IDFARequested;
     public Queue<string> BannerIDsAll = new();
     public AppOpenAd? OpenAppAdUnit;
     public bool isOpenAppShowingAd;

@@ -21,10 +21,13 @@ public class BannerConroller : Component
     /// first report).</summary>
     public bool NoWait;
 
-    /// <summary>Shortest time in seconds a banner stays up before a long hide.</summary>
-    public static float BannerTimeLong = 10.0f;
-    /// <summary>Shortest time in seconds a banner stays up before a short hide.</summary>
-    public static float BannerTimeShort = 5.0f;
+    // Per thread, as every static of the game's (see TimeController.gameRunning); unset reads as the default.
+    [ThreadStatic] static float? bannerTimeLong, bannerTimeShort;
+
+    /// <summary>Shortest time in seconds a banner stays up before a long hide (10 until set).</summary>
+    public static float BannerTimeLong { get => bannerTimeLong ?? 10.0f; set => bannerTimeLong = value; }
+    /// <summary>Shortest time in seconds a banner stays up before a short hide (5 until set).</summary>
+    public static float BannerTimeShort { get => bannerTimeShort ?? 5.0f; set => bannerTimeShort = value; }
 
     public float[] TimeAdShownAt = new float[2];
     public bool[] adShown = new bool[2];

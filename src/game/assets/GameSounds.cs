@@ -252,54 +252,92 @@ public static class GameSounds
         return s.Normalized(0.8f);
     }
 
-    // ---- music: eight seconds at 120 beats a minute (four bars), wrapping round so the loop joins ----
+    // ---- music: thirty-two seconds at 120 beats a minute (four sections of four bars: a theme, its answer, a bridge
+    // on other chords and the theme again), wrapping round so the loop joins ----
 
     const float Beat = 0.5f;
+    const float Section = 16 * Beat;
+    const int Sections = 4;
 
-    static void Chords(Synth s, int[][] chords, float amp)
+    static void Chords(Synth s, float at, int[][] chords, float amp)
     {
         for (int bar = 0; bar < chords.Length; bar++)
             foreach (var note in chords[bar])
-                s.Tone(bar * 4 * Beat, 4 * Beat - 0.05f, Synth.Note(note), amp, Synth.Wave.Organ, 0.12f, 0.3f, 4, 0.06f);
+                s.Tone(at + bar * 4 * Beat, 4 * Beat - 0.05f, Synth.Note(note), amp, Synth.Wave.Organ, 0.12f, 0.3f, 4, 0.06f);
     }
 
     static float[] MusicMenu()
     {
-        var s = new Synth(8f) { Loop = true };
-        int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } }; // C Am F G
-        Chords(s, chords, 0.07f);
-        int[] roots = { 36, 33, 29, 31 };
-        for (int bar = 0; bar < 4; bar++)
-            for (int b = 0; b < 4; b++)
-                s.Tone((bar * 4 + b) * Beat, Beat * 0.7f, Synth.Note(roots[bar] + (b == 2 ? 7 : 0)), 0.22f, Synth.Wave.Triangle, 0.01f, 0.08f);
-        // A light melody on the pentatonic scale of C, one phrase per bar.
-        int[] melody = { 72, 74, 76, 79, 76, 74, 72, -1, 69, 72, 74, 72, 69, 67, -1, -1, 65, 69, 72, 74, 72, 69, 65, -1, 67, 71, 74, 76, 74, 71, 79, -1 };
-        for (int i = 0; i < melody.Length; i++)
-            if (melody[i] > 0) s.Tone(i * Beat / 2, Beat / 2 * 0.8f, Synth.Note(melody[i]), 0.13f, Synth.Wave.Triangle, 0.01f, 0.12f, 5, 0.08f);
+        var s = new Synth(Sections * Section) { Loop = true };
+        int[][] verse = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } }; // C Am F G
+        int[][] bridge = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 60, 64, 67 }, new[] { 55, 59, 62 } }; // Am F C G
+        int[] verseRoots = { 36, 33, 29, 31 }, bridgeRoots = { 33, 29, 36, 31 };
+        // A light melody on the pentatonic scale of C, one phrase per bar; the answer and the bridge have their own.
+        int[] theme = { 72, 74, 76, 79, 76, 74, 72, -1, 69, 72, 74, 72, 69, 67, -1, -1, 65, 69, 72, 74, 72, 69, 65, -1, 67, 71, 74, 76, 74, 71, 79, -1 };
+        int[] answer = { 76, -1, 74, 72, 74, 76, 79, -1, 76, 74, 72, -1, 69, 72, -1, -1, 69, 72, 74, 76, 74, 72, 69, -1, 71, 74, 71, 67, 71, 74, 72, -1 };
+        int[] middle = { 69, -1, 72, -1, 76, -1, 74, 72, 65, -1, 69, -1, 72, -1, 69, 65, 67, -1, 72, -1, 76, -1, 79, 76, 74, -1, 71, -1, 67, -1, 74, -1 };
         var rnd = new SeededRandom(7);
-        for (int i = 0; i < 32; i++) s.Noise(i * Beat / 2 + Beat / 4, 0.04f, 0.015f, 9000, rnd, 5000);
+        for (int k = 0; k < Sections; k++)
+        {
+            float at = k * Section;
+            bool onBridge = k == 2;
+            Chords(s, at, onBridge ? bridge : verse, 0.07f);
+            var roots = onBridge ? bridgeRoots : verseRoots;
+            for (int bar = 0; bar < 4; bar++)
+                for (int b = 0; b < 4; b++)
+                {
+                    // The bass walks from the second section on.
+                    int step = b == 2 ? 7 : k > 0 && b == 3 ? 5 : 0;
+                    s.Tone(at + (bar * 4 + b) * Beat, Beat * 0.7f, Synth.Note(roots[bar] + step), 0.22f, Synth.Wave.Triangle, 0.01f, 0.08f);
+                }
+            var melody = k switch { 1 => answer, 2 => middle, _ => theme };
+            for (int i = 0; i < melody.Length; i++)
+                if (melody[i] > 0) s.Tone(at + i * Beat / 2, Beat / 2 * 0.8f, Synth.Note(melody[i]), 0.13f, Synth.Wave.Triangle, 0.01f, 0.12f, 5, 0.08f);
+            for (int i = 0; i < 32; i++) s.Noise(at + i * Beat / 2 + Beat / 4, 0.04f, k == 2 ? 0.01f : 0.015f, 9000, rnd, 5000);
+        }
         return s.Normalized(0.6f);
     }
 
     static float[] MusicGame()
     {
-        var s = new Synth(8f) { Loop = true };
-        int[][] chords = { new[] { 53, 57, 60 }, new[] { 55, 59, 62 }, new[] { 52, 55, 59 }, new[] { 57, 60, 64 } }; // F G Em Am
-        Chords(s, chords, 0.05f);
-        int[] roots = { 41, 43, 40, 45 };
-        for (int bar = 0; bar < 4; bar++)
-            for (int e = 0; e < 8; e++)
-                s.Tone((bar * 8 + e) * Beat / 2, Beat / 2 * 0.55f, Synth.Note(roots[bar] + (e % 4 == 3 ? 12 : 0)), 0.2f, Synth.Wave.Square, 0.005f, 0.05f);
-        for (int b = 0; b < 16; b++)
-        {
-            s.Kick(b * Beat, 0.45f);
-            if (b % 2 == 1) s.Noise(b * Beat, 0.18f, 0.06f, 4000, new SeededRandom(100 + b), 800); // snare
-        }
-        var rnd = new SeededRandom(8);
-        for (int i = 0; i < 32; i++) s.Noise(i * Beat / 2 + Beat / 4, 0.05f, 0.012f, 10000, rnd, 6000);
+        var s = new Synth(Sections * Section) { Loop = true };
+        int[][] verse = { new[] { 53, 57, 60 }, new[] { 55, 59, 62 }, new[] { 52, 55, 59 }, new[] { 57, 60, 64 } }; // F G Em Am
+        int[][] bridge = { new[] { 50, 53, 57 }, new[] { 52, 55, 59 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } }; // Dm Em F G
+        int[] verseRoots = { 41, 43, 40, 45 }, bridgeRoots = { 38, 40, 41, 43 };
         int[] riff = { 72, -1, 69, 72, 74, -1, 72, 69, 71, -1, 67, 71, 74, -1, 76, 74, 71, -1, 67, 64, 67, -1, 71, 72, 69, -1, 72, 76, 74, 72, 69, -1 };
-        for (int i = 0; i < riff.Length; i++)
-            if (riff[i] > 0) s.Tone(i * Beat / 2, Beat / 2 * 0.7f, Synth.Note(riff[i]), 0.11f, Synth.Wave.Triangle, 0.005f, 0.08f);
+        int[] answer = { 76, 74, 72, -1, 72, 74, 76, -1, 74, 71, 67, -1, 71, 74, 79, -1, 76, -1, 71, 72, 71, 67, 64, -1, 69, 72, 76, -1, 76, 74, 72, -1 };
+        int[] middle = { 74, -1, 77, -1, 74, 72, 69, -1, 76, -1, 79, -1, 76, 74, 71, -1, 77, -1, 76, 74, 72, -1, 69, -1, 79, -1, 77, 76, 74, -1, 71, -1 };
+        var rnd = new SeededRandom(8);
+        for (int k = 0; k < Sections; k++)
+        {
+            float at = k * Section;
+            bool onBridge = k == 2;
+            Chords(s, at, onBridge ? bridge : verse, 0.05f);
+            var roots = onBridge ? bridgeRoots : verseRoots;
+            for (int bar = 0; bar < 4; bar++)
+                for (int e = 0; e < 8; e++)
+                {
+                    // The last section's bass jumps the octave on every off-beat.
+                    bool up = k == Sections - 1 ? e % 2 == 1 : e % 4 == 3;
+                    s.Tone(at + (bar * 8 + e) * Beat / 2, Beat / 2 * 0.55f, Synth.Note(roots[bar] + (up ? 12 : 0)), 0.2f, Synth.Wave.Square, 0.005f, 0.05f);
+                }
+            for (int b = 0; b < 16; b++)
+            {
+                s.Kick(at + b * Beat, k == 2 && b % 2 == 1 ? 0.3f : 0.45f);
+                if (b % 2 == 1) s.Noise(at + b * Beat, 0.18f, 0.06f, 4000, new SeededRandom(100 + b), 800); // snare
+            }
+            // A drum fill closes each section but the last, which runs straight back into the first.
+            if (k < Sections - 1)
+                for (int f = 0; f < 4; f++) s.Noise(at + 14 * Beat + f * Beat / 2, 0.12f, 0.05f, 4000, new SeededRandom(200 + f), 900);
+            for (int i = 0; i < 32; i++) s.Noise(at + i * Beat / 2 + Beat / 4, 0.05f, 0.012f, 10000, rnd, 6000);
+            var melody = k switch { 1 => answer, 2 => middle, _ => riff };
+            for (int i = 0; i < melody.Length; i++)
+                if (melody[i] > 0) s.Tone(at + i * Beat / 2, Beat / 2 * 0.7f, Synth.Note(melody[i]), 0.11f, Synth.Wave.Triangle, 0.005f, 0.08f);
+            // The theme comes back with the answer above it.
+            if (k == Sections - 1)
+                for (int i = 0; i < answer.Length; i++)
+                    if (answer[i] > 0) s.Tone(at + i * Beat / 2, Beat / 2 * 0.6f, Synth.Note(answer[i] + 12), 0.05f, Synth.Wave.Organ, 0.005f, 0.08f);
+        }
         return s.Normalized(0.6f);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tenpin.Game.BallMotion;
 
 /// <summary>Which hand throws: boards are counted from that hand's gutter, so a left-hander's board 17.5 is the
@@ -44,4 +46,55 @@ public readonly record struct BallRelease(
     /// <summary>A ball with no spin at all, rolled straight from <paramref name="board"/>.</summary>
     public static BallRelease Straight(float speedMph, float board, BowlingHand hand = BowlingHand.Right) =>
         new(speedMph, 0, 0, 0, board, 0, hand);
+
+    /// <summary>The release of a ball that leaves the hand at world <paramref name="velocity"/> (lane units a second)
+    /// from world x <paramref name="x"/> at world z <paramref name="z"/>, with no spin: how a plain drag or swipe,
+    /// which gives only a velocity, becomes a release.</summary>
+    /// <remarks>The height part of the velocity is dropped (a release is along the lane's top). The board is where the
+    /// ball's line crosses the foul line, so a ball laid down behind the line keeps its line exactly. A velocity with no
+    /// part up the lane has no line: its launch angle is ±90 degrees (or 0 for no velocity at all) and its board is
+    /// the one under <paramref name="x"/>.</remarks>
+    public static BallRelease FromVelocity(Vector3 velocity, float x, float z, LaneBoards lane, BowlingHand hand = BowlingHand.Right)
+    {
+        float side = hand == BowlingHand.Right ? 1f : -1f;
+        float across = velocity.X, down = velocity.Z;
+        float speed = MathF.Sqrt(across * across + down * down) / lane.UnitsPerMetre / MetresPerSecondPerMph;
+        float angle = speed == 0 ? 0 : MathF.Atan2(-side * across, down) * (180f / MathF.PI);
+        float atLine = down > 0 ? x + across / down * (lane.FoulLineZ - z) : x;
+        return new BallRelease(speed, 0, 0, 0, lane.Board(atLine, hand), angle, hand);
+    }
+
+    /// <summary>Unit direction of the release in the world: straight down the lane (+z) turned by the launch angle
+    /// toward the thrower's higher boards.</summary>
+    public Vector3 Direction
+    {
+        get
+        {
+            float a = LaunchAngleDeg * (MathF.PI / 180f);
+            float side = Hand == BowlingHand.Right ? 1f : -1f;
+            return new Vector3(-side * MathF.Sin(a), 0, MathF.Cos(a));
+        }
+    }
+
+    /// <summary>The ball's velocity at the release on <paramref name="lane"/>, in its units a second.</summary>
+    public Vector3 Velocity(LaneBoards lane) => Direction * (SpeedMetresPerSecond * lane.UnitsPerMetre);
+
+    /// <summary>Angular velocity at the release in the world, radians a second (the same in every lane's units).</summary>
+    /// <remarks>Axis rotation 0 spins the ball end over end about the horizontal axis square to its line, so that it
+    /// rolls forward; axis rotation turns that axis toward the line of travel (a right-hander's ball then carries side
+    /// roll that hooks it left, a left-hander's mirrored), and tilt lifts it toward the vertical, where spin meets no
+    /// lane at all.</remarks>
+    public Vector3 Spin()
+    {
+        float w = RevRateRpm * (2f * MathF.PI / 60f);
+        float rot = AxisRotationDeg * (MathF.PI / 180f), tilt = AxisTiltDeg * (MathF.PI / 180f);
+        var d = Direction;
+        float flat = MathF.Cos(tilt);
+        // The right-hander's axis; a left-hander's is its mirror image across the lane's middle.
+        var right = Hand == BowlingHand.Right ? d : new Vector3(-d.X, 0, d.Z);
+        var rightSide = new Vector3(right.Z, 0, -right.X); // up × direction: the forward-roll axis
+        var axis = rightSide * (flat * MathF.Cos(rot)) + Vector3.UnitY * MathF.Sin(tilt) + right * (flat * MathF.Sin(rot));
+        if (Hand == BowlingHand.Left) axis = new Vector3(axis.X, -axis.Y, -axis.Z);
+        return axis * w;
+    }
 }

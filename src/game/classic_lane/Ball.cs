@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.ClassicLane;
@@ -25,16 +26,36 @@ public class Ball : Component
         ballStartPos = transform.position;
     }
 
-    /// <summary>Sends the ball off at <paramref name="velocity"/> scene units per second, with its rolling sound while
-    /// the sound switch is on.</summary>
+    /// <summary>The boards and feet of this ball's lane (the classic lane's, in centimetres).</summary>
+    public LaneBoards lane = LaneBoards.Classic;
+
+    /// <summary>The release of the last launch: the swipe's velocity read as a release with no spin, or the release
+    /// given to <see cref="Launch(in BallRelease)"/>.</summary>
+    public BallRelease release;
+
+    /// <summary>Sends the ball off at <paramref name="velocity"/> scene units per second, with no spin, and its rolling
+    /// sound while the sound switch is on.</summary>
     public void Launch(Vector3 velocity)
+    {
+        var at = transform.position;
+        Send(velocity, Vector3.Zero, BallRelease.FromVelocity(velocity, at.X, at.Z, lane));
+    }
+
+    /// <summary>Sends the ball off with <paramref name="thrown"/> from where it stands: its velocity and spin on this
+    /// lane (the release's board is where the ball stands; nudge it there first).</summary>
+    public void Launch(in BallRelease thrown) => Send(thrown.Velocity(lane), thrown.Spin(), thrown);
+
+    void Send(Vector3 velocity, Vector3 spin, in BallRelease thrown)
     {
         inPlay = true;
         launchTime = Time.time;
+        release = thrown;
         var body = Body;
         body.useGravity = true;
         body.WakeUp();
         body.velocity = velocity;
+        body.angularVelocity = spin;
+        GetComponent<LaneRoll>()?.Begin(thrown);
         GetComponent<Tenpin.Game.Sound.BallSounds>()?.Release();
         audioSource = GetComponent<AudioSource>();
         if (Tenpin.Game.Sound.SoundSwitch.On) audioSource?.Play();
@@ -44,6 +65,7 @@ public class Ball : Component
     public void Reset()
     {
         inPlay = false;
+        GetComponent<LaneRoll>()?.End();
         transform.position = ballStartPos;
         transform.rotation = Quaternion.Identity;
         var body = Body;
@@ -56,6 +78,7 @@ public class Ball : Component
     /// and still, yet stays in play until the lane has counted the ball and resets it.</summary>
     public void TakeBack()
     {
+        GetComponent<LaneRoll>()?.End();
         transform.position = ballStartPos;
         transform.rotation = Quaternion.Identity;
         var body = Body;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -19,7 +20,17 @@ public partial class SetScore : ITriggerNotices
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = "Pins";
+        RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
+        racksSet++;
     }
+
+    /// <summary>Seed of the match's racks: rack n of the match is scattered from this seed and n, the same in every
+    /// run (a bench or a simulation sets its own before the match starts).</summary>
+    public int rackSeed;
+    /// <summary>Racks set since the match started.</summary>
+    public int racksSet;
+    /// <summary>The match lane's units: decimetres.</summary>
+    const float RackUnitsPerMetre = 10f;
 
     void ClearRackFlags()
     {
@@ -43,11 +54,12 @@ public partial class SetScore : ITriggerNotices
                 how_pins_fall++;
                 if (how_pins_fall == 10)
                 {
-                    if (is_first_round_p1)
+                    if (FreshRack)
                     {
                         // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
-                        ShowBanner(Players[CurrentPlayer].Streak >= 2 ? turkey : strike);
-                        PlaySound(audio_strike);
+                        bool turkeyNow = Players[CurrentPlayer].Streak >= 2;
+                        ShowBanner(turkeyNow ? turkey : strike);
+                        PlaySound(turkeyNow ? audio_turkey ?? audio_strike : audio_strike);
                     }
                     else
                     {
@@ -64,6 +76,18 @@ public partial class SetScore : ITriggerNotices
         }
     }
 
+    /// <summary>Takes down the strike, turkey and spare banners at once (a window opening over the lane).</summary>
+    void HideBanners()
+    {
+        foreach (var banner in new[] { strike, spare, turkey })
+        {
+            if (banner is null) continue;
+            banner.GetComponent<Animation>()?.Stop();
+            if (banner.GetComponent<Image>() is { } image) image.enabled = false;
+            banner.transform.localScale = Vector3.Zero;
+        }
+    }
+
     /// <summary>Shows a banner; its own clip hides it again.</summary>
     static void ShowBanner(GameObject? banner)
     {
@@ -73,11 +97,11 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a
-    /// new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
+    /// second a new rack is set; then the ball is scored.</summary>
     public void destroy_pin()
     {
-        if (is_first_round_p1)
+        if (FreshRack)
         {
             for (int i = 0; i < 10; i++)
             {

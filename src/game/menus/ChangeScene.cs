@@ -7,8 +7,9 @@ namespace Tenpin.Game.Menus;
 /// both ends, and the choice is stored under "evirnment".</summary>
 public class ChangeScene : Component
 {
-    /// <summary>Index of the environment shown in the chooser.</summary>
-    public static int level_no;
+    /// <summary>Index of the environment shown in the chooser (per thread, as every static of the game's: see
+    /// <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    [ThreadStatic] public static int level_no;
 
     public Sprite[] levelSprite = Array.Empty<Sprite>();
     public AudioClip? click_ArrowsSound;

@@ -15,7 +15,7 @@ public class SettingsMenu : Component
     public GameObject? controlsPanel;
     public Slider? musicSlider, effectsSlider;
     public Text? musicValue, effectsValue, soundNote;
-    public Toggle? fullscreenToggle, vsyncToggle, shotReportToggle, replayToggle;
+    public Toggle? fullscreenToggle, vsyncToggle, shotReportToggle, replayToggle, aimGuideToggle;
 
     /// <summary>Runs after the screen closes (the match shows its pause dialog again).</summary>
     public Action? closed;
@@ -46,6 +46,7 @@ public class SettingsMenu : Component
         vsyncToggle?.onValueChanged.AddListener(on => Settings.Vsync = on);
         shotReportToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ShotReportKey, on));
         replayToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ReplayKey, on));
+        aimGuideToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.AimGuideKey, on));
     }
 
     protected override void OnDestroy() => Settings.Changed -= Refresh;
@@ -92,6 +93,7 @@ public class SettingsMenu : Component
         vsyncToggle?.SetIsOnWithoutNotify(s.Vsync);
         shotReportToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ShotReportKey, 1) != 0);
         replayToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ReplayKey, 1) != 0);
+        aimGuideToggle?.SetIsOnWithoutNotify(GameFeatures.AimGuide);
         ShowValues();
         if (soundNote is not null)
             soundNote.text = PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1 ? "" : "Sound is switched off: the speaker button on the main menu turns it on.";

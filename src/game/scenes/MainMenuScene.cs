@@ -73,7 +73,7 @@ public static class MainMenuScene
         // The developer's page in the store: a globe, for a page that opens in the browser, and a caption that says what is there.
         Button(canvas, "Developer Page", GameTextures.Button("web"), TopLeft, new Vector2(120, -110),
             new Vector2(160, 160), () => menu.btnClick(1));
-        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 30, Color.White);
+        Label(canvas, "Developer Page Caption", "MORE GAMES", TopLeft, new Vector2(120, -206), new Vector2(260, 50), 32, Color.White);
         var settings = SettingsScreen.Build();
         Button(canvas, "Settings", GameTextures.Button("settings"), TopRight, new Vector2(-310, -120),
             new Vector2(150, 150), settings.Open);
@@ -84,7 +84,7 @@ public static class MainMenuScene
     static GameObject BuildCredits(Transform canvas, MenuNavigation nav)
     {
         var screen = Fill(canvas, "Credits Screen");
-        Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 0.94f));
+        Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 1f)); // solid: the menu does not show through
         Label(screen.transform, "Credits Title", "TENPIN", Center, new Vector2(0, 620), new Vector2(960, 120), 84,
             new Color(1f, 0.84f, 0.25f, 1));
         Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 20), new Vector2(960, 1000), 48, Color.White);

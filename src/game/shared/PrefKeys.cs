@@ -14,8 +14,11 @@ public static class PrefKeys
     /// <summary>The chosen ball finish: an index into the ball looks (0 when never chosen).</summary>
     public const string Ball = "Ballm";
 
-    /// <summary>The best one-player match total.</summary>
+    /// <summary>The best one-player match total under the lane's own rule.</summary>
     public const string BestScore = "bestscore";
+
+    /// <summary>The best one-player match total under the standard rule.</summary>
+    public const string BestScoreStandard = "bestscoreStandard";
 
     /// <summary>1 once the player paid to remove the ads.</summary>
     public const string RemoveAds = "RemoveAds";
@@ -23,6 +26,16 @@ public static class PrefKeys
     /// <summary>The timed mode's high-score table, as one text.</summary>
     public const string HighScores = "score";
 
+    /// <summary>The oil the lanes roll on: an index into <c>OilPattern.All</c> (0, the house shot, when never chosen).</summary>
+    public const string OilPattern = "oilpattern";
+
     /// <summary>The classic lane's best game.</summary>
     public const string ClassicBest = "classicbest";
+
+    /// <summary>How many seats the next match has (1 to 4); each seat's own keys are "seat1Name", "seat1Bowler",
+    /// "seat1Hand", "seat1Bumpers", and so on for seats 2 to 4.</summary>
+    public const string SeatCount = "seats";
+
+    /// <summary>The match's scoring rule: 0 the lane's own rule, 1 standard ten-pin.</summary>
+    public const string Scoring = "scoring";
 }

@@ -15,6 +15,9 @@ public static class UiKit
 
     public static readonly Vector2 Reference = new(1080, 1920);
     public static readonly Vector2 PhoneReference = new(540, 960);
+    /// <summary>The phone's shape, width to height, that every layout is made for.</summary>
+    public const float PhoneShape = 9f / 16f;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -24,6 +27,9 @@ public static class UiKit
     /// <summary>A screen-space canvas that keeps the <paramref name="reference"/> layout (by default
     /// <see cref="Reference"/>) on any screen, scaling by width (<paramref name="matchWidthOrHeight"/> 0), height (1)
     /// or between.</summary>
+    /// <remarks>A window wider than the phone scales the canvas as the phone's shape of the same height
+    /// (<see cref="PhoneShape"/>): the layout keeps its size and the canvas grows sideways, so what is anchored to the
+    /// sides goes out to the window's edges and what is centred stays in the middle.</remarks>
     public static GameObject Canvas(string name, int sortingOrder = 0, Vector2? reference = null, int layer = UiLayer,
         Transform? parent = null, float matchWidthOrHeight = 0.5f)
     {
@@ -34,6 +40,7 @@ public static class UiKit
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = reference ?? Reference;
             s.matchWidthOrHeight = matchWidthOrHeight;
+            s.widestShape = PhoneShape;
         });
         return obj;
     }

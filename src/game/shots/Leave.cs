@@ -108,33 +108,59 @@ public readonly record struct Leave(int Mask)
         }
     }
 
-    static readonly Dictionary<int, string> Names = new()
+    // Before the table: static fields are set in the order written, and the table mirrors through this one.
+    static readonly int[] MirrorPin = { 1, 3, 2, 6, 5, 4, 10, 9, 8, 7 };
+    static readonly Dictionary<int, string> Names = Table();
+
+    /// <summary>Each named leave and its mirror across the lane (the 2 for the 3, the 7 for the 10): a left-hander's
+    /// leaves carry the names a right-hander's do.</summary>
+    static Dictionary<int, string> Table()
     {
-        [Of(7, 10).Mask] = "7-10 split",
-        [Of(4, 6, 7, 10).Mask] = "Big Four",
-        [Of(4, 6, 7, 8, 10).Mask] = "Greek Church",
-        [Of(4, 6, 7, 9, 10).Mask] = "Greek Church",
-        [Of(2, 4, 5, 8).Mask] = "Bucket",
-        [Of(3, 5, 6, 9).Mask] = "Bucket",
-        [Of(1, 2, 10).Mask] = "Washout",
-        [Of(1, 2, 4, 10).Mask] = "Washout",
-        [Of(1, 3, 7).Mask] = "Washout",
-        [Of(1, 3, 6, 7).Mask] = "Washout",
-        [Of(2, 7).Mask] = "Baby split",
-        [Of(3, 10).Mask] = "Baby split",
-        [Of(5, 7, 10).Mask] = "Lily",
-        [Of(2, 7, 10).Mask] = "Christmas tree",
-        [Of(3, 7, 10).Mask] = "Christmas tree",
-        [Of(8, 10).Mask] = "Cincinnati",
-        [Of(1, 2, 4, 7).Mask] = "Picket fence",
-        [Of(1, 3, 6, 10).Mask] = "Picket fence",
-    };
+        var names = new Dictionary<int, string>();
+        void Name(string text, params int[] pins)
+        {
+            var leave = Of(pins);
+            names[leave.Mask] = text;
+            names[leave.Mirrored.Mask] = text;
+        }
+        Name("7-10 split, the bedposts", 7, 10);
+        Name("Big Four, the big ears", 4, 6, 7, 10);
+        Name("Big Five", 2, 4, 6, 7, 10);
+        Name("Big Six", 2, 4, 6, 7, 8, 10);
+        Name("Greek Church", 4, 6, 7, 8, 10);
+        Name("Bucket", 2, 4, 5, 8);
+        Name("Washout", 1, 2, 10);
+        Name("Washout", 1, 2, 4, 10);
+        Name("Baby split", 2, 7);
+        Name("Baby split with company", 2, 7, 8);
+        Name("Lily, the sour apple", 5, 7, 10);
+        Name("Christmas tree", 2, 7, 10);
+        Name("Cincinnati", 8, 10);
+        Name("Picket fence", 1, 2, 4, 7);
+        // A pin straight behind another, hidden from the bowler: easy to miss the back one.
+        Name("sleeper", 2, 8);
+        Name("sleeper", 1, 5);
+        return names;
+    }
+
+    /// <summary>This leave seen from the other side of the lane: each pin swapped for its mirror (2 and 3, 4 and 6,
+    /// 7 and 10, 8 and 9; the 1 and the 5 stay).</summary>
+    public Leave Mirrored
+    {
+        get
+        {
+            int mask = 0;
+            for (int p = 1; p <= 10; p++)
+                if (Stands(p)) mask |= 1 << (MirrorPin[p - 1] - 1);
+            return new Leave(mask);
+        }
+    }
 
     /// <summary>The bowlers' name of this leave, or null when it has none.</summary>
     public string? Name => Names.TryGetValue(Mask, out var n) ? n : null;
 
-    /// <summary>The leave as a report shows it: "7-10 split", "4-6-7-10 Big Four", "2-8", "4-6 split", "all ten", or
-    /// "" for a clean deck.</summary>
+    /// <summary>The leave as a report shows it: "7-10 split, the bedposts", "4-6-7-10 Big Four, the big ears", "2-8
+    /// sleeper", "4-6 split", "all ten", or "" for a clean deck.</summary>
     public string Describe()
     {
         if (IsClean) return "";

@@ -16,6 +16,8 @@ public partial class GUI_GamePlay
     /// <summary>Caption over the name field of the game-over menu.</summary>
     public const string NameCaption = "Your name for the high scores";
     GUIStyle? nameCaption;
+    /// <summary>The stage intro's line that tells how a throw scores.</summary>
+    GUIStyle? ruleStyle;
 
     // the menus' texts that carry a number, rebuilt only when the number changes
     readonly NumberText overScore = new("Score      "), introTarget = new("Target           "),
@@ -39,7 +41,7 @@ public partial class GUI_GamePlay
     }
 
     /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
-    /// <remarks>Layout, with W and H the screen size: labels run across the top of the screen; the buttons sit in a
+    /// <remarks>Layout, with W and H the screen size (W at most the phone's shape of H, centred): labels run across the top of the screen; the buttons sit in a
     /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
     /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
@@ -50,6 +52,10 @@ public partial class GUI_GamePlay
 
         int w = Screen.width, h = Screen.height;
         if (bgTexture is not null) GUI.DrawTexture(new Rect(0, 0, w, h), bgTexture, ScaleMode.StretchToFill, true);
+        // A wider screen than the phone's lays the menu out in a phone-shaped column in its middle.
+        int column = PhoneColumn(w, h);
+        GUI.BeginGroup(new Rect((w - column) / 2, 0, column, h));
+        w = column;
 
         var title = new Rect(10, h / 8 + 10, w - w / 15, h / 10);
         var line2 = new Rect(0, h / 10 + h / 8 + 10, w, h / 10);
@@ -116,7 +122,13 @@ public partial class GUI_GamePlay
 
             case StageIntroMenu:
                 GUI.Label(title, "Stage : 1");
-                GUI.Label(line3, introTarget.Of(TimeController.targetScore(TimeController.curStage)));
+                if (ruleStyle is null || ruleStyle.fontSize != Math.Max(12, (int)(w / 30f)))
+                {
+                    ruleStyle = new GUIStyle(GUI.skin.label) { fontSize = Math.Max(12, (int)(w / 30f)), alignment = TextAnchor.MiddleCenter };
+                    ruleStyle.normal.textColor = new Color(1f, 0.85f, 0.3f);
+                }
+                GUI.Label(line2, StageRack.Rule, ruleStyle);
+                GUI.Label(line3, introTarget.Of(TimeController.StageTarget));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
@@ -135,19 +147,23 @@ public partial class GUI_GamePlay
             default: // stage complete
                 GUI.Label(title, completeTitle.Of(TimeController.curStage));
                 GUI.Label(line2, completeScore.Of(TimeController.curScore));
-                GUI.Label(line3, completeTarget.Of(TimeController.targetScore(TimeController.curStage + 1)));
+                GUI.Label(line3, completeTarget.Of(TimeController.curScore + TimeController.targetScore(TimeController.curStage + 1)));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
-                    TimeController.curStage++;
-                    TimeController.gameTime = AllowedTime(TimeController.curStage);
+                    TimeController.NextStage(AllowedTime(TimeController.curStage + 1));
                     btn_Sound();
                     ResumeGame();
                 }
                 break;
         }
         GUI.EndGroup();
+        GUI.EndGroup();
     }
+
+    /// <summary>The width of the menus' column on a <paramref name="w"/> × <paramref name="h"/> screen: the whole
+    /// width up to the phone's shape.</summary>
+    internal static int PhoneColumn(int w, int h) => Math.Min(w, (int)(h * UiKit.PhoneShape));
 
     /// <summary>The pause menu's sound switch: shows the stored state and flips it, telling the stage music.</summary>
     void SoundSwitch(Rect position)

@@ -16,7 +16,8 @@ public partial class GUI_GamePlay : Component
     public const int NoMenu = 0, PauseMenu = 1, GameOverMenu = 2, StageIntroMenu = 3, StageCompleteMenu = 4;
 
     /// <summary>Which menu shows: 0 none, 1 pause, 2 game over, 3 stage intro, 4 stage complete.</summary>
-    public static int whichShowMenu;
+    /// <remarks>Per thread, as every static of the game's (see <see cref="TimeController.gameRunning"/>).</remarks>
+    [ThreadStatic] public static int whichShowMenu;
 
     /// <summary>Background drawn over the whole screen behind every menu.</summary>
     public Texture2D? bgTexture;

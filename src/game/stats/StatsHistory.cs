@@ -60,18 +60,28 @@ public sealed class StatsHistory
     /// so the next game shrinks it).</summary>
     int linesOnDisk;
 
-    public void Add(GameRecord game)
+    public void Add(GameRecord game) => AddRange(new[] { game });
+
+    /// <summary>Adds games in their order with one append (one write that reaches the disk), as a run of many games
+    /// that ends at once keeps them.</summary>
+    public void AddRange(IReadOnlyList<GameRecord> added)
     {
-        var line = Write(game);
-        games.Add(game);
-        lines.Add(line);
+        if (added.Count == 0) return;
+        var text = new List<string>(added.Count);
+        foreach (var game in added)
+        {
+            var line = Write(game);
+            games.Add(game);
+            lines.Add(line);
+            text.Add(line);
+        }
         Trim(games, lines);
         if (path is null) return;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (SafeFile.Lock(path + ".lock", LockWait))
         {
-            if (linesOnDisk >= Capacity || new FileInfo(path).LinkTarget is not null) Rewrite(line);
-            else Append(line);
+            if (linesOnDisk + added.Count > Capacity || new FileInfo(path).LinkTarget is not null) Rewrite(added, text);
+            else Append(text);
         }
     }
 
@@ -82,7 +92,7 @@ public sealed class StatsHistory
         lines.RemoveRange(0, lines.Count - Capacity);
     }
 
-    void Append(string line)
+    void Append(List<string> added)
     {
         using var fs = SafeFile.OpenAppend(path!, read: true);
         bool needsBreak = false;
@@ -91,20 +101,24 @@ public sealed class StatsHistory
             fs.Seek(-1, SeekOrigin.End);
             needsBreak = fs.ReadByte() != '\n';
         }
-        // One write of the whole line, so that another copy's line can only come before or after it.
-        fs.Write(Encoding.UTF8.GetBytes((needsBreak ? "\n" : "") + line + "\n"));
+        // One write of the whole lines, so that another copy's line can only come before or after them.
+        var sb = new StringBuilder();
+        if (needsBreak) sb.Append('\n');
+        foreach (var line in added) sb.Append(line).Append('\n');
+        fs.Write(Encoding.UTF8.GetBytes(sb.ToString()));
         fs.Flush(flushToDisk: true);
-        linesOnDisk++;
+        linesOnDisk += added.Count;
     }
 
-    /// <summary>Writes the newest games of the file as it is now, with <paramref name="added"/> after them.</summary>
-    void Rewrite(string added)
+    /// <summary>Writes the newest games of the file as it is now, with <paramref name="added"/> (written as
+    /// <paramref name="text"/>) after them.</summary>
+    void Rewrite(IReadOnlyList<GameRecord> added, List<string> text)
     {
         var onDisk = new List<GameRecord>();
         var kept = new List<string>();
         Load(onDisk, kept);
-        onDisk.Add(games[^1]);
-        kept.Add(added);
+        onDisk.AddRange(added);
+        kept.AddRange(text);
         Trim(onDisk, kept);
         var sb = new StringBuilder();
         foreach (var l in kept) sb.Append(l).Append('\n');
@@ -187,10 +201,20 @@ public sealed class StatsHistory
             w.WriteStartArray("left");
             foreach (var n in g.LeftPins) w.WriteNumberValue(n);
             w.WriteEndArray();
+            if (g.Stages > 0 || g.Throws > 0)
+            {
+                w.WriteNumber("stages", g.Stages);
+                w.WriteNumber("throws", g.Throws);
+            }
+            if (g.Name.Length > 0) w.WriteString("name", g.Name);
+            if (g.Rule.Length > 0) w.WriteString("rule", g.Rule);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
     }
+
+    static string Optional(JsonElement r, string name) =>
+        r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     /// <summary>The game on one line, or null when the line is not a whole, sensible record. Fields this build does not
     /// know are passed over; the counts and the pins left may be missing (read as none).</summary>
@@ -227,7 +251,9 @@ public sealed class StatsHistory
                     left[i++] = n;
                 }
             }
-            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left);
+            if (Count(r, "stages") is not { } stages || Count(r, "throws") is not { } throws) return null;
+            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left, stages, throws,
+                Optional(r, "name"), Optional(r, "rule"));
         }
     }
 

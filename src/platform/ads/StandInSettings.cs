@@ -35,13 +35,15 @@ public sealed record StandInSettings(AdNetworkOptions Ads, AppStoreOptions Store
         for (int i = 0; i < args.Count; i++) if (args[i] == "--ads-settings") fileAt = i;
         if (fileAt >= 0)
         {
-            if (fileAt + 1 >= args.Count) throw new ArgumentException("--ads-settings needs a file.");
+            if (fileAt + 1 >= args.Count || args[fileAt + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("--ads-settings needs a file.");
             s = FromFile(args[fileAt + 1]);
         }
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            // as on the rest of the command line, a value never starts with "--"
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
             double Number()
             {
                 var v = Value();
@@ -95,14 +97,28 @@ public sealed record StandInSettings(AdNetworkOptions Ads, AppStoreOptions Store
         }
         try
         {
-            var json = JsonSerializer.Deserialize<FileForm>(text, JsonOptions) ?? new FileForm();
-            return new StandInSettings((json.Ads ?? new AdNetworkOptions()).Validated(), json.Store ?? new AppStoreOptions());
+            return FromJson(text);
         }
         catch (JsonException e)
         {
             throw new ArgumentException($"The ad settings file '{path}' is not valid: {e.Message}", e);
         }
     }
+
+    /// <summary>Reads settings in the form of a settings file; throws <see cref="JsonException"/> when the text is not
+    /// that form and <see cref="ArgumentException"/> when a value is out of its range.</summary>
+    public static StandInSettings FromJson(string text)
+    {
+        var json = JsonSerializer.Deserialize<FileForm>(text, JsonOptions) ?? new FileForm();
+        return new StandInSettings((json.Ads ?? new AdNetworkOptions()).Validated(), json.Store ?? new AppStoreOptions());
+    }
+
+    /// <summary>These settings in the form of a settings file.</summary>
+    public string ToJson() => JsonSerializer.Serialize(new FileForm { Ads = Ads, Store = Store }, JsonOptions);
+
+    /// <summary>These settings with the ad network's dice seeded: the seed given, or one picked now, so that a
+    /// recorded session can play its ads again the same way.</summary>
+    public StandInSettings Seeded() => Ads.Seed is null ? this with { Ads = Ads with { Seed = Random.Shared.Next() } } : this;
 
     /// <summary>Installs the network and the store with these settings on an engine.</summary>
     public void InstallOn(Engine engine)

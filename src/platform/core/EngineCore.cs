@@ -8,6 +8,8 @@ namespace Tenpin.Platform;
 /// them all, sits above every service and registers each with <see cref="Provide{T}"/>. Code with no engine in hand
 /// (the static helpers such as <c>Time</c>, <c>Input</c>, <c>PlayerPrefs</c>) asks <see cref="Current"/>; a component
 /// asks the engine of its own scene. The last engine made, or the one whose frame runs, is <see cref="Current"/>.
+/// <see cref="Current"/> belongs to the thread: a game runs on one thread, and games on other threads (tests side by
+/// side, a bench's worker) each keep their own.
 /// </remarks>
 public abstract class EngineCore
 {
@@ -27,16 +29,18 @@ public abstract class EngineCore
         Loaded = new LoadedScenes(new Scene(this, "DontDestroyOnLoad", -1));
     }
 
-    /// <summary>The engine game code talks to.</summary>
-    public static EngineCore? Current { get; private set; }
+    [ThreadStatic] static EngineCore? current;
 
-    /// <summary>Makes this engine the one game code talks to (tests that keep two engines switch with it).</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>The engine game code on this thread talks to.</summary>
+    public static EngineCore? Current => current;
 
-    /// <summary>This engine stops being the current one (when it is).</summary>
+    /// <summary>Makes this engine the one game code on this thread talks to (tests that keep two engines switch with it).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>This engine stops being this thread's current one (when it is).</summary>
     private protected void LeaveCurrent()
     {
-        if (Current == this) Current = null;
+        if (current == this) current = null;
     }
 
     /// <summary>The engine's log.</summary>

@@ -4,6 +4,8 @@ namespace Tenpin.Platform;
 /// installed in: the headless harness and the window install them differently, and both run them alike.</summary>
 /// <remarks>
 /// <list type="number">
+/// <item><see cref="Sessions"/>: a session's recorder reads the frame's input before any system takes it (a
+/// full-screen ad takes its presses), and its player checks the bodies before the others' end of frame.</item>
 /// <item><see cref="Physics"/>: its fixed steps move the bodies the rest of the frame reads.</item>
 /// <item><see cref="Animation"/>: poses written after the per-frame pass.</item>
 /// <item><see cref="Ads"/>: the ad network's notices come at the start of the frame, before the pointer is routed,
@@ -16,6 +18,7 @@ namespace Tenpin.Platform;
 /// </remarks>
 public static class SystemOrder
 {
+    public const int Sessions = 50;
     public const int Physics = 100;
     public const int Animation = 200;
     public const int Ads = 300;

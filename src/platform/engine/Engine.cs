@@ -71,6 +71,11 @@ public sealed class Engine : EngineCore, IDisposable
     /// <summary>Finds the object under a screen point for the press released over an object: by default a ray from
     /// the main camera through the physics world.</summary>
     public IPointerPicker? Picker { get; set; }
+    /// <summary>False when nothing will ever draw this engine's frames (the match simulator): the GUI pass is skipped
+    /// (no <c>OnGUI</c>, no UI draw list), since all it makes is a picture. On by default; a window, and every test
+    /// that reads what the UI shows, keeps it on.</summary>
+    public bool DrawsGui { get; set; } = true;
+
     /// <summary>The cameras, renderers and lights a backend draws.</summary>
     public RenderLists Render { get; } = new();
     internal override RoutineScheduler Routines { get; }
@@ -85,6 +90,7 @@ public sealed class Engine : EngineCore, IDisposable
         InFrame = true;
         try
         {
+            (Clock as FrameClock)?.FrameStarts();
             var t = Time;
             t.frameCount++;
             t.unscaledDeltaTime = realDelta;
@@ -110,9 +116,12 @@ public sealed class Engine : EngineCore, IDisposable
             Lifecycle.RunPendingStarts();
             Lifecycle.RunLateUpdate();
 
-            foreach (var system in systems) system.BeginGui();
-            Lifecycle.RunGui();
-            foreach (var system in systems) system.EndGui();
+            if (DrawsGui)
+            {
+                foreach (var system in systems) system.BeginGui();
+                Lifecycle.RunGui();
+                foreach (var system in systems) system.EndGui();
+            }
 
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();

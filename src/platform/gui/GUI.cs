@@ -13,8 +13,9 @@ namespace Tenpin.Platform;
 /// </remarks>
 public static class GUI
 {
-    static Engine? cachedEngine;
-    static GuiState? cachedState;
+    // The state of the engine last asked for on this thread (each thread has its own current engine).
+    [ThreadStatic] static Engine? cachedEngine;
+    [ThreadStatic] static GuiState? cachedState;
 
     internal static GuiState State
     {

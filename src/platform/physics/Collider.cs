@@ -40,6 +40,8 @@ public abstract class Collider : Component
     /// <summary>For a trigger: its zone pose at the last trigger pass, and whether that pass saw it built.</summary>
     internal JVector zonePosition;
     internal JQuaternion zoneRotation;
+    /// <summary>A trigger's box in the query tree's space at <see cref="zonePosition"/>, worked out with it.</summary>
+    internal Jitter2.LinearMath.JBoundingBox zoneBox;
     internal bool zoneKnown;
     /// <summary>For a static collider: the trigger pass after which it was last placed.</summary>
     internal int movedPass;

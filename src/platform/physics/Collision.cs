@@ -16,6 +16,7 @@ public sealed class Collision
         Set(collider, relativeVelocity, impulse, point, normal);
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(collider))]
     internal void Set(Collider collider, Vector3 relativeVelocity, Vector3 impulse, Vector3 point, Vector3 normal)
     {
         this.collider = collider;

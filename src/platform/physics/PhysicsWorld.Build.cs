@@ -279,7 +279,11 @@ internal sealed partial class PhysicsWorld
             var o = FindOwner(c.transform);
             if (o != c.owner) { dirty = true; continue; }
             if (t.lossyScale != c.builtScale) { c.rebuild = true; dirty = true; continue; }
-            if (c.isTrigger) continue;
+            if (c.isTrigger)
+            {
+                c.movedPass = MovedNow(); // the trigger pass works its pose out again
+                continue;
+            }
             if (o is null)
             {
                 if (c.staticBody is not null) PlaceStatic(c);
@@ -317,6 +321,7 @@ internal sealed partial class PhysicsWorld
         b.Orientation = ToJ(Quaternion.Normalize(rot * c.frameRotation));
         b.Position = ToJ(c.transform.position * unit + Vector3.Transform(c.framePosition, rot));
         c.movedPass = MovedNow();
+        staticsMovedSincePass = true;
         wakePending = true;
         RefreshProxies(b);
     }

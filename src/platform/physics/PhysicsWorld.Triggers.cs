@@ -28,11 +28,12 @@ internal sealed partial class PhysicsWorld
 
     readonly List<IDynamicTreeProxy> candidates = new();
     CandidateSink triggerSink;
-    readonly List<Collider> nowInside = new();
+    /// <summary>The pass's list of what the zone in hand holds now; it becomes the zone's own list afterwards, and the
+    /// zone's old list becomes the next zone's scratch list (no copying between the two).</summary>
+    List<Collider> nowInside = new();
     readonly List<Notice> notices = new();
     /// <summary>The one collision record handed to every collision notice.</summary>
     readonly Collision shared = new(null!, default, default, default);
-    static readonly Comparison<Collider> byId = static (x, y) => x.id.CompareTo(y.id);
 
     /// <summary>Queries every trigger volume against the world: enter = inside now and not before, exit = the other
     /// way round. Sleeping bodies count; a trigger pair needs a body on at least one side.</summary>
@@ -62,17 +63,33 @@ internal sealed partial class PhysicsWorld
             zoneStill = new bool[size];
             zoneHears = new bool[size];
         }
+        // Who hears which zone changes only with the world's make-up or the components.
+        bool hearsStale = builtSincePass || listenersSeen != engine.Lifecycle.componentChanges || zoneHearsFor != n;
+        zoneHearsFor = n;
         for (int t = 0; t < n; t++)
         {
             var z = triggers[t];
-            zoneHears[t] = Hears(z);
+            if (hearsStale) zoneHears[t] = Hears(z);
             if (z.shape is null) continue;
-            ZonePose(z, out zonePos[t], out zoneRot[t]);
-            zoneStill[t] = z.zoneKnown && zonePos[t].Equals(z.zonePosition) && zoneRot[t].Equals(z.zoneRotation);
-            z.zonePosition = zonePos[t];
-            z.zoneRotation = zoneRot[t];
-            z.zoneKnown = true;
-            z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out zoneBox[t]);
+            // A zone that was not placed and whose body did not move since the last pass is where it was (a marker
+            // in a sleeping pin): its pose and box stand as worked out then.
+            bool moved = !z.zoneKnown || z.movedPass == triggerPass || (z.owner is { } o && o.movedPass == triggerPass);
+            if (moved)
+            {
+                ZonePose(z, out zonePos[t], out zoneRot[t]);
+                zoneStill[t] = z.zoneKnown && zonePos[t].Equals(z.zonePosition) && zoneRot[t].Equals(z.zoneRotation);
+                z.zonePosition = zonePos[t];
+                z.zoneRotation = zoneRot[t];
+                z.zoneKnown = true;
+                z.shape.CalculateBoundingBox(in zoneRot[t], in zonePos[t], out z.zoneBox);
+            }
+            else
+            {
+                zonePos[t] = z.zonePosition;
+                zoneRot[t] = z.zoneRotation;
+                zoneStill[t] = true;
+            }
+            zoneBox[t] = z.zoneBox;
             var q = zoneRot[t];
             // A box zone square to the world axes is its own bounding box: containment needs no finer test.
             zoneAligned[t] = z is BoxCollider && MathF.Abs(q.W) > 0.9999995f;
@@ -85,10 +102,16 @@ internal sealed partial class PhysicsWorld
             triggerPass++;
             return;
         }
+        bool madeUp = builtSincePass || listenersSeen != engine.Lifecycle.componentChanges || staticsMovedSincePass;
         if (builtSincePass || listenersSeen != engine.Lifecycle.componentChanges) solidsHeard = AnySolidHears();
         movedSincePass = false;
         builtSincePass = false;
+        staticsMovedSincePass = false;
         listenersSeen = engine.Lifecycle.componentChanges;
+        movedBodies.Clear();
+        if (!madeUp)
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is not null && bodies[i].movedPass == triggerPass) movedBodies.Add(bodies[i]);
 
         for (int t = 0; t < n; t++)
         {
@@ -103,7 +126,14 @@ internal sealed partial class PhysicsWorld
                 bool still = zoneStill[t];
                 candidates.Clear();
                 // A zone nobody hears pairs only with solids that someone hears: with none, there is nothing to ask.
-                if (hears || solidsHeard) world.DynamicTree.Query(ref triggerSink, in box);
+                // A still zone that no moved body comes near, none of whose solids moved, in a world whose make-up
+                // and statics stand as they were, holds the solids it held: the query would find only those.
+                if (!madeUp && still && (hears || solidsHeard) && NoSolidMovedNear(in box, before))
+                {
+                    for (int i = 0; i < before.Count; i++)
+                        if (!before[i].isTrigger) nowInside.Add(before[i]);
+                }
+                else if (hears || solidsHeard) world.DynamicTree.Query(ref triggerSink, in box);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
@@ -144,11 +174,12 @@ internal sealed partial class PhysicsWorld
                     if (NarrowPhase.Overlap(in zs, in os, in zoneRot[t], in zoneRot[j], in zonePos[t], in zonePos[j])) nowInside.Add(other);
                 }
                 candidates.Clear();
-                if (nowInside.Count > 1) nowInside.Sort(byId);
+                if (nowInside.Count > 1) SortById(nowInside);
             }
             Diff(z, before, nowInside);
+            z.inside = nowInside;
             before.Clear();
-            before.AddRange(nowInside);
+            nowInside = before;
         }
         nowInside.Clear();
         triggerPass++;
@@ -176,6 +207,33 @@ internal sealed partial class PhysicsWorld
         float dy = centre.Y - Math.Clamp(centre.Y, box.Min.Y, box.Max.Y);
         float dz = centre.Z - Math.Clamp(centre.Z, box.Min.Z, box.Max.Z);
         return dx * dx + dy * dy + dz * dz <= radius * radius;
+    }
+
+    /// <summary>The count of zones <see cref="zoneHears"/> was worked out for.</summary>
+    int zoneHearsFor = -1;
+
+    /// <summary>Bodies placed or moved since the last pass (gathered at the start of a pass).</summary>
+    readonly List<Rigidbody> movedBodies = new();
+
+    /// <summary>Some static collider was placed since the last pass.</summary>
+    internal bool staticsMovedSincePass = true;
+
+    /// <summary>No solid that was inside <paramref name="before"/>'s zone moved since the last pass, and no body that
+    /// moved has a shape whose box meets the zone's <paramref name="box"/>.</summary>
+    bool NoSolidMovedNear(in JBoundingBox box, List<Collider> before)
+    {
+        for (int i = 0; i < before.Count; i++)
+        {
+            var c = before[i];
+            if (!c.isTrigger && (c.owner is { } o ? o.movedPass : c.movedPass) == triggerPass) return false;
+        }
+        for (int i = 0; i < movedBodies.Count; i++)
+        {
+            var shapes = movedBodies[i].body!.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+                if (!JBoundingBox.Disjoint(in box, shapes[k].WorldBoundingBox)) return false;
+        }
+        return true;
     }
 
     /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>
@@ -227,6 +285,24 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
             if ((list[i].Callbacks & Callbacks.Trigger) != 0) return true;
         return false;
+    }
+
+    /// <summary>Puts a zone's few colliders in order of id (an insertion sort: the lists are short and the tree
+    /// hands them over in nearly the same order pass after pass).</summary>
+    static void SortById(List<Collider> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var c = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].id > c.id)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = c;
+        }
     }
 
     /// <summary>Whether a list kept in order of id holds a collider.</summary>

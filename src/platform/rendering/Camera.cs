@@ -28,6 +28,10 @@ public class Camera : Component
     public int cullingMask = -1;
     /// <summary>The part of the screen this camera draws into, in 0 to 1 from the bottom-left.</summary>
     public Rect01 rect = new(0, 0, 1, 1);
+    /// <summary>Moves the picture across the camera's part of the screen without turning the camera, in fractions of
+    /// that part (x = 0.25 puts what the camera looks at a quarter of the width right of the middle): a view that
+    /// fills a wide window can keep its subject clear of panels laid beside it.</summary>
+    public System.Numerics.Vector2 lensShift;
 
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera) of the running engine.</summary>
     public static Camera? main
@@ -71,8 +75,8 @@ public class Camera : Component
     /// <summary>A ray from the camera through a screen point in pixels (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
-        float nx = 2f * (screen.X - PixelX) / pixelWidth - 1f;
-        float ny = 2f * (screen.Y - PixelY) / pixelHeight - 1f;
+        float nx = 2f * ((screen.X - PixelX) / pixelWidth - lensShift.X) - 1f;
+        float ny = 2f * ((screen.Y - PixelY) / pixelHeight - lensShift.Y) - 1f;
         float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = Vector3.Normalize(new Vector3(nx * tan * aspect, ny * tan, 1f));
         var rot = transform.rotation;
@@ -92,7 +96,7 @@ public class Camera : Component
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         float nx = local.X / (local.Z * tan * aspect);
         float ny = local.Y / (local.Z * tan);
-        return new Vector3(PixelX + (nx + 1f) * 0.5f * pixelWidth, PixelY + (ny + 1f) * 0.5f * pixelHeight, local.Z);
+        return new Vector3(PixelX + ((nx + 1f) * 0.5f + lensShift.X) * pixelWidth, PixelY + ((ny + 1f) * 0.5f + lensShift.Y) * pixelHeight, local.Z);
     }
 }
 

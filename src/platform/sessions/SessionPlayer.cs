@@ -16,7 +16,7 @@ namespace Tenpin.Platform;
 public sealed class SessionPlayer : IEngineSystem
 {
     readonly Engine engine;
-    readonly List<(int Frame, float Step, string[] Events)> frames;
+    readonly List<(int Frame, float Step, double? Real, string[] Events)> frames;
     readonly Dictionary<int, ulong> checks;
     int next;
 
@@ -35,8 +35,10 @@ public sealed class SessionPlayer : IEngineSystem
         public required string Scene { get; init; }
         public int Width { get; init; }
         public int Height { get; init; }
-        internal List<(int Frame, float Step, string[] Events)> Frames { get; } = new();
+        internal List<(int Frame, float Step, double? Real, string[] Events)> Frames { get; } = new();
         internal Dictionary<int, ulong> Checks { get; } = new();
+        /// <summary>The ad network and store the session ran with; null for a session that did not keep them.</summary>
+        public Ads.StandInSettings? StandIns { get; internal set; }
         /// <summary>The stored preferences the session started from.</summary>
         public List<KeyValuePair<string, object>> Prefs { get; } = new();
         public int FrameCount => Frames.Count;
@@ -66,8 +68,10 @@ public sealed class SessionPlayer : IEngineSystem
         FormatException Bad(int line, string why) => new($"The recorded session {file} is damaged at line {line + 1}: {why}.");
         if (lines.Length < 4 || lines[0].Split(' ') is not [SessionRecorder.Magic, var version])
             throw new FormatException($"{file} is not a recorded session of this game.");
-        if (version != SessionRecorder.Version.ToString(CultureInfo.InvariantCulture))
-            throw new FormatException($"The recorded session {file} is of format {version}; this build plays format {SessionRecorder.Version}.");
+        // Format 1 kept no real time: its frames replay with the real time moving by each step.
+        if (version is not ("1" or "2"))
+            throw new FormatException($"The recorded session {file} is of format {version}; this build plays formats 1 to {SessionRecorder.Version}.");
+        bool real = version != "1";
         string Header(int i, string key) =>
             lines[i].StartsWith(key + " ", StringComparison.Ordinal) ? lines[i][(key.Length + 1)..] : throw Bad(i, $"'{key}' expected");
         var size = Header(3, "screen").Split('x');
@@ -84,11 +88,28 @@ public sealed class SessionPlayer : IEngineSystem
                                  && (parts[1] == "i" ? int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var iv) && Add(s, key, iv)
                                      : parts[1] == "s" && TryText(parts[3], out var sv) && Add(s, key, sv)):
                     break;
-                case "f" when parts.Length >= 3 && int.TryParse(parts[1], out var f) && TryBits(parts[2], out var step) && step >= 0 && float.IsFinite(step):
+                case "standins" when s.Frames.Count == 0 && s.StandIns is null && parts.Length == 2:
+                    try
+                    {
+                        s.StandIns = TryText(parts[1], out var json) ? Ads.StandInSettings.FromJson(json) : throw Bad(i, "bad ad settings");
+                    }
+                    catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
+                    {
+                        throw Bad(i, "bad ad settings");
+                    }
+                    break;
+                case "f" when parts.Length >= (real ? 4 : 3) && int.TryParse(parts[1], out var f) && TryBits(parts[2], out var step) && step >= 0 && float.IsFinite(step):
                     if (s.Frames.Count > 0 && f != s.Frames[^1].Frame + 1) throw Bad(i, "frames out of order");
-                    var events = parts[3..];
+                    double? at = null;
+                    if (real)
+                    {
+                        if (!double.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || !(r >= 0) || double.IsInfinity(r))
+                            throw Bad(i, "bad real time");
+                        at = r;
+                    }
+                    var events = parts[(real ? 4 : 3)..];
                     if (!EventsWellFormed(events)) throw Bad(i, "unknown event");
-                    s.Frames.Add((f, step, events));
+                    s.Frames.Add((f, step, at, events));
                     break;
                 case "c" when parts.Length == 3 && int.TryParse(parts[1], out var cf)
                               && ulong.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hash):
@@ -170,15 +191,26 @@ public sealed class SessionPlayer : IEngineSystem
         return p;
     }
 
+    int IEngineSystem.Order => SystemOrder.Sessions;
+
     public bool Finished => next >= frames.Count || Diverged is not null;
     /// <summary>The frame whose fingerprint differed from the recording, or null while they agree.</summary>
     public int? Diverged { get; private set; }
     public int FramesPlayed => next;
 
-    /// <summary>Feeds the next recorded frame's input and returns its time step; call it, then run the frame.</summary>
+    /// <summary>Feeds the next recorded frame's input, moves the engine's <see cref="ManualClock"/> to the real time
+    /// the frame started at (by the step, for a session that kept no real time) and returns the frame's time step;
+    /// call it, then run the frame.</summary>
     public float FeedNext()
     {
-        var (_, step, e) = frames[next++];
+        var (_, step, real, e) = frames[next++];
+        if (engine.Clock is ManualClock clock)
+        {
+            // the clock's reading where the engine's real time since start is the recorded one
+            double start = clock.Now - engine.Time.realtimeSinceStartupAsDouble;
+            if (real is { } r) clock.AdvanceTo(start + r);
+            else clock.Advance(step);
+        }
         var input = engine.Input;
         for (int i = 0; i < e.Length; i++)
         {

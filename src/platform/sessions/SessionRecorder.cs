@@ -8,18 +8,25 @@ namespace Tenpin.Platform;
 /// time step, and now and then a fingerprint of the bodies, so that <see cref="SessionPlayer"/> can play it again
 /// and tell when this build no longer plays it the same way.</summary>
 /// <remarks>
-/// Lines: a header ("tenpin-session 1", "build ID", "scene NAME", "screen WxH", and "pref i|s KEY VALUE" for each
-/// stored preference, key and string values in base64), then one line a frame,
-/// "f FRAME STEP [events]" (the step as the bits of a 32-bit float in hex; events "p X Y" pointer moved, "pd"/"pu"
-/// primary button down/up, "kd KEY"/"ku KEY", "t TEXT" typed (base64), "s LINES" scroll, "focus 0|1",
-/// "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and "end FRAMES" when the
-/// session closes. Added as an engine system, it reads the input at the start of each frame, before any component.
-/// A recording that cannot be written on (a full disk) stops, with one warning in the engine's log: the game plays on.
+/// Lines: a header ("tenpin-session 2", "build ID", "scene NAME", "screen WxH", "standins SETTINGS" for the ad
+/// network and store it runs with (their JSON settings in base64), and "pref i|s KEY VALUE" for each stored
+/// preference, key and string values in base64), then one line a frame, "f FRAME STEP REAL [events]" (the step as
+/// the bits of a 32-bit float in hex; REAL the real time the frame started at, in seconds; events "p X Y" pointer
+/// moved, "pd"/"pu" primary button down/up, "kd KEY"/"ku KEY", "t TEXT" typed (base64), "s LINES" scroll,
+/// "focus 0|1", "w W H" screen size), "c FRAME HASH" after every <see cref="CheckEvery"/>th frame, and
+/// "end FRAMES" when the session closes. Added as an engine system, it reads the input at the start of each frame,
+/// before any component. Make it before the first scene loads, so that the preferences it keeps are those the
+/// session started from. A recording that cannot be written on (a full disk) stops, with one warning in the
+/// engine's log: the game plays on.
+/// <para>Everything the game does that does not follow from the frames' input and steps must be in the file too:
+/// the real time each frame saw (the game reads the clock once a frame, see <see cref="FrameClock"/>) and the ad
+/// network's settings with the seed of its dice, so that an ad loads, counts down and closes on the same frame
+/// in the replay, and a scene waiting for it loads on the same frame.</para>
 /// </remarks>
 public sealed class SessionRecorder : IEngineSystem, IDisposable
 {
     public const string Magic = "tenpin-session";
-    public const int Version = 1;
+    public const int Version = 2;
     public const int CheckEvery = 30;
 
     readonly Engine engine;
@@ -29,7 +36,7 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
     bool focused, closed;
     int width, height;
 
-    public SessionRecorder(Engine engine, TextWriter writer, string scene)
+    public SessionRecorder(Engine engine, TextWriter writer, string scene, Ads.StandInSettings? standIns = null)
     {
         this.engine = engine;
         this.writer = writer;
@@ -40,6 +47,7 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         writer.WriteLine("build " + BuildId);
         writer.WriteLine("scene " + scene);
         writer.WriteLine(string.Format(CultureInfo.InvariantCulture, "screen {0}x{1}", width, height));
+        if (standIns is not null) writer.WriteLine("standins " + Base64(standIns.ToJson()));
         // The stored preferences the session starts from (the ball chosen, first-launch flags, ...), so that its
         // replay starts from the same.
         foreach (var (key, value) in engine.Prefs.Snapshot())
@@ -50,14 +58,36 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
 
     static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    /// <summary>What identifies this build in a recording.</summary>
-    public static string BuildId =>
-        string.Join("+", AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name is { } n && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal))
-            .OrderBy(a => a.GetName().Name, StringComparer.Ordinal)
-            .Select(a => a.ManifestModule.ModuleVersionId.ToString("N")[..8]));
+    /// <summary>What identifies this build in a recording: the game's assemblies beside the program, loaded or not
+    /// yet (which of them a process has loaded when it records or replays depends on what it ran before). The
+    /// window's backend only draws and reads the hand, and a replay without a window never loads it: it is left out.</summary>
+    public static string BuildId => buildId.Value;
+
+    static readonly Lazy<string> buildId = new(() =>
+    {
+        static bool Ours(string? n) => n is not null && n.StartsWith("Tenpin", StringComparison.Ordinal) && !n.Contains("Tests", StringComparison.Ordinal)
+            && !n.StartsWith("Tenpin.Platform.", StringComparison.Ordinal);
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (Ours(a.GetName().Name)) names.Add(a.GetName().Name!);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Tenpin*.dll"))
+                if (Ours(Path.GetFileNameWithoutExtension(file))) names.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var ids = new List<string>();
+        foreach (var n in names)
+        {
+            try { ids.Add(System.Reflection.Assembly.Load(n).ManifestModule.ModuleVersionId.ToString("N")[..8]); }
+            catch (Exception e) when (e is IOException or BadImageFormatException) { }
+        }
+        return string.Join("+", ids);
+    });
 
     public int Frames { get; private set; }
+
+    int IEngineSystem.Order => SystemOrder.Sessions;
 
     public void BeginFrame()
     {
@@ -66,7 +96,8 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
         var t = engine.Time;
         line.Clear();
         line.Append("f ").Append(t.frameCount.ToString(CultureInfo.InvariantCulture)).Append(' ')
-            .Append(BitConverter.SingleToInt32Bits(t.unscaledDeltaTime).ToString("x8", CultureInfo.InvariantCulture));
+            .Append(BitConverter.SingleToInt32Bits(t.unscaledDeltaTime).ToString("x8", CultureInfo.InvariantCulture))
+            .Append(' ').Append(t.realtimeSinceStartupAsDouble.ToString("R", CultureInfo.InvariantCulture));
         var d = engine.Device;
         if (d.screenWidth != width || d.screenHeight != height)
         {
@@ -111,6 +142,9 @@ public sealed class SessionRecorder : IEngineSystem, IDisposable
     public void EndFrame()
     {
         if (closed) return;
+        // A change the game made itself during the frame (a full-screen ad takes the focus) comes again in the
+        // replay: only a change from outside, between frames, is an event of the session.
+        focused = engine.Device.isFocused;
         int frame = engine.Time.frameCount;
         if (frame % CheckEvery != 0) return;
         try

@@ -17,6 +17,10 @@ public sealed class SystemClock : IClock
 public sealed class ManualClock : IClock
 {
     public double Now { get; private set; }
+
+    /// <summary>Moves the clock forward to <paramref name="seconds"/>; a time already passed leaves it where it is.</summary>
+    public void AdvanceTo(double seconds) => Now = Math.Max(Now, seconds);
+
     public void Advance(double seconds)
     {
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));

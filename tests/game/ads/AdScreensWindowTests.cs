@@ -13,7 +13,6 @@ namespace Tenpin.Tests.Game.Ads;
 /// <summary>The ad screens in a real window on the virtual display: the loading panel, a banner pair over a lane
 /// with the ad-loader overlay, a full-screen house ad and the store's update screen. Skipped without Xvfb. With
 /// TENPIN_AD_SHOTS set to a folder, the pictures are also copied there.</summary>
-[Collection("Window")]
 public sealed class AdScreensWindowTests : IDisposable
 {
     const int W = 540, H = 960;

@@ -29,13 +29,19 @@ public class OpenAppTests
         Assert.Null(rig.Net.Showing);
     }
 
-    [Fact]
-    public void A_load_error_is_logged_with_its_text_and_the_panel_goes_off()
+    /// <summary>A load that fails is logged with its text, and the panel goes off; no ad to show (no fill) is the
+    /// network's ordinary answer, logged as information, not as an error.</summary>
+    [Theory]
+    [InlineData(0.0, 1.0, "Internal error: the ad server did not answer.", LogKind.Error)]
+    [InlineData(0.0, 0.0, "No fill: there is no ad to show.", LogKind.Info)]
+    public void A_load_that_gets_no_ad_is_logged_with_its_text_and_the_panel_goes_off(double fill, double failure, string text, LogKind kind)
     {
-        using var rig = Initialised(AdsRig.QuickAds with { FillRate = 0 });
+        using var rig = Initialised(AdsRig.QuickAds with { FillRate = fill, LoadFailureRate = failure });
         Assert.True(rig.PanelOn);
         rig.H.StepSeconds(1);
-        Assert.True(rig.H.Log.Contains("app open ad failed to load an ad with error : No fill: there is no ad to show.", LogKind.Error));
+        var entry = Assert.Single(rig.H.Log.Entries, e => e.Message.StartsWith("app open ad failed to load", StringComparison.Ordinal));
+        Assert.Equal("app open ad failed to load an ad with error : " + text, entry.Message);
+        Assert.Equal(kind, entry.Kind);
         Assert.False(rig.PanelOn);
         Assert.True(rig.M.OpenAppShownInSession);
     }

@@ -14,8 +14,8 @@ public class GameSoundsTests
     [InlineData("click", 0.01f, 0.2f)]
     [InlineData("tick", 0.01f, 0.2f)]
     [InlineData("game_over", 1f, 4f)]
-    [InlineData("music_menu", 6f, 40f)]
-    [InlineData("music_game", 6f, 40f)]
+    [InlineData("music_menu", 30f, 60f)]
+    [InlineData("music_game", 30f, 60f)]
     [InlineData("release", 0.2f, 1f)]
     [InlineData("gutter", 0.2f, 1.5f)]
     [InlineData("pin_knock", 0.05f, 0.5f)]
@@ -50,6 +50,27 @@ public class GameSoundsTests
         for (int i = 1; i < s.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(s[i] - s[i - 1]));
         Assert.True(wrapStep <= maxStep, $"wrap step {wrapStep} > largest step {maxStep}");
         Assert.True(wrapStep < 0.1f);
+    }
+
+    [Theory]
+    [InlineData("music_menu")]
+    [InlineData("music_game")]
+    public void The_music_does_not_repeat_its_first_eight_seconds_within_a_loop(string name)
+    {
+        var clip = GameSounds.Get(name);
+        var s = clip.Samples;
+        int eight = (int)(s.Length * 8f / clip.length);
+        // Each eight seconds after the first differ from the first ones by more than a trace.
+        for (int start = eight; start + eight <= s.Length; start += eight)
+        {
+            double diff = 0, level = 0;
+            for (int i = 0; i < eight; i++)
+            {
+                diff += (s[i] - s[start + i]) * (double)(s[i] - s[start + i]);
+                level += s[i] * (double)s[i];
+            }
+            Assert.True(diff > level * 0.05, $"seconds {start * 8 / eight} to {start * 8 / eight + 8} repeat the first eight");
+        }
     }
 
     [Fact]

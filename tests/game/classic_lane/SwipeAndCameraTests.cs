@@ -72,6 +72,38 @@ public class SwipeAndCameraTests
         Assert.True(lane.Ball.inPlay);
     }
 
+    /// <summary>The hint speaks of the hand the player used last; keys that do not play (a screenshot) change nothing.</summary>
+    [Fact]
+    public void The_hint_tells_the_hand_last_used_how_to_bowl()
+    {
+        using var lane = new LaneFixture();
+        var h = lane.Harness;
+        var hint = h.Get("Swipe Hint").GetComponent<Text>()!;
+        h.Step();
+        Assert.Equal("Swipe up to bowl", hint.text);
+        void Tap(KeyCode key)
+        {
+            h.TapKey(key);
+            h.Step();
+        }
+        Tap(KeyCode.RightArrow);
+        Assert.Contains("Space", hint.text);
+        Tap(KeyCode.GamepadLeft);
+        Assert.Contains("Hold A", hint.text);
+        Tap(KeyCode.F12);
+        Assert.Contains("Hold A", hint.text);
+        Tap(KeyCode.LeftArrow);
+        Assert.Contains("Space", hint.text);
+        h.Input.SetGamepad(true, new Vector2(0.8f, 0));
+        h.Step();
+        Assert.Contains("Hold A", hint.text);
+        h.Input.SetGamepad(true, Vector2.Zero);
+        h.PointerDown(SwipeStart);
+        h.Step();
+        Assert.Equal("Swipe up to bowl", hint.text);
+        Assert.True(hint.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void A_tap_is_not_a_swipe()
     {

@@ -55,8 +55,25 @@ public class RackAndBannerTests
             shown.Add(Shown(f));
         }
         Assert.Equal(banners, shown);
-        Assert.Equal(banners.Count(b => b is "strike" or "turkey"), f.Played.Count(c => c == "strike"));
+        // Each banner's own fanfare: the turkey has one of its own.
+        Assert.Equal(banners.Count(b => b == "strike"), f.Played.Count(c => c == "strike"));
+        Assert.Equal(banners.Count(b => b == "turkey"), f.Played.Count(c => c == "turkey"));
         Assert.Equal(banners.Count(b => b == "spare"), f.Played.Count(c => c == "spare"));
+    }
+
+    [Theory]
+    [InlineData("X X X X X X X X X X")]    // the tenth strike's turkey
+    [InlineData("X X X X X X X X X 3 7")]  // a spare in the tenth
+    public void The_game_over_window_takes_the_last_balls_banner_down(string balls)
+    {
+        using var f = new ScoringFixture(sound: 1);
+        var all = balls.Split(' ');
+        f.BowlAll(string.Join(' ', all[..^1]));
+        f.Knock(all[^1] == "X" ? 10 : int.Parse(all[^1]));
+        f.Rest();
+        f.Harness.Step();
+        Assert.True(f.Harness.Find("gameover_single")?.activeSelf, "the game is over");
+        Assert.Equal("", Shown(f));
     }
 
     /// <summary>Balls of a two-player match in turn order (P1, P2, ...), then one more strike: its banner.</summary>

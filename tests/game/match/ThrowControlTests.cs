@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Match;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -134,7 +136,7 @@ public class ThrowControlTests : IDisposable
         Assert.False(Control.isBallTouch[0]);
         Assert.True(h.Log.Contains("is_first_round  = True"));
         var v = Body.velocity;
-        Assert.InRange(v.Z, 75f, 77f);
+        Assert.Equal(DragSpeed, v.Z, 1);
         h.Step();
         Assert.True(Ball.transform.position.Z > 3.5f);
         h.StepSeconds(3.8f);
@@ -143,6 +145,48 @@ public class ThrowControlTests : IDisposable
         Assert.Equal(1, Resets);
         Assert.Equal(new Vector3(1.1f, 9.1f, 3f), Ball.transform.position);
         Assert.Equal(new Vector3(2.483471f, 35.48146f, -24.60332f), h.Get("Main Camera").transform.position);
+    }
+
+    /// <summary>Speed up the lane of these tests' drags, which go up the lane within a frame: as fast as a hand can
+    /// throw, the throw's strength of 75 at an ordinary pace scaled up to the fastest ball.</summary>
+    static float DragSpeed => 75f * DragThrow.FastestMph / DragThrow.OrdinarySpeedMph;
+
+    [Fact]
+    public void A_straight_drag_is_a_straight_release_at_the_drags_speed()
+    {
+        Load();
+        PressBall();
+        DragTo(-2f, 12f);
+        ReleaseAt(-2f, 20f);
+        var release = Control.lastRelease;
+        var v = Body.velocity;
+        Assert.Equal(0f, release.RevRateRpm);
+        Assert.Equal(new Vector2(v.X, v.Z).Length() / 10f / BallRelease.MetresPerSecondPerMph, release.SpeedMph, 3);
+        Assert.Equal(Control.lane.Board(-2f), release.Board, 0.5f);   // where its line crosses the foul line
+        Assert.Equal(Vector3.Zero, Body.angularVelocity);
+    }
+
+    [Fact]
+    public void A_given_release_is_thrown_from_its_board_through_the_same_throw_as_the_drag()
+    {
+        Load();
+        var release = new BallRelease(17f, 300f, 45f, 10f, 10f, -2f);
+        Assert.True(Control.ThrowRelease(release));
+        Assert.False(Control.ThrowRelease(release));          // already in play
+        Assert.True(h.Log.Contains("is_first_round  = True"));
+        Assert.Equal(1, Control.throws);
+        Assert.Equal(release, Control.lastRelease);
+        var at = Ball.transform.position;
+        var d = release.Direction;
+        Assert.Equal(Control.lane.X(10f), at.X + d.X / d.Z * (Control.lane.FoulLineZ - at.Z), 3);
+        Assert.Equal(release.Velocity(Control.lane).Z, Body.velocity.Z, 1);
+        h.StepSeconds(4.2f);
+        Assert.Equal(1, Resets);
+        TimeController.gameRunning = false;
+        Assert.False(Control.ThrowRelease(release));
+        TimeController.gameRunning = true;
+        PressBall();
+        Assert.False(Control.ThrowRelease(release));          // in the hand
     }
 
     [Fact]
@@ -230,7 +274,7 @@ public class ThrowControlTests : IDisposable
         ReleaseAt(-2f, 66f);                           // beyond the floor's far edge
         Assert.Null(Control.hit.collider);
         Assert.Equal(floorTop, Control.hit.point.Y, 0.01f);
-        Assert.InRange(Body.velocity.Z, 75f, 78f);
+        Assert.Equal(DragSpeed, Body.velocity.Z, 1);
         h.StepSeconds(4.2f);
         Assert.Equal(1, Resets);
     }

@@ -42,6 +42,10 @@ public class SettingsMenuTests
         Tap(rig, KeyCode.Space);
         Assert.Equal(0, prefs.GetInt(Tenpin.Game.Stats.GameFeatures.ShotReportKey, 1));
         Tap(rig, KeyCode.DownArrow);                 // replays
+        Tap(rig, KeyCode.DownArrow);                 // the aim guide: on for a new player, turned off by choice
+        Assert.False(prefs.HasKey(Tenpin.Game.Stats.GameFeatures.AimGuideKey));
+        Tap(rig, KeyCode.Space);
+        Assert.Equal(0, prefs.GetInt(Tenpin.Game.Stats.GameFeatures.AimGuideKey, 1));
         Tap(rig, KeyCode.DownArrow);                 // the Controls button
         Tap(rig, KeyCode.Space);
         Assert.NotNull(rig.H.Find("Controls Panel"));

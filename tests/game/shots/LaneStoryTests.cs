@@ -30,6 +30,7 @@ public class LaneStoryTests
         var replay = story.replay!;
         var camera = Camera.main!.transform.position;
         Assert.Null(h.Find("Replay button")); // nothing to play again yet
+        lane.Ball.GetComponent<Tenpin.Game.ClassicLane.BallDragLaunch>()!.MoveStart(5f); // into the pocket
         var from = new Vector2(540, 150);
         h.PointerDown(from);
         h.Step(30);
@@ -41,7 +42,7 @@ public class LaneStoryTests
         Assert.Equal(1, story.Tally.Balls);
         bool strike = lane.Manager.rolls[0] == 10;
         Assert.Equal(strike ? 1 : 0, story.Tally.Strikes);
-        Assert.True(strike, $"the straight ball left {10 - lane.Manager.rolls[0]} pins");
+        Assert.True(strike, $"the pocket ball left {10 - lane.Manager.rolls[0]} pins");
         Assert.True(replay.Playing);
         Assert.Equal(LaneExtras.DeckCamera, Camera.main!.transform.position);
         Assert.Null(h.Find("Replay button")); // not beside the badge while it plays
@@ -49,9 +50,14 @@ public class LaneStoryTests
         Assert.True(replay.Playing);
         Assert.Null(h.Find("Swipe Hint")); // the ball waits at its start, but no swipe is taken while it plays
         Assert.Null(h.Find("Nudge Left"));
+        // The sweep bar coming down in front of the deck is not drawn across the deck camera's picture.
+        var bar = h.Get("Sweep Bar").GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(bar);
+        Assert.All(bar, r => Assert.False(r.enabled));
         h.TapKey(KeyCode.Escape); // skips the replay, does not leave the lane
         h.Step();
         Assert.False(replay.Playing);
+        Assert.All(bar, r => Assert.True(r.enabled));
         Assert.True(h.StepUntil(() => h.Find("Swipe Hint") is not null && h.Find("Nudge Left") is not null, 5f));
         Assert.Equal(GameBuild.ClassicLane, h.Scene.name);
         Assert.NotEqual(LaneExtras.DeckCamera, Camera.main!.transform.position);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tenpin.Tests.Game.Shots;
 
+[Collection(ProcessWide.Name)]
 public class ReplayBufferTests
 {
     [Fact]

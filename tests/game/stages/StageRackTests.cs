@@ -125,7 +125,7 @@ public class StageRackTests : IDisposable
         h.Step();
         Ball.transform.position = new Vector3(ballX, 9.1f, 140f);
         h.Step();
-        Assert.Equal(hit ? StageRack.TargetPoints : 0, TimeController.curScore);
+        Assert.Equal(hit ? StageRack.GateScore(TimeController.curStage) : 0, TimeController.curScore);
         Assert.Equal(hit, Rack.targetHit);
 
         // rolled back through (a rebound) and forward again: still one target a throw
@@ -133,7 +133,7 @@ public class StageRackTests : IDisposable
         h.Step();
         Ball.transform.position = new Vector3(ballX, 9.1f, 110f);
         h.Step();
-        Assert.Equal(hit ? StageRack.TargetPoints : 0, TimeController.curScore);
+        Assert.Equal(hit ? StageRack.GateScore(TimeController.curStage) : 0, TimeController.curScore);
     }
 
     [Fact]

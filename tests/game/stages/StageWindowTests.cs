@@ -10,7 +10,6 @@ namespace Tenpin.Tests.Game.Stages;
 /// <summary>Each menu of the timed mode and the high-score screen drawn by the real window, on a phone-sized and on
 /// a small portrait window; the screenshots are read back at the buttons' places.</summary>
 /// <remarks>Set TENPIN_STAGE_SHOTS to a folder to keep the pictures there.</remarks>
-[Collection("Window")]
 public sealed class StageWindowTests : IDisposable
 {
     readonly string folder = Environment.GetEnvironmentVariable("TENPIN_STAGE_SHOTS") is { Length: > 0 } keep

@@ -115,6 +115,7 @@ public class AnimatorTests
     }
 }
 
+[Collection(ProcessWide.Name)]
 public class AnimationAllocationTests
 {
     public sealed class Counter : Component

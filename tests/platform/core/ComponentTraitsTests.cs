@@ -16,7 +16,7 @@ public class ComponentTraitsTests
     sealed class LateMover : Mover
     {
         protected internal override void LateUpdate() { }
-        public void OnGUI() { } // not the engine's callback: a method of its own that hides it
+        public new void OnGUI() { } // not the engine's callback: a method of its own that hides it
     }
 
     sealed class Hider : Component

@@ -14,6 +14,7 @@ public sealed class TempFolder : IDisposable
     public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
 }
 
+[Collection(ProcessWide.Name)]
 public class SceneAndStoreTests
 {
     [Fact]

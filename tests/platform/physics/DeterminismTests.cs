@@ -29,11 +29,16 @@ public class DeterminismTests
         start.Environment["DOTNET_STARTUP_HOOKS"] = dll;
         start.Environment[DeterminismRun.Variable] = "1";
         using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = new System.Text.StringBuilder();
+        var stderr = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         Assert.True(p.WaitForExit(120_000), "the second process did not finish");
-        var line = stdout.Result.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("hash="));
-        Assert.True(line is not null, "no hash from the second process: " + stdout.Result + stderr.Result);
+        p.WaitForExit(); // the output is read to its end
+        var line = stdout.ToString().Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("hash="));
+        Assert.True(line is not null, "no hash from the second process: " + stdout + stderr);
         Assert.Equal(here, line!["hash=".Length..]);
     }
 }

@@ -161,13 +161,16 @@ public class TriggerTests
     [Theory]
     [InlineData("move the sleeping ball")]
     [InlineData("move the zone")]
+    [InlineData("move the zone's holder")]
     public void A_pair_at_rest_is_tested_again_as_soon_as_either_side_is_moved(string how)
     {
         NoticeRecorder? zone = null;
+        GameObject? holder = null;
         using var s = new PhysicsScene(_ =>
         {
             PhysicsScene.Deck();
-            var cube = new GameObject("Cube");
+            holder = new GameObject("Holder"); // no collider or body of its own: only its child moves with it
+            var cube = new GameObject("Cube", holder.transform);
             cube.AddComponent(new SphereCollider(new Vector3(0, 1, 0), 3f) { isTrigger = true });
             zone = cube.AddComponent<NoticeRecorder>();
             PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
@@ -177,14 +180,45 @@ public class TriggerTests
         Assert.True(ball.IsSleeping());
         s.Frames(5);
         // Out of the round zone, though still within its bounding box.
-        if (how == "move the zone") zone!.transform.position = new Vector3(-3.5f, 0, -3.5f);
+        var moved = how == "move the zone" ? zone!.transform : how == "move the zone's holder" ? holder!.transform : null;
+        if (moved is not null) moved.position = new Vector3(-3.5f, 0, -3.5f);
         else ball.transform.position = new Vector3(3.5f, 1.1f, 3.5f);
         s.Frames(2);
         Assert.Equal(new[] { "Enter:Ball/SphereCollider", "Exit:Ball/SphereCollider" }, zone!.notices);
-        if (how == "move the zone") zone.transform.position = Vector3.Zero;
+        if (moved is not null) moved.position = Vector3.Zero;
         else ball.transform.position = new Vector3(0, 1.1f, 0);
         s.Frames(2);
         Assert.Equal(new[] { "Enter:Ball/SphereCollider", "Exit:Ball/SphereCollider", "Enter:Ball/SphereCollider" }, zone.notices);
+    }
+
+    /// <summary>While a still zone holds a sleeping ball, a second ball that rolls far off changes nothing; placed
+    /// into the zone, or rolling into it, it is seen at once, and the sleeping one's exit comes when it is moved out.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_still_zone_sees_a_far_ball_come_in_beside_the_one_asleep_inside(bool placed)
+    {
+        NoticeRecorder? zone = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            var cube = new GameObject("Cube");
+            cube.AddComponent(new BoxCollider(new Vector3(0, 1, 0), new Vector3(4, 2, 4)) { isTrigger = true });
+            zone = cube.AddComponent<NoticeRecorder>();
+            PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
+            PhysicsScene.Ball("Far", new Vector3(0, 1.1f, -30f));
+        });
+        s.Seconds(2);
+        var far = s.Harness.Get("Far").GetComponent<Rigidbody>()!;
+        far.velocity = new Vector3(0, 0, placed ? -8f : 8f); // away from the zone, or towards it
+        s.Frames(placed ? 20 : 1);
+        Assert.Equal(new[] { "Enter:Ball/SphereCollider" }, zone!.notices);
+        if (placed) far.transform.position = new Vector3(1f, 1.1f, 1f);
+        Assert.True(s.Harness.StepUntil(() => zone.notices.Count == 2, 5f));
+        Assert.Equal("Enter:Far/SphereCollider", zone.notices[1]);
+        s.Harness.Get("Ball").transform.position = new Vector3(0, 1.1f, 12f);
+        s.Frames(2);
+        Assert.Equal("Exit:Ball/SphereCollider", zone.notices[^1]);
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class PreferenceStoreHostileTests
                 Assert.Equal(4, new PreferenceStore(path).GetInt("Ballm"));
                 break;
         }
-        Assert.Empty(Directory.GetFiles(disk.Game, "*.tmp").Where(f => new FileInfo(f).LinkTarget is null));
+        Assert.DoesNotContain(Directory.GetFiles(disk.Game, "*.tmp"), f => new FileInfo(f).LinkTarget is null);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 namespace Tenpin.Tests.Platform.Prefs;
 
 /// <summary>The store on disk as a hostile world leaves it: damaged files, failing writes, two writers, odd text.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     readonly TempFolder dir = new();

@@ -162,15 +162,22 @@ public sealed class HostileDisk : IDisposable
     /// <summary>Runs <paramref name="play"/> and fails, instead of waiting for ever, when it does not end.</summary>
     public static void Ends(Action play, int seconds = 30)
     {
-        // The game's current engine belongs to its thread: the worker plays on the caller's.
+        // The game's current engine belongs to its thread: the worker plays on the caller's. The worker is a thread
+        // made for the case, so the engine it was handed goes with it and reaches no other test.
         var current = Tenpin.Platform.EngineCore.Current;
-        var task = Task.Run(() =>
+        Exception? failure = null;
+        var thread = new Thread(() =>
         {
-            current?.MakeCurrent();
-            play();
-        });
-        if (!task.Wait(TimeSpan.FromSeconds(seconds))) Assert.Fail("the game waited for ever");
-        if (task.Exception is { } e) throw e.InnerException!;
+            try
+            {
+                current?.MakeCurrent();
+                play();
+            }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true, Name = "hostile disk" };
+        thread.Start();
+        if (!thread.Join(TimeSpan.FromSeconds(seconds))) Assert.Fail("the game waited for ever");
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 
     /// <summary>Flips, drops, repeats and cuts bytes of <paramref name="good"/>.</summary>

@@ -35,7 +35,8 @@ public static class FilesFuzzBench
             {
                 Fuzz("preferences", root, 5000 * Scale, Preferences),
                 Fuzz("preferences (bytes)", root, 2000 * Scale, PreferencesBytes),
-                Fuzz("stats history", root, 2000 * Scale, (i, f) => History(i, f, i % 5 == 0 ? 1000 : 400)),
+                Fuzz("history, 400 games", root, 10000 * Scale, (i, f) => History(i, f, 400)),
+                Fuzz("history, 1000 games", root, 2000 * Scale, (i, f) => History(i, f, 1000)),
                 Fuzz("window placement", root, 2000 * Scale, Placement),
                 Fuzz("log", root, 1000 * Scale, LogFileCase),
                 Fuzz("art cache", root, 1000 * Scale, Art),
@@ -56,11 +57,12 @@ public static class FilesFuzzBench
     /// <summary>Runs <paramref name="one"/> for each seed in a folder of its own; it returns the good entries lost.</summary>
     static Tally Fuzz(string file, string root, int count, Func<int, string, int> one)
     {
+        var safe = new string(file.Where(char.IsLetterOrDigit).ToArray());
         var t = new Tally(file);
         t.Watch.Start();
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
         {
-            var folder = Path.Combine(root, file.Replace(' ', '-').Replace("(", "").Replace(")", "") + "-" + i);
+            var folder = Path.Combine(root, safe + "-" + i);
             Directory.CreateDirectory(folder);
             var task = Task.Run(() => one(i, folder));
             Interlocked.Increment(ref t.Tried);

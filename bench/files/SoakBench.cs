@@ -10,10 +10,13 @@ namespace Tenpin.Bench;
 
 /// <summary>A long session in one process: 1,000 scene loads (every scene of the build in turn) and then 100 matches
 /// thrown to their end. Managed memory (after a full collection) and the resident set are read after a warm-up (the
-/// floor: the first 100 loads, the first 10 matches) and at the end; the goal is both within ±5 % of the floor.</summary>
+/// floor: after 300 loads, at the same point of the round of scenes as the end, and after 30 matches) and at the end; the goal is both within ±5 % of the floor.</summary>
 public static class SoakBench
 {
-    const int Loads = 1000, WarmLoads = 100, Matches = 100, WarmMatches = 10;
+    // The warm-up lasts until code run once a scene or once a match has been called often enough to be compiled
+    // again by the runtime's second tier (30 calls): before that the resident set grows by compiled code, not by
+    // anything the game keeps.
+    const int Loads = 1000, WarmLoads = 30 * 8 + 60, Matches = 100, WarmMatches = 30;
     static readonly float[] Lines = { 0.7f, -1f, 0.6f, 2.5f, 0.8f, -7f, 0.5f, 1.5f, -0.3f, 0.9f, 3f, 0.65f };
 
     public static void Run()

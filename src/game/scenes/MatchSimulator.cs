@@ -21,8 +21,9 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 /// sums up how they went. The same seed plays the same matches.</summary>
 /// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
-/// line). Replays and report cards are off for the run; finished games go to the stats history of the store as
-/// after any match.</remarks>
+/// line). Replays and report cards are off for the run; the finished games go to the stats history of the store
+/// once, in the order of the matches, when the run ends. Each match plays by itself (<see cref="PlayMatch"/>), so the
+/// matches of a run can be spread over processes and still print the same figures.</remarks>
 public sealed class MatchSimulator
 {
     public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null)

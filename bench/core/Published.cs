@@ -19,11 +19,13 @@ internal static class Published
 
     /// <summary>Publishes <paramref name="project"/> into <paramref name="output"/> and returns the path of its
     /// program <paramref name="exe"/>; null, with the reason printed, when it does not build.</summary>
-    public static string? Publish(string bench, string project, string output, string exe)
+    /// <remarks>Without <paramref name="readyToRun"/>, the build a plain <c>dotnet build</c> makes: everything compiled
+    /// while it starts.</remarks>
+    public static string? Publish(string bench, string project, string output, string exe, bool readyToRun = true)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
-                     "-p:PublishReadyToRun=true", "-o", output, "-v", "q", "-nologo" })
+                     readyToRun ? "-p:PublishReadyToRun=true" : "-p:PublishReadyToRun=false", "-o", output, "-v", "q", "-nologo" })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var said = p.StandardOutput.ReadToEndAsync();
@@ -37,6 +39,6 @@ internal static class Published
     }
 
     /// <summary>The bench itself, published into <paramref name="output"/> (for benches that time a fresh process of it).</summary>
-    public static string? Bench(string bench, string output) =>
-        RepoRoot() is { } root ? Publish(bench, Path.Combine(root, "bench"), output, "Tenpin.Bench") : null;
+    public static string? Bench(string bench, string output, bool readyToRun = true) =>
+        RepoRoot() is { } root ? Publish(bench, Path.Combine(root, "bench"), output, "Tenpin.Bench", readyToRun) : null;
 }

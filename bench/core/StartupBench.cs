@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Tenpin.Bench;
 
 /// <summary>Start-up of the game to its first frame and exit, on the main menu and straight into "GamePlay 1", against
-/// a bare Raylib-cs window of the same size that draws one frame and closes (the floor).</summary>
+/// a bare Raylib-cs window of the same size that draws one frame and closes (the floor), both published with their code
+/// compiled ahead, and both again as plain framework-dependent builds that compile their code while they start.</summary>
 /// <remarks>Both sides are published the same way into a folder of the bench's own (Release, ReadyToRun,
 /// framework-dependent, for this machine) and run as separate processes on a display of the bench's own, kind after
 /// kind in each round (each kind takes each place in turn) so that all meet the same load; medians and the median peak
@@ -35,10 +36,12 @@ public static class StartupBench
         {
             var app = Published.Publish("startup", Path.Combine(root, "src", "app"), Path.Combine(work, "app"), "Tenpin");
             var floor = Published.Bench("startup", Path.Combine(work, "floor"));
-            if (app is null || floor is null) return;
+            var plainApp = Published.Publish("startup", Path.Combine(root, "src", "app"), Path.Combine(work, "plain-app"), "Tenpin", readyToRun: false);
+            var plainFloor = Published.Bench("startup", Path.Combine(work, "plain-floor"), readyToRun: false);
+            if (app is null || floor is null || plainApp is null || plainFloor is null) return;
             using var display = BenchDisplay.Start("startup");
             if (display is null) return;
-            Measure(app, floor, work, display.Name);
+            Measure(app, floor, plainApp, plainFloor, work, display.Name);
         }
         finally
         {
@@ -46,7 +49,7 @@ public static class StartupBench
         }
     }
 
-    static void Measure(string app, string floor, string work, string display)
+    static void Measure(string app, string floor, string plainApp, string plainFloor, string work, string display)
     {
         string prefs = Directory.CreateDirectory(Path.Combine(work, "prefs")).FullName;
         string art = Path.Combine(work, "art");
@@ -59,13 +62,17 @@ public static class StartupBench
             if (scene is not null) args.AddRange(new[] { "--scene", scene });
             return args.ToArray();
         }
-        var kinds = new (string name, string exe, Func<string[]> args, bool goal)[]
+        // Each kind with the kind it is measured against (its floor) and its goal as a ratio to it (0: no goal).
+        var kinds = new (string name, string exe, Func<string[]> args, int floor, double goal)[]
         {
-            ("bare Raylib-cs window", floor, () => new[] { "--bare-window" }, false),
-            ("MainMenu", app, () => Game(null, true), true),
-            ("GamePlay 1", app, () => Game("GamePlay 1", true), true),
-            ("MainMenu, first start", app, () => Game(null, false), false),
-            ("GamePlay 1, first start", app, () => Game("GamePlay 1", false), false),
+            ("bare Raylib-cs window", floor, () => new[] { "--bare-window" }, 0, 0),
+            ("MainMenu", app, () => Game(null, true), 0, 1.4),
+            ("GamePlay 1", app, () => Game("GamePlay 1", true), 0, 1.6),
+            ("MainMenu, first start", app, () => Game(null, false), 0, 0),
+            ("GamePlay 1, first start", app, () => Game("GamePlay 1", false), 0, 0),
+            ("bare window, plain build", plainFloor, () => new[] { "--bare-window" }, 5, 0),
+            ("MainMenu, plain build", plainApp, () => Game(null, true), 5, 2.0),
+            ("GamePlay 1, plain build", plainApp, () => Game("GamePlay 1", true), 5, 2.0),
         };
         string loadBefore = Load.Average();
         foreach (var k in kinds) Once(k.exe, k.args()); // fills the disk cache, the shader cache and the art cache
@@ -82,17 +89,23 @@ public static class StartupBench
                 if (kb > 0) peaks[i].Add(kb / 1024.0);
             }
         Console.WriteLine($"startup: machine load {loadBefore} before, {Load.Average()} after, on {Environment.ProcessorCount} cores; display {display} of its own; " +
-                          $"both sides published alike ({Published.Kind}); {Rounds} rounds of every kind in turn, medians" +
+                          $"both sides published alike ({Published.Kind}, and plain builds without ReadyToRun); {Rounds} rounds of every kind in turn, medians" +
                           (failed > 0 ? $"; {failed} runs failed and are left out" : ""));
-        if (times[0].Count == 0) { Console.WriteLine("  the bare window never ran"); return; }
-        double bare = Median(times[0]);
         for (int i = 0; i < kinds.Length; i++)
         {
             if (times[i].Count == 0) { Console.WriteLine($"  {kinds[i].name,-26} did not run"); continue; }
-            double t = Median(times[i]), ratio = t / bare;
-            string verdict = i == 0 ? "(floor)"
-                : kinds[i].goal ? $"= {ratio:F2}x the bare window (goal <= 2.0x) {(ratio <= 2.0 ? "OK" : "OVER")}"
-                : $"= {ratio:F2}x the bare window (nothing painted kept yet: no goal)";
+            int f = kinds[i].floor;
+            double t = Median(times[i]);
+            string verdict;
+            if (f == i) verdict = "(floor)";
+            else if (times[f].Count == 0) verdict = "(its floor never ran)";
+            else
+            {
+                double ratio = t / Median(times[f]);
+                verdict = kinds[i].goal > 0
+                    ? $"= {ratio:F2}x the {kinds[f].name} (goal <= {kinds[i].goal:F1}x) {(ratio <= kinds[i].goal ? "OK" : "OVER")}"
+                    : $"= {ratio:F2}x the {kinds[f].name} (nothing painted kept yet: no goal)";
+            }
             string memory = peaks[i].Count > 0 ? $"{Median(peaks[i]):F0} MB" : "not measured (no /usr/bin/time)";
             Console.WriteLine($"  {kinds[i].name,-26} first frame and exit {t,6:F0} ms {verdict}; peak memory {memory}");
         }

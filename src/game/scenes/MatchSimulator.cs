@@ -22,10 +22,12 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 /// sums up how they went. The same seed plays the same matches.</summary>
 /// <remarks>The hand lays the ball on its line and rolls it straight down the lane at the pace of an ordinary drag. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
-/// line, a board aim rolls it straight at them). With a <see cref="Style"/> the hand throws that style's release instead, along the line its bowler plays
-/// on the pattern, turned to arrive on the aimed board (give or take the bowler's error); with a
-/// <see cref="Pattern"/> every lane of the run rolls on that oil. Replays and report cards are off for the run;
-/// finished games go to the stats history of the store as after any match.</remarks>
+/// line, a board aim rolls it straight at them). With a <see cref="Style"/> the hand throws that style's release
+/// instead, along the line its bowler plays on the pattern, turned to arrive on the aimed board (give or take the
+/// bowler's error); with a <see cref="Pattern"/> every lane of the run rolls on that oil. Replays and report cards are
+/// off for the run; the finished games go to the stats history of the store once, in the order of the matches, when
+/// the run ends. Each match plays by itself (<see cref="PlayMatch"/>), so the matches of a run can be spread over
+/// processes and still print the same figures.</remarks>
 public sealed class MatchSimulator
 {
     public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null,

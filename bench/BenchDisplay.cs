@@ -84,6 +84,14 @@ internal sealed class BenchDisplay : IDisposable
     [DllImport("libc", EntryPoint = "clock_gettime")]
     static extern int ClockGetTime(int clock, out TimeSpec t);
 
+    /// <summary>CPU time the whole process has used, in milliseconds: every thread of it, the rasteriser's too (not the
+    /// time it waited for a core).</summary>
+    public static double ProcessCpuMs()
+    {
+        ClockGetTime(2 /* CLOCK_PROCESS_CPUTIME_ID */, out var t);
+        return t.sec * 1000.0 + t.nsec / 1e6;
+    }
+
     /// <summary>CPU time this thread has used, in milliseconds (not the time it waited).</summary>
     public static double ThreadCpuMs()
     {

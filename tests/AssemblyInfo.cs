@@ -12,6 +12,7 @@
 // - A test that counts the bytes a thread allocates (GC.GetAllocatedBytesForCurrentThread) goes there too: with other
 //   tests busy beside it the runtime now and then books a few KB of its own to the thread (2-5 KB, at moments that
 //   depend on the other threads). It also first brings its thread to the state it measures (see SteadyFrameTests).
+//   So does a test that records what plays in real time (the sound of a window), which the others' load would starve.
 [assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]
 // The window tests take seconds each and mostly wait on their child processes: they start first, and the quick
 // headless tests fill the threads around them.

@@ -12,7 +12,8 @@ namespace Tenpin.Bench.Match;
 /// <summary>The ball's motion on the oil and the pins' carry: each figure the hook must show, printed beside its goal.
 /// The motion's figures come from the motion itself; the carry is thrown through the real match scene as a player
 /// throws (the ball before into the gutter, its reset, a rest, then the release), each rack scattered from its own
-/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100).</summary>
+/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100),
+/// HOOK_MATCHES the simulated matches per line (100); HOOK_MOTION_ONLY prints the motion's figures alone.</summary>
 public static class HookBench
 {
     static readonly int CellThrows = Env("HOOK_THROWS", 200);

@@ -49,7 +49,7 @@ public static class RenderBench
             for (int i = 0; i < 5; i++) window.RunFrame(1f / 60f); // the window and the engine's screen take the size
             var full = new List<double>();
             var plain = new List<double>();
-            long bytes = 0;
+            long bytes = 0, drawBytes = 0;
             int frames = 0;
             void Frame()
             {
@@ -58,10 +58,12 @@ public static class RenderBench
                 h.Step();
                 double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 window.PlainLighting = false;
+                long stepped = GC.GetAllocatedBytesForCurrentThread();
                 long t1 = Stopwatch.GetTimestamp();
                 window.Draw();
                 full.Add(step + Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
                 long drawn = GC.GetAllocatedBytesForCurrentThread();
+                drawBytes += drawn - stepped;
                 window.PlainLighting = true;
                 t1 = Stopwatch.GetTimestamp();
                 window.Draw();
@@ -87,7 +89,8 @@ public static class RenderBench
             Console.WriteLine($"  {w}x{ht}, {frames} frames, {window.DrawCalls} draw calls with the full light");
             Console.WriteLine($"    frame median full / plain  {Median(f),8:F3} / {Median(o):F3} ms = {Median(f) / Median(o):F2}x   (goal: within 1.5x of the plain light)");
             Console.WriteLine($"    frame 99th pct full / plain {Percentile(f, 0.99),7:F3} / {Percentile(o, 0.99):F3} ms = {Percentile(f, 0.99) / Percentile(o, 0.99):F2}x   (target: full light under 16.7 ms)");
-            Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (target 0; the match's own frames, with a new rack now and then)");
+            Console.WriteLine($"    allocated per drawing     {drawBytes / (double)Math.Max(1, frames),8:F1} B    (target 0: the full light's passes allocate nothing)");
+            Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (the match's own frames with the drawing: the throws, a new rack now and then; the steady frame's 0 is held by the steady-frame tests)");
         }
     }
 

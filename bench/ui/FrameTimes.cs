@@ -7,7 +7,10 @@ namespace Tenpin.Bench;
 
 /// <summary>Frame times of a window drawn uncapped: the median and the 99th percentile of whole frames (the engine's
 /// frame and the drawing) and the median of the drawing alone, in milliseconds.</summary>
-internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, int Frames)
+/// <remarks>Beside them, the median CPU time of a whole frame over every thread of the process (the software
+/// rasteriser's threads included): what the frame costs the machine, which a loaded machine does not stretch the way it
+/// stretches the wall time.</remarks>
+internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, double CpuP50, int Frames)
 {
     /// <summary>The floor of every window bench: a scene with a camera and nothing else, drawn by the same window.</summary>
     public const string EmptyScene = "(empty scene)";
@@ -30,19 +33,22 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
     /// <summary>Times frames one by one.</summary>
     public sealed class Recorder
     {
-        readonly List<double> whole = new(4096), draw = new(4096);
+        readonly List<double> whole = new(4096), draw = new(4096), cpu = new(4096);
         long drawStart;
 
         /// <summary>One frame: the engine's step, then the window's drawing.</summary>
         public void Frame(Harness h, DesktopWindow w, string? screenshot = null, Action? stepped = null)
         {
+            double c0 = BenchDisplay.ProcessCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             h.Step();
             stepped?.Invoke();
             long t1 = Stopwatch.GetTimestamp();
             w.Draw(screenshot);
             long t2 = Stopwatch.GetTimestamp();
+            double c2 = BenchDisplay.ProcessCpuMs();
             if (screenshot is not null) return; // saving a picture is not a frame a player sees
+            cpu.Add(c2 - c0);
             whole.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             draw.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
         }
@@ -57,7 +63,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
             draw.Add(ms);
         }
 
-        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), whole.Count);
+        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), Percentile(cpu, 0.5), whole.Count);
     }
 
     static double Percentile(List<double> v, double p)
@@ -68,7 +74,8 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
         return s[Math.Min(s.Length - 1, (int)(p * (s.Length - 1) + 0.5))];
     }
 
-    /// <summary>"p50 7.9 ms (1.62x the empty scene's 4.9), p99 12.0 ms".</summary>
+    /// <summary>The times beside the floor's, each with its ratio.</summary>
     public string Beside(FrameTimes floor) =>
-        $"p50 {P50,5:F1} ms = {P50 / floor.P50:F2}x the empty scene's {floor.P50:F1} (floor), p99 {P99,5:F1} ms (floor's {floor.P99:F1}); drawing alone p50 {DrawP50:F1} ms (floor's {floor.DrawP50:F1})";
+        $"p50 {P50,5:F1} ms = {P50 / floor.P50:F2}x the empty scene's {floor.P50:F1} (floor), p99 {P99,5:F1} ms (floor's {floor.P99:F1}); " +
+        $"CPU p50 {CpuP50:F1} ms = {CpuP50 / floor.CpuP50:F2}x the floor's {floor.CpuP50:F1}; drawing alone p50 {DrawP50:F1} ms (floor's {floor.DrawP50:F1})";
 }

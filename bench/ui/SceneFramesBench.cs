@@ -9,7 +9,8 @@ namespace Tenpin.Bench;
 
 /// <summary>Frame times of every scene of the game in the window, drawn uncapped, at the phone's portrait size and at
 /// a landscape desktop size: each scene's median frame beside the same window's empty scene (a camera and nothing
-/// else, the floor), measured just before it so that both meet the same load, and its 99th percentile.</summary>
+/// else, the floor), measured just before it in a fresh engine and window so that both meet the same load, and its
+/// 99th percentile.</summary>
 /// <remarks>Each scene is loaded fresh and left alone to settle before it is timed, as a player looking at it sees
 /// it. The goal: a median within 1.5x the floor and a 99th percentile within one 60 fps frame.</remarks>
 public static class SceneFramesBench
@@ -29,19 +30,12 @@ public static class SceneFramesBench
 
     static void Measure(int width, int height)
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
-        var build = FrameTimes.WithEmptyScene(GameBuild.Scenes);
-        using var h = new Harness(build, new EngineOptions { Device = new DeviceServices { screenWidth = width, screenHeight = height } });
-        using var window = new DesktopWindow(new WindowSettings { Width = width, Height = height, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
-        window.Attach(h.Engine);
         int over = 0;
         double worst = 0;
         string worstScene = "";
         foreach (var entry in GameBuild.Scenes)
         {
-            var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene, settle: 60, frames: 200);
-            var t = FrameTimes.OfScene(h, window, entry.Name);
+            var (floor, t) = Measure(width, height, entry.Name);
             double ratio = t.P50 / floor.P50;
             bool ok = ratio <= RatioGoal && t.P99 <= P99Goal;
             if (!ok) over++;
@@ -49,5 +43,18 @@ public static class SceneFramesBench
             Console.WriteLine($"  {width}x{height} {entry.Name,-13} {t.Beside(floor)} {(ok ? "OK" : "OVER")}");
         }
         Console.WriteLine($"  {width}x{height}: {GameBuild.Scenes.Count - over} of {GameBuild.Scenes.Count} scenes within the goal; the worst median {worst:F2}x the floor ({worstScene})");
+    }
+
+    /// <summary>The empty scene, then <paramref name="scene"/>, in a fresh engine and window: nothing an earlier scene
+    /// left alive (the ad manager lives on through every load) is drawn in the floor.</summary>
+    static (FrameTimes Floor, FrameTimes Scene) Measure(int width, int height, string scene)
+    {
+        SetScore.play_status = Status.Single_player;
+        TimeController.gameRunning = true;
+        using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes), new EngineOptions { Device = new DeviceServices { screenWidth = width, screenHeight = height } });
+        using var window = new DesktopWindow(new WindowSettings { Width = width, Height = height, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
+        window.Attach(h.Engine);
+        var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene, settle: 60, frames: 200);
+        return (floor, FrameTimes.OfScene(h, window, scene));
     }
 }

@@ -49,12 +49,12 @@ public sealed class SessionTests : IDisposable
         return SheetText.OfRunningMatch();
     }
 
-    static (int Code, string Out, string Err) Replay(string file)
+    static (int Code, string Out, string Err) Replay(string file, params string[] adOptions)
     {
         var output = new StringWriter();
         var error = new StringWriter();
         var o = Options.Parse(new[] { "--replay", file, "--headless" });
-        int code = Sessions.Replay(o, StandInSettings.Extract(Array.Empty<string>(), out _), output, error);
+        int code = Sessions.Replay(o, StandInSettings.Extract(adOptions, out _), output, error);
         return (code, output.ToString(), error.ToString());
     }
 
@@ -149,6 +149,12 @@ public sealed class SessionTests : IDisposable
         var r = Replay(File);
         Assert.True(r.Code == 0, r.Err);
         Assert.Equal(sheet, r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.TrimEnd('\r')));
+        // Ad options given to the replay change nothing: the session plays with the network it was recorded with.
+        AdsManagerAdmob.Instance = null;
+        var noAds = Replay(File, "--ads-fill", "0");
+        Assert.True(noAds.Code == 0, noAds.Err);
+        Assert.Equal(r.Out, noAds.Out);
+        Assert.Contains("recorded with", noAds.Err);
     }
 
     [Fact]

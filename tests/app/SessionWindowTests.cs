@@ -26,7 +26,8 @@ public sealed class SessionWindowTests : IDisposable
         var lines = new ConcurrentQueue<string>();
         var env = new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Combine(folder.Path, "state") };
         var run = Task.Run(() => WindowProcess.RunGame(
-            ["--window", $"{W}x{H}", "--prefs", folder.Path, "--log", Path.Combine(folder.Path, "tenpin.log"), "--verbose", "--ads-offline", "--record", session],
+            ["--window", $"{W}x{H}", "--prefs", folder.Path, "--log", Path.Combine(folder.Path, "tenpin.log"), "--verbose", "--ads-offline",
+             "--clock-rate", "4", "--record", session], // the ball is counted four game seconds after its throw: a second here
             env, onLine: lines.Enqueue));
 
         bool Seen(string text) => lines.Any(l => l.Contains(text, StringComparison.Ordinal));

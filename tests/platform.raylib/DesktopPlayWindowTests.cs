@@ -25,6 +25,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
     internal sealed class Game : IDisposable
     {
         readonly Process process;
+        readonly IDisposable turn;
         public readonly string Log, Pictures;
 
         public Game(string folder, params string[] args)
@@ -41,12 +42,21 @@ public sealed class DesktopPlayWindowTests : IDisposable
             psi.Environment["DISPLAY"] = XvfbDisplay.Name;
             psi.Environment["XDG_PICTURES_DIR"] = Pictures;
             psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+            turn = WindowProcess.Turn();
             process = Process.Start(psi)!;
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            WaitFor(l => l.StartsWith("Scene "), 60, "the first scene");
+            try
+            {
+                WaitFor(l => l.StartsWith("Scene "), 60, "the first scene");
+            }
+            catch
+            {
+                Dispose(); // the test's using never sees this game: end it and give its turn back
+                throw;
+            }
         }
 
         public string[] Lines()
@@ -99,6 +109,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
             process.Dispose();
+            turn.Dispose();
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class DesktopWindowKeysTests : IDisposable
         using var input = Keyboard();
         var (sw, sh) = input.ScreenSize;
         using var game = new DesktopPlayWindowTests.Game(folder);
-        Thread.Sleep(800);
+        input.WaitForPicture((sw - W) / 2, (sh - H) / 2, W, H);
         Press(input, Keys.F12);
         game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the first screenshot");
         Press(input, Keys.F11);
@@ -47,7 +47,7 @@ public sealed class DesktopWindowKeysTests : IDisposable
         using var input = Keyboard();
         var (sw, sh) = input.ScreenSize;
         using var game = new DesktopPlayWindowTests.Game(folder, "--scene", "Stats");
-        Thread.Sleep(800);
+        input.WaitForPicture((sw - W) / 2, (sh - H) / 2, W, H);
         input.KeyWith(Keys.LeftControl, Keys.F12);
         game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the screenshot");
         Thread.Sleep(800);

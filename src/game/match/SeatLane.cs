@@ -11,6 +11,11 @@ public class SeatLane : Component
     public ThrowAllBall? hand;
     /// <summary>The bumper rails, active while they are up.</summary>
     public GameObject? bumpers;
+    /// <summary>While the bumpers are up the ball slides no further across than this from the middle, so it never
+    /// starts over a gutter behind a rail.</summary>
+    public int bumperSlide = 4;
+
+    int? slideMin, slideMax;
 
     protected override void Update()
     {
@@ -20,5 +25,9 @@ public class SeatLane : Component
         var seat = score.Seats[current];
         hand.bowlingHand = seat.Hand;
         if (bumpers is not null && bumpers.activeSelf != seat.Bumpers) bumpers.SetActive(seat.Bumpers);
+        slideMin ??= hand.minLimitX;
+        slideMax ??= hand.maxLimitX;
+        hand.minLimitX = seat.Bumpers ? Math.Max(slideMin.Value, -bumperSlide) : slideMin.Value;
+        hand.maxLimitX = seat.Bumpers ? Math.Min(slideMax.Value, bumperSlide) : slideMax.Value;
     }
 }

@@ -36,7 +36,7 @@ public partial class SetScore
         window_gameover_single_player?.SetActive(true);
         SetLabel(text_single_player_uscore, Number(total_scores_p1));
         KeepBestScore();
-        SetLabel(text_best_caption, "BEST (" + Rule.Title().ToUpperInvariant() + ")");
+        SetLabel(text_best_caption, "best under " + Rule.Title());
         SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(BestScoreKey)));
         Time.timeScale = 0;
         PlaySound(audio_gameover);

@@ -72,7 +72,8 @@ public partial class SetScore : Component
         text_rank_score = new Text?[MatchLineup.MaxSeats];
     /// <summary>Names the match's scoring rule on the sheet ("lane rules", "standard"); may be empty.</summary>
     public Text? text_rule_;
-    /// <summary>Caption of the one-seat game-over window's best score, naming the rule the best was made under.</summary>
+    /// <summary>The line under the one-seat game-over window's best score naming the rule it was made under ("best
+    /// under standard"); may be empty.</summary>
     public Text? text_best_caption;
 
     /// <summary>Every seat's side of the sheet, in turn order.</summary>

@@ -71,7 +71,7 @@ public static class ClassicLaneScene
         rack.name = "Pins";
         rack.transform.position -= new Vector3(0f, TemplateHeight, 0f);
         foreach (var body in rack.GetComponentsInChildren<Rigidbody>()) body.useGravity = true;
-        BuildPinSetter(pinSet);
+        var sweepBar = BuildPinSetter(pinSet);
         var counter = BuildCounters();
         BuildUi(ball, counter);
 
@@ -87,7 +87,8 @@ public static class ClassicLaneScene
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
         SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
-        LaneExtras.Build();
+        // The replay's deck camera looks across where the sweep bar comes down: the bar is not drawn while it plays.
+        LaneExtras.Build(sweepBar.GetComponentsInChildren<MeshRenderer>());
     }
 
     // ---- the player's view ----
@@ -150,6 +151,7 @@ public static class ClassicLaneScene
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = new Vector2(ScreenW, ScreenH);
             s.matchWidthOrHeight = 0.5f;
+            s.widestShape = UiKit.PhoneShape; // a wider window keeps the phone's sizes and grows sideways
         });
         var canvas = canvasObject.transform;
 
@@ -172,8 +174,9 @@ public static class ClassicLaneScene
         area.onPress.AddListener(launch.DragStart);
         area.onRelease.AddListener(launch.DragEnd);
 
-        var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
-        var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
+        // Each at its own edge of the screen, however wide.
+        var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(0, 0), new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
+        var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(1, 0), new Vector2(-110, 660), () => launch.MoveStart(NudgeAmount));
         // The push meter of the keyboard's launch: it fills and empties while Space is held.
         var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
         meter.GetComponent<Image>()!.raycastTarget = false;
@@ -275,9 +278,9 @@ public static class ClassicLaneScene
     }
 
     /// <summary>A round arrow button of the game's kind, pointing the way <paramref name="label"/> ("&lt;" or "&gt;") says.</summary>
-    static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
+    static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 anchor, Vector2 at, Action click)
     {
-        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(130, 130), Color.White);
+        var obj = Panel(name, canvas, anchor, at, new Vector2(130, 130), Color.White);
         var image = obj.GetComponent<Image>()!;
         image.sprite = Sprite.Create(GameTextures.Button(label == "<" ? "arrow_left" : "arrow_right"));
         image.preserveAspect = true;
@@ -424,7 +427,8 @@ public static class ClassicLaneScene
 
     // ---- the pin setter ----
 
-    static void BuildPinSetter(GameObject pinSet)
+    /// <returns>The sweep bar.</returns>
+    static GameObject BuildPinSetter(GameObject pinSet)
     {
         var setter = new GameObject("Pin Setter");
         setter.transform.position = new Vector3(0f, 0f, HeadPinZ);
@@ -456,6 +460,7 @@ public static class ClassicLaneScene
 
         setter.AddComponent<Animator>(a => a.runtimeAnimatorController = PinSetterController());
         setter.AddComponent<PinSetter>(p => p.pinSet = pinSet);
+        return bar;
     }
 
     public const string IdleState = "Idle";

@@ -307,7 +307,8 @@ public static class GamePlayScene
         hud.singleOver = single.root;
         hud.yourScore = ScoreLine(single.panel, "Your score", "YOUR SCORE", -20);
         hud.bestScore = ScoreLine(single.panel, "Best score", "BEST SCORE", -80);
-        hud.bestCaption = Find(single.panel, "Best score caption");
+        hud.bestCaption = Label("Best score rule", single.panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -208)), new Vector2(0.5f, 1),
+            new Vector2(360, 26), "", 18, new Color(0.8f, 0.84f, 0.92f), TextAnchor.MiddleCenter);
         WideButton("Restart button", single.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", single.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
 
@@ -334,13 +335,6 @@ public static class GamePlayScene
         WideButton("Restart button", two.panel, -210, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", two.panel, -290, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
-    }
-
-    static Text? Find(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-            if (child.gameObject.name == name) return child.gameObject.GetComponent<Text>();
-        return null;
     }
 
     /// <summary>Every seat's frames in compact rows beside the pin icons, clear of the "Replay" button: name, ten
@@ -422,6 +416,8 @@ public static class GamePlayScene
         root.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
         var panel = Box("Panel", root.transform, Centre(0, 20), new Vector2(0.5f, 0.5f), new Vector2(400, height), Color.White,
             new Sprite(GameTextures.Panel()));
+        // On a wide screen the panel stands over the lane, beside the sheet's column.
+        ShapeLayout.Keep(panel, new Placement(UiKit.Center, UiKit.Center, new Vector2(LaneCentre, 20), 0));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
         root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus

@@ -118,16 +118,24 @@ public static class LaneKit
                 new Vector3(gx, LaneTop, FoulLineZ));
             Solid(gutter, new Vector3(GutterWidth, Slab, DeckEndZ - FoulLineZ), new Vector3(0, -GutterDepth - Slab / 2, (DeckEndZ - FoulLineZ) / 2));
             float bx = side * (LaneWidth / 2 + GutterWidth + SideBoardThickness / 2);
-            Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
+            var sideBoard = Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
                 GameMeshes.Box(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ), board,
                 new Vector3(bx, LaneTop - PitDepth + SideBoardHeight / 2, (FoulLineZ + BackdropZ) / 2)),
                 new Vector3(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ));
+            // The kickback above the board, unseen (the backdrop's art stands there): a pin thrown up and sideways
+            // out of the deck bounces back instead of flying over the board and falling below the pit for ever.
+            // Thick outwards, so that no pin passes through it in one step however fast; its inner face is the board's.
+            Wall(root, side < 0 ? "Left kickback" : "Right kickback", new Vector3(WallThickness, WallHeight, BackdropZ - FoulLineZ),
+                sideBoard.transform.position + new Vector3(side * (WallThickness - SideBoardThickness) / 2, (SideBoardHeight + WallHeight) / 2, 0));
         }
         Solid(Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
             new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, Slab, BackdropZ - DeckEndZ),
             new Vector3(0, 0.5f - Slab / 2, 0));
-        Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
+        var cushion = Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
             new Vector3(0, LaneTop - PitDepth + (PitDepth + 6f) / 2, BackdropZ - 0.5f)), new Vector3(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f));
+        // and the same above the cushion, in front of the backdrop, across the box and over the side walls
+        Wall(root, "Back wall", new Vector3(LaneWidth + 2 * GutterWidth + 2 * WallThickness, WallHeight, WallThickness),
+            cushion.transform.position + new Vector3(0, (PitDepth + 6f + WallHeight) / 2, (WallThickness - 1f) / 2));
         Piece("Backdrop", root.transform, GameMeshes.Box(BackdropWidth, BackdropHeight, 1f), backdrop,
             new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
         Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
@@ -178,10 +186,21 @@ public static class LaneKit
         return piece;
     }
 
+    /// <summary>A wall of the lane's box that is felt and not seen: on the layer ray casts leave out, so that the
+    /// pointer's aim and the camera's views pass through it.</summary>
+    static void Wall(GameObject root, string name, Vector3 size, Vector3 at)
+    {
+        var wall = new GameObject(name, root.transform) { layer = 2 };
+        wall.transform.position = at;
+        Solid(wall, size);
+    }
+
     /// <summary>Length of pin deck in front of the head pin.</summary>
     public const float DeckLead = 3f;
     public const float SideBoardThickness = 0.6f;
     public const float SideBoardHeight = 6f;
+    /// <summary>Height of the unseen walls above the side boards and the pit cushion: higher than any pin is thrown.</summary>
+    public const float WallHeight = 40f, WallThickness = 4f;
     public const float BackdropWidth = 80f;
     public const float BackdropHeight = 40f;
 

@@ -51,7 +51,8 @@ public static class MatchExtras
         panel.gameObject.SetActive(false);
 
         // The badge while a replay plays, and the button that asks for one.
-        var badge = UiKit.Image(canvas, "Replay badge", UiKit.Top, new Vector2(0, -160), new Vector2(150, 44), null, new Color(0.82f, 0.12f, 0.12f, 0.92f));
+        // Below the sheet's region on a portrait screen, clear of the seats' rows.
+        var badge = UiKit.Image(canvas, "Replay badge", UiKit.Top, new Vector2(0, -272), new Vector2(150, 44), null, new Color(0.82f, 0.12f, 0.12f, 0.92f));
         badge.raycastTarget = false;
         ShapeLayout.Keep(badge.gameObject, new Placement(UiKit.Top, UiKit.Center, new Vector2(GamePlayScene.LaneCentre, -40), 1));
         UiKit.Label(badge.transform, "Replay badge caption", "REPLAY", UiKit.Center, Vector2.Zero, new Vector2(150, 44), 26, Color.White);

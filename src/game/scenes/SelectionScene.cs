@@ -92,14 +92,14 @@ public static class SelectionScene
             int seat = i;
             var row = Rect(playerPanel.transform, "Seat " + (i + 1), Top, new Vector2(0, -265 - i * 112), new Vector2(1040, 100));
             seats.rows[i] = row;
-            seats.names[i] = Choice(row.transform, "Seat name " + (i + 1), "P" + (i + 1), Center, new Vector2(-350, 0), new Vector2(320, 92),
+            seats.names[i] = Choice(row.transform, "Seat name " + (i + 1), "P" + (i + 1), Center, new Vector2(-375, 0), new Vector2(290, 92),
                 () => seats.TypeName(seat), 40, new Color(0.97f, 0.96f, 0.92f, 1), new Color(0.08f, 0.1f, 0.16f, 1));
-            seats.bowlers[i] = Choice(row.transform, "Seat bowler " + (i + 1), "PERSON", Center, new Vector2(-20, 0), new Vector2(320, 92),
+            seats.bowlers[i] = Choice(row.transform, "Seat bowler " + (i + 1), "PERSON", Center, new Vector2(-70, 0), new Vector2(300, 92),
                 () => seats.NextBowler(seat), 36);
-            seats.hands[i] = Choice(row.transform, "Seat hand " + (i + 1), "RIGHT", Center, new Vector2(225, 0), new Vector2(150, 92),
+            seats.hands[i] = Choice(row.transform, "Seat hand " + (i + 1), "RIGHT", Center, new Vector2(165, 0), new Vector2(150, 92),
                 () => seats.SwitchHand(seat), 34);
-            seats.bumpers[i] = Choice(row.transform, "Seat bumpers " + (i + 1), "NO BUMPERS", Center, new Vector2(420, 0), new Vector2(220, 92),
-                () => seats.SwitchBumpers(seat), 28);
+            seats.bumpers[i] = Choice(row.transform, "Seat bumpers " + (i + 1), "NO BUMPERS", Center, new Vector2(390, 0), new Vector2(280, 92),
+                () => seats.SwitchBumpers(seat), 34);
         }
         seats.scoring = Choice(playerPanel.transform, "Scoring", "SCORING: LANE RULES", Bottom, new Vector2(0, 270), new Vector2(700, 90),
             seats.SwitchScoring, 40);

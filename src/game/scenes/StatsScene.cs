@@ -73,7 +73,7 @@ public static class StatsScene
         // The filters under the caption: whose games, and which scoring.
         Text Filter(string name, float x, Action click)
         {
-            var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 30);
+            var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 34);
             return b.transform.Children.First().gameObject.GetComponent<Text>()!;
         }
         screen.nameFilter = Filter("Name filter", -235, screen.NextName);

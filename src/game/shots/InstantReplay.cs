@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Shared;
+using Tenpin.Game.Sound;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
@@ -49,6 +50,14 @@ public sealed class InstantReplay : Component, IReplay
     public bool holdGameRunning = true;
 
     readonly ReplayBuffer buffer = new(Frames, Bodies);
+    /// <summary>The most sounds of one ball played again (the rack's knocks, the roll, the fanfare).</summary>
+    public const int Sounds = 64;
+    readonly AudioClip?[] soundClips = new AudioClip?[Sounds];
+    readonly float[] soundTimes = new float[Sounds], soundVolumes = new float[Sounds];
+    int soundCount, soundNext;
+    AudioMix? mix;
+    Action<AudioClip, float>? heard;
+    AudioSource? voice;
     readonly GameObject?[] real = new GameObject?[Bodies];
     readonly MeshRenderer?[] hidden = new MeshRenderer?[Bodies * 2];
     readonly GameObject?[] actors = new GameObject?[Bodies];
@@ -81,6 +90,7 @@ public sealed class InstantReplay : Component, IReplay
         if (playing) Finish();
         Name();
         buffer.Clear();
+        soundCount = 0;
         headPinTime = -1;
         for (int i = 0; i < Bodies; i++) real[i] = GameObject.Find(names[i]);
         recording = true;
@@ -94,6 +104,22 @@ public sealed class InstantReplay : Component, IReplay
 
     /// <summary>The ball has been booked: stop recording.</summary>
     public void EndBall() => recording = false;
+
+    protected override void Start()
+    {
+        mix = EngineCore.Current?.Service<AudioMix>();
+        heard ??= Heard;
+        if (mix is not null) mix.EffectPlayed += heard;
+    }
+
+    /// <summary>A sound of the ball being recorded, kept with its time; none while the replay plays its own.</summary>
+    void Heard(AudioClip clip, float volume)
+    {
+        if (!recording || playing || soundCount == Sounds) return;
+        soundClips[soundCount] = clip;
+        soundVolumes[soundCount] = volume;
+        soundTimes[soundCount++] = Time.time;
+    }
 
     protected override void LateUpdate()
     {
@@ -131,6 +157,8 @@ public sealed class InstantReplay : Component, IReplay
         playFrom = headPinTime >= 0 ? Math.Max(first, headPinTime - LeadIn) : Math.Max(first, last - Length);
         playTo = Math.Min(last, playFrom + LeadIn + Length);
         clock = playFrom;
+        soundNext = 0;
+        while (soundNext < soundCount && soundTimes[soundNext] < playFrom) soundNext++;
         whenDone = done;
         playing = true;
         skipAsked = false;
@@ -184,6 +212,16 @@ public sealed class InstantReplay : Component, IReplay
             return;
         }
         Pose();
+        // The ball's sounds again, at the replay's own pace.
+        while (soundNext < soundCount && soundTimes[soundNext] <= clock)
+        {
+            if (SoundSwitch.On)
+            {
+                voice ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+                voice.PlayOneShot(soundClips[soundNext], soundVolumes[soundNext]);
+            }
+            soundNext++;
+        }
     }
 
     void Pose()
@@ -277,6 +315,7 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void OnDestroy()
     {
+        if (mix is not null && heard is not null) mix.EffectPlayed -= heard;
         if (playing)
         {
             playing = false;

@@ -22,7 +22,7 @@ public sealed class StatsScreen : Component
     public Button?[] tabs = Array.Empty<Button?>();
     public CanvasScaler? scaler;
 
-    /// <summary>The screen's layouts: a tall phone screen, a short portrait one (the desktop window's 3:4 band), and a
+    /// <summary>The screen's layouts: a tall phone screen, a short portrait one (a 3:4 window), and a
     /// landscape one, with the canvas size each is drawn for.</summary>
     public enum Shape { Tall, Short, Wide }
 

@@ -321,6 +321,7 @@ internal sealed partial class PhysicsWorld
         b.Orientation = ToJ(Quaternion.Normalize(rot * c.frameRotation));
         b.Position = ToJ(c.transform.position * unit + Vector3.Transform(c.framePosition, rot));
         c.movedPass = MovedNow();
+        staticsMovedSincePass = true;
         wakePending = true;
         RefreshProxies(b);
     }

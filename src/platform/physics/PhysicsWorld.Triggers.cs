@@ -102,10 +102,16 @@ internal sealed partial class PhysicsWorld
             triggerPass++;
             return;
         }
+        bool madeUp = builtSincePass || listenersSeen != engine.Lifecycle.componentChanges || staticsMovedSincePass;
         if (builtSincePass || listenersSeen != engine.Lifecycle.componentChanges) solidsHeard = AnySolidHears();
         movedSincePass = false;
         builtSincePass = false;
+        staticsMovedSincePass = false;
         listenersSeen = engine.Lifecycle.componentChanges;
+        movedBodies.Clear();
+        if (!madeUp)
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].body is not null && bodies[i].movedPass == triggerPass) movedBodies.Add(bodies[i]);
 
         for (int t = 0; t < n; t++)
         {
@@ -120,7 +126,14 @@ internal sealed partial class PhysicsWorld
                 bool still = zoneStill[t];
                 candidates.Clear();
                 // A zone nobody hears pairs only with solids that someone hears: with none, there is nothing to ask.
-                if (hears || solidsHeard) world.DynamicTree.Query(ref triggerSink, in box);
+                // A still zone that no moved body comes near, none of whose solids moved, in a world whose make-up
+                // and statics stand as they were, holds the solids it held: the query would find only those.
+                if (!madeUp && still && (hears || solidsHeard) && NoSolidMovedNear(in box, before))
+                {
+                    for (int i = 0; i < before.Count; i++)
+                        if (!before[i].isTrigger) nowInside.Add(before[i]);
+                }
+                else if (hears || solidsHeard) world.DynamicTree.Query(ref triggerSink, in box);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     if (candidates[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var c)) continue;
@@ -198,6 +211,30 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The count of zones <see cref="zoneHears"/> was worked out for.</summary>
     int zoneHearsFor = -1;
+
+    /// <summary>Bodies placed or moved since the last pass (gathered at the start of a pass).</summary>
+    readonly List<Rigidbody> movedBodies = new();
+
+    /// <summary>Some static collider was placed since the last pass.</summary>
+    internal bool staticsMovedSincePass = true;
+
+    /// <summary>No solid that was inside <paramref name="before"/>'s zone moved since the last pass, and no body that
+    /// moved has a shape whose box meets the zone's <paramref name="box"/>.</summary>
+    bool NoSolidMovedNear(in JBoundingBox box, List<Collider> before)
+    {
+        for (int i = 0; i < before.Count; i++)
+        {
+            var c = before[i];
+            if (!c.isTrigger && (c.owner is { } o ? o.movedPass : c.movedPass) == triggerPass) return false;
+        }
+        for (int i = 0; i < movedBodies.Count; i++)
+        {
+            var shapes = movedBodies[i].body!.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+                if (!JBoundingBox.Disjoint(in box, shapes[k].WorldBoundingBox)) return false;
+        }
+        return true;
+    }
 
     /// <summary>Counts trigger passes; a body or collider placed since the last one carries the current number.</summary>
     int triggerPass = 1;

@@ -60,6 +60,7 @@ public sealed class MatchWindowTests : IDisposable
             UseShellExecute = false,
         };
         psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        using var turn = WindowProcess.Turn();
         using var p = Process.Start(psi)!;
         running = p;
         var opened = new TaskCompletionSource();
@@ -67,7 +68,7 @@ public sealed class MatchWindowTests : IDisposable
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(opened.Task.Wait(60_000), "The window did not open.");
-        Thread.Sleep(1200);
+        input.WaitForPicture(ox, oy, W, H);
         hand(input, ox, oy);
         Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
         p.WaitForExit();

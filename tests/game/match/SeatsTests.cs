@@ -1,5 +1,6 @@
 using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
 using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using Xunit;
@@ -69,5 +70,43 @@ public class SeatsTests
             string.Join("|", Enumerable.Range(0, 4).Select(r => $"{f.Label($"place_{r}")},{f.Label($"place_name_{r}")},{f.Label($"place_score_{r}")}")));
         Assert.Equal(("300", "70"), (f.Label("p1score"), f.Label("p2score")));
         Assert.Equal("X", f.Label("r3_9"));
+    }
+
+    [Fact]
+    public void A_standard_game_keeps_its_best_under_its_own_rule()
+    {
+        using var f = new ScoringFixture(lineup: new MatchLineup(new[] { new Seat("Ann") }, ScoringRule.Standard));
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.BestScore, 150);
+        f.BowlAll(string.Concat(Enumerable.Repeat("X ", 12)));
+        Assert.Equal("300", f.Label("uscore"));
+        Assert.Equal((300, 150), (f.Harness.Engine.Prefs.GetInt(PrefKeys.BestScoreStandard), f.Harness.Engine.Prefs.GetInt(PrefKeys.BestScore)));
+        Assert.Equal("300", f.Label("bscore"));
+        Assert.Equal("X", f.Label("r3_9"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bumpers_keep_a_seats_ball_out_of_the_gutter(bool bumpers)
+    {
+        using var f = new MatchSceneFixture(lineup: new MatchLineup(new[] { new Seat("Ann", Bumpers: bumpers) }));
+        var h = f.Harness;
+        var hand = h.FindObjectOfType<ThrowAllBall>()!;
+        // Laid down near the right gutter and angled into it.
+        Assert.True(hand.ThrowRelease(new BallRelease(16f, 0, 0, 0, 4f, -1.2f)));
+        float deepest = 0;
+        Assert.True(h.StepUntil(() =>
+        {
+            var at = f.Ball.transform.position;
+            if (at.Z < LaneKit.HeadPinZ - LaneKit.DeckLead) deepest = MathF.Min(deepest, at.Y - LaneKit.BallStart.Y); // short of the deck and pit
+            return !hand.ballInPlay;
+        }, 15f));
+        if (bumpers) Assert.True(deepest > -0.3f, $"the ball sank {deepest} into a gutter");
+        else Assert.True(deepest < -0.5f, $"the ball stayed on the lane ({deepest})");
+
+        // Nor does the hand slide the ball over a gutter behind the rails.
+        h.StepSeconds(1f);
+        hand.SlideTo(-8f);
+        Assert.Equal(bumpers ? -4f : -8f, f.Ball.transform.position.X);
     }
 }

@@ -104,6 +104,34 @@ public sealed class MatchStoryTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_plays_the_balls_knocks_again_at_its_own_slow_pace()
+    {
+        var h = f.Harness;
+        h.Engine.Prefs.SetInt("sound", 1);
+        LeaveSevenTen();
+        f.Throw(0f);
+        var replay = Story.replay!;
+        Assert.True(h.StepUntil(() => replay.Playing, 15f));
+        double started = h.Engine.Time.realtimeSinceStartup;
+        int before = h.Audio!.Played.Count;
+        Assert.True(h.StepUntil(() => !replay.Playing, 15f));
+        var again = h.Audio.Played.Skip(before).Where(p => p.Clip == "pin_knock").ToList();
+        Assert.NotEmpty(again);
+        // The same knocks as the ball made, at the same loudness and in order, spread out at the replay's half speed.
+        var live = h.Audio.Played.Take(before).Where(p => p.Clip == "pin_knock").ToList();
+        int k = Enumerable.Range(0, Math.Max(0, live.Count - again.Count + 1))
+            .FirstOrDefault(i => again.Select((p, j) => MathF.Abs(p.Volume - live[i + j].Volume) < 1e-4f).All(same => same), -1);
+        Assert.True(k >= 0, "the replayed knocks are not the ball's own");
+        if (again.Count > 1)
+        {
+            double liveSpan = live[k + again.Count - 1].RealTime - live[k].RealTime;
+            double replaySpan = again[^1].RealTime - again[0].RealTime;
+            Assert.InRange(replaySpan, liveSpan * 1.6, liveSpan * 2.4 + 0.05);
+        }
+        Assert.True(again[0].RealTime >= started);
+    }
+
+    [Fact]
     public void A_replay_under_a_stopped_clock_still_plays_to_its_end()
     {
         var h = f.Harness;

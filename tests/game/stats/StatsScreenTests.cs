@@ -29,7 +29,7 @@ public sealed class StatsScreenTests : IDisposable
 
     [Theory]
     [InlineData(540, 960, StatsScreen.Shape.Tall)]
-    [InlineData(405, 540, StatsScreen.Shape.Short)]   // the desktop window's portrait band
+    [InlineData(405, 540, StatsScreen.Shape.Short)]   // a 3:4 window
     [InlineData(960, 540, StatsScreen.Shape.Wide)]
     public void The_screen_opens_on_the_last_mode_played_with_its_last_30_games(int w, int h, StatsScreen.Shape shape)
     {

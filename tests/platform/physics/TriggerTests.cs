@@ -191,6 +191,36 @@ public class TriggerTests
         Assert.Equal(new[] { "Enter:Ball/SphereCollider", "Exit:Ball/SphereCollider", "Enter:Ball/SphereCollider" }, zone.notices);
     }
 
+    /// <summary>While a still zone holds a sleeping ball, a second ball that rolls far off changes nothing; placed
+    /// into the zone, or rolling into it, it is seen at once, and the sleeping one's exit comes when it is moved out.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_still_zone_sees_a_far_ball_come_in_beside_the_one_asleep_inside(bool placed)
+    {
+        NoticeRecorder? zone = null;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            var cube = new GameObject("Cube");
+            cube.AddComponent(new BoxCollider(new Vector3(0, 1, 0), new Vector3(4, 2, 4)) { isTrigger = true });
+            zone = cube.AddComponent<NoticeRecorder>();
+            PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
+            PhysicsScene.Ball("Far", new Vector3(0, 1.1f, -30f));
+        });
+        s.Seconds(2);
+        var far = s.Harness.Get("Far").GetComponent<Rigidbody>()!;
+        far.velocity = new Vector3(0, 0, placed ? -8f : 8f); // away from the zone, or towards it
+        s.Frames(placed ? 20 : 1);
+        Assert.Equal(new[] { "Enter:Ball/SphereCollider" }, zone!.notices);
+        if (placed) far.transform.position = new Vector3(1f, 1.1f, 1f);
+        Assert.True(s.Harness.StepUntil(() => zone.notices.Count == 2, 5f));
+        Assert.Equal("Enter:Far/SphereCollider", zone.notices[1]);
+        s.Harness.Get("Ball").transform.position = new Vector3(0, 1.1f, 12f);
+        s.Frames(2);
+        Assert.Equal("Exit:Ball/SphereCollider", zone.notices[^1]);
+    }
+
     [Theory]
     // where a ball sits by the corner of a square zone (its bounds overlap the zone's in every case), and whether it is inside
     [InlineData(2.6f, true, true)]

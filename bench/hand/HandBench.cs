@@ -40,12 +40,15 @@ public static class HandBench
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
+        // HAND_ONLY=keys (drag, stick, classic) plays that way alone, for a quick look.
+        string only = Environment.GetEnvironmentVariable("HAND_ONLY") ?? "";
+        bool Plays(string path) => only.Length == 0 || only == path;
         var all = new List<Series>();
         Console.WriteLine($"{Balls} balls a series on the {Pattern.Name} pattern; pocket: boards {PocketLow} to {PocketHigh} at the head pin");
 
         // Hooks launch out toward the gutter as a tweener's line on this pattern does, rounded to the keys' aim steps.
         float hookAim = MathF.Round(LaneAim.BestLine(BowlingStyle.Tweener, Pattern).LaunchAngleDeg / MatchKeys.AimStep) * MatchKeys.AimStep;
-        foreach (var (spin, endX) in new[] { ("straight", 0f), ("hook", -1.6f) })
+        foreach (var (spin, endX) in Plays("drag") ? new[] { ("straight", 0f), ("hook", -1.6f) } : [])
         {
             var (perfect, slant) = DragLine(endX, endX == 0 ? 0f : hookAim);
             float board = BoardTo(perfect);
@@ -54,7 +57,7 @@ public static class HandBench
             all.Add(Play("drag", spin, 20, (h, r) =>
                 MatchThrower.Throw(h, x, pace: DragThrow.OrdinaryPace, endX: endX, jitter: 4f, rng: r, strokeJitter: 0.020f, slant: slant)));
         }
-        foreach (var spin in new[] { SpinChoice.Straight, SpinChoice.Tweener })
+        foreach (var spin in Plays("keys") ? new[] { SpinChoice.Straight, SpinChoice.Tweener } : [])
         {
             float aim = spin == SpinChoice.Straight ? 0f : hookAim;
             var perfect = new ThrowMeterRelease(spin, aim).Release;
@@ -64,7 +67,7 @@ public static class HandBench
             foreach (float sigma in new[] { 10f, 30f, 60f })
                 all.Add(Play("keys", spin.ToString().ToLowerInvariant(), sigma, (h, r) => KeySwing(h, x, spin, aim, sigma, r)));
         }
-        foreach (var (spin, drift) in new[] { ("straight", 0f), ("hook", -0.3f) })
+        foreach (var (spin, drift) in Plays("stick") ? new[] { ("straight", 0f), ("hook", -0.3f) } : [])
         {
             float aim = drift == 0 ? 0f : hookAim;
             var perfect = StickRelease(drift, aim);
@@ -77,7 +80,7 @@ public static class HandBench
 
         // The classic lane's swinging meter: let go at the sweet spot, the ball nudged to the pocket's board. Its own
         // lane and pins, shown beside the match's ways and not held to their goals.
-        var classic = new[] { 10f, 30f, 60f }.Select(Classic).ToList();
+        var classic = (Plays("classic") ? new[] { 10f, 30f, 60f } : []).Select(Classic).ToList();
 
         Console.WriteLine();
         foreach (float sigma in new[] { 10f, 30f, 60f })

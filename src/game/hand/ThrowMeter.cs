@@ -5,7 +5,8 @@ namespace Tenpin.Game.Hand;
 /// <summary>The keyboard's and the pad's swing, stopped by three presses: the first starts the backswing, the second
 /// (best at the top) sets the speed, the third (best when the marker comes back to the line at the bottom) lets go.
 /// How far the last press is from the line is the throw's error: the ball's line and its hook move with it, so a
-/// press 30 ms off moves the ball more than a board at the pins.</summary>
+/// press 30 ms off moves the ball more than a board at the pins. A second press before the top costs speed, one after
+/// it (an overswing) pulls the line.</summary>
 /// <remarks>Pure: fed game times by its owner, it gives the same ball for the same press times. A swing whose last
 /// press never comes lets go by itself <see cref="LateLimit"/> after the line, as late as a press can be.</remarks>
 public sealed class ThrowMeter
@@ -18,9 +19,15 @@ public sealed class ThrowMeter
     public const float Overswing = 0.15f;
     /// <summary>Ball speed with the marker stopped at the bottom and at the top.</summary>
     public const float SlowestMph = 11f, FastestMph = 20f;
-    /// <summary>Degrees of launch angle per millisecond the last press is off the line (+ late, toward the lower
-    /// boards: a late hand pushes the ball out; early pulls it in).</summary>
-    public const float LineDegPerMs = 0.0034f;
+    /// <summary>Launch angle, degrees, of a last press one millisecond off the line; <see cref="LineError"/> grows
+    /// it with the 0.6th power of the miss, so a frame off (17 ms) moves the ball about a board at the pins, 30 ms
+    /// about a board and a half, and a casual 60 ms about two (late pushes the ball out toward the lower boards;
+    /// early pulls it in).</summary>
+    public const float LineDegAtMs = 0.0158f;
+    public const float LineErrorPower = 0.6f;
+    /// <summary>Degrees of launch angle per millisecond the second press comes after the top: an overswing pulls the
+    /// ball in toward the higher boards (a press before the top costs speed instead).</summary>
+    public const float OverswingDegPerMs = 0.0025f;
     /// <summary>Degrees of axis rotation per millisecond off the line (late rolls the ball over more, early less).</summary>
     public const float AxisDegPerMs = 0.12f;
     /// <summary>Seconds after the line at which the swing lets go by itself, and the earliest a press can come.</summary>
@@ -39,6 +46,12 @@ public sealed class ThrowMeter
 
     /// <summary>Milliseconds the release was off the line, + late.</summary>
     public float ErrorMs => (ReleasedAt - LineTime) * 1000f;
+
+    /// <summary>Launch angle, degrees toward the higher boards, of a last press <paramref name="errorMs"/> off the line.</summary>
+    public static float LineError(float errorMs) => -MathF.Sign(errorMs) * LineDegAtMs * MathF.Pow(MathF.Abs(errorMs), LineErrorPower);
+
+    /// <summary>Milliseconds the second press came after the top (0 when at or before it).</summary>
+    public float OverswingMs => MathF.Max(0f, (Topped - Started - SwingTime) * 1000f);
 
     /// <summary>The marker, 0 at the line to 1 at the top (above 1 overswinging, below 0 past the line), at <paramref name="now"/>.</summary>
     public float Marker(float now) => State switch
@@ -101,7 +114,7 @@ public sealed class ThrowMeter
     public BallRelease Release(float board, SpinChoice spin, BowlingHand hand, float aimDeg = 0f)
     {
         float error = ErrorMs;
-        float angle = aimDeg - error * LineDegPerMs;
+        float angle = aimDeg + LineError(error) + OverswingMs * OverswingDegPerMs;
         var (revs, axis, tilt) = HandSpin.Of(spin);
         if (revs == 0) return new BallRelease(SpeedMph, 0, 0, 0, board, angle, hand);
         axis = Math.Clamp(axis + error * AxisDegPerMs, 5f, 90f);

@@ -131,6 +131,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.Press();
             Thread.Sleep(100);
             input.MoveAlong(ox + (int)at[0].X, oy + (int)at[0].Y, ox + (int)at[1].X, oy + (int)at[1].Y, 6, 150);
+            Thread.Sleep(300);   // the slide is done before the stroke begins, however slowly the window draws
             input.MoveAlong(ox + (int)at[1].X, oy + (int)at[1].Y, ox + (int)at[2].X, oy + (int)at[2].Y, 12, 360);
             input.Release();
             WaitFor("Shot card:", 1);
@@ -141,6 +142,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.Press();
             Thread.Sleep(100);
             input.MoveAlong(ox + (int)at[0].X, oy + (int)at[0].Y, ox + (int)at[3].X, oy + (int)at[3].Y, 6, 150);
+            Thread.Sleep(300);
             var straightUp = Landmarks(Lane(2.2f, 25f))[0];
             var bendFrom = Vector2.Lerp(at[3], straightUp, 0.6f);
             input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 90);

@@ -44,7 +44,9 @@ public sealed class StatsHistory
     {
         path = folder is null ? null : Path.Combine(folder, FileName);
         this.log = log;
-        if (path is not null) linesOnDisk = Load(games, lines);
+        if (path is null) return;
+        SafeFile.RemoveStaleTemporaries(path);
+        linesOnDisk = Load(games, lines);
     }
 
     /// <summary>The history in the folder of the engine's preference store (in memory when the store is).</summary>

@@ -20,11 +20,12 @@ namespace Tenpin.Game.Match;
 /// until it is back at its start. Where the pointer's ray meets no collider the throw uses its catch surface: the
 /// plane of the lane's top, reaching at most <see cref="CatchReach"/> ahead of the camera. It is no collider, so it
 /// stops neither the ball nor another scene's pointer.
-/// <para>Every throw is a <see cref="BallRelease"/>. The drag's release keeps the throw the hand has always made: the
-/// velocity (0, 0, <see cref="speed"/>) plus the one step of push from this object toward where the pointer lets go,
-/// with no spin, read as a release by <see cref="BallRelease.FromVelocity"/> on <see cref="lane"/> for
-/// <see cref="bowlingHand"/> (<see cref="DragRelease"/>). Any other hand (keys, a pad, a computer bowler) throws its
-/// own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and counting as the drag's.</para>
+/// <para>Every throw is a <see cref="BallRelease"/>. The drag's release is read from the stroke up the lane
+/// (<see cref="drag"/>, <see cref="HandRelease"/>): its pace is the speed (an ordinary pace gives <see cref="speed"/>
+/// lane units a second), its direction the launch angle, a curve or flick at its end the spin; a straight drag is a
+/// straight ball with no spin, for <see cref="bowlingHand"/> on <see cref="lane"/>. Any other hand (keys, a pad, a
+/// computer bowler) throws its own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and
+/// counting as the drag's.</para>
 /// </remarks>
 public class ThrowAllBall : Component
 {
@@ -160,16 +161,6 @@ public class ThrowAllBall : Component
     void PutDown()
     {
         if (IsHeld) isBallTouch[0] = false;
-    }
-
-    /// <summary>The release a drag let go at <paramref name="releasePoint"/> gives a ball at <paramref name="ballAt"/>:
-    /// straight along +z at <see cref="speed"/>, turned a little by the push from this object toward the point (the
-    /// velocity one physics step of that push adds to a body of <paramref name="mass"/>), with no spin.</summary>
-    public BallRelease DragRelease(Vector3 releasePoint, Vector3 ballAt, float mass)
-    {
-        var push = (releasePoint - transform.position) * speed;
-        var velocity = new Vector3(0, 0, speed) + push * (Time.fixedDeltaTime / mass);
-        return BallRelease.FromVelocity(velocity, ballAt.X, ballAt.Z, lane, bowlingHand);
     }
 
     /// <summary>Throws <paramref name="release"/> from the ball's start: the ball moves across to the line that crosses

@@ -19,12 +19,12 @@ public static class GameFeatures
     /// <summary>Balls the guide stays on for by itself: about three games.</summary>
     public const int AimGuideFirstThrows = 60;
 
-    // Per thread, as every static of the game's (see TimeController.gameRunning): a simulator on one thread leaves a
-    // watched game on another as it is.
-    [ThreadStatic] static bool unwatched;
+    /// <summary>Whether an engine runs unwatched (the running engine's own, as every static of the game's: see
+    /// TimeController.gameRunning): a simulator's engine leaves a watched game's as it is.</summary>
+    public sealed class Watch { public bool unwatched; }
 
     /// <summary>False while the game runs unwatched (the simulator): no replays and no report cards.</summary>
-    public static bool Presentation { get => !unwatched; set => unwatched = !value; }
+    public static bool Presentation { get => !EngineState<Watch>.Current.unwatched; set => EngineState<Watch>.Current.unwatched = !value; }
 
     public static bool Replay => Presentation && On(ReplayKey);
     public static bool ShotReport => Presentation && On(ShotReportKey);

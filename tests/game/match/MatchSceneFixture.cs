@@ -12,9 +12,8 @@ public sealed class MatchSceneFixture : IDisposable
 {
     public MatchSceneFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
-        SetScore.play_status = status;
-        TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
+        SetScore.play_status = status;
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         lineup?.Save(Harness.Engine.Prefs);
         // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
@@ -78,7 +77,5 @@ public sealed class MatchSceneFixture : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
     }
 }

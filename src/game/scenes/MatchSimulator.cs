@@ -198,7 +198,7 @@ public sealed class MatchSimulator
     public string? StoreHistory(IReadOnlyList<GameRecord> games)
     {
         if (PrefsFolder is null || games.Count == 0) return null;
-        if (StartingPrefs().FirstOrDefault(p => p.Key == GameFeatures.StatsKey).Value is 0) return null;
+        if (StartingPrefs().FirstOrDefault(p => p.Key == PrefKeys.StatsHistory).Value is 0) return null;
         try
         {
             new StatsHistory(PrefsFolder).AddRange(games);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
@@ -17,7 +18,7 @@ public sealed class MatchSceneFixture : IDisposable
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         lineup?.Save(Harness.Engine.Prefs);
         // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
-        Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
+        Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
         Harness.Load(GameBuild.GamePlay);
         Harness.Step();
     }

@@ -37,7 +37,7 @@ public sealed class TwoEnginesTests
         using (var match = new MatchSceneFixture())
         {
             Assert.Equal((Status.Single_player, true, 0, 0, 0, 0f, 5f, true), Names()); // a fresh engine starts fresh
-            match.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 1);
+            match.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 1);
             for (int n = 1; n <= 10; n++) // a ball down the middle leaves the 7-10, a split: replayed
                 if (n is not (7 or 10)) match.Harness.Get("Bowling_Pin_" + n).transform.position =
                     new Vector3(-6 + n, LaneKit.LaneTop - LaneKit.PitDepth + 2, LaneKit.DeckEndZ + 5);

@@ -1,9 +1,10 @@
 // Tests run side by side, each test class (a collection of its own) on a thread of the run. What keeps them apart:
 //
-// - The engine that the static helpers (Time, Input, PlayerPrefs, ...) talk to, and every static the game keeps
-//   (SetScore.play_status, TimeController.gameRunning, AdsManagerAdmob.Instance, ...), belong to the thread: a test
-//   sees only what it and the earlier tests of its thread left there, never a test running beside it. Set what your
-//   test relies on at its start, as before.
+// - The engine that the static helpers (Time, Input, PlayerPrefs, ...) talk to belongs to the thread, and what the
+//   game keeps under its static names (SetScore.play_status, TimeController.gameRunning, AdsManagerAdmob.Instance, ...)
+//   belongs to that engine: each engine starts from the defaults and drops its own when it ends, so a test never sees
+//   what a test beside it, an earlier test, or another engine of its own left there. Set what your test relies on once
+//   its engine is made (a write before it goes to the thread's loose state, which no engine takes up).
 // - A test that opens a real window runs it in a child process (WindowProcess) on a virtual display of its test
 //   thread's own (XvfbDisplay): mark it [WindowFact], [WindowTheory] or [InputFact] and put it in no collection.
 // - A test that changes something the whole process shares, which no thread can keep to itself (Console.Out or

@@ -5,6 +5,7 @@ using Tenpin.Game.BallMotion;
 using Tenpin.Game.Hand;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
 
@@ -138,7 +139,7 @@ public static class HandBench
         SetScore.play_status = Status.Single_player;
         Tenpin.Game.Stages.TimeController.gameRunning = true;
         var h = new Harness(GameBuild.Scenes);
-        h.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
+        h.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
         return h;
     }
 

@@ -23,8 +23,6 @@ public sealed class SessionTests : IDisposable
     /// <summary>Plays four balls of a match by hand while recording, and returns the sheet it reached.</summary>
     IReadOnlyList<string> RecordFourBalls()
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = 540, screenHeight = 960 } });
         h.Engine.Prefs.SetInt("evirnment", 2);
         h.Engine.Prefs.SetString("player name", "Ann Lee");
@@ -79,7 +77,6 @@ public sealed class SessionTests : IDisposable
     /// pointer, the match is bowled from the keyboard. Returns the sheet it reached.</summary>
     IReadOnlyList<string> RecordAMatchFromTheMainMenu()
     {
-        AdsManagerAdmob.Instance = null;
         using var h = new Harness(Options.BuildList, new EngineOptions { Device = new DeviceServices { screenWidth = 540, screenHeight = 960 } });
         // the ad network as the program starts it: its dice seeded for the recording
         var standIns = new StandInSettings().Seeded();
@@ -189,8 +186,6 @@ public sealed class SessionTests : IDisposable
 
     public void Dispose()
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -19,7 +20,7 @@ public partial class SetScore : ITriggerNotices
     {
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
-        rack.name = "Pins";
+        rack.name = ObjectNames.PinRack;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -121,7 +122,7 @@ public partial class SetScore : ITriggerNotices
     /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>
     public void resetbottles()
     {
-        var current = GameObject.Find("Pins");
+        var current = GameObject.Find(ObjectNames.PinRack);
         if (current is not null) Destroy(current);
         NewRack();
         ClearRackFlags();

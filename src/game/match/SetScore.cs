@@ -41,8 +41,11 @@ public partial class SetScore : Component
     public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
 
     /// <summary>Match type of the next and the current match; chosen on the selection screen. Single player until set
-    /// (per thread, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
-    [ThreadStatic] public static Status play_status;
+    /// (the running engine's own, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    public static Status play_status { get => EngineState<MatchType>.Current.status; set => EngineState<MatchType>.Current.status = value; }
+
+    /// <summary>The match type chosen in an engine.</summary>
+    public sealed class MatchType { public Status status; }
 
     public GameObject? window_gameover_single_player, window_gameover_double_player;
     public Text? text_single_player_uscore, text_single_player_bscore;

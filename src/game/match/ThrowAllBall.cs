@@ -271,7 +271,7 @@ public class ThrowAllBall : Component
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
-        var rack = GameObject.Find("Pins");
+        var rack = GameObject.Find(ObjectNames.PinRack);
         bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {

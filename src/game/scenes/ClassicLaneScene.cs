@@ -68,7 +68,7 @@ public static class ClassicLaneScene
         BuildLane();
         var pinSet = BuildRackTemplate();
         var rack = GameObject.Instantiate(pinSet);
-        rack.name = "Pins";
+        rack.name = ObjectNames.PinRack;
         rack.transform.position -= new Vector3(0f, TemplateHeight, 0f);
         foreach (var body in rack.GetComponentsInChildren<Rigidbody>()) body.useGravity = true;
         var sweepBar = BuildPinSetter(pinSet);
@@ -392,7 +392,7 @@ public static class ClassicLaneScene
     /// <see cref="TemplateHeight"/> above the deck.</summary>
     static GameObject BuildRackTemplate()
     {
-        var rack = GameObject.CreateTemplate("Pins");
+        var rack = GameObject.CreateTemplate(ObjectNames.PinRack);
         rack.transform.position = new Vector3(0f, TemplateHeight, HeadPinZ);
         var spots = GameMeshes.PinSpots(100f);
         // The pin's length runs along its own z axis; the lathed mesh and hull stand along y.

@@ -294,7 +294,7 @@ public static class LaneKit
     /// is copied at the world origin), each with its marker "Cylinder_N" in its head.</summary>
     /// <remarks>The marker sits inside the pin's head, <see cref="MarkerHeight"/> above its base: it stays in the
     /// pin zone while the pin stands or wobbles and leaves it when the pin tips past about 45 degrees.</remarks>
-    public static GameObject CreatePinRackTemplate(string name = "Pins")
+    public static GameObject CreatePinRackTemplate(string name = ObjectNames.PinRack)
     {
         var rack = GameObject.CreateTemplate(name);
         var mesh = GameMeshes.Pin(10f);

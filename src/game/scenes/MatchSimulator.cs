@@ -122,13 +122,14 @@ public sealed class MatchSimulator
     {
         if (match < 0 || match >= Matches) throw new ArgumentOutOfRangeException(nameof(match));
         var rng = new Random(MatchSeed(Seed, match));
-        bool presentation = GameFeatures.Presentation;
-        var status = SetScore.play_status;
-        GameFeatures.Presentation = false;
+        var outer = EngineCore.Current;
         try
         {
             using var h = new Harness(GameBuild.Scenes);
             h.Engine.DrawsGui = false; // nobody watches: no picture of the UI is made
+            // The match's engine runs unwatched, a single player's match in play; those are its own (the engine's),
+            // so an engine that runs the simulator keeps its own as they were.
+            GameFeatures.Presentation = false;
             foreach (var (key, value) in StartingPrefs())
             {
                 if (value is int i) h.Engine.Prefs.SetInt(key, i);
@@ -174,9 +175,7 @@ public sealed class MatchSimulator
         }
         finally
         {
-            GameFeatures.Presentation = presentation;
-            SetScore.play_status = status;
-            TimeController.gameRunning = true;
+            outer?.MakeCurrent();
         }
     }
 
@@ -201,7 +200,7 @@ public sealed class MatchSimulator
     public string? StoreHistory(IReadOnlyList<GameRecord> games)
     {
         if (PrefsFolder is null || games.Count == 0) return null;
-        if (StartingPrefs().FirstOrDefault(p => p.Key == GameFeatures.StatsKey).Value is 0) return null;
+        if (StartingPrefs().FirstOrDefault(p => p.Key == PrefKeys.StatsHistory).Value is 0) return null;
         try
         {
             new StatsHistory(PrefsFolder).AddRange(games);

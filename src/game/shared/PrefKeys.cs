@@ -38,4 +38,19 @@ public static class PrefKeys
 
     /// <summary>The match's scoring rule: 0 the lane's own rule, 1 standard ten-pin.</summary>
     public const string Scoring = "scoring";
+
+    /// <summary>The instant replay's switch (1 on, 0 off; on when absent).</summary>
+    public const string Replay = "extra_replay";
+
+    /// <summary>The shot report card's switch (1 on, 0 off; on when absent).</summary>
+    public const string ShotReport = "extra_shot_report";
+
+    /// <summary>Keeping finished games in the stats history (1 on, 0 off; on when absent).</summary>
+    public const string StatsHistory = "extra_stats_history";
+
+    /// <summary>The aim guide's choice (1 on, 0 off); absent until the player makes one.</summary>
+    public const string AimGuide = "extra_aim_guide";
+
+    /// <summary>Balls thrown with the aim guide on by itself, counted while no choice is stored.</summary>
+    public const string AimGuideThrows = "extra_aim_guide_throws";
 }

@@ -16,22 +16,30 @@ namespace Tenpin.Game.Stages;
 /// </remarks>
 public class TimeController : Component
 {
-    // The game's statics belong to the thread its engine runs on, so that games on other threads (tests side by side)
-    // do not share them; in the game, one thread, they are plain statics.
-    [ThreadStatic] static bool stopped;
+    /// <summary>The run flag and the timed run's figures: the running engine's own (see <see cref="EngineState{T}"/>),
+    /// fresh for every engine, so that a replay, a pause or a timed run in one engine leaves another's as it was.</summary>
+    public sealed class RunState
+    {
+        public bool stopped;
+        public float gameTime;
+        public int curStage, curScore, lastScore;
+        public float curtime;
+    }
+
+    static RunState Run => EngineState<RunState>.Current;
 
     /// <summary>Play runs; while false no ball can be thrown and the stage clock stands. True until first cleared.</summary>
-    public static bool gameRunning { get => !stopped; set => stopped = !value; }
+    public static bool gameRunning { get => !Run.stopped; set => Run.stopped = !value; }
     /// <summary>Seconds left in the current stage.</summary>
-    [ThreadStatic] public static float gameTime;
+    public static float gameTime { get => Run.gameTime; set => Run.gameTime = value; }
     /// <summary>Current stage, counted from 1.</summary>
-    [ThreadStatic] public static int curStage;
+    public static int curStage { get => Run.curStage; set => Run.curStage = value; }
     /// <summary>Score of the timed run; carried over from stage to stage.</summary>
-    [ThreadStatic] public static int curScore;
+    public static int curScore { get => Run.curScore; set => Run.curScore = value; }
     /// <summary>Clock reading at the last combo check.</summary>
-    [ThreadStatic] public static float curtime;
+    public static float curtime { get => Run.curtime; set => Run.curtime = value; }
     /// <summary>Score at the last combo check.</summary>
-    [ThreadStatic] public static int lastScore;
+    public static int lastScore { get => Run.lastScore; set => Run.lastScore = value; }
 
     /// <summary>Seconds the first stage gives.</summary>
     public const float FirstStageTime = 60f;

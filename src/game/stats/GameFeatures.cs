@@ -1,3 +1,4 @@
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stats;
@@ -9,40 +10,33 @@ namespace Tenpin.Game.Stats;
 /// on-screen extras off for its run alone through <see cref="Presentation"/>, without touching what is stored.</remarks>
 public static class GameFeatures
 {
-    public const string ReplayKey = "extra_replay";
-    public const string ShotReportKey = "extra_shot_report";
-    public const string StatsKey = "extra_stats_history";
-    /// <summary>The aim guide's choice (1 on, 0 off); absent until the player makes one.</summary>
-    public const string AimGuideKey = "extra_aim_guide";
-    /// <summary>Balls thrown with the guide on by itself, counted while no choice is stored.</summary>
-    public const string AimGuideThrowsKey = "extra_aim_guide_throws";
     /// <summary>Balls the guide stays on for by itself: about three games.</summary>
     public const int AimGuideFirstThrows = 60;
 
-    // Per thread, as every static of the game's (see TimeController.gameRunning): a simulator on one thread leaves a
-    // watched game on another as it is.
-    [ThreadStatic] static bool unwatched;
+    /// <summary>Whether an engine runs unwatched (the running engine's own, as every static of the game's: see
+    /// TimeController.gameRunning): a simulator's engine leaves a watched game's as it is.</summary>
+    public sealed class Watch { public bool unwatched; }
 
     /// <summary>False while the game runs unwatched (the simulator): no replays and no report cards.</summary>
-    public static bool Presentation { get => !unwatched; set => unwatched = !value; }
+    public static bool Presentation { get => !EngineState<Watch>.Current.unwatched; set => EngineState<Watch>.Current.unwatched = !value; }
 
-    public static bool Replay => Presentation && On(ReplayKey);
-    public static bool ShotReport => Presentation && On(ShotReportKey);
-    public static bool StatsHistory => On(StatsKey);
+    public static bool Replay => Presentation && On(PrefKeys.Replay);
+    public static bool ShotReport => Presentation && On(PrefKeys.ShotReport);
+    public static bool StatsHistory => On(PrefKeys.StatsHistory);
 
     /// <summary>The held ball shows the line and the curve it will take: as the player chose, or, before any choice,
     /// for a new player's first <see cref="AimGuideFirstThrows"/> balls.</summary>
-    public static bool AimGuide => Presentation && Engine.Current is { } e && (e.Prefs.HasKey(AimGuideKey)
-        ? e.Prefs.GetInt(AimGuideKey, 1) != 0
-        : e.Prefs.GetInt(AimGuideThrowsKey, 0) < AimGuideFirstThrows);
+    public static bool AimGuide => Presentation && Engine.Current is { } e && (e.Prefs.HasKey(PrefKeys.AimGuide)
+        ? e.Prefs.GetInt(PrefKeys.AimGuide, 1) != 0
+        : e.Prefs.GetInt(PrefKeys.AimGuideThrows, 0) < AimGuideFirstThrows);
 
     /// <summary>One more ball thrown by the player's own hand: counted toward the guide's first balls while the player
     /// has made no choice (and not while the game runs unwatched).</summary>
     public static void CountGuidedThrow()
     {
-        if (!Presentation || Engine.Current is not { } e || e.Prefs.HasKey(AimGuideKey)) return;
-        int thrown = e.Prefs.GetInt(AimGuideThrowsKey, 0);
-        if (thrown < AimGuideFirstThrows) e.Prefs.SetInt(AimGuideThrowsKey, thrown + 1);
+        if (!Presentation || Engine.Current is not { } e || e.Prefs.HasKey(PrefKeys.AimGuide)) return;
+        int thrown = e.Prefs.GetInt(PrefKeys.AimGuideThrows, 0);
+        if (thrown < AimGuideFirstThrows) e.Prefs.SetInt(PrefKeys.AimGuideThrows, thrown + 1);
     }
 
     static bool On(string key) => Engine.Current is not { } e || e.Prefs.GetInt(key, 1) != 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
 using Tenpin.Tests.Game.Match;
@@ -63,8 +64,8 @@ public class AimGuideTests
     {
         using var f = new MatchSceneFixture();
         var prefs = f.Harness.Engine.Prefs;
-        if (chosen is { } c) prefs.SetInt(GameFeatures.AimGuideKey, c);
-        prefs.SetInt(GameFeatures.AimGuideThrowsKey, thrown);
+        if (chosen is { } c) prefs.SetInt(PrefKeys.AimGuide, c);
+        prefs.SetInt(PrefKeys.AimGuideThrows, thrown);
         HoldDragging(f, 0f);
         Assert.Equal(shown, Marks(f).Length > 0);
         Assert.Equal(!shown, f.Harness.Component<HeldBallMarks>("Held ball marks").stripe!.activeSelf);
@@ -79,9 +80,9 @@ public class AimGuideTests
         control.ThrowRelease(Tenpin.Game.BallMotion.BallRelease.Straight(17f, 17.5f));   // a computer bowler's
         Assert.True(f.Harness.StepUntil(() => !control.ballInPlay, 12f));
         f.Harness.Step(30);
-        Assert.Equal(0, prefs.GetInt(GameFeatures.AimGuideThrowsKey, 0));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.AimGuideThrows, 0));
         KeySwings.Throw(f.Harness);
-        Assert.Equal(1, prefs.GetInt(GameFeatures.AimGuideThrowsKey, 0));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.AimGuideThrows, 0));
     }
 
     [Fact]
@@ -89,9 +90,9 @@ public class AimGuideTests
     {
         using var f = new MatchSceneFixture();
         var prefs = f.Harness.Engine.Prefs;
-        prefs.SetInt(GameFeatures.AimGuideThrowsKey, GameFeatures.AimGuideFirstThrows - 1);
+        prefs.SetInt(PrefKeys.AimGuideThrows, GameFeatures.AimGuideFirstThrows - 1);
         f.ThrowAndScore(0.5f);
-        Assert.Equal(GameFeatures.AimGuideFirstThrows, prefs.GetInt(GameFeatures.AimGuideThrowsKey, 0));
+        Assert.Equal(GameFeatures.AimGuideFirstThrows, prefs.GetInt(PrefKeys.AimGuideThrows, 0));
         HoldDragging(f, 0f);
         Assert.Empty(Marks(f));
     }

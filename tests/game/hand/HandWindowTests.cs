@@ -27,7 +27,6 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
     /// <summary>Window pixels (origin top-left) of lane points as the match's camera sees them at the start.</summary>
     static Vector2[] Landmarks(params Vector3[] world)
     {
-        SetScore.play_status = Status.Single_player;
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
         h.Load(GameBuild.GamePlay);
         h.Step();

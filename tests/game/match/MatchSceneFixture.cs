@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
@@ -12,13 +13,12 @@ public sealed class MatchSceneFixture : IDisposable
 {
     public MatchSceneFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
-        SetScore.play_status = status;
-        TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
+        SetScore.play_status = status;
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         lineup?.Save(Harness.Engine.Prefs);
         // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
-        Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
+        Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
         Harness.Load(GameBuild.GamePlay);
         Harness.Step();
     }
@@ -78,7 +78,5 @@ public sealed class MatchSceneFixture : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
     }
 }

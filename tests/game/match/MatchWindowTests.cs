@@ -24,7 +24,6 @@ public sealed class MatchWindowTests : IDisposable
     /// camera sees them.</summary>
     static (Vector2 ball, Vector2 lane, Vector2 pause) Landmarks(float laneX, float laneZ)
     {
-        SetScore.play_status = Status.Single_player;
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
         h.Load(GameBuild.GamePlay);
         h.Step();

@@ -13,8 +13,8 @@ public sealed class ScoringFixture : IDisposable
 
     public ScoringFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
-        SetScore.play_status = status;
         Harness = new Harness(new SceneEntry[] { new(0, "Menu", _ => new GameObject("Menu")), new(1, SceneName, _ => Build(lineup)) });
+        SetScore.play_status = status;
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         Harness.Load(SceneName);
         Harness.Step();
@@ -152,6 +152,5 @@ public sealed class ScoringFixture : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        SetScore.play_status = Status.Single_player;
     }
 }

@@ -26,7 +26,6 @@ public class ThrowControlTests : IDisposable
 
     public ThrowControlTests()
     {
-        TimeController.gameRunning = true;
         floorTop = 8f;
         speed = 75;
         h = new Harness(new SceneEntry[] { new(0, "Throw", Build) });

@@ -28,8 +28,6 @@ public class SteadyFrameTests
     [InlineData(GameBuild.Stats)]
     public void A_settled_scene_allocates_nothing_frame_after_frame(string scene) => Twice(counts =>
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         var device = new DeviceServices { screenWidth = 540, screenHeight = 960, dpi = 160 };
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = device });
         h.Load(scene);
@@ -102,8 +100,6 @@ public class SteadyFrameTests
     [InlineData(GameBuild.MainMenu, KeyCode.Tab, false)]         // the focus ring on a menu button
     public void A_screen_held_or_paused_allocates_nothing_frame_after_frame(string scene, KeyCode key, bool held) => Twice(counts =>
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         using var h = new Harness(GameBuild.Scenes);
         h.Load(scene);
         h.Step(420);

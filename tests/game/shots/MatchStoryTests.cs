@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
@@ -15,7 +16,7 @@ public sealed class MatchStoryTests : IDisposable
     readonly MatchSceneFixture f = new();
     MatchStory Story => f.Harness.Component<MatchStory>("Cube");
 
-    public MatchStoryTests() => f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 1);
+    public MatchStoryTests() => f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 1);
 
     /// <summary>Carries every pin but the 7 and the 10 off to the pit, so a ball down the middle leaves the 7-10.</summary>
     void LeaveSevenTen()
@@ -153,8 +154,8 @@ public sealed class MatchStoryTests : IDisposable
     [Fact]
     public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
     {
-        f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 0);
-        f.Harness.Engine.Prefs.SetInt(GameFeatures.ShotReportKey, 0);
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.ShotReport, 0);
         LeaveSevenTen();
         f.ThrowAndScore(0f);
         Assert.True(Story.LastShot!.Split);
@@ -218,7 +219,7 @@ public sealed class MatchHistoryTests : IDisposable
         if (!on)
         {
             Directory.CreateDirectory(folder);
-            new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)).SetInt(GameFeatures.StatsKey, 0);
+            new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)).SetInt(PrefKeys.StatsHistory, 0);
         }
         var result = sim.Run();
         Assert.Single(result.Games);

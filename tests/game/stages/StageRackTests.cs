@@ -13,10 +13,8 @@ public class StageRackTests : IDisposable
 
     public StageRackTests()
     {
-        TimeController.gameRunning = true;
-        TimeController.curScore = 0;
-        TimeController.curStage = 5; // 20 seconds: a pin is worth 0.6
         h = new Harness(new SceneEntry[] { new(0, "Rack", Build) });
+        TimeController.curStage = 5; // 20 seconds: a pin is worth 0.6
         h.Load("Rack");
         h.Step();
     }

@@ -13,7 +13,8 @@ namespace Tenpin.Bench.Match;
 /// The motion's figures come from the motion itself; the carry is thrown through the real match scene as a player
 /// throws (the ball before into the gutter, its reset, a rest, then the release), each rack scattered from its own
 /// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100),
-/// HOOK_MATCHES the simulated matches per line (100); HOOK_MOTION_ONLY prints the motion's figures alone.</summary>
+/// HOOK_MATCHES the simulated matches per line (100); HOOK_MOTION_ONLY prints the motion's figures alone, and
+/// HOOK_PARTS (any of "carry", "bands", "splits", comma-separated) the motion's and those parts only.</summary>
 public static class HookBench
 {
     static readonly int CellThrows = Env("HOOK_THROWS", 200);
@@ -30,9 +31,11 @@ public static class HookBench
         Motion();
         if (Environment.GetEnvironmentVariable("HOOK_MOTION_ONLY") is null)
         {
-            Carry();
-            Bands();
-            Splits();
+            var parts = Environment.GetEnvironmentVariable("HOOK_PARTS")?.Split(',', StringSplitOptions.TrimEntries);
+            bool Part(string name) => parts is null || parts.Contains(name, StringComparer.OrdinalIgnoreCase);
+            if (Part("carry")) Carry();
+            if (Part("bands")) Bands();
+            if (Part("splits")) Splits();
         }
         Console.WriteLine($"hook bench in {watch.Elapsed.TotalSeconds:F0} s");
     }

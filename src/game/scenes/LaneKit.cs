@@ -61,6 +61,7 @@ public static class LaneKit
         Physics.worldScale = 1f;
         Physics.gravity = new Vector3(0, -98.1f, 0);
         Time.fixedDeltaTime = 1f / 240f;
+        PinCarry.SetUpContacts();
     }
 
     /// <summary>World spot of pin <paramref name="number"/> (1 to 10, standard numbering; pin 2 on the bowler's
@@ -107,7 +108,8 @@ public static class LaneKit
             Solid(approach, new Vector3(GutterWidth, 1f, FoulLineZ - ApproachStartZ), new Vector3(side * (LaneWidth + GutterWidth) / 2, 0, 0));
         var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
         bed.layer = TerrainLayer;
-        Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ));
+        Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ))
+            .GetComponent<BoxCollider>()!.contactGroup = PinCarry.BedGroup;
         var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), deckWood,
             new Vector3(0, LaneTop, laneEnd));
         deck.layer = TerrainLayer;
@@ -274,6 +276,7 @@ public static class LaneKit
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
         sphere.bounciness = PinCarry.BallBounciness;
+        sphere.contactGroup = PinCarry.BallGroup;
         o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
         o.AddComponent<BallSounds>(s =>
         {
@@ -315,6 +318,7 @@ public static class LaneKit
             shape.points = hull;
             shape.friction = PinFriction;
             shape.bounciness = PinBounciness;
+            shape.contactGroup = PinCarry.PinGroup;
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;

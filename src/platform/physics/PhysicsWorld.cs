@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         KeepVelocities();
         unit = 1f;
         gravity = null;
+        ClearPairs();
         NewWorld();
         ApplyGravity();
     }
@@ -162,6 +163,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
+        if (world.NarrowPhaseFilter is not PairMaterials) world.NarrowPhaseFilter = new PairMaterials(this, world.NarrowPhaseFilter);
         world.Gravity = ToJ(new Vector3(0, -StandardGravity, 0));
         shapeOwners.Clear();
         pendingContacts.Clear();

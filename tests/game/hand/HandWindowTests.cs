@@ -120,7 +120,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
     [InputFact]
     public void A_straight_drag_goes_straight_and_a_quicker_drag_that_curves_at_its_end_is_faster_and_hooks_that_way()
     {
-        var at = Landmarks(LaneKit.BallStart, Lane(0.6f, 1.5f), Lane(0.6f, 25f), Lane(2.2f, 1.5f), Lane(1.2f, 25f));
+        var at = Landmarks(LaneKit.BallStart, Lane(0.6f, 1.5f), Lane(0.6f, 25f), Lane(2.2f, 1.5f), Lane(0.9f, 25f));
         Play((input, ox, oy) =>
         {
             void To(Vector2 p) => input.MoveTo(ox + (int)p.X, oy + (int)p.Y);
@@ -135,7 +135,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.Release();
             WaitFor("Shot card:", 1);
             Thread.Sleep(400);
-            // Again from further right, quicker, and turned to the left (a right-hander's hook) over its last stretch.
+            // Again from further right, quicker, and turned to the left (a right-hander's hook) over its last stretch,
             To(at[0]);
             Thread.Sleep(150);
             input.Press();
@@ -143,9 +143,11 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.MoveAlong(ox + (int)at[0].X, oy + (int)at[0].Y, ox + (int)at[3].X, oy + (int)at[3].Y, 6, 150);
             Thread.Sleep(300);
             var straightUp = Landmarks(Lane(2.2f, 25f))[0];
-            var bendFrom = Vector2.Lerp(at[3], straightUp, 0.6f);
-            input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 90);
-            input.MoveAlong(ox + (int)bendFrom.X, oy + (int)bendFrom.Y, ox + (int)at[4].X, oy + (int)at[4].Y, 5, 70);
+            var bendFrom = Vector2.Lerp(at[3], straightUp, 0.65f);
+            input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 100);
+            input.MoveAlong(ox + (int)bendFrom.X, oy + (int)bendFrom.Y, ox + (int)at[4].X, oy + (int)at[4].Y, 5, 80);
+            // and flicked that way as it lets go: seen between the last two frames at any frame rate
+            input.MoveAlong(ox + (int)at[4].X, oy + (int)at[4].Y, ox + (int)at[4].X - 30, oy + (int)at[4].Y - 6, 2, 30);
             input.Release();
             WaitFor("Shot card:", 2);
         });

@@ -117,10 +117,14 @@ public sealed class HostileDisk : IDisposable
                     if (good is not null) File.WriteAllBytes(path, good);
                     // fill what is left, so the next byte written finds no room
                     using var fill = new FileStream(PathOf("filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
-                    var block = new byte[4096];
-                    try { while (true) fill.Write(block); }
-                    catch (IOException) { }
-                    try { fill.Write(block, 0, 1); fill.Flush(); }
+                    foreach (var size in new[] { 1 << 20, 4096 })
+                    {
+                        var block = new byte[size];
+                        try { while (true) fill.Write(block); }
+                        catch (IOException) { }
+                    }
+                    var one = new byte[1];
+                    try { fill.Write(one); fill.Flush(); }
                     catch (IOException) { }
                 }
                 else Passed = true;
@@ -143,9 +147,13 @@ public sealed class HostileDisk : IDisposable
 
     /// <summary>Nothing outside the game's folder changed: the victim holds what it held, nothing new is there, and no
     /// file was made where a dangling link points.</summary>
-    public void AssertOutsideUntouched(string? victimHolds = null)
+    public void AssertOutsideUntouched(string? victimHolds = null) =>
+        AssertOutsideUntouched(System.Text.Encoding.UTF8.GetBytes(victimHolds ?? "untouched"));
+
+    /// <inheritdoc cref="AssertOutsideUntouched(string?)"/>
+    public void AssertOutsideUntouched(byte[] victimHolds)
     {
-        Assert.Equal(victimHolds ?? "untouched", File.ReadAllText(Victim));
+        Assert.Equal(victimHolds, File.ReadAllBytes(Victim));
         Assert.False(File.Exists(Missing), "a dangling link made a file outside the game's folder");
         Assert.Equal([Victim], Directory.GetFileSystemEntries(Outside));
         Assert.Equal(new[] { "game", "outside" }, Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order());
@@ -154,15 +162,22 @@ public sealed class HostileDisk : IDisposable
     /// <summary>Runs <paramref name="play"/> and fails, instead of waiting for ever, when it does not end.</summary>
     public static void Ends(Action play, int seconds = 30)
     {
-        // The game's current engine belongs to its thread: the worker plays on the caller's.
+        // The game's current engine belongs to its thread: the worker plays on the caller's. The worker is a thread
+        // made for the case, so the engine it was handed goes with it and reaches no other test.
         var current = Tenpin.Platform.EngineCore.Current;
-        var task = Task.Run(() =>
+        Exception? failure = null;
+        var thread = new Thread(() =>
         {
-            current?.MakeCurrent();
-            play();
-        });
-        if (!task.Wait(TimeSpan.FromSeconds(seconds))) Assert.Fail("the game waited for ever");
-        if (task.Exception is { } e) throw e.InnerException!;
+            try
+            {
+                current?.MakeCurrent();
+                play();
+            }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true, Name = "hostile disk" };
+        thread.Start();
+        if (!thread.Join(TimeSpan.FromSeconds(seconds))) Assert.Fail("the game waited for ever");
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 
     /// <summary>Flips, drops, repeats and cuts bytes of <paramref name="good"/>.</summary>
@@ -193,7 +208,7 @@ public sealed class HostileDisk : IDisposable
         var at = Path.Combine(root, "game");
         try
         {
-            if (!Run("mount", "-t", "tmpfs", "-o", "size=256k" + (ro ? ",ro" : ""), "tmpfs", at)) return false;
+            if (!Run("mount", "-t", "tmpfs", "-o", "size=16m" + (ro ? ",ro" : ""), "tmpfs", at)) return false;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
         mounted = at;

@@ -12,11 +12,14 @@ namespace Tenpin.Bench.Match;
 /// <summary>The ball's motion on the oil and the pins' carry: each figure the hook must show, printed beside its goal.
 /// The motion's figures come from the motion itself; the carry is thrown through the real match scene as a player
 /// throws (the ball before into the gutter, its reset, a rest, then the release), each rack scattered from its own
-/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100).</summary>
+/// seed. HOOK_THROWS sets the throws per carry cell (200), HOOK_BAND_THROWS those per one-board band (100),
+/// HOOK_MATCHES the simulated matches per line (100); HOOK_MOTION_ONLY prints the motion's figures alone, and
+/// HOOK_PARTS (any of "carry", "bands", "splits", comma-separated) the motion's and those parts only.</summary>
 public static class HookBench
 {
     static readonly int CellThrows = Env("HOOK_THROWS", 200);
     static readonly int BandThrows = Env("HOOK_BAND_THROWS", 100);
+    static readonly int Matches = Env("HOOK_MATCHES", 100);
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     static int Env(string name, int fallback) =>
@@ -28,8 +31,11 @@ public static class HookBench
         Motion();
         if (Environment.GetEnvironmentVariable("HOOK_MOTION_ONLY") is null)
         {
-            Carry();
-            Bands();
+            var parts = Environment.GetEnvironmentVariable("HOOK_PARTS")?.Split(',', StringSplitOptions.TrimEntries);
+            bool Part(string name) => parts is null || parts.Contains(name, StringComparer.OrdinalIgnoreCase);
+            if (Part("carry")) Carry();
+            if (Part("bands")) Bands();
+            if (Part("splits")) Splits();
         }
         Console.WriteLine($"hook bench in {watch.Elapsed.TotalSeconds:F0} s");
     }
@@ -137,9 +143,9 @@ public static class HookBench
     {
         var entries = new[] { 2f, 4f, 6f };
         var boards = new[] { 16.5f, 17.5f, 18.5f };
-        var cells = new Cell[3, 3];
+        var cells = new Cell[entries.Length, 3];
         int seed = 100;
-        for (int e = 0; e < 3; e++)
+        for (int e = 0; e < entries.Length; e++)
         {
             var release = ReleaseFor(entries[e]);
             for (int b = 0; b < 3; b++)
@@ -149,14 +155,15 @@ public static class HookBench
                     cells[e, b].Rate, cells[e, b].Throws, cells[e, b].Top(4)));
             }
         }
-        var pocket6 = cells[2, 1];
+        int last = entries.Length - 1;
+        var pocket6 = cells[last, 1];
         Goal($"board 17.5 at 6 deg strikes {pocket6.Rate:P1}", "70-90 %", pocket6.Rate is >= 0.70f and <= 0.90f);
         Goal($"board 17.5 at 6 deg {pocket6.Rate:P1}, at 2 deg {cells[0, 1].Rate:P1}", "no less at 6 deg", pocket6.Rate >= cells[0, 1].Rate);
-        var light = Enumerable.Range(0, 3).Select(e => cells[e, 0].MostLeft).ToArray();
+        var light = Enumerable.Range(0, entries.Length).Select(e => cells[e, 0].MostLeft).ToArray();
         Goal($"most left at board 16.5: {string.Join(", ", light)} (2, 4, 6 deg)", "the 10 pin", light.All(l => l == "10"));
         int High(Cell c) => c.Left("4") + c.Left("4-9") + c.Left("8") + c.Leaves.Where(l => Leave.Parse(l.Key).IsSplit).Sum(l => l.Value);
-        bool higher = Enumerable.Range(0, 3).All(e => High(cells[e, 2]) > High(cells[e, 1]));
-        Goal("4, 4-9, 8 and splits at 18.5 against 17.5: " + string.Join(", ", Enumerable.Range(0, 3).Select(e => $"{High(cells[e, 2])} vs {High(cells[e, 1])}")),
+        bool higher = Enumerable.Range(0, entries.Length).All(e => High(cells[e, 2]) > High(cells[e, 1]));
+        Goal("4, 4-9, 8 and splits at 18.5 against 17.5: " + string.Join(", ", Enumerable.Range(0, entries.Length).Select(e => $"{High(cells[e, 2])} vs {High(cells[e, 1])}")),
             "more at 18.5", higher);
         if (ReleaseFor(6f, BowlingHand.Left) is { } lefty)
         {
@@ -192,6 +199,23 @@ public static class HookBench
         }
         Goal($"straight ball's best band {straightBest:P1}, tweener's pocket {tweenerPocket:P1}", "straight below the tweener", straightBest < tweenerPocket);
         Goal($"best one-board band of any style {best:P1} ({bestAt})", "90 % or less", best <= 0.90f);
+    }
+
+    /// <summary>Whole matches of a tweener through the simulator: the 7-10 at the pocket, and splits head-on.</summary>
+    static void Splits()
+    {
+        (int firsts, int sevenTen, int splits) Play(AimKind aim)
+        {
+            var result = new MatchSimulator(Matches, 11, aim, style: BowlingStyle.Tweener, pattern: OilPattern.House).Run();
+            var firsts = result.Shots.Where(s => s.FirstBall).ToList();
+            return (firsts.Count, firsts.Count(s => s.Left == Leave.Of(7, 10)), firsts.Count(s => s.Split));
+        }
+        var pocket = Play(AimKind.Pocket);
+        var head = Play(AimKind.HeadOn);
+        float share = pocket.sevenTen / (float)Math.Max(1, pocket.firsts);
+        Goal($"{Matches} tweener matches at the pocket: 7-10 on {share:P2} of {pocket.firsts} first balls", "under 1 %", share < 0.01f);
+        Goal($"splits on first balls: head-on {head.splits} of {head.firsts}, pocket {pocket.splits} of {pocket.firsts}", "more head-on",
+            head.splits / (float)Math.Max(1, head.firsts) > pocket.splits / (float)Math.Max(1, pocket.firsts));
     }
 
     /// <summary>Throws <paramref name="line"/> turned to arrive anywhere in the one-board band around

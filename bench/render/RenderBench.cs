@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tenpin.Bench.Match;
 using Tenpin.Game.Assets;
+using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using Tenpin.Platform.Raylib;
+using Tenpin.Platform.Testing;
 using RL = Raylib_cs.Raylib;
 using PColor = Tenpin.Platform.Color;
 using PCamera = Tenpin.Platform.Camera;
@@ -11,9 +16,10 @@ using PMaterial = Tenpin.Platform.Material;
 
 namespace Tenpin.Bench;
 
-/// <summary>Frame time of the window on a match-like scene (lane, ten pins, a ball, retained UI and a menu) under
-/// a virtual display, our 3D pass against a bare raylib loop drawing the same meshes, and managed bytes allocated
-/// per frame once warm.</summary>
+/// <summary>Frame time of the window under a virtual display: the game's own match scene, played, with its full
+/// light (the lane's gloss and the shadows) against the plain light of the same frames, at 540x960 and 1280x720;
+/// then a match-like scene (lane, ten pins, a ball, retained UI and a menu), our 3D pass against a bare raylib loop
+/// drawing the same meshes, and managed bytes allocated per frame once warm.</summary>
 public static class RenderBench
 {
     const int Width = 540, Height = 960, Warm = 120, Frames = 600;
@@ -22,7 +28,80 @@ public static class RenderBench
     {
         using var display = BenchDisplay.Start("render");
         if (display is null) return;
+        MatchScene(display.Name);
         Measure(display.Name);
+    }
+
+    /// <summary>The match as a player sees it, three balls thrown: each frame is stepped once and drawn twice, with the
+    /// full light and with the plain one, so both meet the same scene and the same load on the machine.</summary>
+    static void MatchScene(string display)
+    {
+        SetScore.play_status = Status.Single_player;
+        using var h = new Harness(GameBuild.Scenes);
+        h.Engine.Prefs.SetInt(PrefKeys.Sound, 0);
+        using var window = new DesktopWindow(new WindowSettings { Width = 540, Height = 960, Vsync = false, TargetFps = 0, HighDpi = false }, h.Log);
+        window.Attach(h.Engine);
+        h.Load(GameBuild.GamePlay);
+        Console.WriteLine($"render, match scene: display {display} of its own, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
+        foreach (var (w, ht) in new[] { (540, 960), (1280, 720) })
+        {
+            RL.SetWindowSize(w, ht);
+            for (int i = 0; i < 5; i++) window.RunFrame(1f / 60f); // the window and the engine's screen take the size
+            var full = new List<double>();
+            var plain = new List<double>();
+            long bytes = 0, drawBytes = 0, plainBytes = 0;
+            int frames = 0;
+            // One drawing with the light asked for: its time, with the step's, and its bytes.
+            long Drawn(bool plainLight, double step, List<double> into)
+            {
+                window.PlainLighting = plainLight;
+                long from = GC.GetAllocatedBytesForCurrentThread();
+                long t1 = Stopwatch.GetTimestamp();
+                window.Draw();
+                into.Add(step + Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
+                return GC.GetAllocatedBytesForCurrentThread() - from;
+            }
+            void Frame()
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                h.Step();
+                double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                // The two take turns at going first, so neither always meets what a frame draws for the first time.
+                if (frames % 2 == 0)
+                {
+                    drawBytes += Drawn(false, step, full);
+                    plainBytes += Drawn(true, step, plain);
+                }
+                else
+                {
+                    plainBytes += Drawn(true, step, plain);
+                    drawBytes += Drawn(false, step, full);
+                }
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+            }
+            for (int ball = 0; ball < 3; ball++)
+            {
+                for (int i = 0; i < 60; i++) Frame();
+                MatchThrower.Throw(h, 0.6f, eachFrame: () =>
+                {
+                    window.PlainLighting = false;
+                    window.Draw();
+                });
+                for (int i = 0; i < 330; i++) Frame();
+            }
+            window.PlainLighting = false;
+            full.Sort();
+            plain.Sort();
+            var f = full.ToArray();
+            var o = plain.ToArray();
+            Console.WriteLine($"  {w}x{ht}, {frames} frames, {window.DrawCalls} draw calls with the full light");
+            Console.WriteLine($"    frame median full / plain  {Median(f),8:F3} / {Median(o):F3} ms = {Median(f) / Median(o):F2}x   (goal: within 1.5x of the plain light)");
+            Console.WriteLine($"    frame 99th pct full / plain {Percentile(f, 0.99),7:F3} / {Percentile(o, 0.99):F3} ms = {Percentile(f, 0.99) / Percentile(o, 0.99):F2}x   (target: full light under 16.7 ms)");
+            Console.WriteLine($"    allocated per drawing     {drawBytes / (double)Math.Max(1, frames),8:F1} / {plainBytes / (double)Math.Max(1, frames):F1} B full / plain   (target: the full light adds nothing; the first drawing of a new rack's pins uploads them)");
+            Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (the match's own frames with the drawing: the throws, a new rack now and then; the steady frame's 0 is held by the steady-frame tests)");
+        }
     }
 
     static void Measure(string display)

@@ -11,7 +11,8 @@ namespace Tenpin.Bench.Stages;
 /// <summary>The timed mode's climb: seeded bots play whole timed runs through the real scene (real physics, the real
 /// throw control under a scripted pointer, the real menus) and the bench prints the stage each run ends on.</summary>
 /// <remarks>Goals: a bot with random aim ends by stage 3; a bot that throws at the pocket every 5 s ends on a stage from
-/// 6 to 10; no run reaches stage 15; and no stage after stage 2 starts with its target already met.</remarks>
+/// 6 to 10; one that throws at the pocket as fast as the rack comes back ends before stage 15; no run reaches stage 15;
+/// and no stage after stage 2 starts with its target already met.</remarks>
 public static class StagesBench
 {
     const int Seeds = 4;
@@ -22,13 +23,17 @@ public static class StagesBench
         var watch = Stopwatch.StartNew();
         var random = Series("random aim, a throw every 5 s", r => -LaneKit.LaneWidth / 2 + (float)r.NextDouble() * LaneKit.LaneWidth, 5f, 100);
         var pocket = Series("pocket, a throw every 5 s", r => 0.45f + (float)r.NextDouble() * 0.5f, 5f, 200);
-        var all = random.Concat(pocket).ToList();
+        // As fast as the rack comes back: the next throw as soon as the ball is at its start again.
+        var fast = Series("pocket, a throw as soon as the rack allows", r => 0.45f + (float)r.NextDouble() * 0.5f, 0f, 300);
+        var all = random.Concat(pocket).Concat(fast).ToList();
         bool randomOk = random.All(s => s.ended <= 3);
         bool pocketOk = pocket.All(s => s.ended is >= 6 and <= 10);
+        bool fastOk = fast.All(s => s.ended < 15);
         bool capOk = all.All(s => s.ended < 15);
         int metAtStart = all.Sum(s => s.startsMet);
         Console.WriteLine($"random aim ends on stage {Join(random)} (goal: by stage 3) {(randomOk ? "ok" : "MISSED")}");
         Console.WriteLine($"pocket every 5 s ends on stage {Join(pocket)} (goal: 6 to 10) {(pocketOk ? "ok" : "MISSED")}");
+        Console.WriteLine($"fast pocket ends on stage {Join(fast)} (goal: before stage 15) {(fastOk ? "ok" : "MISSED")}");
         Console.WriteLine($"highest stage reached {all.Max(s => s.ended)} (goal: below 15) {(capOk ? "ok" : "MISSED")}");
         Console.WriteLine($"stages after stage 2 that started with their target met: {metAtStart} (goal: 0) {(metAtStart == 0 ? "ok" : "MISSED")}");
         Console.WriteLine($"{all.Count} runs, {all.Sum(s => s.throws)} throws in {watch.Elapsed.TotalSeconds:F0} s");
@@ -67,16 +72,17 @@ public static class StagesBench
         float nextThrow = 0f; // seconds into the stage of the next throw
         int seenThrows = 0, pins = 0;
         bool gate = false;
-        while (stage < 20)
+        while (stage < 25)
         {
             if (GUI_GamePlay.whichShowMenu == GUI_GamePlay.GameOverMenu) break;
             if (GUI_GamePlay.whichShowMenu == GUI_GamePlay.StageCompleteMenu)
             {
+                if (debug) Console.WriteLine($"  stage {TimeController.curStage} done with {TimeController.curScore} (target {TimeController.StageTarget}) after {throws} throws");
                 h.Step(3);
                 Tap(h, Slot(2));
                 h.Step();
                 stage = TimeController.curStage;
-                if (stage > 2 && TimeController.curScore >= TimeController.targetScore(stage)) startsMet++;
+                if (stage > 2 && TimeController.curScore >= TimeController.StageTarget) startsMet++;
                 nextThrow = 0f;
                 continue;
             }

@@ -31,6 +31,12 @@ internal sealed record Options
     /// <summary>Installer the phone profile reports.</summary>
     public string Installer { get; init; } = "com.android.vending";
     public bool Vsync { get; init; } = true;
+    /// <summary>In the window, each frame moves the game's clocks by this many 60ths of a second, whatever it took;
+    /// null runs them at the wall clock's pace.</summary>
+    public int? ClockRate { get; init; }
+
+    /// <summary>The fastest <see cref="ClockRate"/>.</summary>
+    public const int MaxClockRate = 8;
     /// <summary>The console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
     /// <summary>The log file; null for tenpin.log in the user's state folder.</summary>
@@ -46,6 +52,14 @@ internal sealed record Options
     /// <summary>--aim or --seed was given (they belong to --simulate).</summary>
     bool AimGiven { get; init; }
     bool SeedGiven { get; init; }
+    /// <summary>The simulated bowler's style (straight, stroker, tweener, cranker); null drags the ball straight.</summary>
+    public string? Style { get; init; }
+    /// <summary>The oil of the simulated lanes (house, sport, short, long); null for the stored choice.</summary>
+    public string? Pattern { get; init; }
+    /// <summary>The simulated bowler's strength ("easy", "medium", "hard"), or null for the scripted hand.</summary>
+    public string? Cpu { get; init; }
+    /// <summary>The simulated matches' scoring rule ("lanerules" or "standard").</summary>
+    public string Scoring { get; init; } = "lanerules";
     /// <summary>File to write the session's pointer and key events to.</summary>
     public string? Record { get; init; }
     /// <summary>Recorded session to play back instead of the player's hand.</summary>
@@ -76,6 +90,8 @@ internal sealed record Options
           --installer NAME    installer package the phone profile reports (default com.android.vending; none for no installer)
           --window WxH        window size in pixels (default 540x960, portrait)
           --no-vsync          do not wait for the display's refresh (the frame-rate cap still holds)
+          --clock-rate K      in the window, play K times as fast (1 to 8): each frame moves the game's clocks by K/60 s
+                              and runs every physics step of them, however long it took (for tests and demos)
           --verbose           show every log line on the console (default: warnings and errors only)
           --log FILE          write the log to FILE (default: tenpin.log in the user's state folder, rotated by size)
           --art-cache DIR     keep the painted pictures and made sounds in DIR between runs (default: the user's cache
@@ -89,6 +105,10 @@ internal sealed record Options
                               a board from 1 to 39 counted from the right gutter (17.5 is the 1-3 pocket, 20 the head
                               pin), which the bowler lays the ball on and rolls it straight along: it crosses the
                               arrows and the head pin on that board
+          --style STYLE       (with --simulate) the simulated bowler throws straight, stroker, tweener or cranker releases (default: a straight drag)
+          --pattern OIL       (with --simulate) the simulated lanes' oil: house, sport, short or long (default: the stored choice)
+          --cpu STRENGTH      (with --simulate) a computer bowler (easy, medium or hard) bowls the simulated matches with its own aim instead
+          --scoring RULE      (with --simulate) the simulated matches' scoring: lanerules (default, the lane's own rule) or standard (ten-pin, 300)
           --record FILE       write every pointer and key event of the session, with its frame, to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) from the preferences it started
                               with, in a store of its own, and print the match's sheet
@@ -134,6 +154,13 @@ internal sealed record Options
                     o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--no-vsync": o = o with { Vsync = false }; break;
+                case "--clock-rate":
+                    o = o with
+                    {
+                        ClockRate = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rate) && rate is >= 1 and <= MaxClockRate
+                            ? rate : throw new ArgumentException($"--clock-rate takes a whole number from 1 to {MaxClockRate}."),
+                    };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--log": o = o with { LogPath = Value() }; break;
@@ -149,10 +176,30 @@ internal sealed record Options
                 case "--seed":
                     o = o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number."), SeedGiven = true };
                     break;
+                case "--cpu":
+                    var cpu = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseCpu(cpu);
+                    o = o with { Cpu = cpu };
+                    break;
+                case "--scoring":
+                    var scoring = Value();
+                    Tenpin.Game.Scenes.MatchSimulator.ParseScoring(scoring);
+                    o = o with { Scoring = scoring };
+                    break;
                 case "--aim":
                     var aim = Value();
                     Tenpin.Game.Scenes.MatchSimulator.ParseAim(aim);
                     o = o with { Aim = aim, AimGiven = true };
+                    break;
+                case "--style":
+                    var style = Value();
+                    o = o with { Style = Tenpin.Game.BallMotion.LaneAim.ParseStyle(style) is not null ? style.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown style '{style}': use straight, stroker, tweener or cranker.") };
+                    break;
+                case "--pattern":
+                    var oil = Value();
+                    o = o with { Pattern = Tenpin.Game.BallMotion.OilPattern.Named(oil) is not null ? oil.ToLowerInvariant()
+                        : throw new ArgumentException($"Unknown pattern '{oil}': use house, sport, short or long.") };
                     break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
@@ -169,6 +216,7 @@ internal sealed record Options
         if (o.Simulate is not null && (o.Record ?? o.Replay) is not null) throw new ArgumentException("--simulate plays its own hand: drop --record and --replay.");
         if (o.Simulate is null && (o.AimGiven || o.SeedGiven))
             throw new ArgumentException($"{(o.AimGiven ? "--aim" : "--seed")} sets the simulated bowler: use it with --simulate N.");
+        if (o.Simulate is null && (o.Style ?? o.Pattern) is not null) throw new ArgumentException("--style and --pattern are for --simulate.");
         return o;
     }
 

@@ -11,8 +11,16 @@ internal static class Simulate
     public static MatchSimulator Simulator(Options o)
     {
         var (aim, x) = MatchSimulator.ParseAim(o.Aim);
-        return new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder);
+        var style = o.Style is null ? (Tenpin.Game.BallMotion.BowlingStyle?)null : Tenpin.Game.BallMotion.LaneAim.ParseStyle(o.Style);
+        var pattern = o.Pattern is null ? null : Tenpin.Game.BallMotion.OilPattern.Named(o.Pattern);
+        var cpu = o.Cpu is null ? Tenpin.Game.Match.Bowler.Person : MatchSimulator.ParseCpu(o.Cpu);
+        return new MatchSimulator(o.Simulate!.Value, o.Seed, aim, x, o.PrefsFolder, style, pattern, cpu, MatchSimulator.ParseScoring(o.Scoring));
     }
+
+    /// <summary>What the report's first line says of the bowler: the aim, or the computer bowler, and a scoring rule
+    /// other than the lane's own.</summary>
+    static string AimLabel(Options o) =>
+        (o.Cpu is null ? o.Aim : "of a computer bowler (" + o.Cpu + ")") + (o.Scoring == "lanerules" ? "" : ", scoring " + o.Scoring);
 
     public static int Run(Options o, TextWriter output, TextWriter? progressBar)
     {
@@ -32,7 +40,8 @@ internal static class Simulate
         }
         if (progressBar is not null) progressBar.Write("\r" + new string(' ', 60) + "\r");
         if (result.HistoryProblem is { } problem) Console.Error.WriteLine(problem);
-        foreach (var line in MatchSimulator.Report(result, o.Aim, o.Seed)) output.WriteLine(line);
+        foreach (var line in MatchSimulator.Report(result, AimLabel(o), o.Seed))
+            output.WriteLine(line);
         return 0;
     }
 

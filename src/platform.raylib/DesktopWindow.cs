@@ -25,6 +25,8 @@ public sealed partial class DesktopWindow : IGameWindow
     WindowPlacement windowed;
     int appliedFps = int.MinValue;
     long frames;
+    /// <summary>Why the kept placement could not be used, told when the engine attaches.</summary>
+    readonly string? placementProblem;
 
     public DesktopWindow(WindowSettings? settings = null, Logger? log = null)
     {
@@ -40,7 +42,11 @@ public sealed partial class DesktopWindow : IGameWindow
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
-        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile, log);
+        // The window opens before the engine whose log would tell a kept placement that cannot be used: it is told
+        // when the engine attaches.
+        var early = new Logger();
+        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile, log ?? early);
+        placementProblem = early.Messages(LogKind.Warning).FirstOrDefault();
         // raylib answers F12 on its own too, saving "screenshotNNN.png" (over any file of that name) into the folder
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.
@@ -96,6 +102,10 @@ public sealed partial class DesktopWindow : IGameWindow
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    /// <summary>Draws without the mirror images and shadows a scene asks for (benchmarks weigh the full picture
+    /// against it).</summary>
+    public bool PlainLighting { get => scene.PlainLighting; set => scene.PlainLighting = value; }
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls => scene.DrawCalls;
     public long FrameCount => frames;
@@ -105,6 +115,7 @@ public sealed partial class DesktopWindow : IGameWindow
     public void Attach(Engine engine)
     {
         this.engine = engine;
+        if (placementProblem is not null) engine.Log.Warning(placementProblem);
         UiSystem.Of(engine).TextMeasurer = fonts;
         fonts.PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X);
         engine.Settings.Changed += ApplySettings;
@@ -280,7 +291,8 @@ public sealed partial class DesktopWindow : IGameWindow
         if (disposed) return;
         disposed = true;
         if (engine is not null) engine.Settings.Changed -= ApplySettings;
-        if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile))
+        // a file that could not be read at the start has been told of once already
+        if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
         scene.Dispose();

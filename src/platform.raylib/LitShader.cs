@@ -4,7 +4,9 @@ using Raylib_cs;
 namespace Tenpin.Platform.Raylib;
 
 /// <summary>The lit surface shader: one directional light, ambient light, vertex colours, a tiled main texture, an
-/// optional highlight and linear fog.</summary>
+/// optional highlight and linear fog. Its mirror form draws a mirror image seen in a glossy floor: each fragment is
+/// kept only where its view ray crosses the floor's glossy rectangle, blended in at that crossing's depth, so what
+/// stands in front of the floor hides it.</summary>
 internal sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -35,6 +37,7 @@ internal sealed class LitShader : IDisposable
 
     const string FragmentSource = """
         #version 330
+        //MIRROR
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
@@ -73,16 +76,48 @@ internal sealed class LitShader : IDisposable
                 rgb = mix(rgb, fogColor.rgb, f);
             }
             finalColor = vec4(rgb, base.a);
+        #ifdef MIRROR
+            // Where the view ray from the eye to this point of the mirror image crosses the floor.
+            vec3 ray = fragWorld - mirrorEye;
+            if (ray.y > -1e-4) discard;
+            vec3 q = mirrorEye + ray * ((mirror.y - mirrorEye.y) / ray.y);
+            if (q.x < mirrorArea.x || q.x > mirrorArea.z || q.z < mirrorArea.y || q.z > mirrorArea.w) discard;
+            float below = mirror.y - fragWorld.y;
+            float fade = clamp(1.0 - below / mirror.w, 0.0, 1.0);
+            float grazing = 1.0 - abs(normalize(ray).y);
+            finalColor.a = base.a * mirror.z * fade * mix(0.6, 1.0, grazing);
+            if (finalColor.a < 0.004) discard;
+            float d = max(dot(q - mirrorEye, viewAxis) - 0.05, clipRange.x);
+            float zNdc = (clipRange.y + clipRange.x) / (clipRange.y - clipRange.x) - 2.0 * clipRange.y * clipRange.x / ((clipRange.y - clipRange.x) * d);
+            gl_FragDepth = 0.5 * zNdc + 0.5;
+        #endif
         }
+        """;
+
+    const string MirrorUniforms = """
+        #define MIRROR
+        uniform vec4 mirror;      // y: floor height, z: strength, w: fade depth
+        uniform vec4 mirrorArea;  // x min, z min, x max, z max
+        uniform vec3 mirrorEye;   // the real eye (viewPos is the mirrored one, for the mirror image's lighting)
+        uniform vec3 viewAxis;    // the camera's forward direction
+        uniform vec2 clipRange;   // near and far planes
         """;
 
     public Shader Shader { get; }
     readonly int locTiling, locLightDir, locLightColor, locAmbient, locViewPos, locSurface, locFogColor, locFogRange;
+    readonly int locMirror, locMirrorArea, locMirrorEye, locViewAxis, locClipRange;
 
-    public LitShader()
+    /// <param name="mirror">Build the mirror form.</param>
+    public LitShader(bool mirror = false)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var fragment = mirror ? FragmentSource.Replace("//MIRROR", MirrorUniforms) : FragmentSource;
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, fragment);
         if (!Raylib_cs.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        locMirror = Loc("mirror");
+        locMirrorArea = Loc("mirrorArea");
+        locMirrorEye = Loc("mirrorEye");
+        locViewAxis = Loc("viewAxis");
+        locClipRange = Loc("clipRange");
         locTiling = Loc("tiling");
         locLightDir = Loc("lightDir");
         locLightColor = Loc("lightColor");
@@ -103,6 +138,16 @@ internal sealed class LitShader : IDisposable
         Set(locViewPos, viewPosition);
         Set(locFogColor, fogColor);
         Set(locFogRange, fogRange);
+    }
+
+    /// <summary>The floor the mirror form draws in, and the real eye that looks at it.</summary>
+    public void SetMirror(float height, Vector4 area, float strength, float fade, Vector3 eye, Vector3 viewAxis, Vector2 clipRange)
+    {
+        Set(locMirror, new Vector4(1, height, strength, MathF.Max(fade, 1e-3f)));
+        Set(locMirrorArea, area);
+        Set(locMirrorEye, eye);
+        Set(locViewAxis, viewAxis);
+        Set(locClipRange, clipRange);
     }
 
     public void SetSurface(Vector4 tiling, Vector4 surface)

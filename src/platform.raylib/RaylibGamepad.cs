@@ -21,6 +21,7 @@ internal sealed class RaylibGamepad
         (GamepadButton.MiddleRight, KeyCode.GamepadStart), (GamepadButton.MiddleLeft, KeyCode.GamepadSelect),
         (GamepadButton.LeftFaceUp, KeyCode.GamepadUp), (GamepadButton.LeftFaceDown, KeyCode.GamepadDown),
         (GamepadButton.LeftFaceLeft, KeyCode.GamepadLeft), (GamepadButton.LeftFaceRight, KeyCode.GamepadRight),
+        (GamepadButton.LeftTrigger1, KeyCode.GamepadLeftShoulder), (GamepadButton.RightTrigger1, KeyCode.GamepadRightShoulder),
     };
 
     readonly bool[] held = new bool[Buttons.Length];
@@ -42,7 +43,8 @@ internal sealed class RaylibGamepad
         }
         var stick = new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         stick = Shape(stick);
-        input.SetGamepad(true, stick);
+        var right = Shape(new Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        input.SetGamepad(true, stick, right);
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (button, code) = Buttons[i];

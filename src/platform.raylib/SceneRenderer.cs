@@ -10,7 +10,8 @@ using PMesh = Tenpin.Platform.Mesh;
 namespace Tenpin.Platform.Raylib;
 
 /// <summary>Draws every enabled mesh renderer of an engine through each of its enabled cameras, lit by the
-/// brightest directional light and the scene's ambient light.</summary>
+/// brightest directional light and the scene's ambient light, with the scene's mirror images in a glossy floor and
+/// its flat shadows when it asks for them (<see cref="RenderSettings"/>).</summary>
 /// <remarks>
 /// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
@@ -22,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFaceFront = 0, CullFaceBack = 1;
 
     readonly GpuCache cache;
-    readonly LitShader lit;
+    readonly LitShader lit, mirror;
     Raylib_cs.Material material;
     readonly Raylib_cs.Texture2D white;
     readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
@@ -34,10 +35,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Leaves out the mirror images and the shadows a scene asks for: the plain light of a sun and the
+    /// ambient alone (benchmarks weigh the full picture against it).</summary>
+    public bool PlainLighting { get; set; }
+
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
         lit = new LitShader();
+        mirror = new LitShader(mirror: true);
         material = RL.LoadMaterialDefault();
         material.Shader = lit.Shader;
         var img = RL.GenImageColor(1, 1, RColor.White);
@@ -128,6 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var lightDir = SetSceneUniforms(engine, settings, camPos);
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         blendedCount = 0;
         var renderers = engine.Render.Renderers;
@@ -154,7 +161,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(mesh, mat, world);
         }
 
-        if (settings.shadows) DrawShadows(engine, cam, settings, lightDir);
+        if (settings.reflections && !PlainLighting) DrawReflections(engine, cam, settings, lightDir, camPos, forward, near, far);
+        if (settings.shadows && !PlainLighting) DrawShadows(engine, cam, settings, lightDir);
 
         if (blendedCount > 0)
         {
@@ -221,9 +229,53 @@ internal sealed class SceneRenderer : IDisposable
         }
         var a = settings.ambientLight;
         var fog = settings.fogColor;
-        lit.SetScene(dir, color, new Vector3(a.r, a.g, a.b), camPos,
-            new Vector4(fog.r, fog.g, fog.b, settings.fog ? 1 : 0), new Vector2(settings.fogStartDistance, settings.fogEndDistance));
+        sceneLight = color;
+        sceneAmbient = new Vector3(a.r, a.g, a.b);
+        sceneFog = new Vector4(fog.r, fog.g, fog.b, settings.fog ? 1 : 0);
+        sceneFogRange = new Vector2(settings.fogStartDistance, settings.fogEndDistance);
+        lit.SetScene(dir, color, sceneAmbient, camPos, sceneFog, sceneFogRange);
         return dir;
+    }
+
+    Vector3 sceneLight, sceneAmbient;
+    Vector4 sceneFog;
+    Vector2 sceneFogRange;
+
+    /// <summary>The mirror images in the glossy floor: each renderer that casts a shadow and rises above the floor,
+    /// turned upside down about it and lit by the light mirrored with it, blended onto the floor where the eye sees
+    /// the floor (see <see cref="LitShader"/>).</summary>
+    void DrawReflections(Engine engine, PCamera cam, RenderSettings.Values settings, Vector3 light, Vector3 eye, Vector3 forward, float near, float far)
+    {
+        float h = settings.reflectionHeight;
+        if (eye.Y <= h + 1e-3f) return; // from under the floor there is nothing to see in it
+        var flip = new Matrix4x4(
+            1, 0, 0, 0,
+            0, -1, 0, 0,
+            0, 0, 1, 0,
+            0, 2 * h, 0, 1);
+        mirror.SetScene(new Vector3(light.X, -light.Y, light.Z), sceneLight, sceneAmbient, new Vector3(eye.X, 2 * h - eye.Y, eye.Z), sceneFog, sceneFogRange);
+        mirror.SetMirror(h, settings.reflectionArea, Math.Clamp(settings.reflectionStrength, 0, 1), settings.reflectionFade, eye, forward,
+            new Vector2(near, far));
+        material.Shader = mirror.Shader;
+        Rlgl.DisableDepthMask();
+        var renderers = engine.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (!mr.castShadows || !mr.isActiveAndEnabled) continue;
+            var go = mr.gameObject;
+            if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
+            var mat = mr.sharedMaterial ?? fallback;
+            if (mat.isTransparent || mat.unlit) continue;
+            var mesh = go.GetComponent<MeshFilter>()?.mesh;
+            if (mesh is null || cache.Get(mesh) is not { } entry) continue;
+            var world = go.transform.localToWorldMatrix;
+            if (TopY(entry.min, entry.max, world) <= h + 1e-3f) continue;
+            DrawOne(mesh, mat, world * flip, mirror);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        material.Shader = lit.Shader;
     }
 
     /// <summary>Flat shadows: each casting renderer's mesh squashed along the light onto the ground plane, drawn once
@@ -265,14 +317,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world)
+    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null)
     {
         var entry = cache.Get(mesh);
         if (entry is null) return;
         var tex = mat.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white;
         material.Maps[0].Texture = tex;
         material.Maps[0].Color = ToRaylib(mat.color);
-        lit.SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+        (shader ?? lit).SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
             new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0));
         // A mirrored world matrix (negative scale) turns the winding once more.
         bool mirrored = world.GetDeterminant() < 0;
@@ -303,6 +355,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         lit.Dispose();
+        mirror.Dispose();
         RL.UnloadTexture(white);
     }
 }

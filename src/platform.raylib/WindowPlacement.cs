@@ -46,6 +46,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         try
         {
+            SafeFile.RemoveStaleTemporaries(path);
             SafeFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(new { x = X, y = Y, width = Width, height = Height }));
             return true;
         }

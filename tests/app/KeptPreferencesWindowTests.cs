@@ -66,6 +66,20 @@ public sealed class KeptPreferencesWindowTests : IDisposable
             Assert.Fail("The screen did not settle on a new picture.");
             return last;
         }
+        // Waits until the place shows `like` (twice in a row), failing with `what` when it does not in time: a busy
+        // machine can hold a still cover (the loading screen) over the place for longer than Settled waits.
+        void Shows(Rect r, byte[] like, string what, int seconds = 30)
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            int alike = 0;
+            while (DateTime.UtcNow < until)
+            {
+                alike = Difference(Capture(r), like) < 6 ? alike + 1 : 0;
+                if (alike >= 2) return;
+                Thread.Sleep(250);
+            }
+            Assert.Fail(what);
+        }
 
         var environment = new Dictionary<string, string> { ["HOME"] = home.Path, ["XDG_CONFIG_HOME"] = "" };
         string[] args = ["--window", $"{W}x{H}", "--ads-offline", "--no-vsync", "--verbose"];
@@ -97,12 +111,9 @@ public sealed class KeptPreferencesWindowTests : IDisposable
         // Second start: the switch shows off, and the chooser opens on the lane picked before.
         Play(input, args, environment, () =>
         {
-            var sound = Settled(places.Sound);
-            Assert.True(Difference(sound, soundOff) < 6, "The sound switch does not show the kept setting.");
-            var menuThere = Capture(places.Preview);
+            Shows(places.Sound, soundOff, "The sound switch does not show the kept setting.");
             Click(places.Play);
-            var shown = Settled(places.Preview, unlike: menuThere);
-            Assert.True(Difference(shown, lane) < 6, "The lane chooser does not open on the kept lane.");
+            Shows(places.Preview, lane, "The lane chooser does not open on the kept lane.");
         }, out _);
         var again = new PreferenceStore(store);
         Assert.Equal((0, kept.GetInt("evirnment")), (again.GetInt("sound", 1), again.GetInt("evirnment")));

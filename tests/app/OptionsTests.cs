@@ -47,6 +47,9 @@ public sealed class OptionsTests
     [InlineData("--scene")]
     [InlineData("--prefs", "")]
     [InlineData("--art-cache", "")]
+    [InlineData("--clock-rate", "0")]
+    [InlineData("--clock-rate", "9")]
+    [InlineData("--clock-rate", "2.5")]
     public void Bad_command_lines_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => Options.Parse(args));
 
@@ -71,6 +74,24 @@ public sealed class OptionsTests
     [Fact]
     public void Screenshot_needs_the_window() =>
         Assert.Throws<ArgumentException>(() => Options.Parse(new[] { "--headless", "--screenshot", "x.png" }));
+
+    /// <summary>The pins sample shows what it says: the ball knocks pins down, and they lie where they fell, in view
+    /// with the ball, until the rack is set up again for the next throw.</summary>
+    [Fact]
+    public void The_pins_sample_knocks_pins_down_and_keeps_them_and_the_ball_in_view()
+    {
+        using var h = new Harness(SampleScenes.Entries(0));
+        h.Load(SampleScenes.Pins);
+        var pins = Enumerable.Range(1, 10).Select(n => h.Get("Bowling_Pin_" + n).transform).ToArray();
+        var ball = h.Get("bowlingBall").transform;
+        static bool Down(Transform pin) => System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, pin.rotation).Y < 0.7f;
+        h.StepSeconds(6.5f); // frame 400 of a screenshot run
+        Assert.True(pins.Count(Down) >= 5, $"only {pins.Count(Down)} pins down");
+        Assert.All(pins, p => Assert.True(p.position.Y > -2f, $"{p.gameObject.name} fell out of the scene to {p.position}"));
+        Assert.True(ball.position.Y > -2f && ball.position.Z > SampleScenes.HeadPin, $"the ball is at {ball.position}");
+        h.StepSeconds(2f);
+        Assert.Equal(0, pins.Count(Down));
+    }
 
     [Fact]
     public void Sample_scenes_follow_the_game_scenes_and_run_without_a_window()

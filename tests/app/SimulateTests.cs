@@ -68,8 +68,8 @@ public sealed class SimulateTests
         }
     }
 
-    /// <summary>A board aim rolls every ball along the board named: the story card reads it, give or take a board, at
-    /// the arrows and at the head pin alike.</summary>
+    /// <summary>A board aim rolls every first ball along the board named: the story card reads it, give or take a
+    /// board, at the arrows and at the head pin alike.</summary>
     [Theory]
     [InlineData(10f)]
     [InlineData(20f)]
@@ -78,15 +78,35 @@ public sealed class SimulateTests
     {
         var (aim, x) = MatchSimulator.ParseAim(board.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var result = new MatchSimulator(1, seed: 5, aim, x).Run();
-        Assert.NotEmpty(result.Shots);
-        Assert.All(result.Shots, s =>
+        var first = result.Shots.Where(s => s.FirstBall).ToArray();
+        Assert.NotEmpty(first);
+        Assert.All(first, s =>
         {
             Assert.InRange(s.ArrowsBoard, board - 1, board + 1);
             Assert.InRange(s.HeadPinBoard, board - 1, board + 1);
         });
     }
 
+    [Fact]
+    public void A_style_on_a_pattern_prints_its_median_entry_and_breakpoint_beside_the_usual_lines()
+    {
+        var a = Main("--simulate", "1", "--style", "tweener", "--pattern", "house");
+        var b = Main("--simulate", "1", "--style", "tweener", "--pattern", "house");
+        Assert.Equal(0, a.Code);
+        Assert.Contains("strike rate", a.Out);
+        var entry = a.Out.Split('\n').Single(l => l.StartsWith("median entry angle ", StringComparison.Ordinal));
+        float degrees = float.Parse(entry.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(degrees, 3f, 6f);
+        Assert.Contains("median breakpoint board ", a.Out);
+        Assert.Equal(Figures(a.Out), Figures(b.Out));
+        // The plain drag rolls straight: no breakpoint.
+        Assert.Contains("median breakpoint: no ball hooked", Main("--simulate", "1").Out);
+    }
+
     [Theory]
+    [InlineData(new[] { "--simulate", "5", "--style", "spinner" }, "Unknown style 'spinner'")]
+    [InlineData(new[] { "--simulate", "5", "--pattern", "wet" }, "Unknown pattern 'wet'")]
+    [InlineData(new[] { "--style", "tweener" }, "--style and --pattern are for --simulate.")]
     [InlineData(new[] { "--simulate", "5", "--jobs", "0" }, "--jobs needs a number of processes above 0.")]
     [InlineData(new[] { "--jobs", "2" }, "--jobs goes with --simulate.")]
     [InlineData(new[] { "--simulate", "0" }, "--simulate needs a number of matches above 0.")]

@@ -6,24 +6,26 @@ using RL = Raylib_cs.Raylib;
 namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>The game in its window, worked through the X test extension with the keyboard alone, as a desktop player
-/// without a mouse: a menu walk into a match and back, a whole match, and the window keys F11 and F12.</summary>
+/// without a mouse: a menu walk into a match and back, and a whole match (the window keys are in
+/// <see cref="DesktopWindowKeysTests"/>).</summary>
 public sealed class DesktopPlayWindowTests : IDisposable
 {
-    const int W = 540, H = 960;
+    internal const int W = 540, H = 960;
     readonly string folder = Directory.CreateTempSubdirectory("tenpin-desktop-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    static class Keys
+    internal static class Keys
     {
         public const nuint Return = 0xff0d, Space = 0x20, Left = 0xff51, Up = 0xff52, Right = 0xff53, Down = 0xff54, F11 = 0xffc8,
             F12 = 0xffc9, P = 0x70, LeftControl = 0xffe3;
     }
 
     /// <summary>The game running in its window until disposed, with its log file and pictures folder in the test's folder.</summary>
-    sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         readonly Process process;
+        readonly IDisposable turn;
         public readonly string Log, Pictures;
 
         public Game(string folder, params string[] args)
@@ -40,12 +42,21 @@ public sealed class DesktopPlayWindowTests : IDisposable
             psi.Environment["DISPLAY"] = XvfbDisplay.Name;
             psi.Environment["XDG_PICTURES_DIR"] = Pictures;
             psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+            turn = WindowProcess.Turn();
             process = Process.Start(psi)!;
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            WaitFor(l => l.StartsWith("Scene "), 60, "the first scene");
+            try
+            {
+                WaitFor(l => l.StartsWith("Scene "), 60, "the first scene");
+            }
+            catch
+            {
+                Dispose(); // the test's using never sees this game: end it and give its turn back
+                throw;
+            }
         }
 
         public string[] Lines()
@@ -98,10 +109,11 @@ public sealed class DesktopPlayWindowTests : IDisposable
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
             process.Dispose();
+            turn.Dispose();
         }
     }
 
-    static FakeInput Keyboard()
+    internal static FakeInput Keyboard()
     {
         var input = FakeInput.Open(XvfbDisplay.Name);
         Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
@@ -110,7 +122,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
         return input;
     }
 
-    static void Press(FakeInput input, nuint key, int pauseMs = 250)
+    internal static void Press(FakeInput input, nuint key, int pauseMs = 250)
     {
         input.Key(key);
         Thread.Sleep(pauseMs);
@@ -174,7 +186,8 @@ public sealed class DesktopPlayWindowTests : IDisposable
     public void A_whole_one_player_match_is_played_with_the_keyboard_alone()
     {
         using var input = Keyboard();
-        using var game = new Game(folder, "--scene", "GamePlay 1");
+        // Eight times as fast: every ball still thrown with the keys, each frame 8/60 s of the game's time and all its physics steps.
+        using var game = new Game(folder, "--scene", "GamePlay 1", "--clock-rate", "8");
         // The sheet's tenth frame is booked on its first ball (a strike) or on its second: the match is over.
         static bool TenthFrameBooked(string l) => l is "first_player_Rounds_p1end = 10" or "second_player_Rounds_p1end = 10";
         Thread.Sleep(1000);
@@ -185,7 +198,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
             if (ball % 3 != 0) Press(input, ball % 3 == 1 ? Keys.Left : Keys.Right, 0);
             // Space until the ball leaves: the ball coming back, a new rack or a replay may still hold the lane.
             var until = DateTime.UtcNow.AddSeconds(40);
-            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 500);
+            while (game.Count(l => l.StartsWith("is_first_round")) == thrown && DateTime.UtcNow < until) Press(input, Keys.Space, 250);
             game.WaitFor(l => l.StartsWith("is_first_round"), 5, $"throw {ball + 1}", thrown);
             game.WaitFor(l => l == "singleplayer = ", 40, $"ball {ball + 1} to be scored", scored);
         }
@@ -207,61 +220,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
         KeepForALook(game);
     }
 
-    [InputFact]
-    public void F12_saves_a_dated_screenshot_in_the_pictures_folder_and_F11_fills_the_screen_and_back()
-    {
-        using var input = Keyboard();
-        var (sw, sh) = input.ScreenSize;
-        using var game = new Game(folder);
-        Thread.Sleep(800);
-        Press(input, Keys.F12);
-        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the first screenshot");
-        Press(input, Keys.F11);
-        game.WaitFor(l => l == "Fullscreen on.", 10, "fullscreen");
-        Thread.Sleep(800);
-        Press(input, Keys.F12);
-        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the fullscreen screenshot", 1);
-        Press(input, Keys.F11);
-        game.WaitFor(l => l == "Fullscreen off.", 10, "the window again");
-        Thread.Sleep(800);
-        Press(input, Keys.F12);
-        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the last screenshot", 2);
-
-        var shots = game.Lines().Where(l => l.StartsWith("Screenshot saved: ")).Select(l => l["Screenshot saved: ".Length..]).ToArray();
-        Assert.All(shots, s => Assert.Matches(@"[/\\]Tenpin \d{4}-\d\d-\d\d \d\d-\d\d-\d\d( \(\d+\))?\.png$", s));
-        Assert.All(shots, s => Assert.Equal(game.Pictures, Path.GetDirectoryName(s)));
-        Assert.Equal(3, shots.Distinct().Count());
-        Assert.Empty(Directory.GetFiles(folder, "screenshot*.png")); // the window library's own F12 capture leaves nothing
-        Assert.Equal(new[] { (W, H), (sw, sh), (W, H) }, shots.Select(Size).ToArray());
-        Assert.Equal(0, new Tenpin.Platform.PreferenceStore(Path.Combine(folder, "prefs.json")).GetInt("fullscreen", -1)); // stored, off again
-        KeepForALook(game);
-    }
-
-    [InputFact]
-    public void Ctrl_F12_saves_the_dated_screenshot_and_starts_no_recording_of_the_window_library()
-    {
-        using var input = Keyboard();
-        var (sw, sh) = input.ScreenSize;
-        using var game = new Game(folder, "--scene", "Stats");
-        Thread.Sleep(800);
-        input.KeyWith(Keys.LeftControl, Keys.F12);
-        game.WaitFor(l => l.StartsWith("Screenshot saved: "), 10, "the screenshot");
-        Thread.Sleep(800);
-        // raylib's GIF recording would blink its red dot and "GIF RECORDING" in the window's bottom-left corner.
-        int ox = (sw - W) / 2, oy = (sh - H) / 2;
-        int red = 0;
-        for (int look = 0; look < 10; look++, Thread.Sleep(110))
-        {
-            var corner = input.Capture(ox, oy + H - 60, 200, 60);
-            int now = 0;
-            for (int i = 0; i < corner.Length; i += 3)
-                if (corner[i] > 150 && corner[i + 1] < 80 && corner[i + 2] < 90) now++;
-            red = Math.Max(red, now);
-        }
-        Assert.True(red < 20, $"{red} red pixels in the bottom-left corner: the window library is recording.");
-    }
-
-    static (int, int) Size(string png)
+    internal static (int, int) Size(string png)
     {
         var image = RL.LoadImage(png);
         try { return (image.Width, image.Height); }
@@ -269,7 +228,7 @@ public sealed class DesktopPlayWindowTests : IDisposable
     }
 
     /// <summary>TENPIN_SHOTS=DIR keeps the screenshots the test took.</summary>
-    static void KeepForALook(Game game)
+    internal static void KeepForALook(Game game)
     {
         if (Environment.GetEnvironmentVariable("TENPIN_SHOTS") is not { Length: > 0 } keep || !Directory.Exists(game.Pictures)) return;
         Directory.CreateDirectory(keep);

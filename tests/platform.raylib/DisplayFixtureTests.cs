@@ -24,4 +24,21 @@ public sealed class DisplayFixtureTests
         Assert.True(sharedConnection!.Ping());
         Assert.Equal(shared, XvfbDisplay.Name);
     }
+
+    [Theory]
+    [InlineData(null, 200, 800)]
+    [InlineData("", 200, 800)]
+    [InlineData("300-349", 300, 50)]
+    [InlineData(" 300 - 300 ", 300, 1)]
+    [InlineData("450", 450, 1)]
+    public void The_range_of_display_numbers_is_set_by_one_variable(string? setting, int first, int count) =>
+        Assert.Equal((first, count), XvfbDisplay.Range(setting));
+
+    [Theory]
+    [InlineData("349-300")]
+    [InlineData("300-")]
+    [InlineData("a-b")]
+    [InlineData("1-2-3")]
+    public void A_range_that_says_nothing_clear_is_refused_with_the_variable_named(string setting) =>
+        Assert.Contains(XvfbDisplay.RangeVariable, Assert.Throws<InvalidOperationException>(() => XvfbDisplay.Range(setting)).Message);
 }

@@ -91,11 +91,12 @@ internal sealed class FakeInput : IDisposable
     }
 
     /// <summary>A click with no hold at all, as a touchpad's tap gives: the press and the release reach the display
-    /// together, so both land between two of the game's frames.</summary>
+    /// together, so both land between two of the game's frames. The pointer rests where it taps for half a second
+    /// first, so that even a busy machine's frame has seen it arrive there.</summary>
     public void Tap(int x, int y)
     {
         MoveTo(x, y);
-        Thread.Sleep(120);
+        Thread.Sleep(500);
         XTestFakeButtonEvent(display, 1, 1, 0);
         XTestFakeButtonEvent(display, 1, 0, 0);
         XFlush(display);
@@ -183,6 +184,29 @@ internal sealed class FakeInput : IDisposable
         finally
         {
             if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    /// <summary>Waits until the window at (<paramref name="x"/>, <paramref name="y"/>) of this size has drawn a picture
+    /// (its middle shows more than the bare screen's black and white weave), so that the hand plays on a window that
+    /// runs its frames: on a busy machine the first picture can take seconds. Fails after <paramref name="seconds"/>.</summary>
+    public void WaitForPicture(int x, int y, int width, int height, double seconds = 40)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var rgb = Capture(x + width / 2 - 20, y + height / 2 - 20, 40, 40);
+            for (int i = 0; i < rgb.Length; i += 3)
+            {
+                bool black = rgb[i] == 0 && rgb[i + 1] == 0 && rgb[i + 2] == 0, white = rgb[i] == 255 && rgb[i + 1] == 255 && rgb[i + 2] == 255;
+                if (!black && !white)
+                {
+                    Thread.Sleep(300); // a few frames more
+                    return;
+                }
+            }
+            if (DateTime.UtcNow > until) throw new TimeoutException($"No picture in the window at ({x}, {y}) after {seconds} s.");
+            Thread.Sleep(100);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class PointerPlaceWindowTests : IDisposable
         var result = WindowProcess.RunGameWhileOpen(
             ["--scene", "sample_pins", "--window", $"{W}x{H}", "--prefs", folder.Path, "--ads-offline", "--record", session], () =>
             {
-                Thread.Sleep(800);
+                input.WaitForPicture(ox, oy, W, H);
                 // A drag let go at (100, 400), the hand moving on at once.
                 input.MoveTo(ox + 100, oy + 100);
                 Thread.Sleep(200);

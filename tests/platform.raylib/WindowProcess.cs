@@ -13,6 +13,27 @@ public static class WindowProcess
 
     static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
+    // Games drawing side by side in software share the machine's cores; at most half as many as there are cores run
+    // at once, so that each keeps a frame rate its test's hand can play against.
+    static readonly SemaphoreSlim windows = new(Math.Max(2, Environment.ProcessorCount / 2));
+
+    /// <summary>Waits for a turn to run a game in a window; disposing the turn lets the next one start. Every window
+    /// test's game process runs inside one.</summary>
+    public static IDisposable Turn()
+    {
+        windows.Wait();
+        return new Release();
+    }
+
+    sealed class Release : IDisposable
+    {
+        int done;
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref done, 1) == 0) windows.Release();
+        }
+    }
+
     /// <summary>The finished child: its exit code and everything it printed.</summary>
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -56,6 +77,7 @@ public static class WindowProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment?.ContainsKey("DISPLAY") != true) psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var turn = Turn();
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
         var errors = new System.Text.StringBuilder();

@@ -159,6 +159,24 @@ public sealed class WindowTests : IDisposable
         return (first, last);
     }
 
+    /// <summary>Waits until the window at (<paramref name="ox"/>, <paramref name="oy"/>) shows the menu's backdrop, so
+    /// that the hand plays on a window that is drawn where it is looked for and takes input (a busy machine can take
+    /// seconds to the first picture), and a moment more.</summary>
+    static void ShowsTheMenu(FakeInput input, int ox, int oy)
+    {
+        int er = (int)MathF.Round(SampleScenes.MenuTop.r * 255), eg = (int)MathF.Round(SampleScenes.MenuTop.g * 255), eb = (int)MathF.Round(SampleScenes.MenuTop.b * 255);
+        var until = DateTime.UtcNow.AddSeconds(40);
+        byte[] px;
+        while (true)
+        {
+            px = input.Capture(ox + W - 10, oy + 1, 1, 1);
+            if (Math.Abs(px[0] - er) <= 3 && Math.Abs(px[1] - eg) <= 3 && Math.Abs(px[2] - eb) <= 3) break;
+            Assert.True(DateTime.UtcNow < until, $"The menu did not show in 40 s (the window's corner shows ({px[0]}, {px[1]}, {px[2]})).");
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(300);
+    }
+
     [InputFact]
     public void Mouse_and_keyboard_reach_the_game_and_escape_does_not_close_the_window()
     {
@@ -172,7 +190,7 @@ public sealed class WindowTests : IDisposable
 
         var shot = RunApp(SampleScenes.Gui, frames: 360, whileOpen: () =>
         {
-            Thread.Sleep(1500);
+            ShowsTheMenu(input, ox, oy);
             input.Key(FakeInput.EscapeKeysym); // the phone's back key: the game hears it, the window stays
             input.Click(ox + (int)(field.x + 20), oy + (int)(field.y + field.height / 2));
             input.Type("bowler7");
@@ -202,7 +220,7 @@ public sealed class WindowTests : IDisposable
 
         var shot = RunApp(SampleScenes.Gui, frames: 240, whileOpen: () =>
         {
-            Thread.Sleep(1500);
+            ShowsTheMenu(input, ox, oy);
             input.Tap(ox + (int)(play.x + play.width / 2), oy + (int)(play.y + play.height / 2));
             input.MoveTo(ox + W - 5, oy + H - 5);
         });

@@ -145,8 +145,10 @@ public static class XvfbDisplay
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            // Ends when its last client goes: this process's guarded connection is held until the run is over.
-            if (guarded) psi.ArgumentList.Add("-terminate");
+            // Ends when its last client goes: this process's guarded connection is held until the run is over. The
+            // grace of a few seconds keeps a game that knocks while the server starts (and leaves before this process
+            // connects) from ending it at once.
+            if (guarded) { psi.ArgumentList.Add("-terminate"); psi.ArgumentList.Add("5"); }
             var p = Process.Start(psi)!;
             var errors = new System.Text.StringBuilder();
             p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) if (errors.Length < 4000) errors.AppendLine(e.Data); };

@@ -3,11 +3,13 @@ using Tenpin.Platform;
 
 namespace Tenpin.App.Samples;
 
-/// <summary>Throws the ball down the lane a little off the middle; four seconds later ball and pins go back to
-/// their places and it throws again.</summary>
+/// <summary>Throws the ball down the lane a little off the middle; once the pins have lain where they fell for a
+/// while (<see cref="cycle"/> seconds after the throw) ball and pins go back to their places and it throws again.</summary>
 public sealed class SampleBallRoller : Component
 {
-    public float speed = 75f;
+    public float speed = 60f;
+    /// <summary>Seconds from one throw to the next: the ball meets the pins within one, they have fallen within three.</summary>
+    public float cycle = 8f;
     readonly List<(Transform pin, Vector3 pos, Quaternion rot)> pins = new();
     Vector3 start;
     Rigidbody? body;
@@ -35,7 +37,7 @@ public sealed class SampleBallRoller : Component
 
     protected override void Update()
     {
-        if (Time.time - thrownAt < 4f) return;
+        if (Time.time - thrownAt < cycle) return;
         if (body is not null)
         {
             body.velocity = Vector3.Zero;

@@ -7,7 +7,8 @@ namespace Tenpin.App.Samples;
 
 public static partial class SampleScenes
 {
-    /// <summary>A lane in decimetres, ten pins, a ball that rolls into them, two side markers and a badge.</summary>
+    /// <summary>A lane in decimetres, ten pins, a ball that rolls into them, two side markers and a badge. Walls beside
+    /// the deck and a cushion behind it keep the fallen pins and the ball in view until they are set up again.</summary>
     public static void BuildPins(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.32f, 0.32f, 0.36f);
@@ -28,8 +29,8 @@ public static partial class SampleScenes
         light.color = new Color(1f, 0.97f, 0.9f);
         sun.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
 
-        // Lane top at y = 0 from the foul line (z = 0); the head pin 6 m down the lane so the sample stays short.
-        const float headPin = 60f;
+        // Lane top at y = 0 from the foul line (z = 0); the head pin 4.5 m down the lane so the sample stays short.
+        const float headPin = HeadPin;
         var lane = Solid("Lane", GameMeshes.LaneWithGutters(headPin + 24f, 10f), new Vector3(0, 0, -4f),
             new Material("Lane", Color.White, GameTextures.LaneWood()));
         lane.AddComponent<BoxCollider>(c =>
@@ -38,6 +39,14 @@ public static partial class SampleScenes
             c.size = new Vector3(GameMeshes.LaneWidth * 10f, 1f, headPin + 24f);
             c.friction = 0.04f;
         });
+
+        // The pit: a floor below the end of the deck, a cushion behind it and a wall on each side of the deck.
+        float laneEnd = headPin + 20f, span = (GameMeshes.LaneWidth + 2 * GameMeshes.GutterWidth) * 10f;
+        var pitWood = new Material("Pit", new Color(0.16f, 0.12f, 0.10f));
+        Wall("Pit", new Vector3(span + 2f, 1f, laneEnd + 14f - (headPin - 10f)), new Vector3(0, -1.1f, (headPin - 10f + laneEnd + 14f) / 2), pitWood);
+        Wall("Cushion", new Vector3(span + 2f, 9f, 1f), new Vector3(0, 1.5f, laneEnd + 12f), new Material("Cushion", new Color(0.08f, 0.08f, 0.10f)));
+        foreach (int side in new[] { -1, 1 })
+            Wall(side < 0 ? "Kickback -x" : "Kickback +x", new Vector3(0.6f, 6f, 36f), new Vector3(side * (span / 2 + 0.3f), 2f, laneEnd - 6f), pitWood);
 
         var marker = GameMeshes.Box(2.5f, 2.5f, 2.5f); // beside the lane: their shadows would float over the gutter
         Solid("Marker +x", marker, new Vector3(8.6f, 1.25f, 8f), new Material("Right", RightMarker)).GetComponent<MeshRenderer>()!.castShadows = false;
@@ -80,7 +89,7 @@ public static partial class SampleScenes
         var inset = ballCam.AddComponent<Camera>();
         inset.depth = 1;
         inset.rect = InsetRect;
-        inset.clearFlags = CameraClearFlags.Depth;
+        inset.clearFlags = CameraClearFlags.SolidColor; // its own picture, framed by its background
         inset.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
         inset.fieldOfView = 40;
         ballCam.AddComponent<SampleChaseCamera>().target = ball.transform;
@@ -115,5 +124,19 @@ public static partial class SampleScenes
         ht.fontSize = 20;
         ht.color = new Color(1, 1, 1, 0.85f);
         ht.alignment = TextAnchor.MiddleCenter;
+    }
+
+    /// <summary>Where the sample's head pin stands, in decimetres beyond the foul line.</summary>
+    public const float HeadPin = 45f;
+
+    /// <summary>A fixed box of <paramref name="size"/> centred at <paramref name="centre"/>, seen and solid.</summary>
+    static void Wall(string name, Vector3 size, Vector3 centre, Material material)
+    {
+        var wall = Solid(name, GameMeshes.Box(size.X, size.Y, size.Z), centre, material);
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.size = size;
+            c.friction = 0.4f;
+        });
     }
 }

@@ -18,9 +18,12 @@ public partial class AdsManagerAdmob : Component
     /// <summary>Raised whenever the app-open sequence ends, whatever its outcome.</summary>
     public event OpenAppDoneHandler? OnOpenAppDone;
 
-    /// <summary>The live ad manager, or null before the first one wakes (per thread, as every static of the game's:
-    /// see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
-    [ThreadStatic] public static AdsManagerAdmob? Instance;
+    /// <summary>The live ad manager, or null before the first one wakes (the running engine's own, as every static of
+    /// the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    public static AdsManagerAdmob? Instance { get => EngineState<Live>.Current.manager; set => EngineState<Live>.Current.manager = value; }
+
+    /// <summary>The ad manager of an engine and whether it asked for tracking consent.</summary>
+    public sealed class Live { public AdsManagerAdmob? manager; public bool idfaRequested; }
 
     /// <summary>Full-screen panel shown while ads start or load. Required.</summary>
     public GameObject? LoadingPanel;
@@ -65,7 +68,7 @@ public partial class AdsManagerAdmob : Component
     public bool IsRewarded;
     public bool rewardedVideoAvailable;
     Action? _OnRewardedFailed, _OnRewarded;
-    [ThreadStatic] public static bool IDFARequested;
+    public static bool IDFARequested { get => EngineState<Live>.Current.idfaRequested; set => EngineState<Live>.Current.idfaRequested = value; }
     public Queue<string> BannerIDsAll = new();
     public AppOpenAd? OpenAppAdUnit;
     public bool isOpenAppShowingAd;

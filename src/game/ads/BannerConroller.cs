@@ -21,13 +21,16 @@ public class BannerConroller : Component
     /// first report).</summary>
     public bool NoWait;
 
-    // Per thread, as every static of the game's (see TimeController.gameRunning); unset reads as the default.
-    [ThreadStatic] static float? bannerTimeLong, bannerTimeShort;
+    /// <summary>The banner times of an engine (the running engine's own, as every static of the game's: see
+    /// TimeController.gameRunning).</summary>
+    public sealed class Times { public float longest = 10.0f, shortest = 5.0f; }
+
+    static Times BannerTimes => EngineState<Times>.Current;
 
     /// <summary>Shortest time in seconds a banner stays up before a long hide (10 until set).</summary>
-    public static float BannerTimeLong { get => bannerTimeLong ?? 10.0f; set => bannerTimeLong = value; }
+    public static float BannerTimeLong { get => BannerTimes.longest; set => BannerTimes.longest = value; }
     /// <summary>Shortest time in seconds a banner stays up before a short hide (5 until set).</summary>
-    public static float BannerTimeShort { get => bannerTimeShort ?? 5.0f; set => bannerTimeShort = value; }
+    public static float BannerTimeShort { get => BannerTimes.shortest; set => BannerTimes.shortest = value; }
 
     public float[] TimeAdShownAt = new float[2];
     public bool[] adShown = new bool[2];

@@ -173,10 +173,13 @@ public static class ArtCache
                 Directory.CreateDirectory(folder);
                 PruneOldBuilds(folder);
             }
+            var path = FileOf(folder, key, bytes[8]);
+            // the file written replaces one there (a damaged one, however large): only the difference counts
+            long replaced = new FileInfo(path) is { Exists: true, LinkTarget: null } old ? old.Length : 0;
             var held = folderBytes.GetOrAdd(folder, SizeOf);
-            if (held + bytes.Length > MaxFolderBytes) return;
-            SafeFile.WriteAtomic(FileOf(folder, key, bytes[8]), bytes);
-            folderBytes.AddOrUpdate(folder, bytes.Length, (_, n) => n + bytes.Length);
+            if (held - replaced + bytes.Length > MaxFolderBytes) return;
+            SafeFile.WriteAtomic(path, bytes);
+            folderBytes.AddOrUpdate(folder, bytes.Length - replaced, (_, n) => n - replaced + bytes.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

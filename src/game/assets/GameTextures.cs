@@ -60,23 +60,8 @@ public static partial class GameTextures
     public static Texture2D LaneWood() => Cached("lane", () =>
     {
         const int w = 234, h = 1024; // six pixels a board; 60 feet of lane
-        var p = new Painter(w, h);
+        var p = Boards(w, h, 1f);
         float feet = h / 60f;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int board = x * LaneBoards / w;
-                int inBoard = x - board * w / LaneBoards;
-                float tone = 0.9f + 0.12f * Noise.Hash(board, 7, 11);
-                float grain = Noise.Fractal(x * 0.7f + board * 17.3f, y * 0.035f, 3, 5);
-                float streak = 0.5f + 0.5f * MathF.Sin(grain * 18f + board);
-                var baseC = Color.Lerp(Rgb(0xE3B98A), Rgb(0xC9955E), streak * 0.55f + 0.2f * Noise.Hash(board, y / 97, 3));
-                var c = Mul(baseC, tone);
-                if (inBoard == 0) c = Mul(c, 0.8f);
-                // The oil pattern's sheen down the middle.
-                float sheen = 1 + 0.06f * MathF.Exp(-MathF.Pow((x - w / 2f) / (w * 0.3f), 2)) * (y / (float)h);
-                p.Set(x, y, Mul(c, sheen));
-            }
         // Foul line.
         p.FillRect(0, h - 4, w, 4, Rgb(0x2A1A10));
         // Aiming arrows on boards 5, 10, ... 35, the middle one furthest out.
@@ -90,14 +75,41 @@ public static partial class GameTextures
             var tri = new[] { new Vector2(bx, tipY - 20), new Vector2(bx + bw * 0.85f, tipY + 14), new Vector2(bx - bw * 0.85f, tipY + 14) };
             p.Polygon(tri, Rgb(0x3B2314, 0.95f));
         }
-        // Guide dots at 7 feet.
-        foreach (int board in new[] { 3, 5, 8, 11, 14, 25, 28, 31, 34, 36 })
+        // Guide dots at 7 feet, the left half mirroring the right (board b and board 40 − b).
+        foreach (int board in new[] { 3, 5, 8, 11, 14, 26, 29, 32, 35, 37 })
         {
             float bx = w - (board - 0.5f) * w / (float)LaneBoards;
             p.Circle(bx, h - 7 * feet, 3f, Rgb(0x3B2314, 0.9f));
         }
         return p.ToTexture("LaneWood", FilterMode.Bilinear, TextureWrapMode.Clamp);
     });
+
+    /// <summary>The pin deck's maple: the lane's boards without the lane's marks (a deck shows only its pin spots),
+    /// a shade brighter under the deck's own lights.</summary>
+    public static Texture2D DeckWood() => Cached("deck", () => Boards(234, 256, 1.12f).ToTexture("DeckWood", FilterMode.Bilinear, TextureWrapMode.Clamp));
+
+    /// <summary>Boards of maple across <paramref name="w"/> pixels (six a board), the oil's sheen down the middle,
+    /// lit by <paramref name="light"/>.</summary>
+    static Painter Boards(int w, int h, float light)
+    {
+        var p = new Painter(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int board = x * LaneBoards / w;
+                int inBoard = x - board * w / LaneBoards;
+                float tone = 0.9f + 0.12f * Noise.Hash(board, 7, 11);
+                float grain = Noise.Fractal(x * 0.7f + board * 17.3f, y * 0.035f, 3, 5);
+                float streak = 0.5f + 0.5f * MathF.Sin(grain * 18f + board);
+                var baseC = Color.Lerp(Rgb(0xE3B98A), Rgb(0xC9955E), streak * 0.55f + 0.2f * Noise.Hash(board, y / 97, 3));
+                var c = Mul(baseC, tone * light);
+                if (inBoard == 0) c = Mul(c, 0.8f);
+                // The oil pattern's sheen down the middle.
+                float sheen = 1 + 0.06f * MathF.Exp(-MathF.Pow((x - w / 2f) / (w * 0.3f), 2)) * (y / (float)h);
+                p.Set(x, y, Mul(c, sheen));
+            }
+        return p;
+    }
 
     /// <summary>A soft round glow, white fading to transparent (particles, flashes).</summary>
     public static Texture2D Spark() => Cached("spark", () =>

@@ -18,7 +18,7 @@ public static class LaneAim
         BowlingStyle.Straight => new BallRelease(17f, 250f, 0f, 0f, board, 0f, hand),
         BowlingStyle.Stroker => new BallRelease(17f, 220f, 30f, 15f, board, 0f, hand),
         BowlingStyle.Tweener => new BallRelease(17f, 300f, 45f, 10f, board, 0f, hand),
-        BowlingStyle.Cranker => new BallRelease(18f, 450f, 60f, 8f, board, 0f, hand),
+        BowlingStyle.Cranker => new BallRelease(18f, 400f, 60f, 8f, board, 0f, hand),
         _ => throw new ArgumentOutOfRangeException(nameof(style)),
     };
 

@@ -7,9 +7,10 @@ namespace Tenpin.Game.BallMotion;
 /// (or leaves the lane for a gutter), every physics step sets the ball's velocity and spin from the motion's own step
 /// on <see cref="pattern"/>; from there on the physics engine has the ball, as it has the pins all along.</summary>
 /// <remarks>
-/// The motion steps from where the ball's body is, so the ball on the screen and the ball in the motion never part.
-/// Only the height part of the body's velocity is the engine's while the motion drives (gravity and the lane's
-/// contact). What the run showed (entry angle, breakpoint, the path drawn by the replay) stays readable until the
+/// The motion has the ball's place across and along the lane as well as its velocity and spin: each step puts the
+/// body where the motion says, so the ball on the screen and the ball in the motion never part (the lane's own
+/// contact friction, which the pins and the deck need, would otherwise push the ball off its line a little every
+/// step). Only the ball's height and the height part of its velocity are the engine's while the motion drives. What the run showed (entry angle, breakpoint, the path drawn by the replay) stays readable until the
 /// next <see cref="Begin"/>. A step allocates nothing: the path is a fixed array.
 /// </remarks>
 public class LaneRoll : Component
@@ -80,8 +81,10 @@ public class LaneRoll : Component
             Driving = false; // in a gutter: the engine rolls it on
             return;
         }
-        state.Position = ToMotion(at);
         LaneMotion.Step(ref state, pattern, Time.fixedDeltaTime);
+        // The motion has the ball's place across and along the lane; the engine keeps its height.
+        at = ToWorld(state.Position, at.Y);
+        transform.position = at;
         float board = state.Board, feet = state.Feet;
         if (board < BreakpointBoard)
         {
@@ -119,6 +122,12 @@ public class LaneRoll : Component
         b.velocity = v;
         b.angularVelocity = w;
     }
+
+    /// <summary>The world position of a point of the motion's frame at height <paramref name="y"/>.</summary>
+    Vector3 ToWorld(Vector3 motion, float y) => new(
+        lane.X(LaneBoards.MiddleBoard - motion.X / LaneMotion.BoardWidth, Release.Hand),
+        y,
+        lane.FoulLineZ + motion.Z * lane.UnitsPerMetre);
 
     /// <summary>A world position in the motion's frame: metres across from the middle toward the thrower's board 1
     /// and down the lane from the foul line.</summary>

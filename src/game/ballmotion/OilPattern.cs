@@ -50,6 +50,13 @@ public sealed record OilPattern(string Name, float LengthFeet, float Ratio, floa
         return null;
     }
 
+    /// <summary>The pattern stored as <paramref name="index"/> in <see cref="All"/>; the house shot for an index out of
+    /// range (a stored file from a later version, or a hand-edited one).</summary>
+    public static OilPattern At(int index) => index >= 0 && index < All.Count ? All[index] : House;
+
+    /// <summary>The pattern the player chose, as the preferences keep it.</summary>
+    public static OilPattern Chosen => At(Tenpin.Platform.PlayerPrefs.GetInt(Shared.PrefKeys.OilPattern));
+
     /// <summary>This pattern with its oil <paramref name="feet"/> long.</summary>
     public OilPattern WithLength(float feet) => this with { LengthFeet = feet };
 

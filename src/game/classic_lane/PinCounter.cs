@@ -10,8 +10,11 @@ public class PinCounter : Component, ITriggerNotices
     public const float SettleSeconds = 3.0f;
     public const string BallName = "Ball";
 
-    static readonly Color Waiting = new(1f, 0f, 0f, 1f);
-    static readonly Color Settled = new(0f, 1f, 0f, 1f);
+    /// <summary>The count's colour while the pins still move: a plain light one, for no count is good or bad yet (red
+    /// at a strike read as a fault).</summary>
+    public static readonly Color Counting = new(0.85f, 0.88f, 0.95f, 1f);
+    /// <summary>The count's colour once the pins have settled: the game's gold.</summary>
+    public static readonly Color Settled = new(1f, 0.84f, 0.25f, 1f);
 
     /// <summary>The standing count on screen.</summary>
     public Text? standingDisplay;
@@ -27,7 +30,15 @@ public class PinCounter : Component, ITriggerNotices
     /// <summary>The pins that stood at the last settle, or 10 after a fresh rack.</summary>
     public int LastSettledCount => lastSettledCount;
 
-    protected override void Start() => gameManager = FindObjectOfType<GameManager>();
+    protected override void Start()
+    {
+        gameManager = FindObjectOfType<GameManager>();
+        sounds = FindObjectOfType<LaneSounds>();
+        ball = FindObjectOfType<Ball>();
+    }
+
+    LaneSounds? sounds;
+    Ball? ball;
 
     /// <summary>A fresh rack of ten has been (or is being) set.</summary>
     public void Reset() => lastSettledCount = 10;
@@ -37,6 +48,12 @@ public class PinCounter : Component, ITriggerNotices
         if (standingDisplay is not null)
         {
             int standing = CountStanding();
+            // Pins going down under a ball: the rack's clatter at the first, the fanfare at the last (the sweep clearing
+            // a rack is no ball's doing).
+            bool underBall = ballOutOfPlay || ball is { inPlay: true };
+            if (underBall && standing < lastSettledCount && shownCount == lastSettledCount) sounds?.PinsFalling();
+            if (underBall && standing == 0 && shownCount > 0 && gameManager is not null)
+                sounds?.RackCleared(gameManager.rolls, lastSettledCount);
             // The text is made only when the count changes (or something else wrote the label), not every frame.
             if (standing != shownCount || !ReferenceEquals(standingDisplay.text, shownText))
             {
@@ -46,7 +63,7 @@ public class PinCounter : Component, ITriggerNotices
             }
         }
         if (!ballOutOfPlay) return;
-        if (standingDisplay is not null) standingDisplay.color = Waiting;
+        if (standingDisplay is not null) standingDisplay.color = Counting;
         UpdateStandingCountAndSettle();
     }
 

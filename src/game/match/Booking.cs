@@ -11,4 +11,7 @@ public enum Booking
     FrameClosed,
     /// <summary>The player had played all ten frames: nothing was booked.</summary>
     AfterLastFrame,
+    /// <summary>A tenth-frame ball under the standard rule that earns the player another: on a new rack when
+    /// <see cref="MatchPlayer.FreshRack"/> says so, else on what this ball left.</summary>
+    FillBallFollows,
 }

@@ -13,6 +13,8 @@ public class HeldBallMarks : Component
     public GameObject? ring;
     /// <summary>Starts at the ball and runs up the lane (its own origin at its near end) while the ball is held.</summary>
     public GameObject? aimLine;
+    /// <summary>The straight stripe of the aim line, hidden while the aim guide draws the ball's own path.</summary>
+    public GameObject? stripe;
     /// <summary>How to throw (<see cref="Shared.ThrowHint"/>): shown until the first throw, while the match runs.</summary>
     public GameObject? hint;
 
@@ -27,6 +29,7 @@ public class HeldBallMarks : Component
         Show(aimLine, held);
         Show(hint, hand is { throws: 0 } && Time.timeScale != 0); // not under the pause dialog (the match stopped)
         if (!held) return;
+        Show(stripe, !Stats.GameFeatures.AimGuide);
         var at = ball!.transform.position;
         float y = hand!.transform.position.Y + Lift;
         if (ring is not null) ring.transform.position = new Vector3(at.X, y, at.Z);

@@ -11,11 +11,13 @@ public class MatchBackKey : Component
     public SetScore? score;
     /// <summary>The match's instant replay: while it plays, the key skips it instead.</summary>
     public IReplay? replay;
+    /// <summary>The computer bowlers: while one's ball rolls, the key hurries it instead.</summary>
+    public ComputerBowler? computer;
 
     protected override void Update()
     {
         if (score is null || !Input.GetKeyUp(KeyCode.Escape)) return;
-        if (replay is { Playing: true }) return;
+        if (replay is { Playing: true } || computer is { Throwing: true }) return;
         if (score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true }) return;
         if (score.AdBreakUnderWay) return;
         if (score.pauseDial is { activeSelf: true }) score.Resume();

@@ -10,10 +10,10 @@ namespace Tenpin.Game.Match;
 /// seeds in the same order, replays to the same pins.</remarks>
 public static class RackScatter
 {
-    /// <summary>Farthest a pin stands from its spot, metres (a pinsetter's tolerance).</summary>
-    public const float SpotTolerance = 0.003f;
+    /// <summary>Farthest a pin stands from its spot, metres.</summary>
+    public const float SpotTolerance = PinCarry.SpotTolerance;
     /// <summary>Lightest and heaviest pin, kilograms.</summary>
-    public const float LightestPin = 1.53f, HeaviestPin = 1.64f;
+    public const float LightestPin = PinCarry.LightestPin, HeaviestPin = PinCarry.HeaviestPin;
 
     /// <summary>Scatters the pins "Bowling_Pin_1" … "Bowling_Pin_10" under <paramref name="rack"/> for
     /// <paramref name="seed"/>, in a scene of <paramref name="unitsPerMetre"/>.</summary>

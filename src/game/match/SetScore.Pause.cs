@@ -4,9 +4,11 @@ namespace Tenpin.Game.Match;
 
 public partial class SetScore
 {
-    /// <summary>The pause button: behind an ad break, stops the match and opens the pause dialog.</summary>
+    /// <summary>The pause button: the match stops at once (the ball and the pins stand still where they are), then the
+    /// pause dialog opens behind an ad break, over the frozen lane.</summary>
     public void Pause()
     {
+        Time.timeScale = 0;
         AdBreak(() =>
         {
             Time.timeScale = 0;

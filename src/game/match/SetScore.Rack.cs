@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
@@ -18,7 +20,7 @@ public partial class SetScore : ITriggerNotices
     {
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
-        rack.name = "Pins";
+        rack.name = ObjectNames.PinRack;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -53,7 +55,7 @@ public partial class SetScore : ITriggerNotices
                 how_pins_fall++;
                 if (how_pins_fall == 10)
                 {
-                    if (is_first_round_p1)
+                    if (FreshRack)
                     {
                         // the thrower's own third strike in a row (the turn is the thrower's while the ball rolls)
                         bool turkeyNow = Players[CurrentPlayer].Streak >= 2;
@@ -75,6 +77,18 @@ public partial class SetScore : ITriggerNotices
         }
     }
 
+    /// <summary>Takes down the strike, turkey and spare banners at once (a window opening over the lane).</summary>
+    void HideBanners()
+    {
+        foreach (var banner in new[] { strike, spare, turkey })
+        {
+            if (banner is null) continue;
+            banner.GetComponent<Animation>()?.Stop();
+            if (banner.GetComponent<Image>() is { } image) image.enabled = false;
+            banner.transform.localScale = Vector3.Zero;
+        }
+    }
+
     /// <summary>Shows a banner; its own clip hides it again.</summary>
     static void ShowBanner(GameObject? banner)
     {
@@ -84,11 +98,11 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after a first ball the fallen pins are cleared away, after a second ball a
-    /// new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
+    /// second a new rack is set; then the ball is scored.</summary>
     public void destroy_pin()
     {
-        if (is_first_round_p1)
+        if (FreshRack)
         {
             for (int i = 0; i < 10; i++)
             {
@@ -108,7 +122,7 @@ public partial class SetScore : ITriggerNotices
     /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>
     public void resetbottles()
     {
-        var current = GameObject.Find("Pins");
+        var current = GameObject.Find(ObjectNames.PinRack);
         if (current is not null) Destroy(current);
         NewRack();
         ClearRackFlags();

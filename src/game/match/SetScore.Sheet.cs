@@ -20,9 +20,9 @@ public partial class SetScore
         }
     }
 
-    /// <summary>Books the pins counted on the rack as <paramref name="player"/>'s ball: after a strike a new rack is
-    /// set, and once a frame closes the count starts again from zero. A ball after the player's last frame touches no
-    /// frame and leaves a full rack for whoever throws next.</summary>
+    /// <summary>Books the pins counted on the rack as <paramref name="player"/>'s ball: after a strike (or a tenth-frame
+    /// ball that earns a fill ball on a new rack) a new rack is set, and once a frame closes the count starts again from
+    /// zero. A ball after the player's last frame touches no frame and leaves a full rack for whoever throws next.</summary>
     Booking BookBall(MatchPlayer player)
     {
         var booking = FrameBook.Book(player, how_pins_fall);
@@ -33,7 +33,13 @@ public partial class SetScore
                 resetbottles();
                 break;
             case Booking.FrameClosed:
+                // A frame closed by the first ball on a rack (the tenth's fill ball) leaves that rack tidied, not new.
                 how_pins_fall = 0;
+                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
+                break;
+            case Booking.FillBallFollows when player.FreshRack:
+                how_pins_fall = 0;
+                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
                 break;
             case Booking.AfterLastFrame:
                 Debug.Log("ball after the last frame is not scored");
@@ -44,54 +50,37 @@ public partial class SetScore
         return booking;
     }
 
-    /// <summary>Whose frames the sheet shows (it keeps the thrower's for a moment after the turn passes).</summary>
+    /// <summary>Whose frames the sheet shows large (it keeps the thrower's for a moment after the turn passes).</summary>
     public int ShownPlayer { get; private set; }
 
     /// <summary>Shows player <paramref name="index"/>'s frames and running total.</summary>
     void ShowPlayer(int index)
     {
-        ShownPlayer = index;
-        var player = Players[index];
-        ShowSheet(player.First, player.Second, player.Total);
-        SetLabel(text_total_, Number(player.Score));
+        ShowSheet(index);
+        SetLabel(text_total_, Number(Players[index].Score));
     }
 
-    void Show_score_player_1()
-    {
-        ShownPlayer = 0;
-        ShowSheet(p1_r_1, p1_r_2, p1_r_t);
-    }
+    void Show_score_player_1() => ShowSheet(0);
 
     /// <summary>Writes the second player's frames into the sheet.</summary>
-    public void Show_score_player_2()
-    {
-        ShownPlayer = 1;
-        ShowSheet(p2_r_1, p2_r_2, p2_r_t);
-    }
+    public void Show_score_player_2() => ShowSheet(1);
 
-    /// <summary>Writes one player's frames into the sheet; the next collider exit plays the pin-fall sound again.</summary>
-    void ShowSheet(int[] first, int[] second, int[] total)
+    /// <summary>Writes one seat's frames into the large sheet and every seat's into the compact rows; the next collider
+    /// exit plays the pin-fall sound again.</summary>
+    void ShowSheet(int index)
     {
+        ShownPlayer = index;
         is_can_fall = false;
+        var player = Players[index];
         for (int i = 0; i < FrameCount; i++)
         {
-            int a = first[i], b = second[i];
-            if (a == 10)
-            {
-                SetLabel(text_score_r_1[i], "X");
-                SetLabel(text_score_r_2[i], " ");
-            }
-            else if (a + b == 10)
-            {
-                SetLabel(text_score_r_1[i], Number(a));
-                SetLabel(text_score_r_2[i], "/");
-            }
-            else
-            {
-                SetLabel(text_score_r_1[i], a == -1 ? "" : Number(a));
-                SetLabel(text_score_r_2[i], b == -1 ? "" : Number(b));
-            }
-            SetLabel(text_score_r_t[i], total[i] == -1 ? "" : Number(total[i]));
+            var (a, b, c) = SheetMarks.Of(player, i);
+            SetLabel(text_score_r_1[i], a);
+            SetLabel(text_score_r_2[i], b);
+            if (i == FrameCount - 1) SetLabel(text_score_fill, c);
+            int total = player.Total[i];
+            SetLabel(text_score_r_t[i], total == -1 ? "" : Number(total));
         }
+        seatRows?.Show(this);
     }
 }

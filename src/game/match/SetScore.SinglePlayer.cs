@@ -32,18 +32,23 @@ public partial class SetScore
 
     void ShowSinglePlayerGameOver()
     {
+        HideBanners();
         window_gameover_single_player?.SetActive(true);
         SetLabel(text_single_player_uscore, Number(total_scores_p1));
         KeepBestScore();
-        SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(PrefKeys.BestScore)));
+        SetLabel(text_best_caption, "best under " + Rule.Title());
+        SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(BestScoreKey)));
         Time.timeScale = 0;
         PlaySound(audio_gameover);
     }
 
-    /// <summary>Stores the finished match's total as the best score when it beats it.</summary>
+    /// <summary>The best score of the match's rule: the lane's own rule keeps the key it always had.</summary>
+    string BestScoreKey => Rule == ScoringRule.Standard ? PrefKeys.BestScoreStandard : PrefKeys.BestScore;
+
+    /// <summary>Stores the finished match's total as the best score of its rule when it beats it.</summary>
     void KeepBestScore()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.BestScore) < total_scores_p1) PlayerPrefs.SetInt(PrefKeys.BestScore, total_scores_p1);
+        if (PlayerPrefs.GetInt(BestScoreKey) < total_scores_p1) PlayerPrefs.SetInt(BestScoreKey, total_scores_p1);
     }
 
     /// <summary>A game closed during the end-of-match ad break, before the game-over window, keeps the best score

@@ -41,8 +41,11 @@ public partial class SetScore : Component
     public Text?[] text_score_r_1 = new Text?[10], text_score_r_2 = new Text?[10], text_score_r_t = new Text?[10];
 
     /// <summary>Match type of the next and the current match; chosen on the selection screen. Single player until set
-    /// (per thread, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
-    [ThreadStatic] public static Status play_status;
+    /// (the running engine's own, as every static of the game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    public static Status play_status { get => EngineState<MatchType>.Current.status; set => EngineState<MatchType>.Current.status = value; }
+
+    /// <summary>The match type chosen in an engine.</summary>
+    public sealed class MatchType { public Status status; }
 
     public GameObject? window_gameover_single_player, window_gameover_double_player;
     public Text? text_single_player_uscore, text_single_player_bscore;
@@ -58,12 +61,38 @@ public partial class SetScore : Component
     /// <summary>The scene's banner controller; may be empty.</summary>
     public BannerConroller? bannerConroller;
 
-    /// <summary>Every player's side of the sheet; a one-player match plays only the first.</summary>
-    public MatchPlayer[] Players { get; } = { new(), new() };
-    /// <summary>Players taking turns in this match.</summary>
-    public int PlayerCount => play_status == Status.Double_player ? 2 : 1;
-    /// <summary>Index of the player whose ball comes next; the turn passes as soon as a frame closes.</summary>
+    /// <summary>The seats of this match and its rule; a scene setting. Without one the match seats one or two people
+    /// (by <see cref="play_status"/>) under the lane's own rule.</summary>
+    public MatchLineup? lineup;
+    /// <summary>Shows every seat's frames in compact rows; may be empty (one seat needs none).</summary>
+    public SeatRows? seatRows;
+    /// <summary>"next: NAME" beside the thrower's frame during the hand-over; may be empty.</summary>
+    public Text? text_next_;
+    /// <summary>The tenth frame's third cell, for its fill ball under the standard rule; may be empty.</summary>
+    public Text? text_score_fill;
+    /// <summary>Rows of the game-over window of a match of two or more seats, best first: place, name and total.</summary>
+    public Text?[] text_rank_place = new Text?[MatchLineup.MaxSeats], text_rank_name = new Text?[MatchLineup.MaxSeats],
+        text_rank_score = new Text?[MatchLineup.MaxSeats];
+    /// <summary>Names the match's scoring rule on the sheet ("lane rules", "standard"); may be empty.</summary>
+    public Text? text_rule_;
+    /// <summary>The line under the one-seat game-over window's best score naming the rule it was made under ("best
+    /// under standard"); may be empty.</summary>
+    public Text? text_best_caption;
+
+    /// <summary>Every seat's side of the sheet, in turn order.</summary>
+    public MatchPlayer[] Players { get; private set; } = { new(), new() };
+    /// <summary>The seats taking turns in this match.</summary>
+    public IReadOnlyList<Seat> Seats { get; private set; } = MatchLineup.People(2).Seats;
+    /// <summary>How this match adds up its frames.</summary>
+    public ScoringRule Rule { get; private set; }
+    /// <summary>How many seats take turns in this match.</summary>
+    public int PlayerCount => play_status == Status.Single_player ? 1 : Seats.Count;
+    /// <summary>Index of the seat whose ball comes next; the turn passes as soon as a frame closes.</summary>
     public int CurrentPlayer { get; private set; }
+    /// <summary>The name of the seat at <paramref name="index"/>.</summary>
+    public string SeatName(int index) => Seats[index].Shown(index);
+    /// <summary>The next ball meets a full rack.</summary>
+    public bool FreshRack => Players[CurrentPlayer].FreshRack;
     MatchPlayer P1 => Players[0];
     MatchPlayer P2 => Players[1];
 
@@ -97,9 +126,24 @@ public partial class SetScore : Component
 
     protected override void Start()
     {
+        TakeSeats();
         ShowMatchBanners();
         SetUpRack();
         Show_score_player_1();
+    }
+
+    /// <summary>Seats the lineup: one sheet side per seat, all under the match's rule.</summary>
+    void TakeSeats()
+    {
+        var seated = (lineup ?? MatchLineup.People(1)).For(play_status);
+        Seats = seated.Seats;
+        Rule = seated.Rule;
+        Players = new MatchPlayer[Math.Max(2, Seats.Count)];
+        for (int i = 0; i < Players.Length; i++) Players[i] = new MatchPlayer(Rule);
+        CurrentPlayer = 0;
+        SetLabel(text_User_, SeatName(0));
+        SetLabel(text_next_, "");
+        SetLabel(text_rule_, Rule.Title());
     }
 
     /// <summary>Plays a match sound once over this object's audio source, only while the stored "sound" is 1.</summary>

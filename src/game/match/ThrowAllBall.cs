@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -18,11 +20,12 @@ namespace Tenpin.Game.Match;
 /// until it is back at its start. Where the pointer's ray meets no collider the throw uses its catch surface: the
 /// plane of the lane's top, reaching at most <see cref="CatchReach"/> ahead of the camera. It is no collider, so it
 /// stops neither the ball nor another scene's pointer.
-/// <para>Every throw is a <see cref="BallRelease"/>. The drag's release keeps the throw the hand has always made: the
-/// velocity (0, 0, <see cref="speed"/>) plus the one step of push from this object toward where the pointer lets go,
-/// with no spin, read as a release by <see cref="BallRelease.FromVelocity"/> on <see cref="lane"/> for
-/// <see cref="bowlingHand"/> (<see cref="DragRelease"/>). Any other hand (keys, a pad, a computer bowler) throws its
-/// own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and counting as the drag's.</para>
+/// <para>Every throw is a <see cref="BallRelease"/>. The drag's release is read from the stroke up the lane
+/// (<see cref="drag"/>, <see cref="HandRelease"/>): its pace is the speed (an ordinary pace gives <see cref="speed"/>
+/// lane units a second), its direction the launch angle, a curve or flick at its end the spin; a straight drag is a
+/// straight ball with no spin, for <see cref="bowlingHand"/> on <see cref="lane"/>. Any other hand (keys, a pad, a
+/// computer bowler) throws its own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and
+/// counting as the drag's.</para>
 /// </remarks>
 public class ThrowAllBall : Component
 {
@@ -64,9 +67,15 @@ public class ThrowAllBall : Component
     public BowlingHand bowlingHand = BowlingHand.Right;
     /// <summary>The release of the last throw.</summary>
     public BallRelease lastRelease;
+    /// <summary>The drag of the ball in the hand, sampled every frame it is held: its pace, line, curve and flick
+    /// make the release.</summary>
+    public readonly DragThrow drag = new();
 
     /// <summary>The ball has been thrown and is not yet back at its start.</summary>
     public bool ballInPlay;
+    /// <summary>A computer seat's turn: the pointer and the keys leave the ball alone; only
+    /// <see cref="ThrowRelease"/> throws it.</summary>
+    public bool heldByComputer;
     /// <summary>Balls thrown in this scene.</summary>
     public int throws;
 
@@ -81,7 +90,7 @@ public class ThrowAllBall : Component
 
     protected override void Update()
     {
-        if (!TimeController.gameRunning || Time.timeScale == 0)
+        if (!TimeController.gameRunning || Time.timeScale == 0 || heldByComputer)
         {
             PutDown();
             return;
@@ -100,7 +109,10 @@ public class ThrowAllBall : Component
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
+            {
                 isBallTouch[0] = true;
+                drag.Begin();
+            }
         }
         var ball = basketballObject1;
         if (ball is null) return;
@@ -134,6 +146,9 @@ public class ThrowAllBall : Component
         }
 
         if (!IsHeld) return;
+        // The stroke up the lane starts where the pointer leaves the ball: sliding the ball across is no part of it.
+        if (overBall) drag.Begin();
+        else drag.Add(Time.time, pointer, CatchPoint(ray));
         if (up)
         {
             if (uiTakes || overBall) PutDown();
@@ -146,16 +161,6 @@ public class ThrowAllBall : Component
     void PutDown()
     {
         if (IsHeld) isBallTouch[0] = false;
-    }
-
-    /// <summary>The release a drag let go at <paramref name="releasePoint"/> gives a ball at <paramref name="ballAt"/>:
-    /// straight along +z at <see cref="speed"/>, turned a little by the push from this object toward the point (the
-    /// velocity one physics step of that push adds to a body of <paramref name="mass"/>), with no spin.</summary>
-    public BallRelease DragRelease(Vector3 releasePoint, Vector3 ballAt, float mass)
-    {
-        var push = (releasePoint - transform.position) * speed;
-        var velocity = new Vector3(0, 0, speed) + push * (Time.fixedDeltaTime / mass);
-        return BallRelease.FromVelocity(velocity, ballAt.X, ballAt.Z, lane, bowlingHand);
     }
 
     /// <summary>Throws <paramref name="release"/> from the ball's start: the ball moves across to the line that crosses
@@ -178,13 +183,27 @@ public class ThrowAllBall : Component
 
     void Release(GameObject ball)
     {
-        var body = ball.GetComponent<Rigidbody>();
-        Launch(ball, DragRelease(hit.point, ball.transform.position, body?.mass ?? 1f));
+        Stats.GameFeatures.CountGuidedThrow();
+        Launch(ball, HandRelease(ball.transform.position));
+    }
+
+    /// <summary>The release the drag so far gives a ball at <paramref name="ballAt"/>: the drag's speed, line and spin
+    /// (<see cref="DragThrow"/>), on the board where that line crosses the foul line.</summary>
+    public BallRelease HandRelease(Vector3 ballAt)
+    {
+        float higherBoardsX = bowlingHand == BowlingHand.Right ? -1f : 1f;
+        var release = drag.Release(Screen.height, lane.Board(ballAt.X, bowlingHand), bowlingHand, higherBoardsX);
+        var d = release.Direction;
+        float atLine = ballAt.X + (d.Z > 0.01f ? d.X / d.Z * (lane.FoulLineZ - ballAt.Z) : 0f);
+        // The throw's strength scales the hand: at an ordinary pace the ball leaves at `speed` lane units a second.
+        float ordinary = DragThrow.OrdinarySpeedMph * BallRelease.MetresPerSecondPerMph * lane.UnitsPerMetre;
+        return release with { Board = lane.Board(atLine, release.Hand), SpeedMph = release.SpeedMph * speed / ordinary };
     }
 
     void Launch(GameObject ball, in BallRelease release)
     {
         lastRelease = release;
+        Debug.Log(ReleaseText(release));
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -225,24 +244,11 @@ public class ThrowAllBall : Component
     /// <summary>How far up the lane from the ball a key throw lets go, as a hand sliding up the lane lets go there.</summary>
     public const float KeyReleaseAhead = 20f;
 
-    /// <summary>The keyboard's and the gamepad's throw: the release of a hand straight up the lane above the ball,
-    /// through the same release as the pointer's. False when no throw may start now (the match stopped, the ball in
-    /// the hand or already past the line where it can be picked up).</summary>
-    public bool ThrowUpTheLane()
-    {
-        if (!TimeController.gameRunning || Time.timeScale == 0 || ballInPlay) return false;
-        var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
-        if (ball is null || isBallTouch.Length == 0 || isBallTouch[0] || ball.transform.position.Z >= (float)maxLimitZ) return false;
-        var at = ball.transform.position;
-        hit = new RaycastHit { point = new Vector3(at.X, transform.position.Y, at.Z + KeyReleaseAhead) };
-        Release(ball);
-        return true;
-    }
-
     /// <summary>Slides the ball across the lane to <paramref name="x"/> (kept within the lane's limits), as a drag
     /// does; false when the ball is not at its start.</summary>
     public bool SlideTo(float x)
     {
+        if (heldByComputer) return false;
         var ball = basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         if (ball is null || IsHeld || ballInPlay) return false;
         var at = ball.transform.position;
@@ -252,17 +258,34 @@ public class ThrowAllBall : Component
 
     static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
 
+    /// <summary>"Release: 16.8 mph, 0 rpm, axis 0°, tilt 0°, board 20.0, launch 0.00°, right hand", the log's line
+    /// for every throw.</summary>
+    public static string ReleaseText(in BallRelease r) => string.Create(CultureInfo.InvariantCulture,
+        $"Release: {r.SpeedMph:0.0} mph, {r.RevRateRpm:0} rpm, axis {r.AxisRotationDeg:0}°, tilt {r.AxisTiltDeg:0}°, board {r.Board:0.0}, launch {r.LaunchAngleDeg:0.00}°, {(r.Hand == BowlingHand.Right ? "right" : "left")} hand");
+
+    /// <summary>Lane units short of the head pin at which the ball's line at the pins is read.</summary>
+    const float ReadShort = 3f;
+
     IEnumerator resetball()
     {
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
-        var rack = GameObject.Find("Pins");
-        bool settled = false;
+        var rack = GameObject.Find(ObjectNames.PinRack);
+        bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {
             yield return null;
             settled = quiet.Settled(rack, basketballObject1, Time.deltaTime);
+            if (!atPins && basketballObject1 is { } rolling && rolling.transform.position.Z >= lane.HeadPinZ - ReadShort)
+            {
+                // Read just short of the rack, before a pin turns the ball, and carried on along its line.
+                atPins = true;
+                var p = rolling.transform.position;
+                var v = rolling.GetComponent<Rigidbody>()?.velocity ?? Vector3.UnitZ;
+                float x = p.X + (v.Z > 1e-3f ? v.X / v.Z * (lane.HeadPinZ - p.Z) : 0f);
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Ball at the pins on board {lane.Board(x, bowlingHand):0.0}"));
+            }
         }
         var ball = basketballObject1;
         if (ball is not null)

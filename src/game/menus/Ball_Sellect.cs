@@ -22,8 +22,12 @@ public class Ball_Sellect : Component
         ShowBall(Number);
     }
 
+    /// <summary>The seats panel; while it types a name, the back key ends the typing instead.</summary>
+    public SeatPicker? seats;
+
     protected override void Update()
     {
+        if (seats is { Typing: true }) return;
         if (Input.GetKeyUp(KeyCode.Escape)) MyClick(3);
     }
 

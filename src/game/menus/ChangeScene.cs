@@ -7,9 +7,12 @@ namespace Tenpin.Game.Menus;
 /// both ends, and the choice is stored under "evirnment".</summary>
 public class ChangeScene : Component
 {
-    /// <summary>Index of the environment shown in the chooser (per thread, as every static of the game's: see
-    /// <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
-    [ThreadStatic] public static int level_no;
+    /// <summary>Index of the environment shown in the chooser (the running engine's own, as every static of the
+    /// game's: see <see cref="Tenpin.Game.Stages.TimeController.gameRunning"/>).</summary>
+    public static int level_no { get => EngineState<Chooser>.Current.shown; set => EngineState<Chooser>.Current.shown = value; }
+
+    /// <summary>The chooser's place in an engine.</summary>
+    public sealed class Chooser { public int shown; }
 
     public Sprite[] levelSprite = Array.Empty<Sprite>();
     public AudioClip? click_ArrowsSound;

@@ -15,7 +15,7 @@ public class SettingsMenu : Component
     public GameObject? controlsPanel;
     public Slider? musicSlider, effectsSlider;
     public Text? musicValue, effectsValue, soundNote;
-    public Toggle? fullscreenToggle, vsyncToggle, shotReportToggle, replayToggle;
+    public Toggle? fullscreenToggle, vsyncToggle, shotReportToggle, replayToggle, aimGuideToggle;
 
     /// <summary>Runs after the screen closes (the match shows its pause dialog again).</summary>
     public Action? closed;
@@ -44,8 +44,9 @@ public class SettingsMenu : Component
         effectsSlider?.onValueChanged.AddListener(v => { Settings.EffectsVolume = (int)v; ShowValues(); });
         fullscreenToggle?.onValueChanged.AddListener(on => Settings.Fullscreen = on);
         vsyncToggle?.onValueChanged.AddListener(on => Settings.Vsync = on);
-        shotReportToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ShotReportKey, on));
-        replayToggle?.onValueChanged.AddListener(on => GameFeatures.Set(GameFeatures.ReplayKey, on));
+        shotReportToggle?.onValueChanged.AddListener(on => GameFeatures.Set(PrefKeys.ShotReport, on));
+        replayToggle?.onValueChanged.AddListener(on => GameFeatures.Set(PrefKeys.Replay, on));
+        aimGuideToggle?.onValueChanged.AddListener(on => GameFeatures.Set(PrefKeys.AimGuide, on));
     }
 
     protected override void OnDestroy() => Settings.Changed -= Refresh;
@@ -90,8 +91,9 @@ public class SettingsMenu : Component
         effectsSlider?.SetValueWithoutNotify(s.EffectsVolume);
         fullscreenToggle?.SetIsOnWithoutNotify(s.Fullscreen);
         vsyncToggle?.SetIsOnWithoutNotify(s.Vsync);
-        shotReportToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ShotReportKey, 1) != 0);
-        replayToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(GameFeatures.ReplayKey, 1) != 0);
+        shotReportToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(PrefKeys.ShotReport, 1) != 0);
+        replayToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(PrefKeys.Replay, 1) != 0);
+        aimGuideToggle?.SetIsOnWithoutNotify(GameFeatures.AimGuide);
         ShowValues();
         if (soundNote is not null)
             soundNote.text = PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1 ? "" : "Sound is switched off: the speaker button on the main menu turns it on.";

@@ -68,10 +68,10 @@ public static class ClassicLaneScene
         BuildLane();
         var pinSet = BuildRackTemplate();
         var rack = GameObject.Instantiate(pinSet);
-        rack.name = "Pins";
+        rack.name = ObjectNames.PinRack;
         rack.transform.position -= new Vector3(0f, TemplateHeight, 0f);
         foreach (var body in rack.GetComponentsInChildren<Rigidbody>()) body.useGravity = true;
-        BuildPinSetter(pinSet);
+        var sweepBar = BuildPinSetter(pinSet);
         var counter = BuildCounters();
         BuildUi(ball, counter);
 
@@ -82,11 +82,13 @@ public static class ClassicLaneScene
             s.spare = GameSounds.SpareClip;
             s.turkey = GameSounds.TurkeyClip;
             s.gameOver = GameSounds.GameOverClip;
+            s.clatter = GameSounds.PinHitClip;
         });
         new GameObject("Hit Voices").AddComponent<HitVoices>();
         SceneSounds.AddButtonClicks();
         SceneSounds.AddMusic(GameSounds.GameMusic, GamePlayScene.MusicVolume);
-        LaneExtras.Build();
+        // The replay's deck camera looks across where the sweep bar comes down: the bar is not drawn while it plays.
+        LaneExtras.Build(sweepBar.GetComponentsInChildren<MeshRenderer>());
     }
 
     // ---- the player's view ----
@@ -149,6 +151,7 @@ public static class ClassicLaneScene
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = new Vector2(ScreenW, ScreenH);
             s.matchWidthOrHeight = 0.5f;
+            s.widestShape = UiKit.PhoneShape; // a wider window keeps the phone's sizes and grows sideways
         });
         var canvas = canvasObject.transform;
 
@@ -157,7 +160,7 @@ public static class ClassicLaneScene
         var standingPanel = Panel("Standing Panel", canvas, new Vector2(1, 1), new Vector2(-24, -190), new Vector2(230, 170),
             new Color(0f, 0f, 0f, 0.45f), pivot: new Vector2(1, 1));
         Label("Standing Label", standingPanel.transform, "Standing", 34, Color.White, new Vector2(0, 55), new Vector2(230, 50));
-        var standing = Label("Standing Count", standingPanel.transform, "10", 90, new Color(0f, 1f, 0f, 1f), new Vector2(0, -20), new Vector2(230, 110));
+        var standing = Label("Standing Count", standingPanel.transform, "10", 90, PinCounter.Settled, new Vector2(0, -20), new Vector2(230, 110));
 
         counter.standingDisplay = standing;
 
@@ -171,9 +174,10 @@ public static class ClassicLaneScene
         area.onPress.AddListener(launch.DragStart);
         area.onRelease.AddListener(launch.DragEnd);
 
-        var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
-        var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(ScreenW - 110, 660), () => launch.MoveStart(NudgeAmount));
-        // The push meter of the keyboard's launch: it fills while Space is held.
+        // Each at its own edge of the screen, however wide.
+        var left = NudgeButton("Nudge Left", canvas, "<", new Vector2(0, 0), new Vector2(110, 660), () => launch.MoveStart(-NudgeAmount));
+        var right = NudgeButton("Nudge Right", canvas, ">", new Vector2(1, 0), new Vector2(-110, 660), () => launch.MoveStart(NudgeAmount));
+        // The push meter of the keyboard's launch: it fills and empties while Space is held.
         var meter = Panel("Push Meter", canvas, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(520, 44), new Color(0, 0, 0, 0.55f));
         meter.GetComponent<Image>()!.raycastTarget = false;
         var fill = Panel("Push Meter Fill", meter.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(1f, 0.78f, 0.2f, 1f));
@@ -182,10 +186,14 @@ public static class ClassicLaneScene
         fillRect.anchorMax = new Vector2(0, 1);
         fillRect.pivot = Vector2.Zero;
         fill.GetComponent<Image>()!.raycastTarget = false;
+        // The sweet spot: let go as the fill rises through it.
+        var sweet = Panel("Push Meter Sweet Spot", meter.transform, Vector2.Zero, Vector2.Zero, new Vector2(8, 0), new Color(1f, 1f, 1f, 0.95f));
+        sweet.GetComponent<Image>()!.raycastTarget = false;
         ball.AddComponent<LaneKeys>(k =>
         {
             k.meter = meter;
             k.meterFill = fillRect;
+            k.sweetMark = RectTransform.Of(sweet);
         });
         var exit = canvasObject.AddComponent<Tenpin.Game.Menus.BackToMainMenu>();
         var back = new GameObject("Back", canvas);
@@ -269,10 +277,13 @@ public static class ClassicLaneScene
         display.frameTexts = frames.ToArray();
     }
 
-    static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 at, Action click)
+    /// <summary>A round arrow button of the game's kind, pointing the way <paramref name="label"/> ("&lt;" or "&gt;") says.</summary>
+    static GameObject NudgeButton(string name, Transform canvas, string label, Vector2 anchor, Vector2 at, Action click)
     {
-        var obj = Panel(name, canvas, new Vector2(0, 0), at, new Vector2(150, 110), new Color(0.16f, 0.18f, 0.28f, 0.85f));
-        Label(name + " Label", obj.transform, label, 64, Color.White, Vector2.Zero, new Vector2(150, 110));
+        var obj = Panel(name, canvas, anchor, at, new Vector2(130, 130), Color.White);
+        var image = obj.GetComponent<Image>()!;
+        image.sprite = Sprite.Create(GameTextures.Button(label == "<" ? "arrow_left" : "arrow_right"));
+        image.preserveAspect = true;
         obj.AddComponent<Button>().onClick.AddListener(click);
         return obj;
     }
@@ -309,7 +320,11 @@ public static class ClassicLaneScene
             s.laneHalfWidth = LaneWidth / 2;
             s.gutterDepth = GutterDepth;
         });
-        ball.AddComponent<LaneRoll>(r => r.lane = LaneBoards.Classic);
+        ball.AddComponent<LaneRoll>(r =>
+        {
+            r.lane = LaneBoards.Classic;
+            r.pattern = OilPattern.Chosen;
+        });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
         ball.AddComponent<BallPickup>(p => p.deckZ = DeckStart);
@@ -377,7 +392,7 @@ public static class ClassicLaneScene
     /// <see cref="TemplateHeight"/> above the deck.</summary>
     static GameObject BuildRackTemplate()
     {
-        var rack = GameObject.CreateTemplate("Pins");
+        var rack = GameObject.CreateTemplate(ObjectNames.PinRack);
         rack.transform.position = new Vector3(0f, TemplateHeight, HeadPinZ);
         var spots = GameMeshes.PinSpots(100f);
         // The pin's length runs along its own z axis; the lathed mesh and hull stand along y.
@@ -412,7 +427,8 @@ public static class ClassicLaneScene
 
     // ---- the pin setter ----
 
-    static void BuildPinSetter(GameObject pinSet)
+    /// <returns>The sweep bar.</returns>
+    static GameObject BuildPinSetter(GameObject pinSet)
     {
         var setter = new GameObject("Pin Setter");
         setter.transform.position = new Vector3(0f, 0f, HeadPinZ);
@@ -444,6 +460,7 @@ public static class ClassicLaneScene
 
         setter.AddComponent<Animator>(a => a.runtimeAnimatorController = PinSetterController());
         setter.AddComponent<PinSetter>(p => p.pinSet = pinSet);
+        return bar;
     }
 
     public const string IdleState = "Idle";

@@ -9,7 +9,7 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Scenes;
 
 /// <summary>Dresses the match scene for the player's stored choices (the backdrop takes the environment's picture,
-/// the floor the environment's carpet and the ball its chosen finish, each when the scene starts) and gives the match
+/// the floor the floor of the environment's house and the ball its chosen finish, each when the scene starts) and gives the match
 /// its banner controller. Only the bottom banner is used: a top banner would cover the score sheet.</summary>
 public static class GamePlayDressing
 {
@@ -27,8 +27,7 @@ public static class GamePlayDressing
             var carpets = new Material[GameTextures.EnvironmentCount];
             for (int i = 0; i < carpets.Length; i++)
             {
-                var tint = Color.Lerp(Color.White, GameTextures.EnvironmentAccent(i), 0.45f);
-                carpets[i] = new Material("Carpet " + GameTextures.EnvironmentNames[i], tint, GameTextures.Carpet())
+                carpets[i] = new Material("Carpet " + GameTextures.EnvironmentNames[i], Color.White, GameTextures.HouseFloor(i))
                 {
                     mainTextureScale = new Vector2(6, 6),
                 };

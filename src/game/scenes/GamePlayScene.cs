@@ -26,14 +26,16 @@ public static class GamePlayScene
     {
         int environment = PlayerPrefs.GetInt(PrefKeys.Environment);
         int look = PlayerPrefs.GetInt(PrefKeys.Ball);
+        var lineup = MatchLineup.Load(Tenpin.Platform.Engine.Current!.Prefs).For(SetScore.play_status);
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
         camera.AddComponent<ShapeView>();
         AddCameraMove(camera);
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        LaneKit.CreateBall(look);
+        LaneKit.LightHouse(environment, camera, lights);
+        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.
@@ -72,6 +74,15 @@ public static class GamePlayScene
             s.text_single_player_bscore = hud.bestScore;
             s.text_double_player_p1score = hud.p1Score;
             s.text_double_player_p2score = hud.p2Score;
+            s.lineup = lineup;
+            s.seatRows = hud.seatRows;
+            s.text_next_ = hud.next;
+            s.text_score_fill = hud.fill;
+            s.text_rank_place = hud.rankPlace;
+            s.text_rank_name = hud.rankName;
+            s.text_rank_score = hud.rankScore;
+            s.text_best_caption = hud.bestCaption;
+            s.text_rule_ = hud.rule;
             s.sound_pin_fall = GameSounds.PinHitClip;
             s.audio_strike = GameSounds.StrikeClip;
             s.audio_turkey = GameSounds.TurkeyClip;
@@ -81,8 +92,24 @@ public static class GamePlayScene
         var backKey = cube.AddComponent<MatchBackKey>(k => k.score = score);
         MatchExtras.Build(story, hud.first);
         backKey.replay = story.replay;
-        AddHeldBallMarks(hand, hud.throwHint);
-        cube.AddComponent<MatchKeys>(k => k.score = score);
+        var guide = AddHeldBallMarks(hand, hud.throwHint);
+        var keys = cube.AddComponent<MatchKeys>(k => k.score = score);
+        HandMarks.Add(keys);
+        guide.keys = keys;
+        var bumpers = LaneKit.CreateBumpers();
+        cube.AddComponent<SeatLane>(l =>
+        {
+            l.score = score;
+            l.hand = hand;
+            l.bumpers = bumpers;
+        });
+        backKey.computer = cube.AddComponent<ComputerBowler>(c =>
+        {
+            c.score = score;
+            c.hand = hand;
+            c.replay = story.replay;
+            c.pinX = n => LaneKit.PinSpot(n).X;
+        });
         hud.doubleOver!.AddComponent<MatchWinner>(w =>
         {
             w.score = score;
@@ -95,7 +122,7 @@ public static class GamePlayScene
 
     /// <summary>The glowing ring round the held ball and the aim line up the lane from it, drawn on the lane without
     /// light or shadow, and the component that shows them (and the throw hint) with the hand.</summary>
-    static void AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
+    static AimGuide AddHeldBallMarks(ThrowAllBall hand, GameObject? hint)
     {
         var glow = new Material("Held ball glow", new Color(1f, 0.84f, 0.25f, 0.85f)) { unlit = true, transparent = true, doubleSided = true };
         var halo = new Material("Held ball halo", new Color(1f, 0.84f, 0.25f, 0.3f)) { unlit = true, transparent = true, doubleSided = true };
@@ -122,7 +149,26 @@ public static class GamePlayScene
             m.hand = hand;
             m.ring = ring;
             m.aimLine = aim;
+            m.stripe = stripe;
             m.hint = hint;
+        });
+
+        // The aim guide: dashes along the path the ball will roll, curve and all.
+        var guide = new GameObject("Aim guide");
+        var marks = new GameObject[24];
+        var dash = GameMeshes.Plane(0.26f, 4f);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = new GameObject("Aim guide mark " + i, guide.transform);
+            mark.AddComponent<MeshFilter>().mesh = dash;
+            mark.AddComponent<MeshRenderer>().sharedMaterial = glow;
+            mark.SetActive(false);
+            marks[i] = mark;
+        }
+        return guide.AddComponent<AimGuide>(g =>
+        {
+            g.hand = hand;
+            g.marks = marks;
         });
     }
 
@@ -155,7 +201,9 @@ public static class GamePlayScene
     {
         public GameObject?[] icons = new GameObject?[10];
         public Text?[] first = new Text?[10], second = new Text?[10], total = new Text?[10];
-        public Text? runningTotal, player, yourScore, bestScore, p1Score, p2Score, winner;
+        public Text? runningTotal, player, next, fill, rule, yourScore, bestScore, bestCaption, p1Score, p2Score, winner;
+        public Text?[] rankPlace = new Text?[MatchLineup.MaxSeats], rankName = new Text?[MatchLineup.MaxSeats], rankScore = new Text?[MatchLineup.MaxSeats];
+        public SeatRows? seatRows;
         public GameObject? strike, spare, turkey, pauseDialog, singleOver, doubleOver, throwHint;
     }
 
@@ -175,30 +223,46 @@ public static class GamePlayScene
         var sheet = Box("Score sheet", area, Top(0, -8), new Vector2(0.5f, 1), new Vector2(524, 70), new Color(0.05f, 0.07f, 0.12f, 0.85f));
         for (int i = 0; i < 10; i++)
         {
-            var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 51, 0)), new Vector2(0, 0.5f),
-                new Vector2(49, 62), Paper);
+            // Frames 1 to 9 hold two balls; the tenth is wider for its fill ball.
+            bool tenth = i == 9;
+            var frame = Box("Frame " + (i + 1), sheet.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(7 + i * 49, 0)), new Vector2(0, 0.5f),
+                new Vector2(tenth ? 69 : 47, 62), Paper);
             Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(2, 0)), new Vector2(0, 1), new Vector2(22, 14),
                 (i + 1).ToString(), 12, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
-            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(-10, -3)), new Vector2(0.5f, 1),
+            float secondX = tenth ? -24 : -2;
+            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX - 22, -3)), new Vector2(1, 1),
                 new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
-            var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
+            var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX, -2)), new Vector2(1, 1),
                 new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
             hud.second[i] = Label("Ball 2 of frame " + (i + 1), boxCell.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(22, 26), "", 18, Ink,
                 TextAnchor.MiddleCenter);
+            if (tenth)
+            {
+                var fillCell = Box("Ball 3 box of frame 10", frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
+                    new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
+                hud.fill = Label("Ball 3 of frame 10", fillCell.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(22, 26), "", 18, Ink,
+                    TextAnchor.MiddleCenter);
+            }
             hud.total[i] = Label("Total of frame " + (i + 1), frame.transform, new Anchor(new Vector2(0.5f, 0), new Vector2(0, 2)), new Vector2(0.5f, 0),
-                new Vector2(47, 30), "", 20, Ink, TextAnchor.MiddleCenter);
+                new Vector2(tenth ? 67 : 45, 30), "", 20, Ink, TextAnchor.MiddleCenter);
         }
 
         // Whose turn, the running total and the pause button under the sheet.
         var bar = Box("Turn bar", area, Top(0, -84), new Vector2(0.5f, 1), new Vector2(524, 50), new Color(0.05f, 0.07f, 0.12f, 0.7f));
-        hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(14, 0)), new Vector2(0, 0.5f), new Vector2(80, 44),
-            "P1", 30, Gold, TextAnchor.MiddleLeft);
+        hud.player = Label("Player", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(12, 7)), new Vector2(0, 0.5f), new Vector2(150, 30),
+            "P1", 24, Gold, TextAnchor.MiddleLeft);
+        hud.next = Label("Next seat", bar.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(12, -14)), new Vector2(0, 0.5f), new Vector2(150, 18),
+            "", 14, Color.White, TextAnchor.MiddleLeft);
         Label("Total caption", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(-8, 0)), new Vector2(1, 0.5f), new Vector2(100, 44),
             "TOTAL", 20, Color.White, TextAnchor.MiddleRight);
+        hud.rule = Label("Scoring rule", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-58, 0)), new Vector2(1, 0.5f), new Vector2(96, 40),
+            "", 13, new Color(0.8f, 0.84f, 0.92f), TextAnchor.MiddleRight);
         hud.runningTotal = Label("Running total", bar.transform, new Anchor(new Vector2(0.5f, 0.5f), new Vector2(8, 0)), new Vector2(0, 0.5f),
             new Vector2(90, 44), "0", 32, Color.White, TextAnchor.MiddleLeft);
         IconButton("Pause button", bar.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-6, 0)), new Vector2(1, 0.5f), new Vector2(46, 46),
             "pause", () => score().Pause());
+
+        hud.seatRows = SeatRowsPanel(area);
 
         // The standing pins, seen from above: back row at the top, the head pin at the bottom.
         var pins = Box("Pin icons", area, new Anchor(new Vector2(0, 1), new Vector2(2, -142)), new Vector2(0, 1), new Vector2(112, 104),
@@ -243,18 +307,65 @@ public static class GamePlayScene
         hud.singleOver = single.root;
         hud.yourScore = ScoreLine(single.panel, "Your score", "YOUR SCORE", -20);
         hud.bestScore = ScoreLine(single.panel, "Best score", "BEST SCORE", -80);
+        hud.bestCaption = Label("Best score rule", single.panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -208)), new Vector2(0.5f, 1),
+            new Vector2(360, 26), "", 18, new Color(0.8f, 0.84f, 0.92f), TextAnchor.MiddleCenter);
         WideButton("Restart button", single.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
         WideButton("Main menu button", single.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
 
-        var two = Window("Game over two players", canvas, "GAME OVER", 420);
+        var two = Window("Game over two players", canvas, "GAME OVER", 470);
         hud.doubleOver = two.root;
         hud.winner = Label("Winner", two.panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -74)), new Vector2(0.5f, 1), new Vector2(360, 36), "",
             28, Color.White, TextAnchor.MiddleCenter);
-        hud.p1Score = ScoreLine(two.panel, "P1 score", "P1", -36);
-        hud.p2Score = ScoreLine(two.panel, "P2 score", "P2", -90);
-        WideButton("Restart button", two.panel, -160, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
-        WideButton("Main menu button", two.panel, -240, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        // Every seat, best first: place, name, total.
+        for (int row = 0; row < MatchLineup.MaxSeats; row++)
+        {
+            float y = -116 - row * 40;
+            hud.rankPlace[row] = Label("Place " + (row + 1), two.panel, new Anchor(new Vector2(0, 1), new Vector2(40, y)), new Vector2(0, 1),
+                new Vector2(40, 38), "", 26, Gold, TextAnchor.MiddleLeft);
+            hud.rankName[row] = Label("Place name " + (row + 1), two.panel, new Anchor(new Vector2(0, 1), new Vector2(84, y)), new Vector2(0, 1),
+                new Vector2(190, 38), "", 26, Color.White, TextAnchor.MiddleLeft);
+            hud.rankScore[row] = Label("Place score " + (row + 1), two.panel, new Anchor(new Vector2(1, 1), new Vector2(-40, y)), new Vector2(1, 1),
+                new Vector2(90, 38), "", 30, Gold, TextAnchor.MiddleRight);
+        }
+        // The first two seats' totals, as the window always kept them (hidden: the places show them).
+        hud.p1Score = Label("P1 score", two.panel, Centre(), new Vector2(0.5f, 0.5f), new Vector2(10, 10), "0", 1, Color.Clear, TextAnchor.MiddleCenter);
+        hud.p2Score = Label("P2 score", two.panel, Centre(), new Vector2(0.5f, 0.5f), new Vector2(10, 10), "0", 1, Color.Clear, TextAnchor.MiddleCenter);
+        hud.p1Score.gameObject.SetActive(false);
+        hud.p2Score.gameObject.SetActive(false);
+        WideButton("Restart button", two.panel, -210, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
+        WideButton("Main menu button", two.panel, -290, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
         return hud;
+    }
+
+    /// <summary>Every seat's frames in compact rows beside the pin icons, clear of the "Replay" button: name, ten
+    /// frames and the total; the rows show in a match of two or more seats.</summary>
+    static SeatRows SeatRowsPanel(Transform area)
+    {
+        const float rowHeight = 25, nameWidth = 62, cell = 21, totalWidth = 34;
+        float width = nameWidth + 10 * cell + totalWidth + 8;
+        var panel = Box("Seat rows", area, new Anchor(new Vector2(0, 1), new Vector2(118, -142)), new Vector2(0, 1),
+            new Vector2(width, rowHeight * MatchLineup.MaxSeats + 6), new Color(0.05f, 0.07f, 0.12f, 0.55f));
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        var rows = panel.AddComponent<SeatRows>();
+        rows.panel = panel;
+        for (int s = 0; s < MatchLineup.MaxSeats; s++)
+        {
+            var row = Box("Seat row " + (s + 1), panel.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -3 - s * rowHeight)), new Vector2(0, 1),
+                new Vector2(width - 6, rowHeight - 2), rows.plain);
+            row.GetComponent<Image>()!.raycastTarget = false;
+            rows.rows[s] = row;
+            rows.backgrounds[s] = row.GetComponent<Image>();
+            rows.names[s] = Label("Seat name " + (s + 1), row.transform, new Anchor(new Vector2(0, 0.5f), new Vector2(4, 0)), new Vector2(0, 0.5f),
+                new Vector2(nameWidth - 4, rowHeight - 2), "", 13, Color.White, TextAnchor.MiddleLeft);
+            for (int f = 0; f < 10; f++)
+                rows.frames[s * 10 + f] = Label("Seat " + (s + 1) + " frame " + (f + 1), row.transform,
+                    new Anchor(new Vector2(0, 0.5f), new Vector2(nameWidth + f * cell, 0)), new Vector2(0, 0.5f), new Vector2(cell, rowHeight - 2), "", 12,
+                    Color.White, TextAnchor.MiddleCenter);
+            rows.totals[s] = Label("Seat total " + (s + 1), row.transform, new Anchor(new Vector2(1, 0.5f), new Vector2(-4, 0)), new Vector2(1, 0.5f),
+                new Vector2(totalWidth, rowHeight - 2), "0", 14, Color.White, TextAnchor.MiddleRight);
+        }
+        panel.SetActive(false);
+        return rows;
     }
 
     /// <summary>The settings over the paused match: the pause dialog steps aside and comes back when they close.</summary>
@@ -305,6 +416,8 @@ public static class GamePlayScene
         root.AddComponent<Image>().color = new Color(0, 0, 0, 0.55f);
         var panel = Box("Panel", root.transform, Centre(0, 20), new Vector2(0.5f, 0.5f), new Vector2(400, height), Color.White,
             new Sprite(GameTextures.Panel()));
+        // On a wide screen the panel stands over the lane, beside the sheet's column.
+        ShapeLayout.Keep(panel, new Placement(UiKit.Center, UiKit.Center, new Vector2(LaneCentre, 20), 0));
         Label("Title", panel.transform, new Anchor(new Vector2(0.5f, 1), new Vector2(0, -18)), new Vector2(0.5f, 1), new Vector2(360, 56), title, 40,
             Gold, TextAnchor.MiddleCenter);
         root.AddComponent<KeyboardMenu>(); // its first button (resume, play again) takes the focus

@@ -13,7 +13,9 @@ public static class LaneExtras
     public static readonly Vector3 DeckCamera = new(70f, 95f, ClassicLaneScene.HeadPinZ - 170f);
     public static readonly Vector3 DeckTarget = new(-10f, 12f, ClassicLaneScene.HeadPinZ + 40f);
 
-    public static void Build()
+    /// <param name="hideDuringReplay">Renderers not drawn while a replay plays (the pin setter's sweep bar, which
+    /// would cut across the deck camera's picture).</param>
+    public static void Build(Component[]? hideDuringReplay = null)
     {
         var canvasObject = UiKit.Canvas("Extras canvas", 5);
         var badge = UiKit.Image(canvasObject.transform, "Replay badge", UiKit.Center, new Vector2(0, 360), new Vector2(300, 88), null,
@@ -29,6 +31,7 @@ public static class LaneExtras
             r.cameraTarget = DeckTarget;
             r.badge = badge.gameObject;
             r.holdGameRunning = false;
+            r.holdDuringReplay = hideDuringReplay ?? Array.Empty<Component>();
         });
         var story = canvasObject.AddComponent<LaneStory>(s =>
         {

@@ -34,7 +34,7 @@ public static class LaneKit
     /// <summary>Distance between neighbouring pin spots (12 inches).</summary>
     public const float PinSpacing = 3.048f;
     public const float PinHeight = 3.81f;
-    public const float PinMass = 1.58f;
+    public const float PinMass = PinCarry.PinMass;
     public const float BallRadius = 1.09f;
     public const float BallMass = 6.8f;
     /// <summary>Throw strength of the throw control: the ball leaves at this many decimetres a second.</summary>
@@ -44,14 +44,15 @@ public static class LaneKit
     public static readonly Vector3 BallStart = ThrowAllBall.BallStart;
     public static readonly Vector3 CameraStart = ThrowAllBall.CameraStart;
 
-    public const float LaneFriction = 0.04f;
-    public const float BallFriction = 0.04f;
-    public const float PinFriction = 0.4f;
-    public const float PinBounciness = 0.55f;
+    // The carry's constants live together in PinCarry; these names are the scene's view of them.
+    public const float LaneFriction = PinCarry.DeckFriction;
+    public const float BallFriction = PinCarry.BallFriction;
+    public const float PinFriction = PinCarry.PinFriction;
+    public const float PinBounciness = PinCarry.PinBounciness;
     /// <summary>Linear and angular slowing of a pin per second (air and the deck's give).</summary>
-    public const float PinDrag = 0.24f, PinAngularDrag = 0.6f;
+    public const float PinDrag = PinCarry.PinDrag, PinAngularDrag = PinCarry.PinAngularDrag;
     /// <summary>Height of a pin's centre of mass above its base.</summary>
-    public const float PinCentreOfMass = 1.45f;
+    public const float PinCentreOfMass = PinCarry.PinCentreOfMass;
 
     /// <summary>The lane's physics: decimetre units, gravity, and the 240 Hz step that keeps pins from sinking into
     /// the deck or passing through one another.</summary>
@@ -60,6 +61,7 @@ public static class LaneKit
         Physics.worldScale = 1f;
         Physics.gravity = new Vector3(0, -98.1f, 0);
         Time.fixedDeltaTime = 1f / 240f;
+        PinCarry.SetUpContacts();
     }
 
     /// <summary>World spot of pin <paramref name="number"/> (1 to 10, standard numbering; pin 2 on the bowler's
@@ -80,13 +82,22 @@ public static class LaneKit
     public static GameObject BuildLane(int environment = 0)
     {
         var root = new GameObject("Lane");
+        // The oiled lane and its deck mirror the ball and the pins, which cast their shadows on it from the lights.
+        RenderSettings.reflections = true;
+        RenderSettings.reflectionHeight = LaneTop;
+        RenderSettings.reflectionArea = new Vector4(-LaneWidth / 2, FoulLineZ, LaneWidth / 2, DeckEndZ);
+        RenderSettings.shadows = true;
+        RenderSettings.shadowPlaneHeight = LaneTop + 0.02f;
         var wood = new Material("Lane wood", Color.White, GameTextures.LaneWood());
         var approachWood = new Material("Approach", new Color(0.93f, 0.80f, 0.62f), GameTextures.LaneWood());
-        var steel = new Material("Gutter", Color.White);
+        // Gutters of satin grey composite and cappings of dark lacquered wood, each catching the light its own way.
+        var steel = new Material("Gutter", new Color(0.42f, 0.45f, 0.5f)) { smoothness = 0.55f };
         var dark = new Material("Pit", new Color(0.10f, 0.10f, 0.12f));
-        var board = new Material("Side board", new Color(0.35f, 0.22f, 0.14f));
+        var board = new Material("Side board", new Color(0.30f, 0.17f, 0.10f)) { smoothness = 0.45f };
+        var deckWood = new Material("Pin deck", Color.White, GameTextures.DeckWood()) { smoothness = 0.3f };
+        var wall = new Material("Wall", Color.White, GameTextures.HouseWall(environment)) { mainTextureScale = new Vector2(8, 1) };
         var backdrop = new Material("Backdrop", Color.White, GameTextures.Environment(environment)) { unlit = true };
-        var carpet = new Material("Carpet", Color.White, GameTextures.Carpet()) { mainTextureScale = new Vector2(6, 6) };
+        var carpet = new Material("Carpet", Color.White, GameTextures.HouseFloor(environment)) { mainTextureScale = new Vector2(6, 6) };
 
         float laneEnd = HeadPinZ - DeckLead;
         // The ball's whole path, approach, lane and pin deck, is one solid: a ball rolling from one solid onto the
@@ -97,8 +108,9 @@ public static class LaneKit
             Solid(approach, new Vector3(GutterWidth, 1f, FoulLineZ - ApproachStartZ), new Vector3(side * (LaneWidth + GutterWidth) / 2, 0, 0));
         var bed = Piece("Lane bed", root.transform, GameMeshes.Lane(laneEnd - FoulLineZ, LaneWidth, 1f), wood, new Vector3(0, LaneTop, FoulLineZ));
         bed.layer = TerrainLayer;
-        Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ));
-        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), wood,
+        Solid(bed, new Vector3(LaneWidth, Slab, DeckEndZ - ApproachStartZ), new Vector3(0, -Slab / 2, (ApproachStartZ + DeckEndZ) / 2 - FoulLineZ))
+            .GetComponent<BoxCollider>()!.contactGroup = PinCarry.BedGroup;
+        var deck = Piece("Pin deck", root.transform, GameMeshes.PinDeck(LaneWidth, DeckEndZ - laneEnd, 1f, DeckLead, 10f), deckWood,
             new Vector3(0, LaneTop, laneEnd));
         deck.layer = TerrainLayer;
         for (int side = -1; side <= 1; side += 2)
@@ -108,20 +120,54 @@ public static class LaneKit
                 new Vector3(gx, LaneTop, FoulLineZ));
             Solid(gutter, new Vector3(GutterWidth, Slab, DeckEndZ - FoulLineZ), new Vector3(0, -GutterDepth - Slab / 2, (DeckEndZ - FoulLineZ) / 2));
             float bx = side * (LaneWidth / 2 + GutterWidth + SideBoardThickness / 2);
-            Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
+            var sideBoard = Solid(Piece(side < 0 ? "Left board" : "Right board", root.transform,
                 GameMeshes.Box(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ), board,
                 new Vector3(bx, LaneTop - PitDepth + SideBoardHeight / 2, (FoulLineZ + BackdropZ) / 2)),
                 new Vector3(SideBoardThickness, SideBoardHeight, BackdropZ - FoulLineZ));
+            // The kickback above the board, unseen (the backdrop's art stands there): a pin thrown up and sideways
+            // out of the deck bounces back instead of flying over the board and falling below the pit for ever.
+            // Thick outwards, so that no pin passes through it in one step however fast; its inner face is the board's.
+            Wall(root, side < 0 ? "Left kickback" : "Right kickback", new Vector3(WallThickness, WallHeight, BackdropZ - FoulLineZ),
+                sideBoard.transform.position + new Vector3(side * (WallThickness - SideBoardThickness) / 2, (SideBoardHeight + WallHeight) / 2, 0));
         }
         Solid(Piece("Pit", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, 1f, BackdropZ - DeckEndZ), dark,
             new Vector3(0, LaneTop - PitDepth - 0.5f, (DeckEndZ + BackdropZ) / 2)), new Vector3(LaneWidth + 2 * GutterWidth, Slab, BackdropZ - DeckEndZ),
             new Vector3(0, 0.5f - Slab / 2, 0));
-        Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
+        var cushion = Solid(Piece("Pit cushion", root.transform, GameMeshes.Box(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f), dark,
             new Vector3(0, LaneTop - PitDepth + (PitDepth + 6f) / 2, BackdropZ - 0.5f)), new Vector3(LaneWidth + 2 * GutterWidth, PitDepth + 6f, 1f));
+        // and the same above the cushion, in front of the backdrop, across the box and over the side walls
+        Wall(root, "Back wall", new Vector3(LaneWidth + 2 * GutterWidth + 2 * WallThickness, WallHeight, WallThickness),
+            cushion.transform.position + new Vector3(0, (PitDepth + 6f + WallHeight) / 2, (WallThickness - 1f) / 2));
         Piece("Backdrop", root.transform, GameMeshes.Box(BackdropWidth, BackdropHeight, 1f), backdrop,
             new Vector3(0, LaneTop - PitDepth + BackdropHeight / 2, BackdropZ + 0.5f));
         Piece("Floor", root.transform, GameMeshes.Box(BackdropWidth, 1f, BackdropZ - ApproachStartZ + 40f), carpet,
             new Vector3(0, LaneTop - PitDepth - 1.5f, (ApproachStartZ - 40f + BackdropZ) / 2));
+        // The house's walls down both sides, from behind the bowler to the backdrop.
+        for (int side = -1; side <= 1; side += 2)
+            Piece(side < 0 ? "Left wall" : "Right wall", root.transform, GameMeshes.Box(1f, BackdropHeight, BackdropZ - ApproachStartZ + 40f), wall,
+                new Vector3(side * (BackdropWidth / 2 + 0.5f), LaneTop - PitDepth - 1f + BackdropHeight / 2, (ApproachStartZ - 40f + BackdropZ) / 2));
+        return root;
+    }
+
+    /// <summary>Height of the bumper rails above the lane's top: above the ball's middle, so a ball that meets one is
+    /// turned back onto the lane.</summary>
+    public const float BumperHeight = 1.6f;
+    public const float BumperThickness = 0.8f;
+
+    /// <summary>The bumper rails over both gutters, from the foul line to just short of the pin deck, their inner faces
+    /// on the lane's edges; down (inactive) until a seat with bumpers takes its turn.</summary>
+    public static GameObject CreateBumpers()
+    {
+        var root = new GameObject("Bumpers");
+        var rail = new Material("Bumper", new Color(1f, 0.78f, 0.2f, 1f));
+        float length = HeadPinZ - DeckLead - FoulLineZ;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var piece = Piece(side < 0 ? "Left bumper" : "Right bumper", root.transform, GameMeshes.Box(BumperThickness, BumperHeight, length), rail,
+                new Vector3(side * (LaneWidth + BumperThickness) / 2, LaneTop + BumperHeight / 2, FoulLineZ + length / 2));
+            Solid(piece, new Vector3(BumperThickness, BumperHeight, length));
+        }
+        root.SetActive(false);
         return root;
     }
 
@@ -142,10 +188,21 @@ public static class LaneKit
         return piece;
     }
 
+    /// <summary>A wall of the lane's box that is felt and not seen: on the layer ray casts leave out, so that the
+    /// pointer's aim and the camera's views pass through it.</summary>
+    static void Wall(GameObject root, string name, Vector3 size, Vector3 at)
+    {
+        var wall = new GameObject(name, root.transform) { layer = 2 };
+        wall.transform.position = at;
+        Solid(wall, size);
+    }
+
     /// <summary>Length of pin deck in front of the head pin.</summary>
     public const float DeckLead = 3f;
     public const float SideBoardThickness = 0.6f;
     public const float SideBoardHeight = 6f;
+    /// <summary>Height of the unseen walls above the side boards and the pit cushion: higher than any pin is thrown.</summary>
+    public const float WallHeight = 40f, WallThickness = 4f;
     public const float BackdropWidth = 80f;
     public const float BackdropHeight = 40f;
 
@@ -155,7 +212,12 @@ public static class LaneKit
         var o = new GameObject(name, parent);
         o.transform.position = position;
         o.AddComponent<MeshFilter>().mesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        // Scenery neither casts a shadow nor shows in the lane's gloss: the ball and the pins do.
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.sharedMaterial = material;
+            r.castShadows = false;
+        });
         return o;
     }
 
@@ -174,6 +236,16 @@ public static class LaneKit
         camera.farClipPlane = 1000f;
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
         return o;
+    }
+
+    /// <summary>Lights the house of environment <paramref name="environment"/>: its lamps' colour on
+    /// <paramref name="light"/>, its room's ambient light, and its far dark behind everything
+    /// <paramref name="camera"/> sees.</summary>
+    public static void LightHouse(int environment, GameObject camera, GameObject light)
+    {
+        if (light.GetComponent<Light>() is { } l) l.color = GameTextures.HouseLight(environment);
+        RenderSettings.ambientLight = GameTextures.HouseAmbient(environment);
+        if (camera.GetComponent<Camera>() is { } c) c.backgroundColor = GameTextures.HouseSky(environment);
     }
 
     /// <summary>A sun from above and behind the bowler and a soft ambient light.</summary>
@@ -203,6 +275,8 @@ public static class LaneKit
         var sphere = o.AddComponent<SphereCollider>();
         sphere.radius = BallRadius;
         sphere.friction = BallFriction;
+        sphere.bounciness = PinCarry.BallBounciness;
+        sphere.contactGroup = PinCarry.BallGroup;
         o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
         o.AddComponent<BallSounds>(s =>
         {
@@ -223,7 +297,7 @@ public static class LaneKit
     /// is copied at the world origin), each with its marker "Cylinder_N" in its head.</summary>
     /// <remarks>The marker sits inside the pin's head, <see cref="MarkerHeight"/> above its base: it stays in the
     /// pin zone while the pin stands or wobbles and leaves it when the pin tips past about 45 degrees.</remarks>
-    public static GameObject CreatePinRackTemplate(string name = "Pins")
+    public static GameObject CreatePinRackTemplate(string name = ObjectNames.PinRack)
     {
         var rack = GameObject.CreateTemplate(name);
         var mesh = GameMeshes.Pin(10f);
@@ -244,6 +318,7 @@ public static class LaneKit
             shape.points = hull;
             shape.friction = PinFriction;
             shape.bounciness = PinBounciness;
+            shape.contactGroup = PinCarry.PinGroup;
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;

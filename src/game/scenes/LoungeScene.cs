@@ -38,7 +38,8 @@ public static class LoungeScene
         sun.transform.eulerAngles = new Vector3(55, -30, 0);
 
         BuildRoom();
-        BuildBowler();
+        var bowler = BuildBowler();
+        camera.AddComponent<FollowCamera>(f => f.target = bowler.transform);
         BuildProps();
         BuildHud(exit);
     }
@@ -87,7 +88,7 @@ public static class LoungeScene
         }
     }
 
-    static void BuildBowler()
+    static GameObject BuildBowler()
     {
         var bowler = new GameObject("Bowler");
         bowler.transform.position = BowlerStart;
@@ -100,6 +101,7 @@ public static class LoungeScene
         bowler.AddComponent<CharacterMover>();
         bowler.AddComponent<WalkKeys>();
         bowler.AddComponent<Animator>(a => a.runtimeAnimatorController = BowlerController());
+        return bowler;
     }
 
     /// <summary>Idle breathing, a walking bob and a leaning run, switched by the mover's "idle", "walk" and "run" triggers.</summary>

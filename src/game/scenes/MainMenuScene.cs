@@ -84,7 +84,7 @@ public static class MainMenuScene
     static GameObject BuildCredits(Transform canvas, MenuNavigation nav)
     {
         var screen = Fill(canvas, "Credits Screen");
-        Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 0.94f));
+        Picture(screen, null, new Color(0.05f, 0.07f, 0.14f, 1f)); // solid: the menu does not show through
         Label(screen.transform, "Credits Title", "TENPIN", Center, new Vector2(0, 620), new Vector2(960, 120), 84,
             new Color(1f, 0.84f, 0.25f, 1));
         Label(screen.transform, "Credits Text", CreditsText, Center, new Vector2(0, 20), new Vector2(960, 1000), 48, Color.White);

@@ -35,7 +35,7 @@ public static class MatchExtras
         var canvas = canvasObject.transform;
 
         // The card, above the bottom banner.
-        var panel = UiKit.Image(canvas, "Shot report", UiKit.Bottom, new Vector2(0, 200), new Vector2(500, 112), null, Panel);
+        var panel = UiKit.Image(canvas, "Shot report", UiKit.Bottom, new Vector2(0, 210), new Vector2(500, 132), null, Panel);
         panel.raycastTarget = false;
         // On a wide screen the card sits in the side column, under the sheet's region.
         ShapeLayout.Keep(panel.gameObject, new Placement(UiKit.TopLeft, UiKit.TopLeft,
@@ -43,13 +43,16 @@ public static class MatchExtras
         var card = canvasObject.AddComponent<ShotCard>();
         card.panel = panel.gameObject;
         card.leave = UiKit.Label(panel.transform, "Shot leave", "", UiKit.Top, new Vector2(0, -24), new Vector2(480, 40), 28, Color.White);
-        card.speed = UiKit.Label(panel.transform, "Shot speed", "", UiKit.Center, new Vector2(0, -4), new Vector2(480, 28), 20, Gold);
-        card.line = UiKit.Label(panel.transform, "Shot line", "", UiKit.Bottom, new Vector2(0, 20), new Vector2(490, 26), 16,
+        card.speed = UiKit.Label(panel.transform, "Shot speed", "", UiKit.Center, new Vector2(0, 6), new Vector2(480, 28), 20, Gold);
+        card.line = UiKit.Label(panel.transform, "Shot line", "", UiKit.Bottom, new Vector2(0, 42), new Vector2(490, 26), 16,
+            new Color(0.85f, 0.88f, 0.95f));
+        card.motion = UiKit.Label(panel.transform, "Shot motion", "", UiKit.Bottom, new Vector2(0, 16), new Vector2(490, 26), 16,
             new Color(0.85f, 0.88f, 0.95f));
         panel.gameObject.SetActive(false);
 
         // The badge while a replay plays, and the button that asks for one.
-        var badge = UiKit.Image(canvas, "Replay badge", UiKit.Top, new Vector2(0, -160), new Vector2(150, 44), null, new Color(0.82f, 0.12f, 0.12f, 0.92f));
+        // Below the sheet's region on a portrait screen, clear of the seats' rows.
+        var badge = UiKit.Image(canvas, "Replay badge", UiKit.Top, new Vector2(0, -272), new Vector2(150, 44), null, new Color(0.82f, 0.12f, 0.12f, 0.92f));
         badge.raycastTarget = false;
         ShapeLayout.Keep(badge.gameObject, new Placement(UiKit.Top, UiKit.Center, new Vector2(GamePlayScene.LaneCentre, -40), 1));
         UiKit.Label(badge.transform, "Replay badge caption", "REPLAY", UiKit.Center, Vector2.Zero, new Vector2(150, 44), 26, Color.White);
@@ -65,6 +68,9 @@ public static class MatchExtras
             r.cameraTarget = DeckTarget;
             r.badge = badge.gameObject;
             r.button = button.gameObject;
+            r.pathWidth = 0.3f;
+            r.pathDrop = LaneKit.BallRadius - 0.03f;
+            r.pathMaterial = new Material("Replay path", new Color(1f, 0.84f, 0.25f, 0.8f)) { unlit = true, transparent = true, doubleSided = true };
         });
 
         var ring = new Sprite(GameTextures.SplitRing());

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
@@ -19,28 +20,58 @@ public enum AimKind { Pocket, HeadOn, Random, Fixed, Board }
 
 /// <summary>Plays one-player matches headless through the real match scene and physics with a scripted hand, and
 /// sums up how they went. The same seed plays the same matches.</summary>
-/// <remarks>The hand presses the ball, slides it across to its line and lets go up the lane, as a player does. A
+/// <remarks>The hand lays the ball on its line and rolls it straight down the lane at the pace of an ordinary drag. A
 /// second ball aims at the middle of the pins left standing (random aim throws it anywhere, a fixed aim keeps its
-/// line). Replays and report cards are off for the run; the finished games go to the stats history of the store
-/// once, in the order of the matches, when the run ends. Each match plays by itself (<see cref="PlayMatch"/>), so the
-/// matches of a run can be spread over processes and still print the same figures.</remarks>
+/// line, a board aim rolls it straight at them). With a <see cref="Style"/> the hand throws that style's release
+/// instead, along the line its bowler plays on the pattern, turned to arrive on the aimed board (give or take the
+/// bowler's error); with a <see cref="Pattern"/> every lane of the run rolls on that oil. Replays and report cards are
+/// off for the run; the finished games go to the stats history of the store once, in the order of the matches, when
+/// the run ends. Each match plays by itself (<see cref="PlayMatch"/>), so the matches of a run can be spread over
+/// processes and still print the same figures.</remarks>
 public sealed class MatchSimulator
 {
-    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null)
+    public MatchSimulator(int matches, int seed, AimKind aim, float fixedX = 0, string? prefsFolder = null,
+        BowlingStyle? style = null, OilPattern? pattern = null, Bowler cpu = Bowler.Person, ScoringRule rule = ScoringRule.LaneRules)
     {
+        Cpu = cpu;
+        Rule = rule;
         if (matches <= 0) throw new ArgumentOutOfRangeException(nameof(matches));
         Matches = matches;
         Seed = seed;
         Aim = aim;
         FixedX = fixedX;
         PrefsFolder = prefsFolder;
+        Style = style;
+        Pattern = pattern;
     }
+
+    /// <summary>The style the hand throws; null drags the ball straight as a player's pointer does.</summary>
+    public BowlingStyle? Style { get; }
+    /// <summary>The oil of the run's lanes; null leaves each lane on the stored choice.</summary>
+    public OilPattern? Pattern { get; }
 
     public int Matches { get; }
     public int Seed { get; }
     public AimKind Aim { get; }
     public float FixedX { get; }
     public string? PrefsFolder { get; }
+    /// <summary>A computer bowler of this strength bowls every ball through its own aim; a person (the default) is the
+    /// scripted hand.</summary>
+    public Bowler Cpu { get; }
+    public ScoringRule Rule { get; }
+
+    /// <summary>Reads a computer bowler's strength: easy, medium or hard.</summary>
+    public static Bowler ParseCpu(string text) => text switch
+    {
+        "easy" => Bowler.Easy,
+        "medium" => Bowler.Medium,
+        "hard" => Bowler.Hard,
+        _ => throw new ArgumentException($"Unknown computer bowler '{text}': use easy, medium or hard."),
+    };
+
+    /// <summary>Reads a scoring rule: lanerules or standard.</summary>
+    public static ScoringRule ParseScoring(string text) =>
+        ScoringRules.Parse(text) ?? throw new ArgumentException($"Unknown scoring '{text}': use lanerules or standard.");
 
     /// <summary>Reads an aim: pocket, headon, random, or a board from 1 to 39 counted from the right gutter, as a
     /// bowler names it (17.5 is the 1-3 pocket, 20 the head pin); the ball rolls straight along that board, so it
@@ -91,18 +122,21 @@ public sealed class MatchSimulator
     {
         if (match < 0 || match >= Matches) throw new ArgumentOutOfRangeException(nameof(match));
         var rng = new Random(MatchSeed(Seed, match));
-        bool presentation = GameFeatures.Presentation;
-        var status = SetScore.play_status;
-        GameFeatures.Presentation = false;
+        var outer = EngineCore.Current;
         try
         {
             using var h = new Harness(GameBuild.Scenes);
             h.Engine.DrawsGui = false; // nobody watches: no picture of the UI is made
+            // The match's engine runs unwatched, a single player's match in play; those are its own (the engine's),
+            // so an engine that runs the simulator keeps its own as they were.
+            GameFeatures.Presentation = false;
             foreach (var (key, value) in StartingPrefs())
             {
                 if (value is int i) h.Engine.Prefs.SetInt(key, i);
                 else if (value is string text) h.Engine.Prefs.SetString(key, text);
             }
+            // The run seats its own bowler (a store of the match's own: the player's kept seats are untouched).
+            new MatchLineup(new[] { new Seat("", Cpu) }, Rule).Save(h.Engine.Prefs);
             SetScore.play_status = Status.Single_player;
             TimeController.gameRunning = true;
             h.Load(GameBuild.GamePlay);
@@ -110,11 +144,27 @@ public sealed class MatchSimulator
             float start = h.Engine.Time.time;
             var story = h.Component<MatchStory>(ObjectNames.PinZone);
             var score = h.Component<SetScore>(ObjectNames.PinZone);
+            var roll = h.Get(ObjectNames.Ball).GetComponent<LaneRoll>()!;
+            if (Pattern is not null) roll.pattern = Pattern;
+            BallRelease? line = Style is { } style ? bestLine ??= LaneAim.BestLine(style, roll.pattern) : null;
+            var hand = h.Component<ThrowAllBall>("ThrowControl");
+            if (Cpu != Bowler.Person)
+            {
+                h.Component<ComputerBowler>(ObjectNames.PinZone).Reseed(Seed * 7919 + match);
+                h.StepUntil(() => story.Finished.Count > 0, 600f);
+            }
             for (int ball = 0; ball < 30 && story.Finished.Count == 0; ball++)
             {
                 int before = story.Shots.Count;
-                bool first = score.is_first_round_p1;
-                Throw(h, first ? FirstLine(rng) : SecondLine(rng, score), Straight);
+                bool first = score.FreshRack;
+                float x = first ? FirstLine(rng) : SecondLine(rng, score);
+                if (line is { } l)
+                {
+                    float board = hand.lane.Board(x);
+                    if (first && Aim == AimKind.Pocket) board = LaneAim.PocketBoard + Jitter(rng, PocketErrorBoards);
+                    hand.ThrowRelease(LaneAim.LineTo(l, roll.pattern, board));
+                }
+                else Throw(hand, x);
                 h.StepUntil(() => story.Shots.Count > before || story.Finished.Count > 0, 20f);
                 h.StepUntil(() => story.Finished.Count > 0 || (h.Get(ObjectNames.Ball).transform.position - LaneKit.BallStart).Length() < 0.05f, 3f);
                 h.StepSeconds(0.3f);
@@ -125,9 +175,7 @@ public sealed class MatchSimulator
         }
         finally
         {
-            GameFeatures.Presentation = presentation;
-            SetScore.play_status = status;
-            TimeController.gameRunning = true;
+            outer?.MakeCurrent();
         }
     }
 
@@ -152,7 +200,7 @@ public sealed class MatchSimulator
     public string? StoreHistory(IReadOnlyList<GameRecord> games)
     {
         if (PrefsFolder is null || games.Count == 0) return null;
-        if (StartingPrefs().FirstOrDefault(p => p.Key == GameFeatures.StatsKey).Value is 0) return null;
+        if (StartingPrefs().FirstOrDefault(p => p.Key == PrefKeys.StatsHistory).Value is 0) return null;
         try
         {
             new StatsHistory(PrefsFolder).AddRange(games);
@@ -181,7 +229,14 @@ public sealed class MatchSimulator
         return (int)((z ^ (z >> 31)) & 0x7FFFFFFF);
     }
 
+    /// <summary>The style's line on the run's oil, worked out by the first match that needs it (every match of a run
+    /// rolls on the same oil).</summary>
+    BallRelease? bestLine;
+
     float Jitter(Random r, float spread) => (float)(r.NextDouble() * 2 - 1) * spread;
+
+    /// <summary>How far either way of the pocket a style's first ball arrives: about the pointer's pocket spread.</summary>
+    public const float PocketErrorBoards = 1f;
 
     float FirstLine(Random r) => Aim switch
     {
@@ -194,13 +249,11 @@ public sealed class MatchSimulator
         _ => FixedX,
     };
 
-    bool Straight => Aim == AimKind.Board;
 
     float SecondLine(Random r, SetScore score)
     {
         if (Aim == AimKind.Random) return Jitter(r, 5f);
         if (Aim == AimKind.Fixed) return FixedX;
-        if (Aim == AimKind.Board) return FixedX + Jitter(r, ShotLine.BoardWidth / 2);
         float sum = 0;
         int n = 0;
         for (int i = 0; i < 10; i++)
@@ -212,28 +265,20 @@ public sealed class MatchSimulator
         return (n == 0 ? 0 : sum / n) + Jitter(r, 0.35f);
     }
 
-    static Vector2 Screen(Vector3 world)
+    /// <summary>Lays the ball on the board at <paramref name="x"/> and rolls it straight down the lane at the pace of an
+    /// ordinary drag (the throw's strength), with no spin: the ball crosses the arrows and the head pin on that board.</summary>
+    static void Throw(ThrowAllBall hand, float x)
     {
-        var p = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        float mph = hand.speed / hand.lane.UnitsPerMetre / BallRelease.MetresPerSecondPerMph;
+        hand.ThrowRelease(BallRelease.Straight(mph, hand.lane.Board(x)));
     }
 
-    /// <summary>Slides the ball across to <paramref name="x"/> and lets go up the lane there; a <paramref name="straight"/>
-    /// throw lets go far up the middle instead, beyond where the hand still moves the ball, so that the throw pushes
-    /// straight down the lane along the board the ball lies on.</summary>
-    static void Throw(Harness h, float x, bool straight = false)
+    static float Median(float[] values)
     {
-        var ball = h.Get(ObjectNames.Ball).transform.position;
-        h.PointerDown(Screen(ball));
-        h.Step();
-        h.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        h.Step();
-        h.PointerUp(Screen(straight ? new Vector3(0, LaneKit.LaneTop, StraightRelease) : new Vector3(x, LaneKit.LaneTop, 25f)));
-        h.Step();
+        Array.Sort(values);
+        int n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
     }
-
-    /// <summary>Where up the middle of the lane a straight throw lets go: past the reach of the hand's drag.</summary>
-    const float StraightRelease = 40f;
 
     /// <summary>The figures of a run, one per line; the last line holds the timing, the only line that differs between
     /// two runs of one seed.</summary>
@@ -263,6 +308,13 @@ public sealed class MatchSimulator
         lines.Add("most frequent leaves:");
         foreach (var (leave, count) in leaves)
             lines.Add(string.Format(inv, "  {0,-28} {1,5}  {2:P1}", leave.Describe(), count, count / (double)Math.Max(1, frames)));
+        var entries = r.Shots.Where(s => s.FirstBall && float.IsFinite(s.EntryAngle)).Select(s => s.EntryAngle).ToArray();
+        var breaks = r.Shots.Where(s => s.FirstBall && float.IsFinite(s.BreakpointBoard)).ToArray();
+        lines.Add(entries.Length == 0 ? "median entry angle: no ball reached the pins on the lane"
+            : string.Format(inv, "median entry angle {0:F1} deg over {1} first balls", Median(entries), entries.Length));
+        lines.Add(breaks.Length == 0 ? "median breakpoint: no ball hooked"
+            : string.Format(inv, "median breakpoint board {0:F1} at {1:F1} ft over {2} first balls", Median(breaks.Select(s => s.BreakpointBoard).ToArray()),
+                Median(breaks.Select(s => s.BreakpointFeet).ToArray()), breaks.Length));
         lines.Add(string.Format(inv, "game time {0:F0} s in {1:F1} s of wall time ({2:F0}x real time)", r.GameSeconds, r.Wall.TotalSeconds,
             r.GameSeconds / Math.Max(1e-3, r.Wall.TotalSeconds)));
         return lines;

@@ -15,15 +15,18 @@ public static class SettingsScreen
     {
         ("MATCH", ""),
         ("Left / Right, A / D", "slide the ball"),
-        ("Space or Up", "throw"),
+        ("Space or Up: press,", "swing back"),
+        ("press again at the top,", "speed"),
+        ("press at the line", "let go: timing is aim"),
+        ("Q / E", "less / more spin"),
+        ("W / S", "aim in / out"),
         ("P or Escape", "pause"),
         ("TIMED STAGES", ""),
-        ("Left / Right, A / D", "slide the ball"),
-        ("Space or Up", "throw"),
+        ("keys as in the match", "slide, swing, spin"),
         ("P or Escape", "pause"),
         ("CLASSIC LANE", ""),
         ("Left / Right", "nudge the ball"),
-        ("hold Space", "launch (longer: faster)"),
+        ("hold Space", "let go at the mark"),
         ("LOUNGE", ""),
         ("arrow keys", "walk (Shift runs)"),
         ("MENUS", ""),
@@ -35,12 +38,16 @@ public static class SettingsScreen
         ("F12", "screenshot to your pictures"),
         ("GAMEPAD", ""),
         ("stick or d-pad", "slide, move the focus"),
-        ("A / B", "throw or press / back"),
+        ("A / B", "swing or press / back"),
+        ("right stick: back, forward", "swing the arm; drift spins"),
+        ("shoulder buttons", "less / more spin"),
+        ("d-pad up / down", "aim in / out"),
         ("Start", "pause"),
     };
 
     static readonly Color Gold = new(1f, 0.84f, 0.25f, 1);
-    static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 0.96f);
+    // Solid: nothing of the screen behind shows through the settings.
+    static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 1f);
 
     /// <summary>The settings menu of a scene; its screen is built the first time it opens, so a scene where nobody
     /// opens it never builds, lays out or starts it.</summary>
@@ -58,10 +65,11 @@ public static class SettingsScreen
         (menu.musicSlider, menu.musicValue) = VolumeRow(t, "Music", 480);
         (menu.effectsSlider, menu.effectsValue) = VolumeRow(t, "Effects", 250);
         menu.soundNote = Label(t, "Sound Note", "", Center, new Vector2(0, 110), new Vector2(960, 100), 34, new Color(1f, 0.7f, 0.6f, 1));
-        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -20);
-        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -150);
-        menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -280);
-        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes, spares, splits", -410);
+        menu.fullscreenToggle = ToggleRow(t, "Fullscreen", "Fullscreen (F11)", -10);
+        menu.vsyncToggle = ToggleRow(t, "Vsync", "Vsync (smooth, no tearing)", -115);
+        menu.shotReportToggle = ToggleRow(t, "Shot Report", "Shot report after each ball", -220);
+        menu.replayToggle = ToggleRow(t, "Replays", "Replays of strikes, spares, splits", -325);
+        menu.aimGuideToggle = ToggleRow(t, "Aim Guide", "Aim guide on the held ball", -430);
         Button(t, "Controls", GameTextures.WideButton("Controls", new Color(0.2f, 0.6f, 0.86f, 1)), Center, new Vector2(0, -580),
             new Vector2(520, 150), menu.ShowControls);
         Button(t, "Settings Back", GameTextures.WideButton("Back", new Color(0.5f, 0.55f, 0.6f, 1)), Center, new Vector2(0, -750),
@@ -101,7 +109,7 @@ public static class SettingsScreen
 
     static Toggle ToggleRow(Transform parent, string name, string caption, float y)
     {
-        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 110));
+        var row = Rect(parent, name, Center, new Vector2(0, y), new Vector2(860, 96));
         Picture(row, null, new Color(1, 1, 1, 0.06f));
         Label(row.transform, name + " Caption", caption, new Vector2(0, 0.5f), new Vector2(370, 0), new Vector2(700, 100), 48, Color.White,
             TextAnchor.MiddleLeft);
@@ -120,17 +128,17 @@ public static class SettingsScreen
         Picture(panel, null, new Color(0.04f, 0.05f, 0.1f, 1f));
         var t = panel.transform;
         Label(t, "Controls Title", "CONTROLS", Center, new Vector2(0, 760), new Vector2(960, 120), 90, Gold);
-        const float top = 640, line = 52;
+        const float top = 650, line = 44;
         for (int i = 0; i < Controls.Length; i++)
         {
             var (keys, action) = Controls[i];
             float y = top - i * line;
             if (action.Length == 0)
-                Label(t, "Heading " + keys, keys, Center, new Vector2(0, y), new Vector2(960, line), 40, Gold);
+                Label(t, "Heading " + keys, keys, Center, new Vector2(0, y), new Vector2(960, line), 36, Gold);
             else
             {
-                Label(t, "Keys " + i, keys, Center, new Vector2(-250, y), new Vector2(440, line), 38, Color.White, TextAnchor.MiddleRight);
-                Label(t, "Does " + i, action, Center, new Vector2(250, y), new Vector2(480, line), 38, new Color(0.8f, 0.85f, 0.95f, 1),
+                Label(t, "Keys " + i, keys, Center, new Vector2(-250, y), new Vector2(440, line), 34, Color.White, TextAnchor.MiddleRight);
+                Label(t, "Does " + i, action, Center, new Vector2(250, y), new Vector2(480, line), 34, new Color(0.8f, 0.85f, 0.95f, 1),
                     TextAnchor.MiddleLeft);
             }
         }

@@ -57,14 +57,27 @@ public static class StatsScene
         var plotPanel = Place(UiKit.Image(canvas, "Plot panel", UiKit.Top, Vector2.Zero, Vector2.One, null, Panel).gameObject,
             (new(0, -660), new(1020, 640)), (new(0, -550), new(1020, 640)), (new(-430, -560), new(1020, 640)));
         screen.plotCaption = UiKit.Label(plotPanel.transform, "Plot caption", "", UiKit.Top, new(0, -40), new(980, 56), 36, Ink);
-        var plotArea = UiKit.Rect(plotPanel.transform, "Plot area", UiKit.Bottom, new(40, 30 + StatsScreen.PlotHeight / 2f),
+        var plotArea = UiKit.Rect(plotPanel.transform, "Plot area", UiKit.Bottom, new(40, 50 + StatsScreen.PlotHeight / 2f),
             new(StatsScreen.PlotWidth, StatsScreen.PlotHeight));
         RectTransform.Of(plotArea).pivot = UiKit.Center;
         screen.plot = UiKit.Picture(plotArea, null);
-        screen.axis = new Text?[7];
+        screen.axis = new Text?[9];
         for (int i = 0; i < screen.axis.Length; i++)
             screen.axis[i] = UiKit.Label(plotArea.transform, "Axis " + i * 50, "", new Vector2(0, 0), new(-44, 0), new(84, 40), 32,
                 new Color(0.8f, 0.82f, 0.88f), TextAnchor.MiddleRight);
+        var axisInk = new Color(0.8f, 0.82f, 0.88f);
+        screen.axisFrom = UiKit.Label(plotArea.transform, "Axis oldest", "", Vector2.Zero, new(0, -8), new(300, 36), 32, axisInk, TextAnchor.UpperLeft,
+            pivot: new Vector2(0, 1));
+        screen.axisTo = UiKit.Label(plotArea.transform, "Axis newest", "", new Vector2(1, 0), new(0, -8), new(300, 36), 32, axisInk, TextAnchor.UpperRight,
+            pivot: new Vector2(1, 1));
+        // The filters under the caption: whose games, and which scoring.
+        Text Filter(string name, float x, Action click)
+        {
+            var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 34);
+            return b.transform.Children.First().gameObject.GetComponent<Text>()!;
+        }
+        screen.nameFilter = Filter("Name filter", -235, screen.NextName);
+        screen.ruleFilter = Filter("Rule filter", 235, screen.NextRule);
         screen.empty = UiKit.Label(plotPanel.transform, "No games", "", UiKit.Center, new(0, -20), new(900, 160), 44, Ink);
 
         var barSize = new Vector2(StatsScreen.BarWidth, StatsScreen.BarHeight);

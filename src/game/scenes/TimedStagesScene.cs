@@ -30,9 +30,10 @@ public static class TimedStagesScene
 
         LaneKit.SetUpPhysics();
         var camera = LaneKit.CreateCamera();
-        LaneKit.CreateLights();
+        var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
-        var ball = LaneKit.CreateBall(look);
+        LaneKit.LightHouse(environment, camera, lights);
+        var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var gate = BuildGate();
 
         var cube = LaneKit.CreatePinZone();
@@ -49,6 +50,7 @@ public static class TimedStagesScene
         // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
         hand.countAtLatest = hand.countAfter;
         var keys = hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();
+        HandMarks.Add(keys);
 
         new GameObject("StartApp");
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
@@ -71,7 +73,11 @@ public static class TimedStagesScene
             t.gameover_guiwindow = window;
             t.gameTimeAllowed = TimeController.FirstStageTime;
         });
-        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s => s.controller = controller);
+        camera.AddComponent<Tenpin.Game.Stats.TimedRunStory>(s =>
+        {
+            s.controller = controller;
+            s.throwCount = () => hand.throws;
+        });
 
         new GameObject("StageHud").AddComponent<StageHud>(h =>
         {

@@ -14,4 +14,7 @@ public static class ObjectNames
 
     /// <summary>The ball the player throws on the match and timed lanes.</summary>
     public const string Ball = "bowlingBall";
+
+    /// <summary>The standing rack: the parent of the ten pins on the lane, replaced by a fresh one at each new rack.</summary>
+    public const string PinRack = "Pins";
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tenpin.Game.Shared;
+using Tenpin.Game.Sound;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Shots;
 
 /// <summary>Records the ball and the ten pins every frame while a ball is in play, and plays the last ball again at
-/// half speed from a camera beside the pin deck under a "REPLAY" badge.</summary>
+/// half speed from a camera beside the pin deck under a "REPLAY" badge, with the ball's path drawn on the lane.</summary>
 /// <remarks>
 /// The replay is acted by stand-ins that share the real bodies' meshes and materials; the real ball and pins are only
 /// hidden meanwhile, so physics and the count never see the replay. While it plays the throw waits
@@ -36,16 +37,34 @@ public sealed class InstantReplay : Component, IReplay
     public GameObject? button;
     /// <summary>Components switched off while the replay plays (a camera that follows the ball, a launch control).</summary>
     public Component[] holdDuringReplay = Array.Empty<Component>();
+    /// <summary>Width of the ball's path drawn on the lane while the replay plays (0 draws none), and how far below the
+    /// ball's centre it lies (the ball's radius, a hair less, puts it on the lane).</summary>
+    public float pathWidth, pathDrop;
+    /// <summary>The path's look.</summary>
+    public Material? pathMaterial;
+
+    /// <summary>The path drawn for the replay playing now (made on the first replay that draws one).</summary>
+    public ReplayPath? Path { get; private set; }
+
     /// <summary>Hold the throw of the match and the timed mode (<see cref="TimeController.gameRunning"/>) meanwhile.</summary>
     public bool holdGameRunning = true;
 
     readonly ReplayBuffer buffer = new(Frames, Bodies);
+    /// <summary>The most sounds of one ball played again (the rack's knocks, the roll, the fanfare).</summary>
+    public const int Sounds = 64;
+    readonly AudioClip?[] soundClips = new AudioClip?[Sounds];
+    readonly float[] soundTimes = new float[Sounds], soundVolumes = new float[Sounds];
+    int soundCount, soundNext;
+    AudioMix? mix;
+    Action<AudioClip, float>? heard;
+    AudioSource? voice;
     readonly GameObject?[] real = new GameObject?[Bodies];
     readonly MeshRenderer?[] hidden = new MeshRenderer?[Bodies * 2];
     readonly GameObject?[] actors = new GameObject?[Bodies];
     readonly string[] names = new string[Bodies];
     bool[] held = Array.Empty<bool>();
     bool recording, playing, skipAsked;
+    int startedFrame = -1;
     int framesPlayed;
     float headPinTime = -1, playFrom, playTo, clock;
     Vector3 savedCameraPosition;
@@ -71,6 +90,7 @@ public sealed class InstantReplay : Component, IReplay
         if (playing) Finish();
         Name();
         buffer.Clear();
+        soundCount = 0;
         headPinTime = -1;
         for (int i = 0; i < Bodies; i++) real[i] = GameObject.Find(names[i]);
         recording = true;
@@ -84,6 +104,22 @@ public sealed class InstantReplay : Component, IReplay
 
     /// <summary>The ball has been booked: stop recording.</summary>
     public void EndBall() => recording = false;
+
+    protected override void Start()
+    {
+        mix = EngineCore.Current?.Service<AudioMix>();
+        heard ??= Heard;
+        if (mix is not null) mix.EffectPlayed += heard;
+    }
+
+    /// <summary>A sound of the ball being recorded, kept with its time; none while the replay plays its own.</summary>
+    void Heard(AudioClip clip, float volume)
+    {
+        if (!recording || playing || soundCount == Sounds) return;
+        soundClips[soundCount] = clip;
+        soundVolumes[soundCount] = volume;
+        soundTimes[soundCount++] = Time.time;
+    }
 
     protected override void LateUpdate()
     {
@@ -104,6 +140,9 @@ public sealed class InstantReplay : Component, IReplay
         }
     }
 
+    /// <summary>Ends the replay under way on its next frame, as a press does.</summary>
+    public void Skip() => skipAsked = playing;
+
     /// <summary>Plays the last recorded ball; <paramref name="done"/> runs when it ends or is skipped. False (and
     /// <paramref name="done"/> runs at once) when there is nothing to play.</summary>
     public bool Play(Action? done = null)
@@ -118,9 +157,12 @@ public sealed class InstantReplay : Component, IReplay
         playFrom = headPinTime >= 0 ? Math.Max(first, headPinTime - LeadIn) : Math.Max(first, last - Length);
         playTo = Math.Min(last, playFrom + LeadIn + Length);
         clock = playFrom;
+        soundNext = 0;
+        while (soundNext < soundCount && soundTimes[soundNext] < playFrom) soundNext++;
         whenDone = done;
         playing = true;
         skipAsked = false;
+        startedFrame = Time.frameCount;
         savedGameRunning = TimeController.gameRunning;
         if (holdGameRunning) TimeController.gameRunning = false;
         if (held.Length != holdDuringReplay.Length) held = new bool[holdDuringReplay.Length];
@@ -139,6 +181,11 @@ public sealed class InstantReplay : Component, IReplay
         }
         MakeActors();
         HideReal();
+        if (pathWidth > 0 && pathMaterial is not null)
+        {
+            Path ??= new ReplayPath(pathMaterial);
+            Path.Show(buffer, headPinTime >= 0 ? headPinTime : last, pathWidth, pathDrop);
+        }
         framesPlayed = 0;
         badge?.SetActive(true);
         Pose();
@@ -147,8 +194,9 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void Update()
     {
-        // Keys skip on their release, so the press that skips is never also the next throw.
-        if (playing && (Input.GetMouseButtonDown(0) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
+        // Keys skip on their release, so the press that skips is never also the next throw. A press that went down in
+        // the frame the replay started is the click that asked for it (a zero-hold click fires on that same frame).
+        if (playing && ((Input.GetMouseButtonDown(0) && Time.frameCount != startedFrame) || Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.Space)
                         || Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.GamepadA))) skipAsked = true;
     }
 
@@ -164,6 +212,16 @@ public sealed class InstantReplay : Component, IReplay
             return;
         }
         Pose();
+        // The ball's sounds again, at the replay's own pace.
+        while (soundNext < soundCount && soundTimes[soundNext] <= clock)
+        {
+            if (SoundSwitch.On)
+            {
+                voice ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+                voice.PlayOneShot(soundClips[soundNext], soundVolumes[soundNext]);
+            }
+            soundNext++;
+        }
     }
 
     void Pose()
@@ -186,6 +244,7 @@ public sealed class InstantReplay : Component, IReplay
         var camera = Camera.main;
         if (camera is not null) camera.transform.SetPositionAndRotation(savedCameraPosition, savedCameraRotation);
         for (int i = 0; i < Bodies; i++) actors[i]?.SetActive(false);
+        Path?.Hide();
         for (int i = 0; i < hidden.Length; i++)
         {
             if (hidden[i] is { } r && !r.gameObject.isDestroyed) r.enabled = true;
@@ -256,6 +315,7 @@ public sealed class InstantReplay : Component, IReplay
 
     protected override void OnDestroy()
     {
+        if (mix is not null && heard is not null) mix.EffectPlayed -= heard;
         if (playing)
         {
             playing = false;

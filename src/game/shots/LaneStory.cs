@@ -29,10 +29,11 @@ public sealed class LaneStory : Component
         manager = FindObjectOfType<GameManager>();
         ball = FindObjectOfType<Ball>();
         gameOver = FindObjectOfType<LaneGameOver>();
-        // While a replay plays, the camera stops following the ball and no swipe or drag launches it.
+        // While a replay plays, the camera stops following the ball and no swipe or drag launches it (besides what the
+        // scene holds already, such as the sweep bar's look).
         if (replay is not null)
             replay.holdDuringReplay = new Component?[] { FindObjectOfType<CameraControl>(), FindObjectOfType<SwipeArea>(), FindObjectOfType<BallDragLaunch>() }
-                .Where(c => c is not null).Select(c => c!).ToArray();
+                .Where(c => c is not null).Select(c => c!).Concat(replay.holdDuringReplay).Distinct().ToArray();
         if (FindObjectOfType<Tenpin.Game.Menus.BackToMainMenu>() is { } back) back.replay = replay;
         if (FindObjectOfType<ReadyHint>() is { } hint) hint.replay = replay;
     }

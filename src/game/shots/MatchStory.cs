@@ -18,13 +18,17 @@ public sealed class MatchStory : Component
     public InstantReplay? replay;
     /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
-    /// <summary>The hand each player throws with, by player; a player past the end throws right-handed. The report
-    /// counts boards from that hand's side and names the pocket on it.</summary>
+    /// <summary>The hand each player throws with where the match seats none (its seats' own hands come first); a
+    /// player past the end throws right-handed. The report counts boards from that hand's side and names the pocket
+    /// on it.</summary>
     public BowlingHand[] hands = { BowlingHand.Right, BowlingHand.Right };
 
+    BowlingHand HandOf(SetScore s, int player) =>
+        player < s.Seats.Count ? s.Seats[player].Hand : player < hands.Length ? hands[player] : BowlingHand.Right;
+
     readonly ShotTracker tracker = new();
-    readonly GameTally[] tallies = { new(), new() };
-    readonly bool[,] splitFrames = new bool[2, SetScore.FrameCount];
+    readonly GameTally[] tallies = Enumerable.Range(0, MatchLineup.MaxSeats).Select(_ => new GameTally()).ToArray();
+    readonly bool[,] splitFrames = new bool[MatchLineup.MaxSeats, SetScore.FrameCount];
     readonly List<ShotReport> shots = new();
     readonly List<GameRecord> finished = new();
     SetScore? score;
@@ -33,7 +37,7 @@ public sealed class MatchStory : Component
 
     /// <summary>Every ball booked so far, in order.</summary>
     public IReadOnlyList<ShotReport> Shots => shots;
-    /// <summary>The games of this match once it is over (one per player).</summary>
+    /// <summary>The games of this match once it is over (one per seat, under the seat's name and the match's rule).</summary>
     public IReadOnlyList<GameRecord> Finished => finished;
     public IReadOnlyList<GameTally> Tallies => tallies;
     public ShotReport? LastShot => shots.Count == 0 ? null : shots[^1];
@@ -46,6 +50,10 @@ public sealed class MatchStory : Component
 
     protected override void LateUpdate()
     {
+        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
+        if (replay is { Playing: true } && score is not null
+            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
+            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;
@@ -83,7 +91,7 @@ public sealed class MatchStory : Component
         s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 
     /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
-    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, 1);
+    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, MatchLineup.MaxSeats - 1);
 
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
     public void destroy_pin()
@@ -103,16 +111,18 @@ public sealed class MatchStory : Component
         for (int i = 0; i < 10; i++)
             if (!s.is_collide_with_ground[i]) mask |= 1 << i;
         var left = new Leave(mask);
-        bool first = sheet.FirstBall;
-        var report = ShotReport.From(tracker, left, first, player, player < hands.Length ? hands[player] : BowlingHand.Right);
+        bool first = sheet.FreshRack;
+        var report = ShotReport.From(tracker, left, first, player, HandOf(s, player), ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);
-        if (first)
+        // The tenth frame's fill balls (after its strike or spare) are bonus balls, not frames of their own.
+        bool fill = round == SetScore.FrameCount - 1 && !sheet.FirstBall && (sheet.First[round] == 10 || sheet.Second[round] >= 0);
+        if (!fill && first)
         {
             tallies[player].FirstBall(left);
             if (report.Split) splitFrames[player, round] = true;
         }
-        else tallies[player].SecondBall(left);
+        else if (!fill) tallies[player].SecondBall(left);
 
         if (GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
             replay.Play(() => ShowCard(report));
@@ -136,7 +146,7 @@ public sealed class MatchStory : Component
     void ShowSplitRings()
     {
         if (score is null) return;
-        int shown = Math.Clamp(score.ShownPlayer, 0, 1);
+        int shown = Math.Clamp(score.ShownPlayer, 0, MatchLineup.MaxSeats - 1);
         for (int i = 0; i < splitRings.Length; i++)
         {
             var ring = splitRings[i];
@@ -151,7 +161,7 @@ public sealed class MatchStory : Component
         stored = true;
         var now = DateTime.UtcNow;
         for (int p = 0; p < s.PlayerCount && p < tallies.Length; p++)
-            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now));
+            finished.Add(tallies[p].ToRecord(GameRecord.Match, s.Players[p].Score, now) with { Name = s.SeatName(p), Rule = s.Rule.Key() });
         StatsRecorder.Store(finished.ToArray());
     }
 }

@@ -57,6 +57,15 @@ public sealed class ReplayBuffer
 
     public float Time(int frame) => times[Slot(frame)];
 
+    /// <summary>Where body <paramref name="body"/> was in kept frame <paramref name="frame"/> (0 the oldest); false
+    /// when it was absent then.</summary>
+    public bool Position(int frame, int body, out Vector3 position)
+    {
+        int i = Slot(frame) * Bodies + body;
+        position = positions[i];
+        return present[i];
+    }
+
     /// <summary>The pose of a body at a time between two kept frames, blended; false when the body is absent.</summary>
     public bool Sample(float time, int body, out Vector3 position, out Quaternion rotation)
     {

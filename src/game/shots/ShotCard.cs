@@ -3,13 +3,15 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Shots;
 
 /// <summary>The small card that tells the story of a ball for a couple of seconds after it is booked: speed, line,
-/// where it met the rack, and the leave by its name.</summary>
+/// where it met the rack, its revs, entry angle and breakpoint, and the leave by its name.</summary>
 public sealed class ShotCard : Component
 {
     public const float ShowSeconds = 2.2f;
 
     public GameObject? panel;
     public Text? speed, line, leave;
+    /// <summary>Rev rate, entry angle and breakpoint.</summary>
+    public Text? motion;
 
     float left;
 
@@ -22,6 +24,7 @@ public sealed class ShotCard : Component
         Shown = report;
         if (speed is not null) speed.text = report.SpeedText;
         if (line is not null) line.text = report.LineText;
+        if (motion is not null) motion.text = report.MotionText;
         if (leave is not null)
         {
             leave.text = report.LeaveText;
@@ -29,6 +32,7 @@ public sealed class ShotCard : Component
         }
         panel?.SetActive(true);
         left = ShowSeconds;
+        Debug.Log("Shot card: " + report.SpeedText + "  ·  " + report.MotionText + "  ·  " + report.LineText);
     }
 
     public void Hide()

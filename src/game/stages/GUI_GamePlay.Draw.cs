@@ -16,6 +16,8 @@ public partial class GUI_GamePlay
     /// <summary>Caption over the name field of the game-over menu.</summary>
     public const string NameCaption = "Your name for the high scores";
     GUIStyle? nameCaption;
+    /// <summary>The stage intro's line that tells how a throw scores.</summary>
+    GUIStyle? ruleStyle;
 
     // the menus' texts that carry a number, rebuilt only when the number changes
     readonly NumberText overScore = new("Score      "), introTarget = new("Target           "),
@@ -120,7 +122,13 @@ public partial class GUI_GamePlay
 
             case StageIntroMenu:
                 GUI.Label(title, "Stage : 1");
-                GUI.Label(line3, introTarget.Of(TimeController.targetScore(TimeController.curStage)));
+                if (ruleStyle is null || ruleStyle.fontSize != Math.Max(12, (int)(w / 30f)))
+                {
+                    ruleStyle = new GUIStyle(GUI.skin.label) { fontSize = Math.Max(12, (int)(w / 30f)), alignment = TextAnchor.MiddleCenter };
+                    ruleStyle.normal.textColor = new Color(1f, 0.85f, 0.3f);
+                }
+                GUI.Label(line2, StageRack.Rule, ruleStyle);
+                GUI.Label(line3, introTarget.Of(TimeController.StageTarget));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
@@ -139,12 +147,11 @@ public partial class GUI_GamePlay
             default: // stage complete
                 GUI.Label(title, completeTitle.Of(TimeController.curStage));
                 GUI.Label(line2, completeScore.Of(TimeController.curScore));
-                GUI.Label(line3, completeTarget.Of(TimeController.targetScore(TimeController.curStage + 1)));
+                GUI.Label(line3, completeTarget.Of(TimeController.curScore + TimeController.targetScore(TimeController.curStage + 1)));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
-                    TimeController.curStage++;
-                    TimeController.gameTime = AllowedTime(TimeController.curStage);
+                    TimeController.NextStage(AllowedTime(TimeController.curStage + 1));
                     btn_Sound();
                     ResumeGame();
                 }

@@ -16,8 +16,11 @@ public partial class GUI_GamePlay : Component
     public const int NoMenu = 0, PauseMenu = 1, GameOverMenu = 2, StageIntroMenu = 3, StageCompleteMenu = 4;
 
     /// <summary>Which menu shows: 0 none, 1 pause, 2 game over, 3 stage intro, 4 stage complete.</summary>
-    /// <remarks>Per thread, as every static of the game's (see <see cref="TimeController.gameRunning"/>).</remarks>
-    [ThreadStatic] public static int whichShowMenu;
+    /// <remarks>The running engine's own, as every static of the game's (see <see cref="TimeController.gameRunning"/>).</remarks>
+    public static int whichShowMenu { get => EngineState<MenuState>.Current.shown; set => EngineState<MenuState>.Current.shown = value; }
+
+    /// <summary>The menu selector's value in an engine.</summary>
+    public sealed class MenuState { public int shown; }
 
     /// <summary>Background drawn over the whole screen behind every menu.</summary>
     public Texture2D? bgTexture;

@@ -22,7 +22,9 @@ public static class HighScoreTable
     public const char FieldSeparator = '|';
 
     /// <summary>Ten entries "Player|0" joined by line feeds, seeded when no table is stored.</summary>
-    public static readonly string Default = string.Join(EntrySeparator, Enumerable.Repeat("Player|0", 10));
+    /// <summary>The name of the rows the table is seeded with.</summary>
+    public const string FillerName = "Player";
+    public static readonly string Default = string.Join(EntrySeparator, Enumerable.Repeat(FillerName + "|0", 10));
 
     /// <summary>The name as it can be stored: without "|", line feeds, carriage returns and unpaired surrogates, at
     /// most <see cref="MaxNameLength"/> UTF-16 units, cut only between whole characters (an emoji, or a letter with
@@ -112,6 +114,24 @@ public static class HighScoreTable
 
     /// <summary>The table's rows as the high-score screen lists them: pieces split at line feeds with empty pieces
     /// dropped; each row's fields split at "|" with empty fields dropped.</summary>
+    /// <summary>What the high-score screen shows for a name left blank; the table keeps the blank.</summary>
+    public const string BlankName = "\u2014";
+
+    /// <summary>The rows as the screen shows them: <see cref="Rows"/>, except that an entry stored with a blank name
+    /// ("|20") shows as "—" beside its score instead of an empty row.</summary>
+    public static string[][] ShownRows(string table)
+    {
+        var pieces = table.Split(EntrySeparator, StringSplitOptions.RemoveEmptyEntries);
+        var rows = new string[pieces.Length][];
+        for (int k = 0; k < pieces.Length; k++)
+        {
+            var all = pieces[k].Split(FieldSeparator);
+            if (all.Length >= 2 && all[0].Trim().Length == 0 && all[1].Length > 0) all[0] = BlankName;
+            rows[k] = all.Where(f => f.Length > 0).ToArray();
+        }
+        return rows;
+    }
+
     public static string[][] Rows(string table)
     {
         var pieces = table.Split(EntrySeparator, StringSplitOptions.RemoveEmptyEntries);

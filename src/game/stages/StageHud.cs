@@ -100,7 +100,7 @@ public class StageHud : Component
     {
         int stage = TimeController.curStage;
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, TimeController.gameTime));
-        int score = TimeController.curScore, target = TimeController.targetScore(stage);
+        int score = TimeController.curScore, target = TimeController.StageTarget;
         if (stage != shownStage) stageText = "Stage " + stage;
         if (seconds != shownSeconds) timeText = seconds / 60 + ":" + (seconds % 60).ToString("00");
         if (score != shownScore || target != shownTarget) scoreText = score + " / " + target;

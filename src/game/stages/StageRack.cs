@@ -8,11 +8,13 @@ namespace Tenpin.Game.Stages;
 /// <remarks>
 /// Scoring while the stage clock runs: a throw's pins score <see cref="PinScore"/>, their number times
 /// <see cref="PinValueSeconds"/> divided by the stage's seconds, to the nearest point (a full rack is worth 2 in the
-/// first stage's minute and 6 in a 20-second stage), so the pins are worth more as the clock gets shorter, though a
-/// little less than it shrinks: each stage's target of 30 more asks a little more than the one before, and steady
-/// pocket throws carry a bowler through several stages but not for ever. Points come as the pins fall. A ball that
-/// rolls through the target gate (<see cref="target"/>, the stage controller's swept object) adds
-/// <see cref="TargetPoints"/>, once per throw; hitting it while it sweeps is what keeps a run going.
+/// first stage's minute and 6 in a 20-second stage), so the pins are worth more as the clock gets shorter and a stage
+/// holds about as many points for the same pace of throwing whatever its length; each stage asks more of its own
+/// than the one before (<see cref="TimeController.targetScore"/>), so steady pocket throws carry a bowler through
+/// several stages, and even a strike with every ball as fast as the rack comes back not for ever. Points come as the
+/// pins fall. A ball that rolls through the target gate (<see cref="target"/>, the stage controller's swept object)
+/// adds <see cref="GateScore"/>, worth <see cref="GatePins"/> pins, once per throw; hitting it while it sweeps is what
+/// keeps a run going.
 /// Pins that fall after the clock ran out (or while a menu holds play) count for nothing. After each throw all ten
 /// pins stand on their spots again.
 /// </remarks>
@@ -20,8 +22,10 @@ public class StageRack : Component
 {
     /// <summary>A throw's pins score their number times this, divided by the stage's seconds.</summary>
     public const int PinValueSeconds = 12;
-    /// <summary>Points for a ball through the gate.</summary>
-    public const int TargetPoints = 2;
+    /// <summary>A ball through the gate scores as many pins more.</summary>
+    public const int GatePins = 3;
+    /// <summary>How a throw scores and what a stage asks, as the stage intro tells it.</summary>
+    public const string Rule = "Pins score 12 ÷ the stage's seconds each, the gate 3 pins.\nScore each stage's target in its time; from stage 6 it climbs.";
     /// <summary>Seconds an award stays announced.</summary>
     public const float AwardShowTime = 1.5f;
 
@@ -82,7 +86,8 @@ public class StageRack : Component
         if (crossed && !targetHit && MathF.Abs(ball!.transform.position.X - target!.transform.position.X) <= targetHalfWidth)
         {
             targetHit = true;
-            Award(TargetPoints, "Target! +" + TargetPoints);
+            int gate = GateScore(TimeController.curStage);
+            Award(gate, "Target! +" + gate);
         }
 
         int fell = 0;
@@ -107,6 +112,10 @@ public class StageRack : Component
     /// <see cref="PinValueSeconds"/> ÷ the stage's seconds, to the nearest whole point (halves up).</summary>
     public static int PinScore(int pins, int stage) =>
         (int)Math.Round(pins * (double)PinValueSeconds / GUI_GamePlay.AllowedTime(stage), MidpointRounding.AwayFromZero);
+
+    /// <summary>Points for a ball through the gate in <paramref name="stage"/>: <see cref="GatePins"/> pins' worth, at
+    /// least 1.</summary>
+    public static int GateScore(int stage) => Math.Max(1, PinScore(GatePins, stage));
 
     void SetUpRack()
     {

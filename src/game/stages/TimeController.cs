@@ -5,32 +5,41 @@ using Tenpin.Platform;
 namespace Tenpin.Game.Stages;
 
 /// <summary>The timed mode's stage clock, targets and run flag. Sits on "Main Camera", whose audio source plays the
-/// stage music and the clock, pass and lose sounds.</summary>
+/// stage music; the clock, pass and lose sounds are effects and play through a source of their own, and the music
+/// steps back under the clock's last ten ticks.</summary>
 /// <remarks>
 /// Each stage gives <c>70 − 10 × stage</c> seconds (20 from stage 5 on) to bring the run's score to
-/// <see cref="targetScore"/>. At time-out the controller selects the game-over or stage-complete menu and shows
+/// <see cref="targetScore"/>, which climbs a little faster with every stage. At time-out the controller selects the game-over or stage-complete menu and shows
 /// <see cref="gameover_guiwindow"/>; it keeps doing so every frame until the menu clears <see cref="gameRunning"/>.
 /// From stage 2 on, eight seconds into a stage, <see cref="basketObject"/> sweeps between x = −2.2 and x = 3.6 at
 /// <c>curStage</c> units per second.
 /// </remarks>
 public class TimeController : Component
 {
-    // The game's statics belong to the thread its engine runs on, so that games on other threads (tests side by side)
-    // do not share them; in the game, one thread, they are plain statics.
-    [ThreadStatic] static bool stopped;
+    /// <summary>The run flag and the timed run's figures: the running engine's own (see <see cref="EngineState{T}"/>),
+    /// fresh for every engine, so that a replay, a pause or a timed run in one engine leaves another's as it was.</summary>
+    public sealed class RunState
+    {
+        public bool stopped;
+        public float gameTime;
+        public int curStage, curScore, lastScore;
+        public float curtime;
+    }
+
+    static RunState Run => EngineState<RunState>.Current;
 
     /// <summary>Play runs; while false no ball can be thrown and the stage clock stands. True until first cleared.</summary>
-    public static bool gameRunning { get => !stopped; set => stopped = !value; }
+    public static bool gameRunning { get => !Run.stopped; set => Run.stopped = !value; }
     /// <summary>Seconds left in the current stage.</summary>
-    [ThreadStatic] public static float gameTime;
+    public static float gameTime { get => Run.gameTime; set => Run.gameTime = value; }
     /// <summary>Current stage, counted from 1.</summary>
-    [ThreadStatic] public static int curStage;
+    public static int curStage { get => Run.curStage; set => Run.curStage = value; }
     /// <summary>Score of the timed run; carried over from stage to stage.</summary>
-    [ThreadStatic] public static int curScore;
+    public static int curScore { get => Run.curScore; set => Run.curScore = value; }
     /// <summary>Clock reading at the last combo check.</summary>
-    [ThreadStatic] public static float curtime;
+    public static float curtime { get => Run.curtime; set => Run.curtime = value; }
     /// <summary>Score at the last combo check.</summary>
-    [ThreadStatic] public static int lastScore;
+    public static int lastScore { get => Run.lastScore; set => Run.lastScore = value; }
 
     /// <summary>Seconds the first stage gives.</summary>
     public const float FirstStageTime = 60f;
@@ -65,10 +74,37 @@ public class TimeController : Component
     public Text? stage;
     public Text? score;
 
-    AudioSource? source;
+    AudioSource? source, effects;
+    float musicVolume = -1;
 
-    /// <summary>Score the run must reach by the end of <paramref name="curStage"/>.</summary>
-    public static int targetScore(int curStage) => 30 * curStage;
+    /// <summary>Points each of the first <see cref="LevelStages"/> stages asks for within its own time.</summary>
+    public const int FirstStageTarget = 21;
+    public const int LevelStages = 5;
+    /// <summary>How many more points each stage after those asks than the one before (to the next whole point).</summary>
+    public const float TargetRise = 1.5f;
+
+    /// <summary>Score of the run when the current stage began.</summary>
+    public static int stageStartScore;
+
+    /// <summary>Points <paramref name="curStage"/> asks for within its own time: <see cref="FirstStageTarget"/> in the
+    /// first <see cref="LevelStages"/> stages, then <see cref="TargetRise"/> more with every stage. What a stage scores
+    /// beyond them is kept in the run's score but does not count toward the next stage, so every stage begins with all
+    /// its target to score, and a run ends once the stages ask more than the bowler's pace can give: a stage holds
+    /// about the same points for the same pace whatever its length (<see cref="StageRack"/>).</summary>
+    public static int targetScore(int curStage) => curStage <= 0
+        ? 0
+        : FirstStageTarget + (int)MathF.Ceiling(TargetRise * Math.Max(0, curStage - LevelStages));
+
+    /// <summary>The run's score the current stage must reach by its time-out: its start score and its target.</summary>
+    public static int StageTarget => stageStartScore + targetScore(curStage);
+
+    /// <summary>Moves on to the next stage with its time allowed; its target counts from the score now.</summary>
+    public static void NextStage(float timeAllowed)
+    {
+        curStage++;
+        gameTime = timeAllowed;
+        stageStartScore = curScore;
+    }
 
     protected override void Awake()
     {
@@ -77,8 +113,22 @@ public class TimeController : Component
         curtime = FirstStageTime;
         curStage = 1;
         curScore = 0;
+        stageStartScore = 0;
         lastScore = 0;
         source = GetComponent<AudioSource>();
+        effects = gameObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>The music's share of its volume while the last ten seconds tick away.</summary>
+    public const float CountdownMusicShare = 0.4f;
+
+    /// <summary>Lowers the music under the clock's last seconds and gives it back after.</summary>
+    void DuckMusic(bool duck)
+    {
+        if (source is null) return;
+        if (musicVolume < 0) musicVolume = source.volume;
+        float want = duck ? musicVolume * CountdownMusicShare : musicVolume;
+        if (source.volume != want) source.volume = want;
     }
 
     protected override void Start()
@@ -105,6 +155,7 @@ public class TimeController : Component
 
         if (tempTime > SweepDelay && curStage >= 2 && basketObject is not null) Sweep(dt);
 
+        DuckMusic(gameTime <= 10f && gameTime > 0f);
         if (gameTime <= 10f)
         {
             int whole = (int)MathF.Round(gameTime, MidpointRounding.ToEven);
@@ -118,7 +169,7 @@ public class TimeController : Component
         if (gameTime <= 0f)
         {
             tempTime = 0f;
-            if (curScore < targetScore(curStage))
+            if (curScore < StageTarget)
             {
                 looseSoundPlay();
                 GUI_GamePlay.whichShowMenu = GUI_GamePlay.GameOverMenu;
@@ -173,7 +224,7 @@ public class TimeController : Component
 
     void PlayOnce(AudioClip? clip)
     {
-        if (SoundOn) source?.PlayOneShot(clip);
+        if (SoundOn) (effects ?? source)?.PlayOneShot(clip);
     }
 
     /// <summary>True when more than five points were scored within six seconds of play since the last check; a check

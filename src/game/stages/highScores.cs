@@ -45,13 +45,18 @@ public class highScores : Component
         GUI.skin = skin1!;
         int w = Screen.width, h = Screen.height;
         GUI.Box(new Rect(0, 0, w, h), "");
+        title ??= new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(1f, 0.84f, 0.25f) } };
+        // Under the star of the background, just above the list.
+        title.fontSize = Math.Max(24, h / 30);
+        GUI.Label(new Rect(0, h / 6 - title.fontSize * 1.3f, w, title.fontSize * 1.25f), Title, title);
         scrollPosition = GUI.BeginScrollView(new Rect(w / 5.5f, h / 6, w / 1.5f, h / 1.2f), scrollPosition, new Rect(0, 0, 0, h / 1.5f));
 
         if (!ReferenceEquals(rowsOf, highScoresString))
         {
-            rows = HighScoreTable.Rows(highScoresString);
+            rows = HighScoreTable.ShownRows(highScoresString);
             rankNames = new string[rows.Length];
-            for (int k = 0; k < rows.Length; k++) rankNames[k] = rows[k].Length < 2 ? "" : (k + 1) + " . " + rows[k][0];
+            for (int k = 0; k < rows.Length; k++)
+                rankNames[k] = rows[k].Length < 2 ? "" : IsFiller(rows[k]) ? (k + 1) + " . " + OpenPlace : (k + 1) + " . " + rows[k][0];
             rowsOf = highScoresString;
             // Logged when the rows are made, not on every pass: the same line each frame only grows the log.
             Debug.Log("high " + rows.Length);
@@ -63,12 +68,23 @@ public class highScores : Component
             if (fields.Length < 2) continue; // the row stays taken
             label.normal.textColor = k < RankColors.Length ? RankColors[k] : Color.White;
             GUI.Label(new Rect(namesSpace, RowHeight * k, w / 2, RowHeight), rankNames[k]);
-            GUI.Label(new Rect(scoreSpace + w / 2, RowHeight * k, w, RowHeight), fields[1]);
+            if (!IsFiller(fields)) GUI.Label(new Rect(scoreSpace + w / 2, RowHeight * k, w, RowHeight), fields[1]);
         }
         GUI.EndScrollView();
 
         if (Application.platform == RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape)) enabled = false;
     }
+
+    /// <summary>The screen's heading, over the list.</summary>
+    public const string Title = "HIGH SCORES";
+
+    /// <summary>How a place nobody has taken yet reads: the table keeps its ten rows, the untaken ones shown as such.</summary>
+    public const string OpenPlace = "---";
+
+    GUIStyle? title;
+
+    /// <summary>A row the table was seeded with, not a player's run ("Player" with 0).</summary>
+    static bool IsFiller(string[] fields) => fields.Length >= 2 && fields[0] == HighScoreTable.FillerName && fields[1] == "0";
 
     /// <summary>Skin of the screen.</summary>
     public GUISkin? skin1;

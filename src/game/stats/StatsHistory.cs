@@ -44,7 +44,9 @@ public sealed class StatsHistory
     {
         path = folder is null ? null : Path.Combine(folder, FileName);
         this.log = log;
-        if (path is not null) linesOnDisk = Load(games, lines);
+        if (path is null) return;
+        SafeFile.RemoveStaleTemporaries(path);
+        linesOnDisk = Load(games, lines);
     }
 
     /// <summary>The history in the folder of the engine's preference store (in memory when the store is).</summary>
@@ -201,10 +203,20 @@ public sealed class StatsHistory
             w.WriteStartArray("left");
             foreach (var n in g.LeftPins) w.WriteNumberValue(n);
             w.WriteEndArray();
+            if (g.Stages > 0 || g.Throws > 0)
+            {
+                w.WriteNumber("stages", g.Stages);
+                w.WriteNumber("throws", g.Throws);
+            }
+            if (g.Name.Length > 0) w.WriteString("name", g.Name);
+            if (g.Rule.Length > 0) w.WriteString("rule", g.Rule);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
     }
+
+    static string Optional(JsonElement r, string name) =>
+        r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     /// <summary>The game on one line, or null when the line is not a whole, sensible record. Fields this build does not
     /// know are passed over; the counts and the pins left may be missing (read as none).</summary>
@@ -241,7 +253,9 @@ public sealed class StatsHistory
                     left[i++] = n;
                 }
             }
-            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left);
+            if (Count(r, "stages") is not { } stages || Count(r, "throws") is not { } throws) return null;
+            return new GameRecord(date, mode, score, strikes, spares, opens, splits, made, firstBall, left, stages, throws,
+                Optional(r, "name"), Optional(r, "rule"));
         }
     }
 

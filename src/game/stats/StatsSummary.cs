@@ -1,14 +1,16 @@
 namespace Tenpin.Game.Stats;
 
-/// <summary>What the Stats screen shows of one mode's games: the recent scores with their running average, the shares
+/// <summary>What the Stats screen shows of one mode's games (of one seat's name and one rule, when asked): the recent scores with their running average, the shares
 /// of strikes, spares and open frames, the best game, the best series of three, and how often each pin was left.</summary>
 public sealed class StatsSummary
 {
     public const int RecentGames = 30;
 
-    public StatsSummary(IEnumerable<GameRecord> history, string mode)
+    /// <param name="name">Only the games bowled under this name; null for every name.</param>
+    /// <param name="rule">Only the games scored under this rule ("lanerules", "standard"); null for every rule.</param>
+    public StatsSummary(IEnumerable<GameRecord> history, string mode, string? name = null, string? rule = null)
     {
-        var games = history.Where(g => g.Mode == mode).ToList();
+        var games = history.Where(g => g.Mode == mode && (name is null || g.Name == name) && (rule is null || g.ScoredBy == rule)).ToList();
         Games = games.Count;
         var recent = games.Skip(Math.Max(0, games.Count - RecentGames)).ToList();
         Recent = recent.Select(g => g.Score).ToArray();
@@ -33,7 +35,19 @@ public sealed class StatsSummary
         FirstBallAverage = games.Count == 0 ? 0 : games.Average(g => g.FirstBallAverage);
         SplitsLeft = games.Sum(g => g.SplitsLeft);
         SplitsConverted = games.Sum(g => g.SplitsConverted);
+        // A spare is made from a frame whose first ball left pins: bowlers count spares over those chances.
+        SpareConversion = spares + opens == 0 ? 0 : spares / (float)(spares + opens);
+        MostStages = games.Count == 0 ? 0 : games.Max(g => g.Stages);
+        int throws = games.Sum(g => g.Throws);
+        PinsPerThrow = throws == 0 ? 0 : games.Where(g => g.Throws > 0).Sum(g => g.Score) / (float)throws;
     }
+
+    /// <summary>Spares made over the frames that gave the chance of one (every frame but the strikes).</summary>
+    public float SpareConversion { get; }
+    /// <summary>A timed run's most stages cleared.</summary>
+    public int MostStages { get; }
+    /// <summary>Pins a ball over the timed runs that counted their balls.</summary>
+    public float PinsPerThrow { get; }
 
     public int Games { get; }
     /// <summary>The last (up to) 30 scores, oldest first.</summary>

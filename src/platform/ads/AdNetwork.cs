@@ -260,7 +260,11 @@ public sealed class AdNetwork : IEngineSystem, IUiOverlay
             Guarded(Showing.NotifyReward);
         }
         var input = engine.Input;
-        if (input.GetMouseButtonUp(0) && OverCloseButton(input.mousePosition)) PressClose();
+        if (input.GetMouseButtonUp(0) && OverCloseButton(input.mousePosition))
+        {
+            // The X is a control the player pressed: the game's clicks answer it as they answer a button.
+            if (PressClose() && engine.GetSystem<UiSystem>() is { } ui) ui.ReportPress();
+        }
         else if (input.GetKeyUp(KeyCode.Escape)) PressBack();
         else if (options.AutoClose is { } auto && now >= ShowingSince + Math.Max(auto, options.CloseCountdown)) PressClose();
         if (Showing is not null || input.GetMouseButtonUp(0) || input.GetKeyUp(KeyCode.Escape)) input.EndFrame();

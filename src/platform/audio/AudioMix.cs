@@ -20,6 +20,16 @@ public sealed class AudioMix
 
     public float For(bool isMusic) => isMusic ? Music : Effects;
 
+    /// <summary>An effect started: its clip and its volume before the mix (music is not reported). A replay listens to
+    /// play a ball's sounds again.</summary>
+    /// <remarks>Raised inside the call that plays the sound; a handler may play sounds itself.</remarks>
+    public event Action<AudioClip, float>? EffectPlayed;
+
+    internal void Played(AudioClip clip, float volume, bool isMusic)
+    {
+        if (!isMusic) EffectPlayed?.Invoke(clip, volume);
+    }
+
     internal void Playing(AudioSource source)
     {
         if (!music.Contains(source)) music.Add(source);

@@ -34,6 +34,7 @@ public class AudioSource : Component
         sentVolume = mute ? 0 : volume;
         voice = b.Play(clip, Mixed(sentVolume), loop);
         if (music) Mix?.Playing(this);
+        Mix?.Played(clip, sentVolume, music);
     }
 
     protected internal override void LateUpdate()
@@ -61,8 +62,10 @@ public class AudioSource : Component
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null) return;
-        Backend?.Play(oneShot, Mixed((mute ? 0 : volume) * volumeScale), false);
+        if (oneShot is null || Backend is not { } b) return;
+        float v = (mute ? 0 : volume) * volumeScale;
+        b.Play(oneShot, Mixed(v), false);
+        Mix?.Played(oneShot, v, music);
     }
 
     protected internal override void OnDisable() => Stop();

@@ -62,6 +62,29 @@ public abstract class EngineCore
         services[i] = service;
     }
 
+    object?[] owned = [];
+    static int ownedKinds;
+
+    /// <summary>One slot per kind of engine-owned state, the same in every engine.</summary>
+    static class OwnedSlot<T> where T : class, new()
+    {
+        public static readonly int Index = Interlocked.Increment(ref ownedKinds) - 1;
+    }
+
+    /// <summary>This engine's own <typeparamref name="T"/>: made the first time it is asked for, kept for the
+    /// engine's life and dropped when the engine ends (<see cref="DropOwned"/>), so that no other engine, before or
+    /// after, ever sees it. The game keeps what lives for a match or a scene here, behind its static names
+    /// (<see cref="EngineState{T}"/>).</summary>
+    public T Owned<T>() where T : class, new()
+    {
+        int i = OwnedSlot<T>.Index;
+        if (i >= owned.Length) Array.Resize(ref owned, i + 1);
+        return (T)(owned[i] ??= new T());
+    }
+
+    /// <summary>Forgets every state this engine owns (its end): one asked for afterwards starts afresh.</summary>
+    private protected void DropOwned() => owned = [];
+
     internal Lifecycle Lifecycle { get; }
     /// <summary>The active scene and the scene of the objects kept alive across loads, with the look-ups by name,
     /// tag and type.</summary>

@@ -160,6 +160,31 @@ public static class SafeFile
         return new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
     }
 
+    /// <summary>A temporary file (see <see cref="TemporaryName"/>) of a writer that was killed before its rename is
+    /// removed once it is this old; a younger one may be another running copy's, mid-write.</summary>
+    static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
+
+    /// <summary>Removes the temporary files that writers of <paramref name="file"/> killed before their rename left
+    /// beside it, once they are old; anything not of the temporary names' own form, and any link, is left.</summary>
+    public static void RemoveStaleTemporaries(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            // Made only when there is a candidate: building it cost every start milliseconds.
+            System.Text.RegularExpressions.Regex? ours = null;
+            foreach (var t in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.tmp"))
+            {
+                ours ??= new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
+                var info = new FileInfo(t);
+                if (!ours.IsMatch(info.Name) || info.LinkTarget is not null) continue;
+                if (DateTime.UtcNow - info.LastWriteTimeUtc < StaleTemporary) continue;
+                info.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>The temporary name of one write: the file's name, the process and a fresh random part.</summary>
     public static string TemporaryName(string full) => $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
 

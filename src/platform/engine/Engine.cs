@@ -221,13 +221,14 @@ public sealed class Engine : EngineCore, IDisposable
     }
 
     /// <summary>Ends the game (<see cref="EndGame"/>), frees what the systems hold outside managed memory (the
-    /// physics world) and closes the log file.</summary>
+    /// physics world), closes the log file and drops the state the engine owned (<see cref="EngineCore.Owned{T}"/>).</summary>
     public void Dispose()
     {
         EndGame();
         for (int i = systems.Length - 1; i >= 0; i--)
             if (systems[i] is IDisposable d) d.Dispose();
         Log.Dispose();
+        DropOwned();
         LeaveCurrent();
     }
 }

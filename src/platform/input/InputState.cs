@@ -22,6 +22,8 @@ public sealed partial class InputState
     public float scrollDelta { get; private set; }
     /// <summary>The gamepad's left stick, −1 to 1 on each axis (y up), small deflections read as 0.</summary>
     public Vector2 gamepadStick { get; private set; }
+    /// <summary>The pad's right stick, shaped as the left one (x right, y up, 0 at rest).</summary>
+    public Vector2 gamepadRightStick { get; private set; }
     /// <summary>A gamepad is plugged in.</summary>
     public bool gamepadConnected { get; private set; }
 
@@ -83,10 +85,11 @@ public sealed partial class InputState
 
     public void Scroll(float lines) => scrollDelta += lines;
 
-    public void SetGamepad(bool connected, Vector2 stick)
+    public void SetGamepad(bool connected, Vector2 stick, Vector2 rightStick = default)
     {
         gamepadConnected = connected;
         gamepadStick = connected ? stick : Vector2.Zero;
+        gamepadRightStick = connected ? rightStick : Vector2.Zero;
     }
 
     /// <summary>Forgets this frame's events; held keys and the held pointer stay held.</summary>

@@ -14,4 +14,6 @@ public enum KeyCode
     /// <summary>Gamepad buttons (the first pad); the left stick also presses the d-pad directions when pushed far.</summary>
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadSelect,
     GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    /// <summary>The pad's upper shoulder buttons.</summary>
+    GamepadLeftShoulder, GamepadRightShoulder,
 }

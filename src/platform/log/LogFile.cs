@@ -54,8 +54,14 @@ public sealed class LogFile : IDisposable
 
     void Open()
     {
-        writer = SafeFile.OpenAppend(Path);
+        writer = SafeFile.OpenAppend(Path, read: true);
         length = writer.Length;
+        if (length == 0) return;
+        // a line cut off (a kill mid-line, a foreign file) is ended, so this run's first line starts a line of its own
+        writer.Seek(-1, SeekOrigin.End);
+        if (writer.ReadByte() == '\n') return;
+        writer.Write(NewLine);
+        length += NewLine.Length;
     }
 
     /// <summary>Why the file stopped taking lines, or null while it takes them.</summary>

@@ -12,12 +12,15 @@ namespace Tenpin.Platform;
 /// act per body: a body takes the largest values among its solid colliders, and a touching pair uses the larger of
 /// the two bodies' values. A trigger has no contact response; it reports enters and exits of colliders that have a
 /// body (or of any collider, when the trigger itself has one) to both objects. Ray casts do not hit triggers.
+/// A collider may also name a <see cref="contactGroup"/>: where <see cref="Physics.SetContactPair"/> gives a friction
+/// and bounce for the groups of two touching colliders, those values replace the bodies' own for that contact.
 /// </remarks>
 public abstract class Collider : Component
 {
     bool isTrigger_;
     float friction_ = 0.6f;
     float bounciness_;
+    int contactGroup_;
 
     // ---- bookkeeping of the physics world (reset on copies) ----
     internal PhysicsWorld? world;
@@ -65,6 +68,15 @@ public abstract class Collider : Component
     {
         get => bounciness_;
         set { bounciness_ = Math.Clamp(value, 0, 1); world?.MaterialChanged(this); }
+    }
+
+    /// <summary>The collider's group for the contact pairs of <see cref="Physics.SetContactPair"/>, 0 (the default: no
+    /// group, the bodies' own friction and bounce) to <see cref="Physics.ContactGroups"/> − 1.</summary>
+    public int contactGroup
+    {
+        get => contactGroup_;
+        set => contactGroup_ = (uint)value < Physics.ContactGroups ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"A contact group is 0 to {Physics.ContactGroups - 1}.");
     }
 
     /// <summary>The body this collider is part of, or null when it is static.</summary>

@@ -27,6 +27,18 @@ public static class Physics
     /// is set.</summary>
     public static void PrepareCopies(GameObject template) => PhysicsWorld.Current?.PrepareCopies(template);
 
+    /// <summary>Number of contact groups a collider may take (<see cref="Collider.contactGroup"/>).</summary>
+    public const int ContactGroups = 16;
+
+    /// <summary>Gives every contact between a collider of group <paramref name="groupA"/> and one of group
+    /// <paramref name="groupB"/> (in either order, 1 or more) this friction and bounce in place of its bodies' own,
+    /// from the step the contact starts in. The pairs belong to the loaded scene and are cleared when another loads.</summary>
+    public static void SetContactPair(int groupA, int groupB, float friction, float bounciness) =>
+        World.SetContactPair(groupA, groupB, friction, bounciness);
+
+    /// <summary>Removes every pair set by <see cref="SetContactPair"/>.</summary>
+    public static void ClearContactPairs() => World.ClearContactPairs();
+
     static PhysicsWorld World => PhysicsWorld.Current ?? throw new InvalidOperationException("No engine with physics is running.");
 
     /// <summary>Gravity in scene units per second squared. Until a scene sets it, standard gravity at the current

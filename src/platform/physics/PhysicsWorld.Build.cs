@@ -216,6 +216,7 @@ internal sealed partial class PhysicsWorld
         // Second pass: place each shape about the centre of mass, which becomes the solver body's origin.
         float friction = 0, bounce = 0;
         bool any = false;
+        int group = 0;
         for (int i = 0; i < rb.parts.Count; i++)
         {
             var c = rb.parts[i];
@@ -230,6 +231,7 @@ internal sealed partial class PhysicsWorld
             shapeOwners[placed.ShapeId] = c;
             friction = any ? MathF.Max(friction, c.friction) : c.friction;
             bounce = any ? MathF.Max(bounce, c.bounciness) : c.bounciness;
+            group = !any || group == c.contactGroup ? c.contactGroup : -1;
             any = true;
         }
         buildShapes.Clear();
@@ -244,6 +246,7 @@ internal sealed partial class PhysicsWorld
         else b.SetMassInertia(rb.mass);
         b.Friction = any ? friction : 0.6f;
         b.Restitution = bounce;
+        rb.contactGroup = group;
 
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.useGravity && !rb.isKinematic;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -23,6 +25,69 @@ internal sealed partial class PhysicsWorld
     {
         b.BeginCollide += arb => { if (arb.Body1 == b) ContactBegan(arb); };
         b.EndCollide += arb => { if (arb.Body1 == b) ContactEnded(arb); };
+    }
+
+    // Friction and bounce of each pair of contact groups; a pair not set keeps its bodies' values.
+    readonly float[] pairFriction = new float[Physics.ContactGroups * Physics.ContactGroups];
+    readonly float[] pairBounce = new float[Physics.ContactGroups * Physics.ContactGroups];
+    readonly bool[] pairSet = new bool[Physics.ContactGroups * Physics.ContactGroups];
+    bool anyPair;
+
+    public void SetContactPair(int groupA, int groupB, float friction, float bounciness)
+    {
+        if (groupA is < 1 or >= Physics.ContactGroups) throw new ArgumentOutOfRangeException(nameof(groupA), groupA, "A contact pair's group is 1 or more.");
+        if (groupB is < 1 or >= Physics.ContactGroups) throw new ArgumentOutOfRangeException(nameof(groupB), groupB, "A contact pair's group is 1 or more.");
+        if (!(friction >= 0) || !float.IsFinite(friction)) throw new ArgumentOutOfRangeException(nameof(friction), friction, "Friction is 0 or more.");
+        if (!(bounciness is >= 0 and <= 1)) throw new ArgumentOutOfRangeException(nameof(bounciness), bounciness, "Bounciness is 0 to 1.");
+        EnsureScene();
+        foreach (int i in (ReadOnlySpan<int>)[groupA * Physics.ContactGroups + groupB, groupB * Physics.ContactGroups + groupA])
+        {
+            pairFriction[i] = friction;
+            pairBounce[i] = bounciness;
+            pairSet[i] = true;
+        }
+        anyPair = true;
+    }
+
+    public void ClearContactPairs()
+    {
+        EnsureScene();
+        ClearPairs();
+    }
+
+    void ClearPairs()
+    {
+        Array.Clear(pairSet);
+        anyPair = false;
+    }
+
+    /// <summary>Group of a solver shape's collider: the body's shared group, or the shape's own when its colliders differ.</summary>
+    int GroupOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
+    {
+        Collider c => c.contactGroup,
+        Rigidbody { contactGroup: >= 0 } rb => rb.contactGroup,
+        _ => shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c.contactGroup : 0,
+    };
+
+    /// <summary>Puts the friction and bounce of its groups' pair on the contact of two shapes before the solver takes
+    /// its first point: the bounce of a contact is fixed as its first point is made, so it cannot wait for the start
+    /// of contact to be raised.</summary>
+    sealed class PairMaterials(PhysicsWorld owner, INarrowPhaseFilter? next) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (next is not null && !next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            if (!owner.anyPair) return true;
+            int i = owner.GroupOf(shapeA) * Physics.ContactGroups + owner.GroupOf(shapeB);
+            if (!owner.pairSet[i]) return true;
+            // The solver keys a pair by its smaller shape id first; a pair made here must be the one it makes.
+            var (first, second) = shapeA.ShapeId < shapeB.ShapeId ? (shapeA, shapeB) : (shapeB, shapeA);
+            owner.world.GetOrCreateArbiter(first.ShapeId, second.ShapeId, first.RigidBody!, second.RigidBody!, out var arbiter);
+            ref var cd = ref arbiter.Handle.Data;
+            cd.Friction = owner.pairFriction[i];
+            cd.Restitution = owner.pairBounce[i];
+            return true;
+        }
     }
 
     // Runs on the stepping thread, inside the solver's step: only record, never call game code.

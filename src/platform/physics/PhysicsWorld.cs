@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         KeepVelocities();
         unit = 1f;
         gravity = null;
+        ClearPairs();
         NewWorld();
         ApplyGravity();
     }
@@ -144,17 +145,25 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    /// <summary>Drops the solver world and marks every registered part to be built again in a fresh one.</summary>
+    /// <summary>Empties the solver world and marks every registered part to be built again in it.</summary>
+    /// <remarks>The world is made once and emptied for each scene rather than made again: a new world allocates its
+    /// broad phase's pair table (128 KiB, on the large-object heap) and unmanaged buffers, and a long session of scene
+    /// loads grew the process by those. An emptied world steps as a new one does (ids do not matter to its steps).</remarks>
     void NewWorld()
     {
-        world?.Dispose();
-        world = new World
+        if (world is { IsDisposed: false })
+        {
+            world.Clear();
+            world.Gravity = ToJ(new Vector3(0, -StandardGravity, 0));
+        }
+        else world = new World
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 1,
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
+        if (world.NarrowPhaseFilter is not PairMaterials) world.NarrowPhaseFilter = new PairMaterials(this, world.NarrowPhaseFilter);
         world.Gravity = ToJ(new Vector3(0, -StandardGravity, 0));
         shapeOwners.Clear();
         pendingContacts.Clear();

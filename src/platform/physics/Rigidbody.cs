@@ -37,6 +37,8 @@ public sealed class Rigidbody : Component
     internal Quaternion moveRotation;
     internal float appliedDampingStep = -1;
     internal List<Collider> parts = new();
+    /// <summary>The contact group its solid colliders share when it was built, or −1 when they differ.</summary>
+    internal int contactGroup;
     internal bool rebuild;
     internal bool wasActive;
     internal TransformLink? link;

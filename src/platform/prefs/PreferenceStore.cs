@@ -107,32 +107,9 @@ public sealed class PreferenceStore
         return b.ToString();
     }
 
-    /// <summary>A temporary file of a writer that was killed before its rename is removed once it is this old; a
-    /// younger one may be another running copy's, mid-write.</summary>
-    static readonly TimeSpan StaleTemporary = TimeSpan.FromMinutes(10);
-
-    static void RemoveStaleTemporaries(string file)
-    {
-        try
-        {
-            var full = Path.GetFullPath(file);
-            // Made only when there is a candidate: building it cost every start milliseconds.
-            System.Text.RegularExpressions.Regex? ours = null;
-            foreach (var t in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*.tmp"))
-            {
-                ours ??= new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(full)) + @"\.\d+\.[0-9a-f]{32}\.tmp$");
-                var info = new FileInfo(t);
-                if (!ours.IsMatch(info.Name) || info.LinkTarget is not null) continue;
-                if (DateTime.UtcNow - info.LastWriteTimeUtc < StaleTemporary) continue;
-                info.Delete();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
     void Load(string file)
     {
-        RemoveStaleTemporaries(file);
+        SafeFile.RemoveStaleTemporaries(file);
         byte[]? bytes;
         try
         {

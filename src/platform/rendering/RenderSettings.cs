@@ -19,6 +19,16 @@ public static class RenderSettings
         /// <summary>Height of the flat ground the shadows fall on (put it a hair above the floor's surface).</summary>
         public float shadowPlaneHeight;
         public Color shadowColor = new(0f, 0f, 0f, 0.35f);
+        /// <summary>Shows the renderers that cast shadows mirrored in a glossy floor, as an oiled lane mirrors its
+        /// pins: the plane y = <see cref="reflectionHeight"/>, inside <see cref="reflectionArea"/>.</summary>
+        public bool reflections;
+        public float reflectionHeight;
+        /// <summary>The glossy rectangle of the plane: x from <c>X</c> to <c>Z</c>, z from <c>Y</c> to <c>W</c>.</summary>
+        public System.Numerics.Vector4 reflectionArea;
+        /// <summary>How much of the mirror image shows over the floor, 0 to 1 (more at grazing angles).</summary>
+        public float reflectionStrength = 0.3f;
+        /// <summary>The mirror image fades out over this depth below the plane (a real floor's gloss is soft).</summary>
+        public float reflectionFade = 4f;
     }
 
     static readonly ConditionalWeakTable<Scene, Values> perScene = new();
@@ -37,4 +47,9 @@ public static class RenderSettings
     public static bool shadows { get => Current.shadows; set => Current.shadows = value; }
     public static float shadowPlaneHeight { get => Current.shadowPlaneHeight; set => Current.shadowPlaneHeight = value; }
     public static Color shadowColor { get => Current.shadowColor; set => Current.shadowColor = value; }
+    public static bool reflections { get => Current.reflections; set => Current.reflections = value; }
+    public static float reflectionHeight { get => Current.reflectionHeight; set => Current.reflectionHeight = value; }
+    public static System.Numerics.Vector4 reflectionArea { get => Current.reflectionArea; set => Current.reflectionArea = value; }
+    public static float reflectionStrength { get => Current.reflectionStrength; set => Current.reflectionStrength = value; }
+    public static float reflectionFade { get => Current.reflectionFade; set => Current.reflectionFade = value; }
 }

@@ -75,7 +75,12 @@ public class Slider : Selectable
 
     protected internal override void Awake() => UpdateVisuals();
 
-    internal override void PointerDown(Vector2 screen) => Drag(screen);
+    internal override void PointerDown(Vector2 screen)
+    {
+        // A press on a slider clicks as a press on a button does (once a press, not along the drag).
+        if (IsInteractable()) ReportPress();
+        Drag(screen);
+    }
     internal override void PointerDrag(Vector2 screen) => Drag(screen);
 
     void Drag(Vector2 screen)

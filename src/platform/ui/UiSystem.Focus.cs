@@ -73,14 +73,40 @@ public sealed partial class UiSystem
 
     static readonly Color RingColour = new(1f, 0.85f, 0.2f, 1f);
 
-    static void DrawFocusRing(UiDrawList list, Rect r)
+    /// <summary>The ring round the focused control: round round a square control (the game's round buttons are
+    /// square pictures of a disc), square round any other.</summary>
+    void DrawFocusRing(UiDrawList list, Rect r)
     {
         float t = MathF.Max(3f, MathF.Min(r.width, r.height) * 0.045f), g = t; // ring width and its gap from the control
         var o = new Rect(r.x - g - t, r.y - g - t, r.width + 2 * (g + t), r.height + 2 * (g + t));
+        if (r.height > 0 && MathF.Abs(r.width / r.height - 1f) < 0.1f)
+        {
+            list.DrawTexture(o, RoundRing(), RingColour);
+            return;
+        }
         list.FillRect(new Rect(o.x, o.y, o.width, t), RingColour);
         list.FillRect(new Rect(o.x, o.y + o.height - t, o.width, t), RingColour);
         list.FillRect(new Rect(o.x, o.y + t, t, o.height - 2 * t), RingColour);
         list.FillRect(new Rect(o.x + o.width - t, o.y + t, t, o.height - 2 * t), RingColour);
+    }
+
+    Texture2D? roundRing;
+
+    /// <summary>A white ring filling its square picture, its band the outer ninth of the radius, with soft edges.</summary>
+    Texture2D RoundRing()
+    {
+        if (roundRing is not null) return roundRing;
+        const int n = 128;
+        var ring = new Texture2D(n, n, "Focus ring");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - n / 2f) * (x + 0.5f - n / 2f) + (y + 0.5f - n / 2f) * (y + 0.5f - n / 2f)) / (n / 2f);
+                float a = Math.Clamp((1f - d) * n / 2f, 0, 1) * Math.Clamp((d - 0.89f) * n / 2f, 0, 1);
+                ring.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        ring.Apply();
+        return roundRing = ring;
     }
 
     bool InScope(Selectable s)

@@ -18,7 +18,7 @@ public class MatchAdBreakTests
         SetScore.play_status = Status.Single_player;
         var scene = new SceneEntry(2, ScoringFixture.SceneName, s =>
         {
-            ScoringFixture.Build(s);
+            ScoringFixture.Build(null);
             var cube = s.Find("Cube")!;
             if (withBanners) cube.GetComponent<SetScore>()!.bannerConroller = BannerSetup.CreateBannerController();
             cube.AddComponent<MatchBackKey>(k => k.score = cube.GetComponent<SetScore>());
@@ -100,6 +100,8 @@ public class MatchAdBreakTests
         Assert.Equal(2, rig.Net.VisibleBanners.Count());
         var controller = rig.H.Component<BannerConroller>(BannerSetup.ControllerName);
         Score(rig).Pause();
+        Assert.Equal(0f, rig.H.Engine.Time.timeScale); // the lane stands still before the banners come down
+        float gameTime = rig.H.Engine.Time.time;
         Assert.True(controller.AdLoader!.activeSelf);
         Assert.Equal(0, rig.Net.InterstitialLoads);
         Assert.True(rig.H.StepUntil(() => rig.Net.InterstitialLoads == 1, 12));
@@ -109,6 +111,7 @@ public class MatchAdBreakTests
         Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
+        Assert.Equal(gameTime, rig.H.Engine.Time.time);
         Assert.Equal(2, rig.Net.BannerLoads); // no banner comes back in this match
     }
 

@@ -209,7 +209,6 @@ public class StartUpTests
     [Fact]
     public void A_manager_without_its_panel_logs_and_does_not_start_ads()
     {
-        AdsManagerAdmob.Instance = null;
         using var h = new Tenpin.Platform.Testing.Harness(new[] { new SceneEntry(0, "Bare", _ => new GameObject("Ads").AddComponent<AdsManagerAdmob>()) });
         h.Load("Bare");
         h.StepSeconds(3);

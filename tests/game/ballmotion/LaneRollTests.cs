@@ -44,4 +44,28 @@ public class LaneRollTests
         Assert.Equal(expected.BreakpointFeet, roll.BreakpointFeet, 1f);
         Assert.True(roll.Path.Length > 20);
     }
+
+    [Fact]
+    public void The_same_release_rolls_the_same_ball_into_the_same_pins_bit_for_bit()
+    {
+        var line = LaneAim.BestLine(BowlingStyle.Cranker, OilPattern.House);
+        (List<Vector3> ball, Vector3[] pins) Roll()
+        {
+            using var m = new MatchSceneFixture();
+            Assert.True(m.Harness.Component<ThrowAllBall>("ThrowControl").ThrowRelease(line));
+            var path = new List<Vector3>();
+            for (int i = 0; i < 200; i++)
+            {
+                m.Harness.Step();
+                path.Add(m.Ball.transform.position);
+            }
+            var pins = Enumerable.Range(1, 10).Select(n => m.Harness.Find("Bowling_Pin_" + n)?.transform.position ?? Vector3.Zero).ToArray();
+            return (path, pins);
+        }
+        var a = Roll();
+        var b = Roll();
+        Assert.Equal(a.ball, b.ball);
+        Assert.Equal(a.pins, b.pins);
+        Assert.Contains(a.pins, p => p != Vector3.Zero);
+    }
 }

@@ -28,16 +28,16 @@ public class LaneBookkeepingTests
         Assert.True(lane.Harness.StepUntil(() => lane.Counter.BallOutOfPlay, 1f));
     }
 
-    static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1);
+    static readonly Color Counting = PinCounter.Counting, Settled = PinCounter.Settled;
 
     [Fact]
     public void The_pins_settle_on_the_first_frame_after_more_than_three_seconds_unchanged()
     {
         using var lane = Lane();
-        Assert.Equal(Green, lane.StandingDisplay.color);
+        Assert.Equal(Settled, lane.StandingDisplay.color);
         lane.Knock(4);
         BallLeaves(lane);
-        Assert.Equal(Red, lane.StandingDisplay.color);
+        Assert.Equal(Counting, lane.StandingDisplay.color);
         Assert.Equal("6", lane.StandingDisplay.text);
 
         lane.Harness.Step(ThreeSeconds);
@@ -47,7 +47,7 @@ public class LaneBookkeepingTests
         lane.Harness.Step();
         Assert.Equal(new[] { 4 }, lane.Manager.rolls);
         Assert.False(lane.Counter.BallOutOfPlay);
-        Assert.Equal(Green, lane.StandingDisplay.color);
+        Assert.Equal(Settled, lane.StandingDisplay.color);
         Assert.False(lane.Ball.inPlay);
         Assert.Equal(ClassicLaneScene.BallStart, lane.Ball.transform.position);
         Assert.Equal("4", lane.CardRolls);
@@ -130,7 +130,7 @@ public class LaneBookkeepingTests
         lane.Harness.StepSeconds(5f);
         Assert.False(lane.Counter.BallOutOfPlay);
         Assert.Empty(lane.Manager.rolls);
-        Assert.Equal(Green, lane.StandingDisplay.color);
+        Assert.Equal(Settled, lane.StandingDisplay.color);
     }
 
     [Fact]

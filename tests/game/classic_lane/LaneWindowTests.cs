@@ -91,7 +91,7 @@ public sealed class LaneWindowTests : IDisposable
         int ox = (sw - W) / 2, oy = (sh - H) / 2;
         var (rgba, w, _) = Shoot(300, () =>
         {
-            Thread.Sleep(1500);
+            input.WaitForPicture(ox, oy, W, H);
             // Inside the touch area at the foot of the screen, from higher up to lower down.
             input.Drag(ox + W / 2, oy + H - 250, ox + W / 2 + 20, oy + H - 60);
             input.MoveTo(ox + 5, oy + H / 2);

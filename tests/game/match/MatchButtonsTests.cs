@@ -129,7 +129,7 @@ public class MatchButtonsTests
         f.Harness.PointerUp(top);
         f.Harness.Step();
         Assert.Equal(1, control.throws);
-        Assert.InRange(f.Ball.GetComponent<Rigidbody>()!.velocity.Z, 70f, 90f);
+        Assert.InRange(f.Ball.GetComponent<Rigidbody>()!.velocity.Z, 70f, 100f); // a drag within a frame: the fastest ball
     }
 
     [Fact]

@@ -47,8 +47,8 @@ public class MatchKeysTests
         using var f = new MatchSceneFixture();
         Hold(f, KeyCode.LeftArrow, 0.05f);
         float x = f.Ball.transform.position.X;
-        Tap(f, key);
-        Tap(f, key); // a second press while the ball rolls does nothing
+        Tenpin.Tests.Game.Hand.KeySwings.Throw(f.Harness, key);
+        Tap(f, key); // a press while the ball rolls does nothing
         f.Harness.StepSeconds(1f);
         Assert.True(f.Ball.transform.position.Z > 60, "the ball rolls up the lane");
         Assert.InRange(f.Ball.transform.position.X, x - 1.5f, x + 1.5f);

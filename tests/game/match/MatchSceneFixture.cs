@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
@@ -10,14 +11,14 @@ namespace Tenpin.Tests.Game.Match;
 /// <summary>The real match scene with real physics, driven by a scripted pointer.</summary>
 public sealed class MatchSceneFixture : IDisposable
 {
-    public MatchSceneFixture(Status status = Status.Single_player, int? sound = null)
+    public MatchSceneFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
-        SetScore.play_status = status;
-        TimeController.gameRunning = true;
         Harness = new Harness(GameBuild.Scenes);
+        SetScore.play_status = status;
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
+        lineup?.Save(Harness.Engine.Prefs);
         // The match's rules are under test here; the instant replay (which holds play for a few seconds) is not.
-        Harness.Engine.Prefs.SetInt(Tenpin.Game.Stats.GameFeatures.ReplayKey, 0);
+        Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
         Harness.Load(GameBuild.GamePlay);
         Harness.Step();
     }
@@ -35,16 +36,7 @@ public sealed class MatchSceneFixture : IDisposable
 
     /// <summary>A throw as a player makes it: press on the ball, drag it across to <paramref name="x"/> on the lane,
     /// move up the lane and let go there.</summary>
-    public void Throw(float x, float releaseZ = 25f)
-    {
-        var ball = Ball.transform.position;
-        Harness.PointerDown(Screen(ball));
-        Harness.Step();
-        Harness.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        Harness.Step();
-        Harness.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, releaseZ)));
-        Harness.Step();
-    }
+    public void Throw(float x, float releaseZ = 25f) => Tenpin.Tests.Game.Hand.LaneDrags.Throw(Harness, x, releaseZ);
 
     /// <summary>Throws and waits until the ball has been scored (four seconds after the release, or later while the
     /// pins still move).</summary>
@@ -86,7 +78,5 @@ public sealed class MatchSceneFixture : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
     }
 }

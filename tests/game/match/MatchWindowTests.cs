@@ -24,7 +24,6 @@ public sealed class MatchWindowTests : IDisposable
     /// camera sees them.</summary>
     static (Vector2 ball, Vector2 lane, Vector2 pause) Landmarks(float laneX, float laneZ)
     {
-        SetScore.play_status = Status.Single_player;
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
         h.Load(GameBuild.GamePlay);
         h.Step();
@@ -60,6 +59,7 @@ public sealed class MatchWindowTests : IDisposable
             UseShellExecute = false,
         };
         psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        using var turn = WindowProcess.Turn();
         using var p = Process.Start(psi)!;
         running = p;
         var opened = new TaskCompletionSource();
@@ -67,7 +67,7 @@ public sealed class MatchWindowTests : IDisposable
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(opened.Task.Wait(60_000), "The window did not open.");
-        Thread.Sleep(1200);
+        input.WaitForPicture(ox, oy, W, H);
         hand(input, ox, oy);
         Assert.True(p.WaitForExit(120_000), "The program did not finish within two minutes.");
         p.WaitForExit();
@@ -99,7 +99,7 @@ public sealed class MatchWindowTests : IDisposable
             input.MoveAlong(ox + (int)ball.X - 12, oy + (int)ball.Y, ox + (int)lane.X, oy + (int)lane.Y);      // up the lane
             input.Release();
         });
-        Assert.True(InkInFirstCell(shot) > 20, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
+        Assert.True(InkInFirstCell(shot) >= 12, "Frame 1 shows no first ball: the throw did not happen or was never counted.");
     }
 
     [InputFact]

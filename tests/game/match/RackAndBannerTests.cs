@@ -61,6 +61,21 @@ public class RackAndBannerTests
         Assert.Equal(banners.Count(b => b == "spare"), f.Played.Count(c => c == "spare"));
     }
 
+    [Theory]
+    [InlineData("X X X X X X X X X X")]    // the tenth strike's turkey
+    [InlineData("X X X X X X X X X 3 7")]  // a spare in the tenth
+    public void The_game_over_window_takes_the_last_balls_banner_down(string balls)
+    {
+        using var f = new ScoringFixture(sound: 1);
+        var all = balls.Split(' ');
+        f.BowlAll(string.Join(' ', all[..^1]));
+        f.Knock(all[^1] == "X" ? 10 : int.Parse(all[^1]));
+        f.Rest();
+        f.Harness.Step();
+        Assert.True(f.Harness.Find("gameover_single")?.activeSelf, "the game is over");
+        Assert.Equal("", Shown(f));
+    }
+
     /// <summary>Balls of a two-player match in turn order (P1, P2, ...), then one more strike: its banner.</summary>
     [Theory]
     [InlineData("X 3 4 X", "strike")]      // the second player's first strike after two of the first player's

@@ -11,10 +11,10 @@ public sealed class ScoringFixture : IDisposable
 {
     public const string SceneName = "Scoring";
 
-    public ScoringFixture(Status status = Status.Single_player, int? sound = null)
+    public ScoringFixture(Status status = Status.Single_player, int? sound = null, MatchLineup? lineup = null)
     {
+        Harness = new Harness(new SceneEntry[] { new(0, "Menu", _ => new GameObject("Menu")), new(1, SceneName, _ => Build(lineup)) });
         SetScore.play_status = status;
-        Harness = new Harness(new SceneEntry[] { new(0, "Menu", _ => new GameObject("Menu")), new(1, SceneName, Build) });
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         Harness.Load(SceneName);
         Harness.Step();
@@ -24,7 +24,7 @@ public sealed class ScoringFixture : IDisposable
     public SetScore Score => Harness.Component<SetScore>("Cube");
     public IEnumerable<string> Played => Harness.PlayedClips;
 
-    public static void Build(Scene scene)
+    public static void Build(MatchLineup? lineup)
     {
         var template = GameObject.CreateTemplate("Pins");
         for (int n = 1; n <= 10; n++)
@@ -70,6 +70,16 @@ public sealed class ScoringFixture : IDisposable
             s.text_total_ = Label("total");
             s.text_User_ = Label("user");
             s.text_User_.text = "P1";
+            s.text_next_ = Label("next");
+            s.text_rule_ = Label("rule");
+            s.text_score_fill = Label("r3_9");
+            for (int row = 0; row < MatchLineup.MaxSeats; row++)
+            {
+                s.text_rank_place[row] = Label($"place_{row}");
+                s.text_rank_name[row] = Label($"place_name_{row}");
+                s.text_rank_score[row] = Label($"place_score_{row}");
+            }
+            s.lineup = lineup;
             s.strike = Banner("strike");
             s.spare = Banner("spare");
             s.turkey = Banner("turkey");
@@ -142,6 +152,5 @@ public sealed class ScoringFixture : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        SetScore.play_status = Status.Single_player;
     }
 }

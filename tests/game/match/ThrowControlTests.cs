@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.BallMotion;
+using Tenpin.Game.Hand;
 using Tenpin.Game.Match;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -25,7 +26,6 @@ public class ThrowControlTests : IDisposable
 
     public ThrowControlTests()
     {
-        TimeController.gameRunning = true;
         floorTop = 8f;
         speed = 75;
         h = new Harness(new SceneEntry[] { new(0, "Throw", Build) });
@@ -135,7 +135,7 @@ public class ThrowControlTests : IDisposable
         Assert.False(Control.isBallTouch[0]);
         Assert.True(h.Log.Contains("is_first_round  = True"));
         var v = Body.velocity;
-        Assert.Equal(PushedSpeed(3f, 20f), v.Z, 2);
+        Assert.Equal(DragSpeed, v.Z, 1);
         h.Step();
         Assert.True(Ball.transform.position.Z > 3.5f);
         h.StepSeconds(3.8f);
@@ -146,9 +146,9 @@ public class ThrowControlTests : IDisposable
         Assert.Equal(new Vector3(2.483471f, 35.48146f, -24.60332f), h.Get("Main Camera").transform.position);
     }
 
-    /// <summary>Speed up the lane of a drag's throw at 75: its own 75, and the one physics step of push from the throw
-    /// control at <paramref name="controlZ"/> toward the release point at <paramref name="releaseZ"/>.</summary>
-    float PushedSpeed(float controlZ, float releaseZ) => 75f + (releaseZ - controlZ) * 75f * h.Engine.Time.fixedDeltaTime / Body.mass;
+    /// <summary>Speed up the lane of these tests' drags, which go up the lane within a frame: as fast as a hand can
+    /// throw, the throw's strength of 75 at an ordinary pace scaled up to the fastest ball.</summary>
+    static float DragSpeed => 75f * DragThrow.FastestMph / DragThrow.OrdinarySpeedMph;
 
     [Fact]
     public void A_straight_drag_is_a_straight_release_at_the_drags_speed()
@@ -273,7 +273,7 @@ public class ThrowControlTests : IDisposable
         ReleaseAt(-2f, 66f);                           // beyond the floor's far edge
         Assert.Null(Control.hit.collider);
         Assert.Equal(floorTop, Control.hit.point.Y, 0.01f);
-        Assert.Equal(PushedSpeed(3f, Control.hit.point.Z), Body.velocity.Z, 2);
+        Assert.Equal(DragSpeed, Body.velocity.Z, 1);
         h.StepSeconds(4.2f);
         Assert.Equal(1, Resets);
     }

@@ -15,8 +15,9 @@ public class TwoPlayerTurnsTests
         Assert.Equal("P1", f.Label("user"));
 
         f.Bowl(10, after: 0.5f);                       // first player: strike
-        Assert.Equal("P2", f.Label("user"));           // the label names who is up next at once
-        Assert.StartsWith("X, ,|", f.Sheet());         // the sheet keeps the thrower's frames for a second
+        Assert.Equal(User.seconds_user, f.Score.user_type); // the turn passes at once
+        Assert.Equal(("P1", "next: P2"), (f.Label("user"), f.Label("next"))); // the label stays on the thrower for a second
+        Assert.StartsWith("X, ,|", f.Sheet());         // and so does the sheet
         f.Harness.StepSeconds(0.6f);
         Assert.Equal("P2", f.Label("user"));
         Assert.Equal("0", f.Label("total"));           // after a strike the label keeps the thrower's total
@@ -30,9 +31,9 @@ public class TwoPlayerTurnsTests
         f.Bowl(5);
         f.Bowl(5, after: 0.5f);                        // first player: spare
         Assert.StartsWith("X, ,20|5,/,|,,|", f.Sheet());
-        Assert.Equal("P2", f.Label("user"));
+        Assert.Equal(("P1", "next: P2", "20"), (f.Label("user"), f.Label("next"), f.Label("total")));
         f.Harness.StepSeconds(0.6f);
-        Assert.Equal("P2", f.Label("user"));
+        Assert.Equal(("P2", ""), (f.Label("user"), f.Label("next")));
         Assert.Equal("7", f.Label("total"));
         Assert.StartsWith("3,4,7|,,", f.Sheet());
         Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Kind == LogKind.Error);
@@ -85,16 +86,16 @@ public class TwoPlayerTurnsTests
         for (int round = 0; round < 10; round++)
         {
             f.Bowl(3, after: p1Rest);
-            Assert.Equal("P1", f.Label("user"));
+            Assert.Equal(User.first_user, f.Score.user_type);
             f.Bowl(4, after: p1Rest);
-            Assert.Equal("P2", f.Label("user"));
+            Assert.Equal(User.seconds_user, f.Score.user_type);
             if (round == 4)
             {
                 f.Bowl(6, after: p2Rest);
                 f.Bowl(4, after: p2Rest);
             }
             else f.Bowl(10, after: p2Rest);
-            Assert.Equal("P1", f.Label("user"));
+            Assert.Equal(User.first_user, f.Score.user_type);
         }
         f.Harness.StepSeconds(1.1f);
         var s = f.Score;

@@ -15,7 +15,6 @@ sealed class MenuRig : IDisposable
 {
     public MenuRig(AdNetworkOptions? ads = null, Action<PreferenceStore>? prefs = null)
     {
-        AdsManagerAdmob.Instance = null;
         H = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = 540, screenHeight = 960 } });
         prefs?.Invoke(H.Engine.Prefs);
         Net = AdNetwork.Install(H.Engine, ads ?? new AdNetworkOptions { Offline = true, Seed = 3, InitDelay = 0.1 });

@@ -197,6 +197,25 @@ public class SelectionTests
     }
 
     [Fact]
+    public void The_oil_arrow_steps_through_the_patterns_shows_length_and_ratio_and_the_lanes_roll_on_it()
+    {
+        using var rig = new MenuRig().Start(GameBuild.SelectScene);
+        Text Label() => rig.H.Get("Oil Pattern").GetComponent<Text>()!;
+        Assert.Equal("OIL: HOUSE  40 ft  10:1", Label().text);
+        rig.Click("Oil Next");
+        Assert.Equal(1, rig.H.Engine.Prefs.GetInt("oilpattern"));
+        Assert.Equal("OIL: SPORT  40 ft  3:1", Label().text);
+        for (int i = 0; i < 3; i++) rig.Click("Oil Next");
+        Assert.Equal(0, rig.H.Engine.Prefs.GetInt("oilpattern"));   // round to the house shot again
+        rig.Click("Oil Next");
+        rig.H.Load(GameBuild.GamePlay);
+        rig.H.Step();
+        Assert.Same(Tenpin.Game.BallMotion.OilPattern.Sport, rig.H.Get("bowlingBall").GetComponent<Tenpin.Game.BallMotion.LaneRoll>()!.pattern);
+        rig.H.Engine.Prefs.SetInt("oilpattern", 99);                // a choice this version does not know
+        Assert.Same(Tenpin.Game.BallMotion.OilPattern.House, Tenpin.Game.BallMotion.OilPattern.Chosen);
+    }
+
+    [Fact]
     public void The_ball_arrows_wrap_both_ways_and_store_the_ball()
     {
         using var rig = new MenuRig().Start(GameBuild.SelectScene);

@@ -12,9 +12,10 @@ public class SceneFlowTests
     static Texture2D? BallFinish(MenuRig rig) => rig.H.Get("bowlingBall").GetComponent<MeshRenderer>()!.material!.mainTexture;
 
     [Theory]
-    [InlineData("One Player", Status.Single_player)]
-    [InlineData("Two Players", Status.Double_player)]
-    public void A_player_walks_from_the_main_menu_to_a_dressed_match_and_back(string playersButton, Status expected)
+    [InlineData(0, Status.Single_player)]
+    [InlineData(1, Status.Double_player)]
+    [InlineData(3, Status.Double_player)]
+    public void A_player_walks_from_the_main_menu_to_a_dressed_match_and_back(int moreSeats, Status expected)
     {
         using var rig = new MenuRig().Start();
         rig.Click("Play");
@@ -28,9 +29,14 @@ public class SceneFlowTests
         Assert.Equal(4, rig.H.Engine.Prefs.GetInt("Ballm"));
 
         rig.Click("Choose Ball");
-        rig.Click(playersButton);
+        for (int i = 0; i < moreSeats; i++) rig.Click("More seats");
+        if (moreSeats > 0) rig.Click("Seat bowler " + (moreSeats + 1)); // the last seat a computer bowler
+        rig.Click("Play");
         rig.UntilScene(GameBuild.GamePlay);
         Assert.Equal(expected, SetScore.play_status);
+        var score = rig.H.Component<SetScore>("Cube");
+        Assert.Equal(moreSeats + 1, score.PlayerCount);
+        Assert.Equal(moreSeats > 0, score.Seats[^1].IsComputer);
         Assert.Same(GameTextures.Environment(2), BackdropPicture(rig));
         Assert.Same(GameTextures.Ball(4), BallFinish(rig));
         Assert.NotNull(rig.H.Find(Tenpin.Game.Ads.BannerSetup.ControllerName));

@@ -1,5 +1,6 @@
 using Tenpin.Game.Menus;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 using Xunit;
 
@@ -40,8 +41,12 @@ public class SettingsMenuTests
         Tap(rig, KeyCode.DownArrow);                 // vsync
         Tap(rig, KeyCode.DownArrow);                 // the shot report
         Tap(rig, KeyCode.Space);
-        Assert.Equal(0, prefs.GetInt(Tenpin.Game.Stats.GameFeatures.ShotReportKey, 1));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.ShotReport, 1));
         Tap(rig, KeyCode.DownArrow);                 // replays
+        Tap(rig, KeyCode.DownArrow);                 // the aim guide: on for a new player, turned off by choice
+        Assert.False(prefs.HasKey(PrefKeys.AimGuide));
+        Tap(rig, KeyCode.Space);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.AimGuide, 1));
         Tap(rig, KeyCode.DownArrow);                 // the Controls button
         Tap(rig, KeyCode.Space);
         Assert.NotNull(rig.H.Find("Controls Panel"));

@@ -40,3 +40,30 @@ public class WalkKeysTests
         Assert.True(run.moved.Length() > up.moved.Length() * 1.8f, $"runs {run.moved.Length()} against {up.moved.Length()}");
     }
 }
+
+public class FollowCameraTests
+{
+    [Fact]
+    public void The_lounge_camera_follows_the_bowler_and_keeps_looking_down_at_the_room()
+    {
+        using var h = new Harness(GameBuild.Scenes);
+        h.Load(GameBuild.Lounge);
+        h.Step();
+        var camera = h.Get(Tenpin.Game.Shared.ObjectNames.MainCamera).transform;
+        var bowler = h.Get("Bowler").transform;
+        var startCamera = camera.position;
+        var turn = camera.rotation;
+        h.Input.PressKey(KeyCode.LeftArrow);
+        h.StepSeconds(1.5f);
+        h.Input.ReleaseKey(KeyCode.LeftArrow);
+        h.StepSeconds(2f);
+        // The camera went the bowler's way, as far as the room lets it, without turning.
+        Assert.True(camera.position.X < startCamera.X - 1f, $"camera at {camera.position}, bowler at {bowler.position}");
+        Assert.True(camera.position.X >= startCamera.X - 1.5f - 1e-3f, "the camera keeps its look on the room");
+        Assert.Equal(startCamera.Y, camera.position.Y, 3);
+        Assert.Equal(turn, camera.rotation);
+        // The bowler is still in the middle part of the picture.
+        var seen = Camera.main!.WorldToScreenPoint(bowler.position);
+        Assert.InRange(seen.X, Screen.width * 0.2f, Screen.width * 0.8f);
+    }
+}

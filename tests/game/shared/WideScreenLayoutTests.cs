@@ -14,7 +14,6 @@ public class WideScreenLayoutTests
 {
     static Harness Match(int w, int h)
     {
-        SetScore.play_status = Status.Single_player;
         var harness = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
         harness.Load(GameBuild.GamePlay);
         harness.Step(2);
@@ -66,7 +65,6 @@ public class WideScreenLayoutTests
     [MemberData(nameof(ScenesAndShapes))]
     public void Every_word_and_figure_on_screen_is_at_least_12_pixels_high(string scene, int w, int h)
     {
-        SetScore.play_status = Status.Single_player;
         using var m = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
         m.Load(scene);
         m.Step(3);

@@ -50,9 +50,14 @@ public class LaneStoryTests
         Assert.True(replay.Playing);
         Assert.Null(h.Find("Swipe Hint")); // the ball waits at its start, but no swipe is taken while it plays
         Assert.Null(h.Find("Nudge Left"));
+        // The sweep bar coming down in front of the deck is not drawn across the deck camera's picture.
+        var bar = h.Get("Sweep Bar").GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(bar);
+        Assert.All(bar, r => Assert.False(r.enabled));
         h.TapKey(KeyCode.Escape); // skips the replay, does not leave the lane
         h.Step();
         Assert.False(replay.Playing);
+        Assert.All(bar, r => Assert.True(r.enabled));
         Assert.True(h.StepUntil(() => h.Find("Swipe Hint") is not null && h.Find("Nudge Left") is not null, 5f));
         Assert.Equal(GameBuild.ClassicLane, h.Scene.name);
         Assert.NotEqual(LaneExtras.DeckCamera, Camera.main!.transform.position);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Shared;
 using Tenpin.Game.Shots;
 using Tenpin.Game.Stats;
 using Tenpin.Platform;
@@ -15,7 +16,7 @@ public sealed class MatchStoryTests : IDisposable
     readonly MatchSceneFixture f = new();
     MatchStory Story => f.Harness.Component<MatchStory>("Cube");
 
-    public MatchStoryTests() => f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 1);
+    public MatchStoryTests() => f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 1);
 
     /// <summary>Carries every pin but the 7 and the 10 off to the pit, so a ball down the middle leaves the 7-10.</summary>
     void LeaveSevenTen()
@@ -54,9 +55,18 @@ public sealed class MatchStoryTests : IDisposable
         Assert.Null(h.Find("Replay button")); // one "Replay" on screen at a time
         Assert.False(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.False(f.Harness.Get("bowlingBall").GetComponent<MeshRenderer>()!.enabled);
+        // The ball's path lies on the lane from the release to the pins.
+        var path = h.Get("Replay path");
+        Assert.True(path.activeSelf);
+        var drawn = path.GetComponent<MeshFilter>()!.mesh!.vertices;
+        Assert.True(replay.Path!.PointCount > 20);
+        Assert.All(drawn, v => Assert.Equal(LaneKit.LaneTop, v.Y, 0.1f));
+        Assert.InRange(drawn.Min(v => v.Z), LaneKit.BallStart.Z - 1f, LaneKit.FoulLineZ);
+        Assert.InRange(drawn.Max(v => v.Z), LaneKit.HeadPinZ - 3f, LaneKit.HeadPinZ + 1f);
 
         h.Click(f.Screen(f.Ball.transform.position)); // a press on the ball skips the replay and picks nothing up
         Assert.False(replay.Playing);
+        Assert.False(path.activeSelf);
         Assert.Null(h.Find("Replay badge"));
         Assert.True(Tenpin.Game.Stages.TimeController.gameRunning);
         Assert.Equal(cameraStart, Camera.main!.transform.position);
@@ -82,6 +92,44 @@ public sealed class MatchStoryTests : IDisposable
         h.Step();
         Assert.False(replay.Playing);
         Assert.False(h.FindObjectOfType<ThrowAllBall>()!.ballInPlay);
+
+        // A click with no hold at all (press and release in one frame) plays it as well, and keeps playing.
+        h.Step();
+        var button = f.Centre("Extras canvas", "Replay button");
+        h.PointerDown(button);
+        h.PointerUp(button);
+        h.Step();
+        Assert.True(replay.Playing);
+        h.Step(5);
+        Assert.True(replay.Playing);
+    }
+
+    [Fact]
+    public void A_replay_plays_the_balls_knocks_again_at_its_own_slow_pace()
+    {
+        var h = f.Harness;
+        h.Engine.Prefs.SetInt("sound", 1);
+        LeaveSevenTen();
+        f.Throw(0f);
+        var replay = Story.replay!;
+        Assert.True(h.StepUntil(() => replay.Playing, 15f));
+        double started = h.Engine.Time.realtimeSinceStartup;
+        int before = h.Audio!.Played.Count;
+        Assert.True(h.StepUntil(() => !replay.Playing, 15f));
+        var again = h.Audio.Played.Skip(before).Where(p => p.Clip == "pin_knock").ToList();
+        Assert.NotEmpty(again);
+        // The same knocks as the ball made, at the same loudness and in order, spread out at the replay's half speed.
+        var live = h.Audio.Played.Take(before).Where(p => p.Clip == "pin_knock").ToList();
+        int k = Enumerable.Range(0, Math.Max(0, live.Count - again.Count + 1))
+            .FirstOrDefault(i => again.Select((p, j) => MathF.Abs(p.Volume - live[i + j].Volume) < 1e-4f).All(same => same), -1);
+        Assert.True(k >= 0, "the replayed knocks are not the ball's own");
+        if (again.Count > 1)
+        {
+            double liveSpan = live[k + again.Count - 1].RealTime - live[k].RealTime;
+            double replaySpan = again[^1].RealTime - again[0].RealTime;
+            Assert.InRange(replaySpan, liveSpan * 1.6, liveSpan * 2.4 + 0.05);
+        }
+        Assert.True(again[0].RealTime >= started);
     }
 
     [Fact]
@@ -106,8 +154,8 @@ public sealed class MatchStoryTests : IDisposable
     [Fact]
     public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
     {
-        f.Harness.Engine.Prefs.SetInt(GameFeatures.ReplayKey, 0);
-        f.Harness.Engine.Prefs.SetInt(GameFeatures.ShotReportKey, 0);
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.ShotReport, 0);
         LeaveSevenTen();
         f.ThrowAndScore(0f);
         Assert.True(Story.LastShot!.Split);
@@ -135,7 +183,7 @@ public sealed class TwoPlayerRingTests : IDisposable
         f.Throw(-8f); // the gutter closes the first player's frame
         Assert.True(f.Harness.StepUntil(() => f.Score.CurrentPlayer == 1, 10f));
         f.Harness.StepSeconds(0.5f); // the hand-over: the sheet still shows the thrower's frames, and their ring
-        Assert.Equal((0, "P2"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
+        Assert.Equal((0, "P1"), (f.Score.ShownPlayer, f.Score.text_User_!.text));
         Assert.True(story.splitRings[0]!.activeSelf);
         f.Harness.StepSeconds(1.5f);
         Assert.Equal(1, f.Score.ShownPlayer);
@@ -171,7 +219,7 @@ public sealed class MatchHistoryTests : IDisposable
         if (!on)
         {
             Directory.CreateDirectory(folder);
-            new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)).SetInt(GameFeatures.StatsKey, 0);
+            new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)).SetInt(PrefKeys.StatsHistory, 0);
         }
         var result = sim.Run();
         Assert.Single(result.Games);

@@ -107,4 +107,14 @@ public class ShotReportTextTests
         Assert.Equal(speedText, report.SpeedText);
         Assert.Equal(lineText, report.LineText);
     }
+
+    [Theory]
+    [InlineData(300f, 4.36f, 6.7f, 40.4f, "300 rpm  ·  entry 4.4°  ·  breakpoint 7 at 40 ft")]
+    [InlineData(250f, 0.02f, float.NaN, float.NaN, "250 rpm  ·  entry 0.0°")]
+    [InlineData(0f, float.NaN, float.NaN, float.NaN, "")]
+    public void The_balls_motion_reads_as_revs_entry_and_breakpoint(float revs, float entry, float board, float feet, string text)
+    {
+        var report = new ShotReport(75f, 0, 0, null, new Leave(0), true, 0, revs, entry, board, feet);
+        Assert.Equal(text, report.MotionText);
+    }
 }

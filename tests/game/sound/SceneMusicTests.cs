@@ -23,7 +23,6 @@ public class SceneMusicTests
     {
         foreach (int sound in new[] { 1, 0 })
         {
-            SetScore.play_status = Status.Single_player;
             using var h = new Harness(GameBuild.Scenes);
             h.Engine.Prefs.SetInt("sound", sound);
             h.Load(scene);

@@ -127,6 +127,30 @@ public class SoundEventTests
         else Assert.Empty(lane.Harness.PlayedClips);
     }
 
+    [Theory]
+    [InlineData(10, "strike")]
+    [InlineData(7, null)]
+    public void A_classic_lane_rack_clatters_as_it_falls_and_a_strike_sounds_as_its_last_pin_goes(int pins, string? fanfare)
+    {
+        using var lane = new LaneFixture();
+        lane.Harness.Engine.Prefs.SetInt("sound", 1);
+        lane.Harness.Step(2);
+        lane.Ball.inPlay = true; // rolling down the lane
+        lane.Knock(pins);
+        lane.Harness.Step();
+        // At once, not when the pins have settled.
+        Assert.Contains("pin_hit", lane.Harness.PlayedClips);
+        if (fanfare is not null) Assert.Contains(fanfare, lane.Harness.PlayedClips);
+        lane.BallToPit();
+        lane.Harness.StepSeconds(PinCounterSettle + 1f);
+        Assert.Equal(new[] { pins }, lane.Manager.rolls);
+        // Each is heard once for the ball.
+        Assert.Single(lane.Harness.PlayedClips, "pin_hit");
+        Assert.Equal(fanfare is null ? 0 : 1, lane.Harness.PlayedClips.Count(c => c == "strike"));
+    }
+
+    const float PinCounterSettle = Tenpin.Game.ClassicLane.PinCounter.SettleSeconds;
+
     [Fact]
     public void A_classic_lane_gutter_ball_clunks_once()
     {

@@ -13,6 +13,9 @@ namespace Tenpin.Tests.Game.Sound;
 /// <summary>The game in its window, thrown at by the X test extension, with its sound recorded where it leaves the
 /// game (ALSA's default device made a file, <see cref="AlsaRecorder"/>): each sound is found in the recording by its
 /// own waveform. The game's --sound-log, which says where each sound was handed to the device, is read back too.</summary>
+/// <remarks>Runs alone: the recording is made as the sound plays, in real time, and a machine busy with the other
+/// window tests' drawing starves the game's sound thread, so that the recording misses sounds the game played.</remarks>
+[Collection(ProcessWide.Name)]
 public sealed class SoundWindowTests : IDisposable
 {
     const int W = 540, H = 960;
@@ -48,7 +51,7 @@ public sealed class SoundWindowTests : IDisposable
             ["--scene", GameBuild.GamePlay, "--frames", "480", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
             () =>
             {
-                Thread.Sleep(1500);
+                input.WaitForPicture(ox, oy, W, H);
                 input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
             },
             new Dictionary<string, string>(recorder.Environment));

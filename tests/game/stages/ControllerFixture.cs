@@ -16,14 +16,12 @@ public sealed class ControllerFixture : IDisposable
 
     public ControllerFixture(int? sound = 1, RuntimePlatform platform = RuntimePlatform.Android)
     {
-        // what an earlier scene of the run may have left behind
+        Harness = new Harness(new SceneEntry[] { new(0, "Stage", Build), new(1, "Elsewhere", _ => new GameObject("Elsewhere")) },
+            frameTime: 0.25f);
+        // what an earlier scene of the engine may have left behind
         TimeController.gameRunning = false;
         TimeController.curScore = 99;
         TimeController.curStage = 7;
-        GUI_GamePlay.whichShowMenu = 0;
-
-        Harness = new Harness(new SceneEntry[] { new(0, "Stage", Build), new(1, "Elsewhere", _ => new GameObject("Elsewhere")) },
-            frameTime: 0.25f);
         Harness.Engine.Device.platform = platform;
         if (sound is { } s) Harness.Engine.Prefs.SetInt("sound", s);
         Harness.Load("Stage");

@@ -27,12 +27,16 @@ public class HighScoresScreenTests
         Assert.True(f.H.Log.Contains(HighScoreTable.Default));
         f.H.Step(30);
         Assert.Single(f.H.Log.Messages(), m => m == "high 10"); // once for the screen, not once a pass
-        Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . Player")));
-        Assert.Contains("10 . Player", f.Texts());
+        // Under its title, the ten seeded places read as open ones, with no score.
+        Assert.Contains(highScores.Title, f.Texts());
+        Assert.Equal(10, f.Texts().Count(t => t.EndsWith(" . " + highScores.OpenPlace)));
+        Assert.Contains("10 . " + highScores.OpenPlace, f.Texts());
+        Assert.DoesNotContain("0", f.Texts());
+        Assert.DoesNotContain(f.Texts(), t => t.Contains("Player"));
     }
 
     [Fact]
-    public void Rows_are_coloured_by_rank_and_an_empty_name_keeps_its_row()
+    public void Rows_are_coloured_by_rank_and_a_blank_name_shows_as_a_dash_with_its_score()
     {
         using var f = Open("Ana|120\nBo|90\nCy|60\n|45\nDee|30|extra\n");
         Assert.True(f.H.Log.Contains("high 5"));
@@ -43,8 +47,10 @@ public class HighScoresScreenTests
         Assert.Equal(Color.Green, Row("2 . Bo").color);
         Assert.Equal(new Color(0, 1, 1), Row("3 . Cy").color);
         Assert.Equal(Color.White, Row("5 . Dee").color);
-        Assert.DoesNotContain(texts, c => c.text!.StartsWith("4 ."));
-        Assert.DoesNotContain(texts, c => c.text == "45" || c.text == "extra");
+        Assert.Equal(Color.White, Row("4 . \u2014").color);   // stored as "|45", shown as a dash
+        Assert.Equal(Row("4 . \u2014").rect.y, Row("45").rect.y);
+        Assert.Equal("Ana|120\nBo|90\nCy|60\n|45\nDee|30|extra\n", f.H.Engine.Prefs.GetString(HighScoreTable.Key));
+        Assert.DoesNotContain(texts, c => c.text == "extra");
 
         // rows are 40 pixels apart inside the list, whose top is a sixth of the way down
         Assert.Equal(f.Height / 6 + 4 * highScores.RowHeight, Row("5 . Dee").rect.y, 1);

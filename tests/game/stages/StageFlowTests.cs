@@ -35,7 +35,8 @@ public class StageFlowTests
         Assert.False(TimeController.gameRunning);
         Assert.Equal(first, TimeController.gameTime);
         Assert.Contains("Stage : 1", f.Texts());
-        Assert.Contains("Target           30", f.Texts());
+        Assert.Contains("Target           21", f.Texts());
+        Assert.Contains(StageRack.Rule, f.Texts()); // the intro tells how a throw scores
         Assert.NotNull(f.H.Find("StartApp"));
 
         f.Tap(f.Slot(2));
@@ -46,7 +47,7 @@ public class StageFlowTests
         Assert.InRange(TimeController.gameTime, 58.9f, 59.1f);
         Assert.DoesNotContain("Stage : 1", f.Texts());
         Assert.Contains("0:59", f.Texts());
-        Assert.Contains("0 / 30", f.Texts());
+        Assert.Contains("0 / 21", f.Texts());
     }
 
     [Theory]
@@ -65,12 +66,13 @@ public class StageFlowTests
         Assert.False(TimeController.gameRunning);
         Assert.Contains($"Stage : {stage}\nComplete ", f.Texts());
         Assert.Contains($"Score           {target}", f.Texts());
-        Assert.Contains($"Next Target     {TimeController.targetScore(next)}", f.Texts());
+        Assert.Contains($"Next Target     {target + TimeController.targetScore(next)}", f.Texts());
 
         f.Tap(f.Slot(2));
         Assert.Equal(next, TimeController.curStage);
         Assert.True(TimeController.gameRunning);
         Assert.Equal(target, TimeController.curScore); // the score carries over
+        Assert.Equal(target + TimeController.targetScore(next), TimeController.StageTarget); // the next target counts from it
         Assert.InRange(TimeController.gameTime, seconds - 0.05f, seconds);
     }
 
@@ -79,10 +81,10 @@ public class StageFlowTests
     {
         using var f = new StageSceneFixture();
         PastIntro(f);
-        TimeOut(f, 29);
+        TimeOut(f, 20);
         Assert.Equal(GUI_GamePlay.GameOverMenu, GUI_GamePlay.whichShowMenu);
         Assert.Contains("Game Over", f.Texts());
-        Assert.Contains("Score      29", f.Texts());
+        Assert.Contains("Score      20", f.Texts());
         Assert.Contains(GUI_GamePlay.NameCaption, f.Texts()); // players see that the field takes their name
         Assert.True(f.H.Log.Contains("playerName Player"));
 
@@ -98,7 +100,7 @@ public class StageFlowTests
         f.Tap(f.Slot(2));
         f.H.Step();
         string table = f.H.Engine.Prefs.GetString(HighScoreTable.Key);
-        Assert.StartsWith("PlayerZedx|29\nPlayer|0\n", table);
+        Assert.StartsWith("PlayerZedx|20\nPlayer|0\n", table);
         Assert.Equal(10, HighScoreTable.Rows(table).Length);
         AssertNewRun(f);
     }
@@ -123,7 +125,7 @@ public class StageFlowTests
     public void Game_over_main_menu_submits_and_goes_to_the_main_menu()
     {
         using var f = new StageSceneFixture();
-        f.H.Engine.Prefs.SetString(HighScoreTable.Key, "A|50\nB|20\n");
+        f.H.Engine.Prefs.SetString(HighScoreTable.Key, "A|50\nB|10\n");
         PastIntro(f);
         TimeOut(f, 20);
         f.Tap(f.Slot(3));
@@ -133,9 +135,9 @@ public class StageFlowTests
     }
 
     [Theory]
-    [InlineData("on the game-over menu", "A|50\nPlayerZed|29\n", 1)]
-    [InlineData("after retry", "A|50\nPlayer|29\n", 1)]
-    [InlineData("paused mid-run", "A|50\nB|20\n", 0)]
+    [InlineData("on the game-over menu", "A|50\nPlayerZed|19\n", 1)]
+    [InlineData("after retry", "A|50\nPlayer|19\n", 1)]
+    [InlineData("paused mid-run", "A|50\nB|10\n", 0)]
     public void Closing_the_game_keeps_a_finished_run_once_and_hands_play_back(string when, string table, int runs)
     {
         var folder = Directory.CreateTempSubdirectory("tenpin-timed-").FullName;
@@ -143,18 +145,18 @@ public class StageFlowTests
         {
             using (var f = new StageSceneFixture(prefsFolder: folder))
             {
-                f.H.Engine.Prefs.SetString(HighScoreTable.Key, "A|50\nB|20\n");
+                f.H.Engine.Prefs.SetString(HighScoreTable.Key, "A|50\nB|10\n");
                 PastIntro(f);
                 if (when == "paused mid-run")
                 {
-                    TimeController.curScore = 29;
+                    TimeController.curScore = 19;
                     f.H.TapKey(KeyCode.Escape);
                     f.H.Step(2);
                     Assert.Equal(GUI_GamePlay.PauseMenu, GUI_GamePlay.whichShowMenu);
                 }
                 else
                 {
-                    TimeOut(f, 29);
+                    TimeOut(f, 19);
                     if (when == "after retry") f.Tap(f.Slot(2));
                     else
                     {
@@ -169,7 +171,7 @@ public class StageFlowTests
             Assert.True(TimeController.gameRunning, "the next game can throw");
             var kept = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
             Assert.Equal(table, kept.GetString(HighScoreTable.Key));
-            Assert.Equal(runs, new Tenpin.Game.Stats.StatsHistory(folder).Games.Count(g => g.Mode == Tenpin.Game.Stats.GameRecord.Timed && g.Score == 29));
+            Assert.Equal(runs, new Tenpin.Game.Stats.StatsHistory(folder).Games.Count(g => g.Mode == Tenpin.Game.Stats.GameRecord.Timed && g.Score == 19));
         }
         finally
         {

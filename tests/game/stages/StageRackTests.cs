@@ -13,10 +13,8 @@ public class StageRackTests : IDisposable
 
     public StageRackTests()
     {
-        TimeController.gameRunning = true;
-        TimeController.curScore = 0;
-        TimeController.curStage = 5; // 20 seconds: a pin is worth 0.6
         h = new Harness(new SceneEntry[] { new(0, "Rack", Build) });
+        TimeController.curStage = 5; // 20 seconds: a pin is worth 0.6
         h.Load("Rack");
         h.Step();
     }
@@ -125,7 +123,7 @@ public class StageRackTests : IDisposable
         h.Step();
         Ball.transform.position = new Vector3(ballX, 9.1f, 140f);
         h.Step();
-        Assert.Equal(hit ? StageRack.TargetPoints : 0, TimeController.curScore);
+        Assert.Equal(hit ? StageRack.GateScore(TimeController.curStage) : 0, TimeController.curScore);
         Assert.Equal(hit, Rack.targetHit);
 
         // rolled back through (a rebound) and forward again: still one target a throw
@@ -133,7 +131,7 @@ public class StageRackTests : IDisposable
         h.Step();
         Ball.transform.position = new Vector3(ballX, 9.1f, 110f);
         h.Step();
-        Assert.Equal(hit ? StageRack.TargetPoints : 0, TimeController.curScore);
+        Assert.Equal(hit ? StageRack.GateScore(TimeController.curStage) : 0, TimeController.curScore);
     }
 
     [Fact]

@@ -12,8 +12,6 @@ public sealed class StageSceneFixture : IDisposable
 {
     public StageSceneFixture(int width = 540, int height = 960, int? sound = null, string scene = GameBuild.TimedStages, string? prefsFolder = null)
     {
-        TimeController.gameRunning = true;
-        GUI_GamePlay.whichShowMenu = 0;
         Width = width;
         Height = height;
         var device = new DeviceServices { screenWidth = width, screenHeight = height, dpi = 160 };

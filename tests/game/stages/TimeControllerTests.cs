@@ -20,19 +20,35 @@ public class TimeControllerTests
         f.Harness.Step();
         Assert.True(TimeController.gameRunning);
         Assert.Equal(59.75f, TimeController.gameTime);
-        Assert.Equal(30, TimeController.targetScore(1));
-        Assert.Equal(150, TimeController.targetScore(5));
+        Assert.Equal(0, TimeController.stageStartScore);
+        Assert.Equal(TimeController.FirstStageTarget, TimeController.StageTarget);
     }
 
     [Theory]
-    [InlineData(30, GUI_GamePlay.StageCompleteMenu, "strike")]
-    [InlineData(31, GUI_GamePlay.StageCompleteMenu, "strike")]
-    [InlineData(29, GUI_GamePlay.GameOverMenu, "game_over")]
-    public void The_clock_reaching_exactly_zero_ends_the_stage_in_that_frame(int score, int menu, string sound)
+    [InlineData(1, 21)]
+    [InlineData(5, 21)]
+    [InlineData(6, 23)]
+    [InlineData(7, 24)]
+    [InlineData(10, 29)]
+    [InlineData(14, 35)]
+    public void Each_stage_asks_its_own_points_level_at_first_then_climbing(int stage, int target)
+    {
+        Assert.Equal(target, TimeController.targetScore(stage));
+    }
+
+    [Theory]
+    [InlineData(0, 21, GUI_GamePlay.StageCompleteMenu, "strike")]
+    [InlineData(0, 22, GUI_GamePlay.StageCompleteMenu, "strike")]
+    [InlineData(0, 20, GUI_GamePlay.GameOverMenu, "game_over")]
+    // What the stage scored counts, not what the run brought into it.
+    [InlineData(50, 71, GUI_GamePlay.StageCompleteMenu, "strike")]
+    [InlineData(50, 70, GUI_GamePlay.GameOverMenu, "game_over")]
+    public void The_clock_reaching_exactly_zero_ends_the_stage_in_that_frame(int startScore, int score, int menu, string sound)
     {
         using var f = new ControllerFixture();
         f.Harness.Step();
         TimeController.gameTime = 0.5f;
+        TimeController.stageStartScore = startScore;
         TimeController.curScore = score;
         f.Controller.tempTime = 5f;
 
@@ -96,6 +112,26 @@ public class TimeControllerTests
         }
         Assert.InRange(max, TimeController.SweepMaxX, TimeController.SweepMaxX + 1.01f);
         Assert.InRange(min, TimeController.SweepMinX - 1.01f, TimeController.SweepMinX);
+    }
+
+    [Fact]
+    public void The_last_ten_ticks_are_effects_over_music_that_steps_back_for_them()
+    {
+        using var f = new ControllerFixture();
+        f.Harness.Engine.Settings.MusicVolume = 20;
+        f.Harness.Engine.Settings.EffectsVolume = 100;
+        f.Harness.Step();
+        var music = f.Harness.Get("Main Camera").GetComponent<AudioSource>()!;
+        float full = music.volume;
+        TimeController.gameTime = 10.5f;
+        TimeController.curScore = 100;
+        f.Harness.Step(2);
+        var tick = f.Harness.Audio!.Played.Last(p => p.Clip == ControllerFixture.Tick.name);
+        Assert.True(tick.Volume > 0.9f, $"the tick at {tick.Volume}: the music's volume does not turn it down");
+        Assert.Equal(full * TimeController.CountdownMusicShare, music.volume, 3);
+        while (TimeController.gameTime > 0f) f.Harness.Step();
+        f.Harness.Step();
+        Assert.Equal(full, music.volume, 3);
     }
 
     [Fact]

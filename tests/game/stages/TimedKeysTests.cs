@@ -24,7 +24,7 @@ public class TimedKeysTests
         Assert.False(UiSystem.Of(f.H.Engine).MenuHasKeys, "during play the keys are the lane's");
         var ball = f.H.Get("bowlingBall").transform;
         float z = ball.position.Z;
-        Tap(f, KeyCode.Space);
+        Tenpin.Tests.Game.Hand.KeySwings.Throw(f.H);
         f.H.StepSeconds(0.5f);
         Assert.True(ball.position.Z > z + 10, "the ball rolls");
 

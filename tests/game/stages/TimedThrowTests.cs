@@ -16,16 +16,7 @@ public class TimedThrowTests(ITestOutputHelper output)
         return new Vector2(p.X, p.Y);
     }
 
-    static void Throw(StageSceneFixture f, float x)
-    {
-        var ball = f.H.Get("bowlingBall").transform.position;
-        f.H.PointerDown(Screen(ball));
-        f.H.Step();
-        f.H.PointerAt(Screen(new Vector3(x, LaneKit.LaneTop, ball.Z - 1.5f)));
-        f.H.Step();
-        f.H.PointerUp(Screen(new Vector3(x, LaneKit.LaneTop, 25f)));
-        f.H.Step();
-    }
+    static void Throw(StageSceneFixture f, float x) => Tenpin.Tests.Game.Hand.LaneDrags.Throw(f.H, x);
 
     static bool Upright(GameObject pin) => Vector3.Transform(Vector3.UnitY, pin.transform.rotation).Y > 0.99f;
 
@@ -45,7 +36,7 @@ public class TimedThrowTests(ITestOutputHelper output)
         output.WriteLine($"score {TimeController.curScore}, pins {rack.pinsDown}, target {rack.targetHit}");
         Assert.True(rack.targetHit, "the ball should have rolled through the gate");
         Assert.InRange(rack.pinsDown, 1, 10);
-        int expected = StageRack.TargetPoints + StageRack.PinScore(rack.pinsDown, 1);
+        int expected = StageRack.GateScore(1) + StageRack.PinScore(rack.pinsDown, 1);
         Assert.Equal(expected, TimeController.curScore);
 
         f.H.StepSeconds(0.5f); // the reset four seconds after the release

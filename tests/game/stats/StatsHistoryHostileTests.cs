@@ -110,3 +110,30 @@ public sealed class StatsHistoryHostileTests
         Assert.Equal(299, new StatsHistory(disk.Game).Games[^1].Score);
     }
 }
+
+/// <summary>What a writer killed between its temporary file and the rename leaves is cleared by a later start.</summary>
+public sealed class KilledWriterTests
+{
+    [Theory]
+    [InlineData(StatsHistory.FileName)]
+    [InlineData(Tenpin.Platform.Raylib.WindowPlacement.FileName)]
+    public void Temporary_files_of_killed_writers_are_cleared_once_they_are_old(string name)
+    {
+        using var disk = new HostileDisk();
+        var path = disk.PathOf(name);
+        string Temp(string file, TimeSpan age)
+        {
+            File.WriteAllText(file, "{\"half");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow - age);
+            return file;
+        }
+        var stale = Temp($"{path}.4242.{Guid.NewGuid():N}.tmp", TimeSpan.FromHours(2));
+        var writing = Temp($"{path}.4243.{Guid.NewGuid():N}.tmp", TimeSpan.Zero);
+        var foreign = Temp($"{path}.notes.tmp", TimeSpan.FromHours(2));
+        if (name == StatsHistory.FileName) _ = new StatsHistory(disk.Game);
+        else Assert.True(new Tenpin.Platform.Raylib.WindowPlacement(0, 0, 540, 960).Save(path));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(writing), "a temporary file another copy may be writing was removed");
+        Assert.True(File.Exists(foreign), "a file not of the temporary names' form was removed");
+    }
+}

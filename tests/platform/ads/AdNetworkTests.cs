@@ -247,13 +247,14 @@ public class AdNetworkTests
     [Fact]
     public void Presses_on_a_full_screen_ad_never_reach_the_buttons_beneath()
     {
-        int clicks = 0;
+        int clicks = 0, presses = 0;
         using var h = new Harness(new[] { new SceneEntry(0, "Ui", _ =>
         {
             var canvas = Tenpin.Tests.Platform.Ui.UiFixture.Canvas();
             Tenpin.Tests.Platform.Ui.UiFixture.Button(canvas.transform, "Play", new Vector2(540, 960), new Vector2(1080, 1920), () => clicks++);
         }) });
         h.Load("Ui");
+        UiSystem.Of(h.Engine).ControlPressed += () => presses++;
         var net = AdNetwork.Install(h.Engine, new AdNetworkOptions { LoadLatency = 0.1, LatencyJitter = 0, CloseCountdown = 1, Seed = 1 });
         h.Step();
         h.Click(new Vector2(500, 500));
@@ -267,9 +268,11 @@ public class AdNetworkTests
         h.Click(new Vector2(500, 500));
         h.StepSeconds(1.2f);
         var (x, y, size) = net.CloseButtonRect();
+        int pressesBefore = presses;
         h.Click(new Vector2(x + size / 2, 1920 - (y + size / 2)));
         Assert.Null(net.Showing);
         Assert.Equal(1, clicks);
+        Assert.Equal(pressesBefore + 1, presses); // the X is pressed as a control is: the game's click answers it
         h.Click(new Vector2(500, 500));
         Assert.Equal(2, clicks);
     }

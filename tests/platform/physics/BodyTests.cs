@@ -242,6 +242,71 @@ public class BodyTests
         Assert.InRange(box.transform.position.Z, nearest, farthest);
     }
 
+    [Theory]
+    // The ball's and the deck's own bounce, the groups they take (0: none), the pair set between groups 1 and 2.
+    [InlineData(0f, 1, 2, 0.8f, 10f, 30f)]   // the pair bounces a dead ball
+    [InlineData(0.8f, 1, 2, 0f, 0f, 2f)]     // and deadens a bouncy one
+    [InlineData(0.8f, 1, 0, 0f, 10f, 30f)]   // a collider outside the pair keeps the bodies' bounce
+    [InlineData(0.8f, 1, 1, 0f, 10f, 30f)]   // and so does a pair of groups not set
+    public void A_contact_pair_replaces_the_bounce_of_its_bodies(float own, int ballGroup, int deckGroup, float pair, float lowest, float highest)
+    {
+        GameObject ball = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck().GetComponent<BoxCollider>()!.contactGroup = deckGroup;
+            ball = PhysicsScene.Ball("Ball", new Vector3(0, 41.1f, 0));
+            var sphere = ball.GetComponent<SphereCollider>()!;
+            sphere.bounciness = own;
+            sphere.contactGroup = ballGroup;
+            Tenpin.Platform.Physics.SetContactPair(2, 1, 0.04f, pair);
+        });
+        Assert.True(s.Harness.StepUntil(() => ball.GetComponent<Rigidbody>()!.velocity.Y > 0, 3f));
+        float top = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            s.Frames(1);
+            top = MathF.Max(top, ball.transform.position.Y - 1.1f);
+        }
+        Assert.InRange(top, lowest, highest);
+    }
+
+    [Fact]
+    public void A_contact_pair_replaces_the_friction_of_its_bodies_and_goes_with_its_scene()
+    {
+        GameObject box = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck(friction: 0.5f).GetComponent<BoxCollider>()!.contactGroup = 3;
+            box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 0.5f, 0);
+            box.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { friction = 0.5f, contactGroup = 4 });
+            box.AddComponent<Rigidbody>(rb => rb.velocity = new Vector3(0, 0, 35f));
+            Tenpin.Platform.Physics.SetContactPair(3, 4, 0f, 0f);
+        });
+        s.Seconds(1f);
+        Assert.InRange(box.transform.position.Z, 34.5f, 35.5f);
+
+        s.Harness.Load(1);
+        s.Harness.Load(0); // the scene sets its pair again as it builds
+        s.Seconds(1f);
+        Assert.InRange(box.transform.position.Z, 34.5f, 35.5f);
+        s.Harness.Load(1);
+        var other = new GameObject("Box");
+        other.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { friction = 0.5f, contactGroup = 4 });
+        other.AddComponent<Rigidbody>(rb => rb.velocity = new Vector3(0, 0, 35f));
+        var floor = PhysicsScene.Deck(friction: 0.5f);
+        floor.GetComponent<BoxCollider>()!.contactGroup = 3;
+        other.transform.position = new Vector3(0, 0.5f, 0);
+        s.Seconds(1f);
+        Assert.InRange(other.transform.position.Z, 10f, 15f);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(16)]
+    public void A_contact_group_out_of_range_is_refused(int group) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BoxCollider(Vector3.Zero, Vector3.One) { contactGroup = group });
+
     [Fact]
     public void Drag_decays_the_velocity_per_second_whatever_the_step()
     {

@@ -150,6 +150,8 @@ public class ControlTests
         Assert.Equal(0f, slider.value);
         Assert.Equal(new Rect(100, 880, 0, 20), fill.GetScreenRect());
 
+        int presses = 0;
+        UiSystem.Of(h.Engine).ControlPressed += () => presses++;
         h.PointerDown(new(200, 110));
         h.Step();
         Assert.Equal(0.25f, slider.value, 4);
@@ -157,6 +159,7 @@ public class ControlTests
         h.Step();
         Assert.Equal(1f, slider.value);
         Assert.Equal(new[] { 0.3f, 1f, 0f, 0.25f, 1f }, changes);
+        Assert.Equal(1, presses); // the press clicks once, the drag does not
 
         slider.maxValue = 0.5f;
         Assert.Equal(0.5f, slider.value);

@@ -83,6 +83,34 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_square_control_gets_a_round_ring_and_a_wide_one_a_square_ring()
+    {
+        var h = Make(_ =>
+        {
+            var c = Canvas();
+            c.gameObject.AddComponent<KeyboardMenu>();
+            Button(c.transform, "Round", new Vector2(300, 1500), new Vector2(170, 170), () => { });
+            Button(c.transform, "Wide", new Vector2(700, 1500), new Vector2(400, 150), () => { });
+        });
+        using (h)
+        {
+            var list = UiSystem.Of(h.Engine).DrawList;
+            int before = list.Count;
+            Tap(h, KeyCode.Tab);
+            h.Step();
+            Assert.Equal("Round", Focused(h));
+            var ring = list.Commands[^1];
+            Assert.Equal((before + 1, UiDrawKind.Texture), (list.Count, ring.kind));
+            Assert.Equal(ring.rect.width, ring.rect.height, 3);
+            Assert.True(ring.rect.width > 170, "the ring lies outside the button");
+            Tap(h, KeyCode.RightArrow);
+            h.Step();
+            Assert.Equal("Wide", Focused(h));
+            Assert.Equal(before + 4, list.Count); // four sides
+        }
+    }
+
+    [Fact]
     public void Left_and_right_move_a_focused_slider()
     {
         var (h, _, slider) = Grid();

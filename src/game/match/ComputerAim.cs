@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using Tenpin.Game.BallMotion;
+
+namespace Tenpin.Game.Match;
+
+/// <summary>How a computer bowler of each strength picks its release: the line a bowler of its style plays on the
+/// lane's oil, spoilt by an error that grows as the strength falls.</summary>
+/// <remarks>
+/// The hard bowler throws a tweener's hook, the medium one a stroker's, the easy one a straight ball. A ball at a full
+/// rack plays the style's own line to the pocket; a ball at a rack already hit goes straight and spinless at the
+/// middle of the pins left standing. The error is drawn afresh for every ball: boards at the foul line, degrees of
+/// launch angle and miles an hour of speed, each a normal spread. The spreads are calibrated with the match simulator
+/// under the standard rule (averages about 130, 170 and 210 over 200 games).
+/// </remarks>
+public static class ComputerAim
+{
+    /// <summary>One strength's style and spreads.</summary>
+    /// <param name="BoardSpread">Boards of error at the foul line.</param>
+    /// <param name="AngleSpread">Degrees of error of the launch angle.</param>
+    /// <param name="SpeedSpread">Spread of the speed, mph.</param>
+    public readonly record struct Strength(BowlingStyle Style, float BoardSpread, float AngleSpread, float SpeedSpread);
+
+    public static Strength Of(Bowler bowler) => bowler switch
+    {
+        Bowler.Hard => new(BowlingStyle.Tweener, 0.6f, 0.04f, 0.3f),
+        Bowler.Medium => new(BowlingStyle.Stroker, 1.6f, 0.14f, 0.6f),
+        _ => new(BowlingStyle.Straight, 3.8f, 0.45f, 1.1f),
+    };
+
+    /// <summary>Each style's line to the pocket on each oil, for each hand: a pure answer of the ball's motion that
+    /// takes about a second to find, so it is found once a process.</summary>
+    static readonly ConcurrentDictionary<(BowlingStyle, OilPattern, BowlingHand), BallRelease> lines = new();
+
+    /// <summary>The line <paramref name="style"/> plays to the pocket on <paramref name="pattern"/>.</summary>
+    public static BallRelease Line(BowlingStyle style, OilPattern pattern, BowlingHand hand) =>
+        lines.GetOrAdd((style, pattern, hand), k => LaneAim.BestLine(k.Item1, k.Item2, k.Item3));
+
+    /// <summary>The release for the next ball. <paramref name="standing"/> has bit n − 1 set for each pin n still
+    /// standing; <paramref name="pinX"/> gives the lane x of pin n's spot.</summary>
+    public static BallRelease Plan(Bowler bowler, BowlingHand hand, int standing, Func<int, float> pinX, LaneBoards lane, OilPattern pattern,
+        Random rng)
+    {
+        var s = Of(bowler);
+        var release = Line(s.Style, pattern, hand);
+        bool full = (standing & 0x3FF) == 0x3FF;
+        if (!full && standing != 0)
+        {
+            float sum = 0;
+            int n = 0;
+            for (int pin = 1; pin <= 10; pin++)
+            {
+                if ((standing & (1 << (pin - 1))) == 0) continue;
+                sum += pinX(pin);
+                n++;
+            }
+            // A spare ball goes straight at what stands, with no spin for the oil to turn.
+            release = BallRelease.Straight(release.SpeedMph, lane.Board(sum / n, hand), hand);
+        }
+        return release with
+        {
+            Board = Math.Clamp(release.Board + Normal(rng) * s.BoardSpread, 1f, 39f),
+            LaunchAngleDeg = release.LaunchAngleDeg + Normal(rng) * s.AngleSpread,
+            SpeedMph = Math.Clamp(release.SpeedMph + Normal(rng) * s.SpeedSpread, 10f, 21f),
+        };
+    }
+
+    /// <summary>A standard normal draw (Box–Muller).</summary>
+    static float Normal(Random rng)
+    {
+        double u = 1.0 - rng.NextDouble(), v = rng.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tenpin.Game.Assets;
+using Tenpin.Platform;
+using Tenpin.Platform.Raylib;
+using Xunit;
+using PColor = Tenpin.Platform.Color;
+
+namespace Tenpin.Tests.PlatformRaylib;
+
+/// <summary>A red ball over a glossy grey floor drawn by the real window, with the floor's gloss and the ball's shadow
+/// and with the plain light: the mirror image shows where the eye sees the floor under the ball, the shadow where the
+/// light throws it, and neither with the plain light.</summary>
+public sealed class LaneLightWindowTests : IDisposable
+{
+    const int W = 400, H = 400;
+    readonly string folder = Directory.CreateTempSubdirectory("tenpin-lanelight-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void The_floor_mirrors_the_ball_and_takes_its_shadow_only_with_the_full_light() =>
+        WindowProcess.RunBody<LaneLightWindowTests>(nameof(MirrorAndShadow));
+
+    static readonly Vector3 Ball = new(0, 1.6f, 4f);
+    static readonly Vector3 LightTravels = Vector3.Normalize(new Vector3(0.9f, -1f, 0f));
+
+    static void Build(Scene scene)
+    {
+        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        eye.transform.position = new Vector3(0, 4f, -6f);
+        eye.transform.LookAt(new Vector3(0, 0, 4f));
+        eye.AddComponent<Camera>(c => c.backgroundColor = PColor.Black);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Transform.LookRotation(LightTravels, Vector3.UnitY);
+        sun.AddComponent<Light>();
+        RenderSettings.ambientLight = new PColor(0.5f, 0.5f, 0.5f);
+        RenderSettings.reflections = true;
+        RenderSettings.reflectionHeight = 0f;
+        RenderSettings.reflectionArea = new Vector4(-20, -20, 20, 20);
+        RenderSettings.reflectionStrength = 0.6f;
+        RenderSettings.shadows = true;
+        RenderSettings.shadowPlaneHeight = 0.01f;
+        RenderSettings.shadowColor = new PColor(0, 0, 0, 0.5f);
+
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0, -0.5f, 4f);
+        floor.AddComponent<MeshFilter>().mesh = GameMeshes.Box(40f, 1f, 40f);
+        floor.AddComponent<MeshRenderer>(r =>
+        {
+            r.sharedMaterial = new Material("Floor", new PColor(0.6f, 0.6f, 0.6f));
+            r.castShadows = false;
+        });
+        var ball = new GameObject("Ball");
+        ball.transform.position = Ball;
+        ball.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(1f);
+        ball.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", new PColor(0.9f, 0.1f, 0.1f));
+    }
+
+    /// <summary>Runs in the window process.</summary>
+    void MirrorAndShadow()
+    {
+        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false });
+        using var engine = new Engine(new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "Floor", Build) });
+        window.Attach(engine);
+        engine.LoadFirstScene(0);
+        Screenshot Shoot(bool plain)
+        {
+            window.PlainLighting = plain;
+            for (int i = 0; i < 3; i++) window.RunFrame(1f / 60f);
+            var png = Path.Combine(folder, (plain ? "plain" : "full") + ".png");
+            window.RunFrame(1f / 60f, png);
+            return Screenshot.Load(png);
+        }
+        var plain = Shoot(true);
+        var full = Shoot(false);
+
+        (float x, float y) Seen(Vector3 world)
+        {
+            var p = Camera.main!.WorldToScreenPoint(world);
+            return (p.X, H - p.Y);
+        }
+        // The mirror image's middle: the ball's centre turned over the floor.
+        var (mx, my) = Seen(new Vector3(Ball.X, -Ball.Y, Ball.Z));
+        var mirrorPlain = plain.At(mx, my);
+        var mirrorFull = full.At(mx, my);
+        Assert.True(mirrorFull.r - mirrorFull.g > mirrorPlain.r - mirrorPlain.g + 30, $"the floor under the ball: {mirrorPlain} plain, {mirrorFull} glossy");
+
+        // The shadow's middle: the ball's centre carried along the light down to the floor.
+        var onFloor = Ball + LightTravels * (Ball.Y / -LightTravels.Y);
+        var (sx, sy) = Seen(onFloor);
+        int lit = Sum(plain.At(sx, sy)), shaded = Sum(full.At(sx, sy));
+        Assert.True(shaded < lit * 0.8f, $"the floor where the shadow falls: {lit} plain, {shaded} with the shadow");
+
+        // Away from both, the floor is the same either way.
+        var (fx, fy) = Seen(new Vector3(-4f, 0, 6f));
+        Assert.InRange(Sum(full.At(fx, fy)) - Sum(plain.At(fx, fy)), -6, 6);
+    }
+
+    static int Sum((int r, int g, int b) c) => c.r + c.g + c.b;
+}

@@ -11,8 +11,8 @@ namespace Tenpin.Game.Match;
 
 /// <summary>The player's hand on the lane: a press on the ball picks it up, a drag slides it across the lane and a
 /// release off the ball throws it straight down the lane. Once the ball has been counted (four seconds after the
-/// throw, or later while pins still move) the ball and the camera go back to their start and the match controller on
-/// "Cube" is told to tidy the pins and score the ball.</summary>
+/// throw, or later while pins still move) the ball and the camera go back to their start and the counter on "Cube"
+/// (<see cref="IBallCounter"/>: the match controller, or the timed stages' rack) is told to count the ball.</summary>
 /// <remarks>
 /// The ball is held only while the button is: a release that does not throw (over the ball, over the UI, while the
 /// match is paused or stopped) puts the ball down where it is. A press or release that the UI takes (a button, a
@@ -35,7 +35,7 @@ public class ThrowAllBall : Component
     public RaycastHit hit;
     /// <summary>Throw strength: scales both the throw velocity and the throw force.</summary>
     public int speed;
-    /// <summary>The ball; looked up by name at start and on every press.</summary>
+    /// <summary>The ball; looked up by name at start, and again on a press only once the one found is gone.</summary>
     public GameObject? basketballObject1;
     /// <summary>Told <c>Effect_Show</c> on each throw.</summary>
     public GameObject? Show_Effect;
@@ -81,10 +81,17 @@ public class ThrowAllBall : Component
     /// <summary>The ball is in the player's hand.</summary>
     public bool IsHeld => isBallTouch.Length > 0 && isBallTouch[0];
 
+    /// <summary>The counter on the pin zone, found when the throw starts; null where the zone has none of ours (a
+    /// scene's own receiver then hears the <c>destroy_pin</c> message).</summary>
+    IBallCounter? counter;
+    GameObject? pinZone;
+
     protected override void Start()
     {
         basketballObject1 = GameObject.Find(ObjectNames.Ball);
         isBallTouch = new bool[4];
+        pinZone = GameObject.Find(ObjectNames.PinZone);
+        counter = pinZone?.GetComponent<IBallCounter>();
     }
 
     protected override void Update()
@@ -104,7 +111,7 @@ public class ThrowAllBall : Component
 
         if (down && !uiTakes)
         {
-            basketballObject1 = GameObject.Find(ObjectNames.Ball);
+            if (basketballObject1 is null || basketballObject1.isDestroyed) basketballObject1 = GameObject.Find(ObjectNames.Ball);
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
@@ -306,8 +313,13 @@ public class ThrowAllBall : Component
         ballInPlay = false;
         var camera = GameObject.Find(ObjectNames.MainCamera);
         if (camera is not null) camera.transform.position = CameraStart;
-        var cube = GameObject.Find(ObjectNames.PinZone);
-        if (cube is not null) cube.SendMessage("destroy_pin");
+        if (pinZone is null || pinZone.isDestroyed)
+        {
+            pinZone = GameObject.Find(ObjectNames.PinZone);
+            counter = pinZone?.GetComponent<IBallCounter>();
+        }
+        if (counter is not null) counter.BallAtRest();
+        else if (pinZone is not null) pinZone.SendMessage("destroy_pin");
         else Debug.LogError("SendMessage destroy_pin has no receiver!");
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
 using Tenpin.Game.Hand;
+using Tenpin.Game.Props;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -37,7 +38,8 @@ public class ThrowAllBall : Component
     public int speed;
     /// <summary>The ball; looked up by name at start, and again on a press only once the one found is gone.</summary>
     public GameObject? basketballObject1;
-    /// <summary>Told <c>Effect_Show</c> on each throw.</summary>
+    /// <summary>Told <c>Effect_Show</c> on each throw: its <see cref="Effects_On_Hit"/> directly, any other receiver by
+    /// the message.</summary>
     public GameObject? Show_Effect;
     /// <summary>Element 0: the ball has been picked up and not yet thrown or put down.</summary>
     public bool[] isBallTouch = Array.Empty<bool>();
@@ -227,7 +229,8 @@ public class ThrowAllBall : Component
             body.angularVelocity = release.Spin();
         }
         ball.GetComponent<LaneRoll>()?.Begin(release);
-        Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
+        if (Show_Effect?.GetComponent<Effects_On_Hit>() is { } effect) effect.Effect_Show();
+        else Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver); // a scene's own receiver
         isBallTouch[0] = false;
         ballInPlay = true;
         throws++;

@@ -4,8 +4,24 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
-public partial class SetScore : ITriggerNotices
+public partial class SetScore : ITriggerNotices, IBallCounter
 {
+    /// <summary>The ball the throw says is at rest, as counted before the rack is tidied and the ball booked: the
+    /// match's story (report, replay, split rings, stats) hears it here.</summary>
+    public event Action<BallCount>? Counted;
+
+    /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
+    public void BallAtRest() => destroy_pin();
+
+    /// <summary>The pins standing on the rack: bit n − 1 for pin n.</summary>
+    int StandingPins()
+    {
+        int mask = 0;
+        for (int i = 0; i < 10; i++)
+            if (!is_collide_with_ground[i]) mask |= 1 << i;
+        return mask;
+    }
+
     static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
     static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
 
@@ -98,10 +114,11 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
-    /// second a new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: it is counted (<see cref="Counted"/>); after the first ball on a rack the
+    /// fallen pins are cleared away, after the second a new rack is set; then the ball is booked.</summary>
     public void destroy_pin()
     {
+        Counted?.Invoke(new BallCount(CurrentPlayer, StandingPins(), FreshRack));
         if (FreshRack)
         {
             for (int i = 0; i < 10; i++)

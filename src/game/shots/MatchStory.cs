@@ -9,8 +9,8 @@ namespace Tenpin.Game.Shots;
 /// <summary>The story of each ball of a match: follows the ball for its report card, has the instant replay record
 /// it, marks splits on the sheet, and stores each player's finished game in the stats history.</summary>
 /// <remarks>
-/// Sits on "Cube" ahead of the match controller, so the "destroy_pin" message that books a ball reaches it first and
-/// it reads the rack as the ball left it. It only reads the match; the sheet and the rules are the match's own.
+/// Sits on "Cube" with the match controller and hears each ball from it as counted (<see cref="SetScore.Counted"/>),
+/// before the rack is tidied and the ball booked. It only reads the match; the sheet and the rules are the match's own.
 /// </remarks>
 public sealed class MatchStory : Component
 {
@@ -45,7 +45,13 @@ public sealed class MatchStory : Component
     protected override void Start()
     {
         score = GetComponent<SetScore>();
+        if (score is not null) score.Counted += BallCounted;
         ball = GameObject.Find(ObjectNames.Ball);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (score is not null) score.Counted -= BallCounted;
     }
 
     protected override void LateUpdate()
@@ -90,15 +96,12 @@ public sealed class MatchStory : Component
     static bool GameOverShown(SetScore s) =>
         s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 
-    /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
-    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, MatchLineup.MaxSeats - 1);
-
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
-    public void destroy_pin()
+    void BallCounted(BallCount count)
     {
         var s = score;
         if (s is null) return;
-        int player = Player(s);
+        int player = Math.Clamp(count.Player, 0, MatchLineup.MaxSeats - 1);
         var sheet = s.Players[player];
         int round = sheet.Rounds;
         replay?.EndBall();
@@ -107,11 +110,8 @@ public sealed class MatchStory : Component
             tracker.Reset();
             return;
         }
-        int mask = 0;
-        for (int i = 0; i < 10; i++)
-            if (!s.is_collide_with_ground[i]) mask |= 1 << i;
-        var left = new Leave(mask);
-        bool first = sheet.FreshRack;
+        var left = new Leave(count.Standing);
+        bool first = count.FirstBall;
         var report = ShotReport.From(tracker, left, first, player, HandOf(s, player), ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);

@@ -10,6 +10,9 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// match's story (report, replay, split rings, stats) hears it here.</summary>
     public event Action<BallCount>? Counted;
 
+    /// <summary>The match is over and its game-over window shows: the match's story keeps the finished games here.</summary>
+    public event Action? GameOver;
+
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
 

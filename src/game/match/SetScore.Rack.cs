@@ -10,8 +10,15 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// match's story (report, replay, split rings, stats) hears it here.</summary>
     public event Action<BallCount>? Counted;
 
+    /// <summary>The match is over and its game-over window shows: the match's story keeps the finished games here.</summary>
+    public event Action? GameOver;
+
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
+
+    /// <summary>The rack set last (<see cref="ObjectNames.PinRack"/>), while it stands.</summary>
+    public GameObject? StandingRack => standing is { isDestroyed: false } ? standing : null;
+    GameObject? standing;
 
     /// <summary>The pins standing on the rack: bit n − 1 for pin n.</summary>
     int StandingPins()
@@ -37,6 +44,7 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = ObjectNames.PinRack;
+        standing = rack;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -139,7 +147,7 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>
     public void resetbottles()
     {
-        var current = GameObject.Find(ObjectNames.PinRack);
+        var current = StandingRack ?? GameObject.Find(ObjectNames.PinRack);
         if (current is not null) Destroy(current);
         NewRack();
         ClearRackFlags();

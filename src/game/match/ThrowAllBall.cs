@@ -266,7 +266,11 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
+    /// <summary>The camera the throw moves, found once (again only once the one found is gone).</summary>
+    GameObject? ThrowCamera => throwCamera is { isDestroyed: false } ? throwCamera : throwCamera = GameObject.Find(ObjectNames.MainCamera);
+    GameObject? throwCamera;
+
+    void PlayCameraMove() => ThrowCamera?.GetComponent<Animation>()?.Play("camera_movement");
 
     /// <summary>"Release: 16.8 mph, 0 rpm, axis 0°, tilt 0°, board 20.0, launch 0.00°, right hand", the log's line
     /// for every throw.</summary>
@@ -281,7 +285,7 @@ public class ThrowAllBall : Component
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
-        var rack = GameObject.Find(ObjectNames.PinRack);
+        var rack = counter is not null ? counter.StandingRack : GameObject.Find(ObjectNames.PinRack);
         bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {
@@ -305,7 +309,7 @@ public class ThrowAllBall : Component
             ball.transform.position = BallStart;
         }
         ballInPlay = false;
-        var camera = GameObject.Find(ObjectNames.MainCamera);
+        var camera = ThrowCamera;
         if (camera is not null) camera.transform.position = CameraStart;
         if (pinZone is null || pinZone.isDestroyed)
         {

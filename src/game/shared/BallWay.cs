@@ -1,3 +1,5 @@
+using Tenpin.Platform;
+
 namespace Tenpin.Game.Shared;
 
 /// <summary>The counter on the pin zone (<see cref="ObjectNames.PinZone"/>): the match controller, or the timed
@@ -8,6 +10,10 @@ public interface IBallCounter
 {
     /// <summary>The thrown ball is back and the pins are quiet: count what it did.</summary>
     void BallAtRest();
+
+    /// <summary>The rack standing now (the parent of its pins), which the throw watches until its pins are quiet; null
+    /// when there is none.</summary>
+    GameObject? StandingRack { get; }
 }
 
 /// <summary>A ball as its counter took it, before the rack is tidied: its thrower (0 first), the pins it left standing

@@ -33,7 +33,7 @@ public sealed class MatchStory : Component
     readonly List<GameRecord> finished = new();
     SetScore? score;
     GameObject? ball;
-    bool stored, headPinMarked;
+    bool stored, headPinMarked, over;
 
     /// <summary>Every ball booked so far, in order.</summary>
     public IReadOnlyList<ShotReport> Shots => shots;
@@ -45,21 +45,34 @@ public sealed class MatchStory : Component
     protected override void Start()
     {
         score = GetComponent<SetScore>();
-        if (score is not null) score.Counted += BallCounted;
+        if (score is not null)
+        {
+            score.Counted += BallCounted;
+            score.GameOver += MatchOver;
+        }
         ball = GameObject.Find(ObjectNames.Ball);
     }
 
     protected override void OnDestroy()
     {
-        if (score is not null) score.Counted -= BallCounted;
+        if (score is not null)
+        {
+            score.Counted -= BallCounted;
+            score.GameOver -= MatchOver;
+        }
+    }
+
+    /// <summary>The game-over window shows: it ends any replay (the window is not to share the screen with it) and the
+    /// finished games are kept.</summary>
+    void MatchOver()
+    {
+        over = true;
+        if (replay is { Playing: true }) replay.Skip();
+        if (!stored && score is not null) StoreGames(score);
     }
 
     protected override void LateUpdate()
     {
-        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
-        if (replay is { Playing: true } && score is not null
-            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
-            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;
@@ -77,7 +90,6 @@ public sealed class MatchStory : Component
             }
         }
         ShowSplitRings();
-        if (!stored && score is not null && GameOverShown(score)) StoreGames(score);
     }
 
     /// <summary>A game closed during the end-of-match ad break, before the game-over window, keeps the finished games.</summary>
@@ -92,9 +104,6 @@ public sealed class MatchStory : Component
             if (!s.Players[p].Finished) return false;
         return true;
     }
-
-    static bool GameOverShown(SetScore s) =>
-        s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
 
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
     void BallCounted(BallCount count)
@@ -124,7 +133,7 @@ public sealed class MatchStory : Component
         }
         else if (!fill) tallies[player].SecondBall(left);
 
-        if (GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
+        if (!over && GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
             replay.Play(() => ShowCard(report));
         else ShowCard(report);
     }
@@ -138,7 +147,7 @@ public sealed class MatchStory : Component
     /// stopped (paused, or over).</summary>
     public void ReplayLast()
     {
-        if (tracker.Rolling || replay is null || !replay.HasBall || Time.timeScale == 0) return;
+        if (over || tracker.Rolling || replay is null || !replay.HasBall || Time.timeScale == 0) return;
         card?.Hide();
         replay.Play();
     }

@@ -147,6 +147,9 @@ public class StageRack : Component, IBallCounter
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
 
+    /// <summary>The copy of the rack standing now, or the parent of the scene's own pins.</summary>
+    public GameObject? StandingRack => rack ?? (pins.Length > 0 ? pins[0].transform.parent?.gameObject : null);
+
     /// <summary>Sets all ten pins up again on their spots; the throw control's notice after every throw.</summary>
     public void destroy_pin()
     {

@@ -69,8 +69,9 @@ public class MatchAdBreakTests
 
         Score(rig).Resume();
         Score(rig).Pause();
-        Assert.True(Open(rig, "pause")); // the dialog answers at once; the ad comes over it
-        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        Assert.True(Open(rig, "pause")); // the dialog answers at once; the ad comes over it, with no loading cover first
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd || rig.H.Find(AdsSetup.PanelName) is not null, 3));
+        Assert.Null(rig.H.Find(AdsSetup.PanelName));
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
         Assert.Equal(0f, rig.H.Engine.Time.timeScale);

@@ -39,7 +39,12 @@ public partial class AdsManagerAdmob
 
     /// <summary>Shows an interstitial: <paramref name="OnFailed"/> runs when none is shown, <paramref name="OnClosed"/>
     /// after a shown one (the game passes the same after-ad step as both).</summary>
-    public void ShowInterstitial(Action? OnFailed, Action? OnClosed)
+    public void ShowInterstitial(Action? OnFailed, Action? OnClosed) => ShowInterstitial(OnFailed, OnClosed, cover: true);
+
+    /// <summary>As <see cref="ShowInterstitial(Action?, Action?)"/>; with <paramref name="cover"/> false the loading
+    /// panel stays down while the ad loads, for a caller whose own screen already stands over the game (the pause
+    /// dialog), so the player sees that screen until the ad itself appears.</summary>
+    public void ShowInterstitial(Action? OnFailed, Action? OnClosed, bool cover)
     {
         bool replacing = interstitialPending;
         var replaced = _OnInterstitialFailed;
@@ -61,7 +66,7 @@ public partial class AdsManagerAdmob
             SettleInterstitial(_OnInterstitialFailed);
             return;
         }
-        LoadingPanel?.SetActive(true);
+        if (cover) LoadingPanel?.SetActive(true);
         LoadInterstitial();
     }
 

@@ -14,7 +14,9 @@ public partial class SetScore
     /// down after their minimum time, then an interstitial is offered, and the step runs once when it is over or when
     /// none can be shown. The match keeps running until the step itself stops it; the caller goes on at once, whether
     /// the step has run yet or not. Ad breaks do not cancel one another.</summary>
-    void AdBreak(Action step)
+    /// <param name="covered">Whether the ad manager's loading panel covers the lane while the interstitial loads; the
+    /// pause passes false, its dialog being up already.</param>
+    void AdBreak(Action step, bool covered = true)
     {
         adBreaksUnderWay++;
         bool ran = false;
@@ -25,8 +27,8 @@ public partial class SetScore
             adBreaksUnderWay--;
             step();
         }
-        if (bannerConroller is not null) bannerConroller.HideAds(() => OfferInterstitial(Step), false);
-        else OfferInterstitial(Step);
+        if (bannerConroller is not null) bannerConroller.HideAds(() => OfferInterstitial(Step, covered), false);
+        else OfferInterstitial(Step, covered);
     }
 
     int adBreaksUnderWay;
@@ -35,7 +37,7 @@ public partial class SetScore
     public bool AdBreakUnderWay => adBreaksUnderWay > 0;
 
     /// <summary>Without a live ad manager there is no ad to wait for: the step runs at once.</summary>
-    static void OfferInterstitial(Action step)
+    static void OfferInterstitial(Action step, bool covered)
     {
         var ads = AdsManagerAdmob.Instance;
         if (ads is null || !ads.IsLive)
@@ -43,6 +45,6 @@ public partial class SetScore
             step();
             return;
         }
-        ads.ShowInterstitial(step, step);
+        ads.ShowInterstitial(step, step, covered);
     }
 }

@@ -54,7 +54,7 @@ public class MainMenu : Component
         if (PlayerPrefs.GetInt(PrefKeys.Sound, 1) == 1)
         {
             ShowSwitch(imgSoundON);
-            bgMusic?.Play();
+            if (bgMusic is { isPlaying: false }) bgMusic.Play(); // back from another menu, the tune goes on
         }
         else
         {

@@ -14,7 +14,7 @@ public static class HighScoresScene
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.17f, 0f, 0.24f);
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
-        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, SelectionScene.MenuMusicVolume);
+        Tenpin.Game.Sound.MenuMusic.Claim();
 
         var screen = new GameObject("HighScores");
         var list = screen.AddComponent<highScores>(h => h.skin1 = Skin());

@@ -28,12 +28,7 @@ public static class MainMenuScene
         var canvas = Canvas("Menu Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("main"));
 
-        var music = new GameObject("Menu Music").AddComponent<AudioSource>(a =>
-        {
-            a.clip = GameSounds.MenuMusic;
-            a.loop = true;
-            a.music = true;
-        });
+        var music = Tenpin.Game.Sound.MenuMusic.Claim();
 
         var loading = Fill(Canvas("Loading Canvas", 20).transform, "Loading");
         Picture(loading, GameTextures.MenuBackground("loading"));

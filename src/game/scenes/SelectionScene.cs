@@ -13,10 +13,6 @@ namespace Tenpin.Game.Scenes;
 /// scoring; a back button returns to the main menu.</summary>
 public static class SelectionScene
 {
-    /// <summary>The menus' music beyond the main menu (selection, high scores, stats) plays a little under the main
-    /// menu's.</summary>
-    public const float MenuMusicVolume = 0.7f;
-
     /// <summary>A pressable panel with a caption that the screen changes; returns the caption.</summary>
     static Text Choice(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action click, int fontSize,
         Color? face = null, Color? ink = null)
@@ -31,7 +27,7 @@ public static class SelectionScene
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.backgroundColor = new Color(0.08f, 0.1f, 0.18f, 1f));
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
-        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, MenuMusicVolume);
+        Tenpin.Game.Sound.MenuMusic.Claim();
 
         var canvas = Canvas("Select Canvas").transform;
         Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("select"));

@@ -18,7 +18,7 @@ public static class StatsScene
         var camera = new GameObject(ObjectNames.MainCamera) { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = new Color(0.06f, 0.08f, 0.14f);
         Tenpin.Game.Sound.SceneSounds.AddButtonClicks();
-        Tenpin.Game.Sound.SceneSounds.AddMusic(GameSounds.MenuMusic, SelectionScene.MenuMusicVolume);
+        Tenpin.Game.Sound.MenuMusic.Claim();
 
         var canvasObject = UiKit.Canvas("Stats Canvas");
         var canvas = canvasObject.transform;

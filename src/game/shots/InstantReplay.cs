@@ -131,10 +131,14 @@ public sealed class InstantReplay : Component, IReplay
 
     void Record()
     {
+        // A ball thrown while the pin setter still works sees the swept rack go and a fresh one come: a body that has
+        // gone is looked for again now and then, so the fresh rack's pins are recorded too.
+        bool lookAgain = buffer.Count % 15 == 0;
         buffer.BeginFrame(Time.time);
         for (int i = 0; i < Bodies; i++)
         {
             var o = real[i];
+            if ((o is null || o.isDestroyed) && lookAgain && GameObject.Find(names[i]) is { } found) o = real[i] = found;
             if (o is null || o.isDestroyed || !o.activeInHierarchy) continue;
             buffer.Set(i, o.transform.position, o.transform.rotation);
         }

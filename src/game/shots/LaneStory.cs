@@ -59,8 +59,9 @@ public sealed class LaneStory : Component
         if (rolls.Count < booked) NewGame();
         bool replayWanted = false;
         while (booked < rolls.Count) replayWanted |= Book(rolls, booked++);
+        // Booking a ball ends its recording; the next ball's recording begins in this same pass, so nothing else may
+        // end it here.
         if (replayWanted && GameFeatures.Replay) replay?.Play();
-        else if (booked == rolls.Count && rolls.Count > 0) replay?.EndBall();
         if (!stored && gameOver is { isOver: true }) Store(gameOver.finalTotal);
     }
 

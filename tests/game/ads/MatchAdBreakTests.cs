@@ -69,8 +69,9 @@ public class MatchAdBreakTests
 
         Score(rig).Resume();
         Score(rig).Pause();
-        Assert.False(Open(rig, "pause"));
-        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        Assert.True(Open(rig, "pause")); // the dialog answers at once; the ad comes over it, with no loading cover first
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd || rig.H.Find(AdsSetup.PanelName) is not null, 3));
+        Assert.Null(rig.H.Find(AdsSetup.PanelName));
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
         Assert.Equal(0f, rig.H.Engine.Time.timeScale);
@@ -107,7 +108,7 @@ public class MatchAdBreakTests
         Assert.True(rig.H.StepUntil(() => rig.Net.InterstitialLoads == 1, 12));
         Assert.Empty(rig.Net.VisibleBanners);
         Assert.False(controller.AdLoader.activeSelf);
-        Assert.False(Open(rig, "pause"));
+        Assert.True(Open(rig, "pause"));
         Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
         rig.CloseShownAd();
         Assert.True(Open(rig, "pause"));
@@ -137,6 +138,33 @@ public class MatchAdBreakTests
         Assert.True(Open(rig, "pause"));
     }
 
+    [Theory]
+    [InlineData("resume")]    // the player plays on while the ad loads: the ad's end stops the match again
+    [InlineData("main menu")] // the player leaves while the ad loads: the menu is not stopped by the ad's end
+    public void Leaving_the_pause_dialog_while_its_ad_loads(string button)
+    {
+        using var rig = Match(withBanners: false);
+        rig.Net.Options = rig.Net.Options with { LoadLatency = 1 };
+        Score(rig).Pause();
+        Assert.True(Open(rig, "pause"));
+        if (button == "resume") Score(rig).Resume();
+        else Score(rig).MainMenu();
+        Assert.Equal(1f, rig.H.Engine.Time.timeScale);
+        Assert.True(rig.H.StepUntil(() => rig.Net.Showing is InterstitialAd, 3));
+        rig.CloseShownAd();
+        rig.H.Step();
+        if (button == "resume")
+        {
+            Assert.True(Open(rig, "pause"));
+            Assert.Equal(0f, rig.H.Engine.Time.timeScale);
+        }
+        else
+        {
+            Assert.Equal(0, rig.H.Scene.buildIndex);
+            Assert.Equal(1f, rig.H.Engine.Time.timeScale);
+        }
+    }
+
     [Fact]
     public void With_ads_removed_and_failed_banners_the_end_window_follows_the_last_ball_at_once()
     {
@@ -156,11 +184,12 @@ public class MatchAdBreakTests
         PerfectGame(rig);
         rig.H.StepSeconds(2);
         Score(rig).Pause();
-        Assert.False(Open(rig, "pause") || Open(rig, "gameover_single"));
+        Assert.True(Open(rig, "pause"));
+        Assert.False(Open(rig, "gameover_single"));
         Assert.True(rig.H.StepUntil(() =>
         {
             if (rig.Net.Showing is not null) rig.CloseShownAd();
-            return Open(rig, "pause") && Open(rig, "gameover_single");
+            return Open(rig, "pause") && Open(rig, "gameover_single") && !Score(rig).AdBreakUnderWay;
         }, 30));
         rig.H.StepSeconds(15);
         Assert.Equal(2, rig.Net.InterstitialLoads);

@@ -29,6 +29,12 @@ public class FullGameTests
     {
         // Nudge first, then a swipe of half a second: 'drift' pixels across, speed/2 pixels up.
         var h = lane.Harness;
+        // A strike, spare or split is played again first: the bowler skips it, as a press does.
+        if (h.FindObjectOfType<Tenpin.Game.Shots.InstantReplay>() is { Playing: true } replay)
+        {
+            replay.Skip();
+            h.Step(2);
+        }
         for (int n = 0; n < (int)MathF.Abs(aim); n++)
             h.Click(aim > 0 ? new Vector2(1080 - 110, 660) : new Vector2(110, 660));
         var from = new Vector2(540, 150);

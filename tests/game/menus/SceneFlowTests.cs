@@ -42,7 +42,8 @@ public class SceneFlowTests
         Assert.NotNull(rig.H.Find(Tenpin.Game.Ads.BannerSetup.ControllerName));
 
         rig.Click("Pause button");
-        Assert.True(rig.H.StepUntil(() => rig.H.Find("Main menu button") is not null, 20), "the pause dialog opens after the ad break");
+        Assert.NotNull(rig.H.Find("Main menu button")); // the dialog answers at once, the ad break runs over it
+        Assert.True(rig.H.StepUntil(() => !score.AdBreakUnderWay, 20), "the ad break over the pause dialog never ended");
         rig.Click("Main menu button");
         rig.UntilScene(GameBuild.MainMenu);
         Assert.Equal(1f, Time.timeScale);

@@ -64,4 +64,35 @@ public class LaneStoryTests
         h.Component<Button>("Replay button").onClick.Invoke(); // and the button plays it again
         Assert.True(replay.Playing);
     }
+
+    [Fact]
+    public void Every_ball_of_the_game_is_recorded_and_its_replay_opens_on_the_pins_it_was_bowled_at()
+    {
+        using var lane = new LaneFixture();
+        var h = lane.Harness;
+        var replay = h.FindObjectOfType<LaneStory>()!.replay!;
+        h.StepSeconds(1f);
+        var from = new Vector2(540, 150);
+        float[] drifts = { 8, -6, 0, 10 }; // some balls leave pins, so the second balls face a leave
+        foreach (float drift in drifts)
+        {
+            Assert.True(lane.StepUntilReady());
+            h.StepSeconds(0.5f);
+            int standing = lane.Standing;
+            int booked = lane.Manager.rolls.Count;
+            h.PointerDown(from);
+            h.Step(30);
+            h.PointerUp(from + new Vector2(drift, 380));
+            h.Step(20);
+            Assert.True(replay.Recording, $"ball {booked + 1} is not being recorded");
+            Assert.True(h.StepUntil(() => lane.Manager.rolls.Count > booked, 20f));
+            h.Step();
+            if (!replay.Playing) Assert.True(replay.Play());
+            int shown = Enumerable.Range(1, 10).Count(n => h.Find("Replay Pin " + n) is not null);
+            Assert.Equal(standing, shown);
+            replay.Skip();
+            h.Step(2);
+            Assert.False(replay.Playing);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
+using Tenpin.Game.Sound;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
 using Xunit;
@@ -35,5 +36,35 @@ public class SceneMusicTests
             }
             else Assert.Empty(music);
         }
+    }
+
+    [Fact]
+    public void The_menus_share_one_tune_that_goes_on_between_them_and_gives_way_to_a_place_with_its_own()
+    {
+        using var h = new Harness(GameBuild.Scenes);
+        h.Engine.Prefs.SetInt("sound", 1);
+        int MenuTunes() => h.Audio!.Played.Count(p => p.Clip == "music_menu");
+        h.Load(GameBuild.MainMenu);
+        h.StepSeconds(1f);
+        var player = h.Component<AudioSource>(MenuMusic.ObjectName);
+        foreach (var menu in new[] { GameBuild.SelectScene, GameBuild.HighScores, GameBuild.Stats, GameBuild.MainMenu })
+        {
+            h.Load(menu);
+            h.StepSeconds(1f);
+            Assert.Same(player, h.Component<AudioSource>(MenuMusic.ObjectName));
+            Assert.True(player.isPlaying, $"the menu tune stopped in {menu}");
+        }
+        Assert.Equal(1, MenuTunes()); // started once, never from its start again
+
+        h.Load(GameBuild.GamePlay);
+        h.StepSeconds(1f);
+        Assert.Null(h.Find(MenuMusic.ObjectName));
+        Assert.False(player.isPlaying);
+        Assert.Contains(h.Audio!.Played, p => p.Clip == "music_game");
+
+        h.Load(GameBuild.Stats);
+        h.StepSeconds(1f);
+        Assert.True(h.Component<AudioSource>(MenuMusic.ObjectName).isPlaying);
+        Assert.Equal(2, MenuTunes());
     }
 }

@@ -129,10 +129,11 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         Counted?.Invoke(new BallCount(CurrentPlayer, StandingPins(), FreshRack));
         if (FreshRack)
         {
+            var rack = StandingRack;
             for (int i = 0; i < 10; i++)
             {
                 if (!is_collide_with_ground[i]) continue;
-                var pin = GameObject.Find(PinNames[i]);
+                var pin = rack?.transform.Find(PinNames[i])?.gameObject ?? GameObject.Find(PinNames[i]);
                 if (pin is not null) Destroy(pin);
                 gui_bottle[i]?.SetActive(false);
             }

@@ -21,6 +21,9 @@ public static class GamePlayScene
 
     /// <summary>The match's music plays at this share of full volume, under the main menu's (full) music.</summary>
     public const float MusicVolume = 0.45f;
+    /// <summary>Above the banners' canvas (<see cref="Tenpin.Game.Ads.BannerSetup.SortingOrder"/>), under the ad
+    /// manager's loading panel.</summary>
+    public const int PauseSortingOrder = 850;
 
     public static void Build(Scene scene)
     {
@@ -294,8 +297,10 @@ public static class GamePlayScene
         hud.spare = Banner("Spare banner", canvas, "spare");
         hud.turkey = Banner("Turkey banner", canvas, "turkey");
 
-        // The pause dialog.
-        var pause = Window("Pause dialog", canvas, "PAUSED", 440);
+        // The pause dialog, on a canvas of its own over the banners' "please wait" cover: it answers the moment the
+        // player pauses, while the ad break behind it waits out the banners' time and loads its ad (which comes over it).
+        var pauseCanvas = UiKit.Canvas("Pause canvas", PauseSortingOrder, reference: UiKit.PhoneReference, layer: 0).transform;
+        var pause = Window("Pause dialog", pauseCanvas, "PAUSED", 440);
         hud.pauseDialog = pause.root;
         WideButton("Resume button", pause.panel, -10, "RESUME", new Color(0.18f, 0.8f, 0.44f), () => score().Resume());
         WideButton("Restart button", pause.panel, -90, "RESTART", new Color(0.95f, 0.6f, 0.1f), () => score().Restart());

@@ -70,7 +70,7 @@ public static class StatsScene
             pivot: new Vector2(0, 1));
         screen.axisTo = UiKit.Label(plotArea.transform, "Axis newest", "", new Vector2(1, 0), new(0, -8), new(300, 36), 32, axisInk, TextAnchor.UpperRight,
             pivot: new Vector2(1, 1));
-        // The filters under the caption: whose games, and which scoring.
+        // The filters under the caption: whose games, and which scoring; the plot's top scale label stays clear below.
         Text Filter(string name, float x, Action click)
         {
             var b = UiKit.Button(plotPanel.transform, name, GameTextures.Panel(), UiKit.Top, new(x, -98), new(440, 56), click, "", 34);

@@ -10,7 +10,7 @@ namespace Tenpin.Game.Stats;
 /// a portrait and for a landscape window; the screen moves them when the window turns.</remarks>
 public sealed class StatsScreen : Component
 {
-    public const int PlotWidth = 900, PlotHeight = 480, BarWidth = 1000, BarHeight = 56, RackSize = 360;
+    public const int PlotWidth = 900, PlotHeight = 440, BarWidth = 1000, BarHeight = 56, RackSize = 360;
 
     public Image? plot, bar, rack;
     public Text? title, plotCaption, shares, figures, rackCaption, empty;

@@ -104,6 +104,7 @@ public class MatchAdBreakTests
         Assert.Equal(0f, rig.H.Engine.Time.timeScale); // the lane stands still before the banners come down
         float gameTime = rig.H.Engine.Time.time;
         Assert.True(controller.AdLoader!.activeSelf);
+        Assert.True(Open(rig, "pause")); // the dialog answers at once, while the banners' time runs out
         Assert.Equal(0, rig.Net.InterstitialLoads);
         Assert.True(rig.H.StepUntil(() => rig.Net.InterstitialLoads == 1, 12));
         Assert.Empty(rig.Net.VisibleBanners);

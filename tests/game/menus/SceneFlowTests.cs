@@ -42,7 +42,10 @@ public class SceneFlowTests
         Assert.NotNull(rig.H.Find(Tenpin.Game.Ads.BannerSetup.ControllerName));
 
         rig.Click("Pause button");
-        Assert.NotNull(rig.H.Find("Main menu button")); // the dialog answers at once, the ad break runs over it
+        Assert.NotNull(rig.H.Find("Main menu button")); // the dialog answers at once, the ad break runs behind it
+        // over the banners' "please wait" cover, if it is up, and under the loading panel
+        int dialogOrder = rig.H.Get("Pause dialog").GetComponentInParent<Canvas>()!.sortingOrder;
+        Assert.InRange(dialogOrder, Tenpin.Game.Ads.BannerSetup.SortingOrder + 1, Tenpin.Game.Ads.LoadingPanel.SortingOrder - 1);
         Assert.True(rig.H.StepUntil(() => !score.AdBreakUnderWay, 20), "the ad break over the pause dialog never ended");
         rig.Click("Main menu button");
         rig.UntilScene(GameBuild.MainMenu);

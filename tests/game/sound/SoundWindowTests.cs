@@ -48,7 +48,7 @@ public sealed class SoundWindowTests : IDisposable
         using var recorder = new AlsaRecorder(folder);
 
         var result = WindowProcess.RunGameWhileOpen(
-            ["--scene", GameBuild.GamePlay, "--frames", "480", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
+            ["--scene", GameBuild.GamePlay, "--frames", "840", "--window", $"{W}x{H}", "--prefs", folder, "--sound-log", log, "--verbose"],
             () =>
             {
                 input.WaitForPicture(ox, oy, W, H);

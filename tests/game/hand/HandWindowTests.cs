@@ -15,7 +15,6 @@ namespace Tenpin.Tests.Game.Hand;
 
 /// <summary>The hand in the program's window, played with the real mouse and keyboard through the X server: the
 /// game's log tells each throw's release, where the ball met the pins and the shot card's speed.</summary>
-[Collection("Window")]
 public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposable
 {
     const int W = 540, H = 960;

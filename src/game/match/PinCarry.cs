@@ -19,16 +19,22 @@ public static class PinCarry
     /// <summary>Contact groups of the ball, the pins and the lane's bed (approach, lane and pin deck in one).</summary>
     public const int BallGroup = 1, PinGroup = 2, BedGroup = 3;
 
-    /// <summary>Ball on pin: the grip that turns the ball's spin into the pins and deflects it off them, and the bounce
-    /// that sends the pins away from it.</summary>
-    public const float BallPinFriction = 0.3f, BallPinBounciness = 0.6f;
-    /// <summary>Pin on pin.</summary>
-    public const float PinPinFriction = 0.3f, PinPinBounciness = 0.6f;
-    /// <summary>Pin on the deck: a grippy deck trips a sliding pin over, a slick one lets it skate.</summary>
-    public const float PinDeckFriction = 0.3f, PinDeckBounciness = 0.6f;
-    /// <summary>Ball on the pin deck (dry wood, past the oil): how much the ball's spin still turns it as it goes
-    /// through the rack.</summary>
-    public const float BallDeckFriction = 0.04f, BallDeckBounciness = 0f;
+    /// <summary>Ball on pin. More grip deflects the ball more and narrows the strike window (it is what holds the
+    /// fast, high-rev ball under nine strikes in ten in its best board); a livelier bounce deflects the ball more
+    /// off the 1 and the 3, so that a light hit misses the 5 (at 0.4 a light hit left the 5 and the 5-8; at 0.2 the
+    /// 10).</summary>
+    public const float BallPinFriction = 0.35f, BallPinBounciness = 0.2f;
+    /// <summary>Pin on pin: lively, so the pins knock each other about the deck; found with the others, band by band
+    /// (it moves the figures less than they do).</summary>
+    public const float PinPinFriction = 0.3f, PinPinBounciness = 0.75f;
+    /// <summary>Pin on the deck: a grippy deck trips a sliding pin over where it is hit, a slick one lets it skate
+    /// across and take its neighbours (below about 0.4 the pocket strikes nearly every time; above 0.6 a 6-degree
+    /// ball leaves the 10 in the pocket).</summary>
+    public const float PinDeckFriction = 0.55f, PinDeckBounciness = 0.6f;
+    /// <summary>Ball on the pin deck (dry wood, past the oil): the ball's spin still turns it there, so a ball pushed
+    /// aside by the 1 and the 3 drives back toward the 5 and the 9 (a hooking ball deflects less than a skidding
+    /// one). With the lane's slick 0.04 a light hit left the 5 or the 5-8; with 0.35 it leaves the 10.</summary>
+    public const float BallDeckFriction = 0.35f, BallDeckBounciness = 0f;
 
     /// <summary>Gives the loaded scene's contacts of ball, pins and bed their pairs.</summary>
     public static void SetUpContacts()

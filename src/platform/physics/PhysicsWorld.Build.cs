@@ -247,6 +247,8 @@ internal sealed partial class PhysicsWorld
         b.Friction = any ? friction : 0.6f;
         b.Restitution = bounce;
         rb.contactGroup = group;
+        rb.builtFriction = b.Friction;
+        rb.builtBounce = b.Restitution;
 
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.useGravity && !rb.isKinematic;

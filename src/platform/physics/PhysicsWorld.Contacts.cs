@@ -32,6 +32,8 @@ internal sealed partial class PhysicsWorld
     readonly float[] pairBounce = new float[Physics.ContactGroups * Physics.ContactGroups];
     readonly bool[] pairSet = new bool[Physics.ContactGroups * Physics.ContactGroups];
     bool anyPair;
+    /// <summary>A pair has put its values on some bodies since they were built.</summary>
+    bool pending;
 
     public void SetContactPair(int groupA, int groupB, float friction, float bounciness)
     {
@@ -74,18 +76,38 @@ internal sealed partial class PhysicsWorld
     /// of contact to be raised.</summary>
     sealed class PairMaterials(PhysicsWorld owner, INarrowPhaseFilter? next) : INarrowPhaseFilter
     {
+        static void Give(RigidBody b, float friction, float bounce)
+        {
+            if (b.Friction != friction) b.Friction = friction;
+            if (b.Restitution != bounce) b.Restitution = bounce;
+        }
+
+        /// <summary>Puts the body's own friction and bounce back (those its colliders gave it when it was built).</summary>
+        static void Own(RigidBody b)
+        {
+            switch (b.Tag)
+            {
+                case Collider c: Give(b, c.friction, c.bounciness); break;
+                case Rigidbody rb: Give(b, rb.builtFriction, rb.builtBounce); break;
+            }
+        }
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             if (next is not null && !next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
             if (!owner.anyPair) return true;
             int i = owner.GroupOf(shapeA) * Physics.ContactGroups + owner.GroupOf(shapeB);
-            if (!owner.pairSet[i]) return true;
-            // The solver keys a pair by its smaller shape id first; a pair made here must be the one it makes.
-            var (first, second) = shapeA.ShapeId < shapeB.ShapeId ? (shapeA, shapeB) : (shapeB, shapeA);
-            owner.world.GetOrCreateArbiter(first.ShapeId, second.ShapeId, first.RigidBody!, second.RigidBody!, out var arbiter);
-            ref var cd = ref arbiter.Handle.Data;
-            cd.Friction = owner.pairFriction[i];
-            cd.Restitution = owner.pairBounce[i];
+            if (!owner.pairSet[i])
+            {
+                if (owner.pending) { Own(shapeA.RigidBody!); Own(shapeB.RigidBody!); }
+                return true;
+            }
+            // A contact takes its friction and bounce from its two bodies as the solver makes it, right after this
+            // filter: both bodies carry the pair's values now, and any other contact of theirs is given its own
+            // values (the pair's, or the bodies' own) by its own call before it is made.
+            owner.pending = true;
+            Give(shapeA.RigidBody!, owner.pairFriction[i], owner.pairBounce[i]);
+            Give(shapeB.RigidBody!, owner.pairFriction[i], owner.pairBounce[i]);
             return true;
         }
     }

@@ -39,6 +39,8 @@ public sealed class Rigidbody : Component
     internal List<Collider> parts = new();
     /// <summary>The contact group its solid colliders share when it was built, or −1 when they differ.</summary>
     internal int contactGroup;
+    /// <summary>The friction and bounce its colliders gave its body when it was built.</summary>
+    internal float builtFriction, builtBounce;
     internal bool rebuild;
     internal bool wasActive;
     internal TransformLink? link;

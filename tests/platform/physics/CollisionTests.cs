@@ -7,8 +7,10 @@ namespace Tenpin.Tests.Platform.Physics;
 /// <summary>Collision notices: once per contact start, to both objects, after the step.</summary>
 public class CollisionTests
 {
-    [Fact]
-    public void A_ball_hitting_a_pin_tells_both_once_with_the_other_object_and_the_push()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_hitting_a_pin_tells_both_once_with_the_other_object_and_the_push(bool paired)
     {
         GameObject ball = null!, pin = null!;
         NoticeRecorder ballNotes = null!, pinNotes = null!;
@@ -20,6 +22,11 @@ public class CollisionTests
             pinNotes = pin.AddComponent<NoticeRecorder>();
             ball = PhysicsScene.Ball("Ball", new Vector3(0, 1.1f, 0));
             ballNotes = ball.AddComponent<NoticeRecorder>();
+            if (!paired) return;
+            // A contact whose pair sets its friction and bounce is told of all the same.
+            ball.GetComponent<SphereCollider>()!.contactGroup = 1;
+            pin.GetComponent<Collider>()!.contactGroup = 2;
+            Tenpin.Platform.Physics.SetContactPair(1, 2, 0.3f, 0.6f);
         });
         s.Seconds(1f); // everything settles and sleeps
         ballNotes.notices.Clear();

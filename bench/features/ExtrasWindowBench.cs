@@ -25,8 +25,6 @@ public static class ExtrasWindowBench
         var size = (Environment.GetEnvironmentVariable("EXTRAS_WINDOW") ?? "540x960").Split('x');
         int w = int.Parse(size[0]), hgt = int.Parse(size[1]);
         Directory.CreateDirectory(dir);
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes), new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = hgt } });
         using var window = new DesktopWindow(new WindowSettings { Width = w, Height = hgt, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);

@@ -58,8 +58,6 @@ public static class StagesBench
 
     static RunResult PlayRun(Func<Random, float> aim, float every, Random rng)
     {
-        TimeController.gameRunning = true;
-        GUI_GamePlay.whichShowMenu = 0;
         var device = new DeviceServices { screenWidth = Width, screenHeight = Height, dpi = 160 };
         using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = device });
         h.Load(GameBuild.TimedStages);

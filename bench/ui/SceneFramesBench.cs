@@ -49,8 +49,6 @@ public static class SceneFramesBench
     /// left alive (the ad manager lives on through every load) is drawn in the floor.</summary>
     static (FrameTimes Floor, FrameTimes Scene) Measure(int width, int height, string scene)
     {
-        SetScore.play_status = Status.Single_player;
-        TimeController.gameRunning = true;
         using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes), new EngineOptions { Device = new DeviceServices { screenWidth = width, screenHeight = height } });
         using var window = new DesktopWindow(new WindowSettings { Width = width, Height = height, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);

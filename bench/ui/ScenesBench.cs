@@ -53,7 +53,6 @@ public static class ScenesBench
 
     static Result Measure(IReadOnlyList<SceneEntry> build, string scene, bool window)
     {
-        SetScore.play_status = Status.Single_player;
         using var h = new Harness(build);
         using var w = window ? new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false, TargetFps = 0 }, h.Log) : null;
         w?.Attach(h.Engine);

@@ -9,7 +9,7 @@ namespace Tenpin.Tests.PlatformRaylib;
 /// fails with the child's output.</summary>
 public static class WindowProcess
 {
-    const string BodyFlag = "--window-test-body";
+    internal const string BodyFlag = "--window-test-body";
 
     static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 

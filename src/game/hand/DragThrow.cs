@@ -145,13 +145,18 @@ public sealed class DragThrow
             if (At(m).lane.Y > At(c0).lane.Y && end.lane.Y > At(m).lane.Y) curve = Angle(m, count - 1) - Angle(c0, m);
         }
 
-        // Flick: the finger's sideways speed across the drag's line as it lets go, + toward +x.
-        var f0 = At(Back(FlickStretch));
+        // Flick: the finger's sideways speed across the drag's line as it lets go, + toward +x. When the flick is seen in
+        // one long frame (a window drawing slowly) the line is the stroke's up to that frame, or the flick would be read
+        // as the line itself.
+        int fi = Back(FlickStretch);
+        var f0 = At(fi);
         float flick = 0f;
         float flickSeconds = end.time - f0.time;
         if (flickSeconds > 0)
         {
-            var dir = way.LengthSquared() > 1e-8f ? Vector2.Normalize(way) : Vector2.UnitY;
+            var before = f0.lane - At(Math.Min(Back(LastStretch), Math.Max(0, fi - 1))).lane;
+            var line = flickSeconds > 1.5f * FlickStretch && before.Y > 0 ? before : way;
+            var dir = line.LengthSquared() > 1e-8f ? Vector2.Normalize(line) : Vector2.UnitY;
             var moved = end.lane - f0.lane;
             float across = moved.X * dir.Y - moved.Y * dir.X; // + toward +x for a drag up the lane
             flick = across / flickSeconds;

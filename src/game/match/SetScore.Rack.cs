@@ -4,8 +4,31 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.Match;
 
-public partial class SetScore : ITriggerNotices
+public partial class SetScore : ITriggerNotices, IBallCounter
 {
+    /// <summary>The ball the throw says is at rest, as counted before the rack is tidied and the ball booked: the
+    /// match's story (report, replay, split rings, stats) hears it here.</summary>
+    public event Action<BallCount>? Counted;
+
+    /// <summary>The match is over and its game-over window shows: the match's story keeps the finished games here.</summary>
+    public event Action? GameOver;
+
+    /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
+    public void BallAtRest() => destroy_pin();
+
+    /// <summary>The rack set last (<see cref="ObjectNames.PinRack"/>), while it stands.</summary>
+    public GameObject? StandingRack => standing is { isDestroyed: false } ? standing : null;
+    GameObject? standing;
+
+    /// <summary>The pins standing on the rack: bit n − 1 for pin n.</summary>
+    int StandingPins()
+    {
+        int mask = 0;
+        for (int i = 0; i < 10; i++)
+            if (!is_collide_with_ground[i]) mask |= 1 << i;
+        return mask;
+    }
+
     static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
     static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
 
@@ -21,6 +44,7 @@ public partial class SetScore : ITriggerNotices
         if (Pins is null) return;
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = ObjectNames.PinRack;
+        standing = rack;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -98,16 +122,18 @@ public partial class SetScore : ITriggerNotices
         banner.GetComponent<Animation>()?.Play();
     }
 
-    /// <summary>The ball has come to rest: after the first ball on a rack the fallen pins are cleared away, after the
-    /// second a new rack is set; then the ball is scored.</summary>
+    /// <summary>The ball has come to rest: it is counted (<see cref="Counted"/>); after the first ball on a rack the
+    /// fallen pins are cleared away, after the second a new rack is set; then the ball is booked.</summary>
     public void destroy_pin()
     {
+        Counted?.Invoke(new BallCount(CurrentPlayer, StandingPins(), FreshRack));
         if (FreshRack)
         {
+            var rack = StandingRack;
             for (int i = 0; i < 10; i++)
             {
                 if (!is_collide_with_ground[i]) continue;
-                var pin = GameObject.Find(PinNames[i]);
+                var pin = rack?.transform.Find(PinNames[i])?.gameObject ?? GameObject.Find(PinNames[i]);
                 if (pin is not null) Destroy(pin);
                 gui_bottle[i]?.SetActive(false);
             }
@@ -122,7 +148,7 @@ public partial class SetScore : ITriggerNotices
     /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>
     public void resetbottles()
     {
-        var current = GameObject.Find(ObjectNames.PinRack);
+        var current = StandingRack ?? GameObject.Find(ObjectNames.PinRack);
         if (current is not null) Destroy(current);
         NewRack();
         ClearRackFlags();

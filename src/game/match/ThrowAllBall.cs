@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tenpin.Game.BallMotion;
 using Tenpin.Game.Hand;
+using Tenpin.Game.Props;
 using Tenpin.Game.Shared;
 using Tenpin.Game.Stages;
 using Tenpin.Platform;
@@ -11,8 +12,8 @@ namespace Tenpin.Game.Match;
 
 /// <summary>The player's hand on the lane: a press on the ball picks it up, a drag slides it across the lane and a
 /// release off the ball throws it straight down the lane. Once the ball has been counted (four seconds after the
-/// throw, or later while pins still move) the ball and the camera go back to their start and the match controller on
-/// "Cube" is told to tidy the pins and score the ball.</summary>
+/// throw, or later while pins still move) the ball and the camera go back to their start and the counter on "Cube"
+/// (<see cref="IBallCounter"/>: the match controller, or the timed stages' rack) is told to count the ball.</summary>
 /// <remarks>
 /// The ball is held only while the button is: a release that does not throw (over the ball, over the UI, while the
 /// match is paused or stopped) puts the ball down where it is. A press or release that the UI takes (a button, a
@@ -36,9 +37,10 @@ public class ThrowAllBall : Component
     public RaycastHit hit;
     /// <summary>Throw strength: scales both the throw velocity and the throw force.</summary>
     public int speed;
-    /// <summary>The ball; looked up by name at start and on every press.</summary>
+    /// <summary>The ball; looked up by name at start, and again on a press only once the one found is gone.</summary>
     public GameObject? basketballObject1;
-    /// <summary>Told <c>Effect_Show</c> on each throw.</summary>
+    /// <summary>Told <c>Effect_Show</c> on each throw: its <see cref="Effects_On_Hit"/> directly, any other receiver by
+    /// the message.</summary>
     public GameObject? Show_Effect;
     /// <summary>Element 0: the ball has been picked up and not yet thrown or put down.</summary>
     public bool[] isBallTouch = Array.Empty<bool>();
@@ -82,10 +84,17 @@ public class ThrowAllBall : Component
     /// <summary>The ball is in the player's hand.</summary>
     public bool IsHeld => isBallTouch.Length > 0 && isBallTouch[0];
 
+    /// <summary>The counter on the pin zone, found when the throw starts; null where the zone has none of ours (a
+    /// scene's own receiver then hears the <c>destroy_pin</c> message).</summary>
+    IBallCounter? counter;
+    GameObject? pinZone;
+
     protected override void Start()
     {
         basketballObject1 = GameObject.Find(ObjectNames.Ball);
         isBallTouch = new bool[4];
+        pinZone = GameObject.Find(ObjectNames.PinZone);
+        counter = pinZone?.GetComponent<IBallCounter>();
     }
 
     protected override void Update()
@@ -105,7 +114,7 @@ public class ThrowAllBall : Component
 
         if (down && !uiTakes)
         {
-            basketballObject1 = GameObject.Find(ObjectNames.Ball);
+            if (basketballObject1 is null || basketballObject1.isDestroyed) basketballObject1 = GameObject.Find(ObjectNames.Ball);
             var pressed = basketballObject1;
             if (pressed is not null && solid && hit.collider!.gameObject == pressed && !ballInPlay
                 && pressed.transform.position.Z < (float)maxLimitZ)
@@ -211,7 +220,8 @@ public class ThrowAllBall : Component
             body.angularVelocity = release.Spin();
         }
         ball.GetComponent<LaneRoll>()?.Begin(release);
-        Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver);
+        if (Show_Effect?.GetComponent<Effects_On_Hit>() is { } effect) effect.Effect_Show();
+        else Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver); // a scene's own receiver
         isBallTouch[0] = false;
         ballInPlay = true;
         throws++;
@@ -256,7 +266,11 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    static void PlayCameraMove() => GameObject.Find(ObjectNames.MainCamera)?.GetComponent<Animation>()?.Play("camera_movement");
+    /// <summary>The camera the throw moves, found once (again only once the one found is gone).</summary>
+    GameObject? ThrowCamera => throwCamera is { isDestroyed: false } ? throwCamera : throwCamera = GameObject.Find(ObjectNames.MainCamera);
+    GameObject? throwCamera;
+
+    void PlayCameraMove() => ThrowCamera?.GetComponent<Animation>()?.Play("camera_movement");
 
     /// <summary>"Release: 16.8 mph, 0 rpm, axis 0°, tilt 0°, board 20.0, launch 0.00°, right hand", the log's line
     /// for every throw.</summary>
@@ -271,7 +285,7 @@ public class ThrowAllBall : Component
         // The rack is watched from the release on, so pins quiet by the earliest count are counted then.
         float released = Time.time;
         var quiet = new PinQuiet();
-        var rack = GameObject.Find(ObjectNames.PinRack);
+        var rack = counter is not null ? counter.StandingRack : GameObject.Find(ObjectNames.PinRack);
         bool settled = false, atPins = false;
         while (Time.time < released + countAfter || (!settled && Time.time < released + countAtLatest))
         {
@@ -295,10 +309,15 @@ public class ThrowAllBall : Component
             ball.transform.position = BallStart;
         }
         ballInPlay = false;
-        var camera = GameObject.Find(ObjectNames.MainCamera);
+        var camera = ThrowCamera;
         if (camera is not null) camera.transform.position = CameraStart;
-        var cube = GameObject.Find(ObjectNames.PinZone);
-        if (cube is not null) cube.SendMessage("destroy_pin");
+        if (pinZone is null || pinZone.isDestroyed)
+        {
+            pinZone = GameObject.Find(ObjectNames.PinZone);
+            counter = pinZone?.GetComponent<IBallCounter>();
+        }
+        if (counter is not null) counter.BallAtRest();
+        else if (pinZone is not null) pinZone.SendMessage("destroy_pin");
         else Debug.LogError("SendMessage destroy_pin has no receiver!");
     }
 }

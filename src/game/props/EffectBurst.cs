@@ -29,7 +29,9 @@ public class EffectBurst : Component
     public Color flashColor = new(1f, 1f, 0.85f, 0.9f);
     public int seed = 1;
 
-    static int copies;
+    /// <summary>Bursts shown in an engine: each copy's scatter is seeded from its number, counted afresh in every engine
+    /// (the engine's own, as every static of the game's), so a burst looks the same whatever ran before in the process.</summary>
+    public sealed class Copies { public int shown; }
 
     Transform[] parts = Array.Empty<Transform>();
     /// <summary>One material for every particle: they all fade through the same colours together.</summary>
@@ -90,7 +92,7 @@ public class EffectBurst : Component
     void Scatter()
     {
         var rnd = scatter ??= new SeededRandom(0);
-        rnd.Reset(seed * 7919 + copies++);
+        rnd.Reset(seed * 7919 + EngineState<Copies>.Current.shown++);
         var dir = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitY;
         for (int i = 0; i < velocities.Length; i++)
         {

@@ -541,36 +541,21 @@ public static class ClassicLaneScene
 
     // ---- helpers ----
 
-    static GameObject Solid(string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go;
-    }
+    // The lane kit's pieces and solids, at this lane's scale: here every piece casts its shadow.
 
-    static GameObject Solid(string name, Transform parent, Vector3 position, Vector3 size, Material material)
-    {
-        var go = Visual(name, parent, GameMeshes.Box(size), position, material);
-        go.AddComponent<BoxCollider>(c => { c.size = size; c.friction = 0.2f; });
-        return go;
-    }
+    static GameObject Solid(string name, Mesh mesh, Vector3 position, Material material) =>
+        LaneKit.Piece(name, null, mesh, material, position, castShadows: true);
+
+    static GameObject Solid(string name, Transform parent, Vector3 position, Vector3 size, Material material) =>
+        LaneKit.Solid(Visual(name, parent, GameMeshes.Box(size), position, material), size, friction: 0.2f);
 
     static GameObject Static(string name, Transform parent, Vector3 position, Vector3 size, float friction)
     {
         var go = new GameObject(name, parent);
         go.transform.position = position;
-        go.AddComponent<BoxCollider>(c => { c.size = size; c.friction = friction; });
-        return go;
+        return LaneKit.Solid(go, size, friction: friction);
     }
 
-    static GameObject Visual(string name, Transform parent, Mesh mesh, Vector3 position, Material material)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = position;
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go;
-    }
+    static GameObject Visual(string name, Transform parent, Mesh mesh, Vector3 position, Material material) =>
+        LaneKit.Piece(name, parent, mesh, material, position, castShadows: true);
 }

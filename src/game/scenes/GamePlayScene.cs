@@ -57,7 +57,7 @@ public static class GamePlayScene
         var settings = SettingsScreen.Build();
         var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
-        var story = cube.AddComponent<MatchStory>(); // ahead of the match controller: it reads each ball before it is booked
+        var story = cube.AddComponent<MatchStory>(); // hears each ball from the match controller, as counted
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;

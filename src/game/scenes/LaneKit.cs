@@ -178,13 +178,13 @@ public static class LaneKit
     public const int TerrainLayer = 8;
 
     /// <summary>A static box collider on a piece, centred on <paramref name="center"/> of its object (default: the
-    /// object's middle).</summary>
-    static GameObject Solid(GameObject piece, Vector3 size, Vector3? center = null)
+    /// object's middle), with the lane's friction unless told another, in any lane's units.</summary>
+    public static GameObject Solid(GameObject piece, Vector3 size, Vector3? center = null, float friction = LaneFriction)
     {
         var box = piece.AddComponent<BoxCollider>();
         box.size = size;
         box.center = center ?? Vector3.Zero;
-        box.friction = LaneFriction;
+        box.friction = friction;
         return piece;
     }
 
@@ -206,17 +206,18 @@ public static class LaneKit
     public const float BackdropWidth = 80f;
     public const float BackdropHeight = 40f;
 
-    /// <summary>A drawn piece of scenery under <paramref name="parent"/>.</summary>
-    public static GameObject Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position)
+    /// <summary>A drawn piece of scenery under <paramref name="parent"/> (at the top of the scene when null), in any
+    /// lane's units. The match's scenery neither casts a shadow nor shows in the lane's gloss: the ball and the pins do;
+    /// a lane that wants its scenery to cast them says so with <paramref name="castShadows"/>.</summary>
+    public static GameObject Piece(string name, Transform? parent, Mesh mesh, Material material, Vector3 position, bool castShadows = false)
     {
         var o = new GameObject(name, parent);
         o.transform.position = position;
         o.AddComponent<MeshFilter>().mesh = mesh;
-        // Scenery neither casts a shadow nor shows in the lane's gloss: the ball and the pins do.
         o.AddComponent<MeshRenderer>(r =>
         {
             r.sharedMaterial = material;
-            r.castShadows = false;
+            r.castShadows = castShadows;
         });
         return o;
     }

@@ -9,8 +9,8 @@ namespace Tenpin.Game.Shots;
 /// <summary>The story of each ball of a match: follows the ball for its report card, has the instant replay record
 /// it, marks splits on the sheet, and stores each player's finished game in the stats history.</summary>
 /// <remarks>
-/// Sits on "Cube" ahead of the match controller, so the "destroy_pin" message that books a ball reaches it first and
-/// it reads the rack as the ball left it. It only reads the match; the sheet and the rules are the match's own.
+/// Sits on "Cube" with the match controller and hears each ball from it as counted (<see cref="SetScore.Counted"/>),
+/// before the rack is tidied and the ball booked. It only reads the match; the sheet and the rules are the match's own.
 /// </remarks>
 public sealed class MatchStory : Component
 {
@@ -33,7 +33,7 @@ public sealed class MatchStory : Component
     readonly List<GameRecord> finished = new();
     SetScore? score;
     GameObject? ball;
-    bool stored, headPinMarked;
+    bool stored, headPinMarked, over;
 
     /// <summary>Every ball booked so far, in order.</summary>
     public IReadOnlyList<ShotReport> Shots => shots;
@@ -45,15 +45,34 @@ public sealed class MatchStory : Component
     protected override void Start()
     {
         score = GetComponent<SetScore>();
+        if (score is not null)
+        {
+            score.Counted += BallCounted;
+            score.GameOver += MatchOver;
+        }
         ball = GameObject.Find(ObjectNames.Ball);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (score is not null)
+        {
+            score.Counted -= BallCounted;
+            score.GameOver -= MatchOver;
+        }
+    }
+
+    /// <summary>The game-over window shows: it ends any replay (the window is not to share the screen with it) and the
+    /// finished games are kept.</summary>
+    void MatchOver()
+    {
+        over = true;
+        if (replay is { Playing: true }) replay.Skip();
+        if (!stored && score is not null) StoreGames(score);
     }
 
     protected override void LateUpdate()
     {
-        // The game-over window ends any replay: the match is over, and the window is not to share the screen with it.
-        if (replay is { Playing: true } && score is not null
-            && (score.window_gameover_single_player?.activeSelf == true || score.window_gameover_double_player?.activeSelf == true))
-            replay.Skip();
         if (ball is not null && !ball.isDestroyed)
         {
             bool was = tracker.Rolling;
@@ -71,7 +90,6 @@ public sealed class MatchStory : Component
             }
         }
         ShowSplitRings();
-        if (!stored && score is not null && GameOverShown(score)) StoreGames(score);
     }
 
     /// <summary>A game closed during the end-of-match ad break, before the game-over window, keeps the finished games.</summary>
@@ -87,18 +105,12 @@ public sealed class MatchStory : Component
         return true;
     }
 
-    static bool GameOverShown(SetScore s) =>
-        s.window_gameover_single_player is { activeSelf: true } || s.window_gameover_double_player is { activeSelf: true };
-
-    /// <summary>The player whose ball is booked next (and whose frames the sheet shows).</summary>
-    static int Player(SetScore s) => Math.Clamp(s.CurrentPlayer, 0, MatchLineup.MaxSeats - 1);
-
     /// <summary>The ball has come to rest and is about to be booked by the match controller.</summary>
-    public void destroy_pin()
+    void BallCounted(BallCount count)
     {
         var s = score;
         if (s is null) return;
-        int player = Player(s);
+        int player = Math.Clamp(count.Player, 0, MatchLineup.MaxSeats - 1);
         var sheet = s.Players[player];
         int round = sheet.Rounds;
         replay?.EndBall();
@@ -107,11 +119,8 @@ public sealed class MatchStory : Component
             tracker.Reset();
             return;
         }
-        int mask = 0;
-        for (int i = 0; i < 10; i++)
-            if (!s.is_collide_with_ground[i]) mask |= 1 << i;
-        var left = new Leave(mask);
-        bool first = sheet.FreshRack;
+        var left = new Leave(count.Standing);
+        bool first = count.FirstBall;
         var report = ShotReport.From(tracker, left, first, player, HandOf(s, player), ball?.GetComponent<BallMotion.LaneRoll>());
         tracker.Reset();
         shots.Add(report);
@@ -124,7 +133,7 @@ public sealed class MatchStory : Component
         }
         else if (!fill) tallies[player].SecondBall(left);
 
-        if (GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
+        if (!over && GameFeatures.Replay && replay is not null && (report.Strike || report.Spare || report.Split))
             replay.Play(() => ShowCard(report));
         else ShowCard(report);
     }
@@ -138,7 +147,7 @@ public sealed class MatchStory : Component
     /// stopped (paused, or over).</summary>
     public void ReplayLast()
     {
-        if (tracker.Rolling || replay is null || !replay.HasBall || Time.timeScale == 0) return;
+        if (over || tracker.Rolling || replay is null || !replay.HasBall || Time.timeScale == 0) return;
         card?.Hide();
         replay.Play();
     }

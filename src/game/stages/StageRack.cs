@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Shared;
 using Tenpin.Platform;
 
 namespace Tenpin.Game.Stages;
@@ -18,7 +19,7 @@ namespace Tenpin.Game.Stages;
 /// Pins that fall after the clock ran out (or while a menu holds play) count for nothing. After each throw all ten
 /// pins stand on their spots again.
 /// </remarks>
-public class StageRack : Component
+public class StageRack : Component, IBallCounter
 {
     /// <summary>A throw's pins score their number times this, divided by the stage's seconds.</summary>
     public const int PinValueSeconds = 12;
@@ -143,7 +144,13 @@ public class StageRack : Component
         lastAwardTime = Time.time;
     }
 
-    /// <summary>Sets all ten pins up again on their spots; sent by the throw control after every throw.</summary>
+    /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
+    public void BallAtRest() => destroy_pin();
+
+    /// <summary>The copy of the rack standing now, or the parent of the scene's own pins.</summary>
+    public GameObject? StandingRack => rack ?? (pins.Length > 0 ? pins[0].transform.parent?.gameObject : null);
+
+    /// <summary>Sets all ten pins up again on their spots; the throw control's notice after every throw.</summary>
     public void destroy_pin()
     {
         if (pinsTemplate is not null)

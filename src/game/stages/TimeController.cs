@@ -22,7 +22,7 @@ public class TimeController : Component
     {
         public bool stopped;
         public float gameTime;
-        public int curStage, curScore, lastScore;
+        public int curStage, curScore, lastScore, stageStartScore;
         public float curtime;
     }
 
@@ -84,7 +84,7 @@ public class TimeController : Component
     public const float TargetRise = 1.5f;
 
     /// <summary>Score of the run when the current stage began.</summary>
-    public static int stageStartScore;
+    public static int stageStartScore { get => Run.stageStartScore; set => Run.stageStartScore = value; }
 
     /// <summary>Points <paramref name="curStage"/> asks for within its own time: <see cref="FirstStageTarget"/> in the
     /// first <see cref="LevelStages"/> stages, then <see cref="TargetRise"/> more with every stage. What a stage scores

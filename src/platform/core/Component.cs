@@ -13,10 +13,10 @@ namespace Tenpin.Platform;
 /// <item><see cref="Start"/>: once, before the component's first per-frame or per-step call, at a fixed point of the
 /// frame (the frame's start, before the physics steps, before the per-frame pass and before the late pass), never in
 /// the middle of another callback.</item>
-/// <item>Per frame, in order: <see cref="FixedUpdate"/> for each physics step (each followed by the physics step and
-/// its trigger and collision notices, to the components that implement the physics' notice interfaces), then
-/// <see cref="OnMouseUpAsButton"/>, <see cref="Update"/>, routines and delayed calls that are due, animation,
-/// <see cref="LateUpdate"/>, <see cref="OnGUI"/>, end-of-frame routines, and last the removals of the frame.</item>
+/// <item>Per frame, at their places in the frame's order (written on <c>Engine.Frame</c>): <see cref="FixedUpdate"/>
+/// for each physics step (the physics' trigger and collision notices go to the components that implement its notice
+/// interfaces), <see cref="OnMouseUpAsButton"/>, <see cref="Update"/>, <see cref="LateUpdate"/>, <see cref="OnGUI"/>,
+/// and last the removals of the frame.</item>
 /// <item><see cref="OnDisable"/> when the component or its object stops being active, and <see cref="OnDestroy"/>
 /// when it is removed at the end of a frame or with its scene.</item>
 /// </list>

@@ -5,10 +5,7 @@ namespace Tenpin.Platform;
 /// The engine is where every service is made and handed what it needs: the one place that knows them all, above
 /// each of them (they reach one another through <see cref="EngineCore"/>). The last engine created is
 /// <see cref="Current"/>; game code reaches it through the static helpers (<see cref="Time"/>, <see cref="Input"/>,
-/// <see cref="PlayerPrefs"/>, <see cref="Debug"/>, ...). A frame runs, in order: the clocks; pending starts; the
-/// physics steps (fixed-step callbacks, then each system's step); the press released over an object; the per-frame
-/// pass; routines and delayed calls that are due; systems after update (animation); the late pass; the GUI pass;
-/// end-of-frame routines; the removals of the frame; a pending scene load; the end of input.
+/// <see cref="PlayerPrefs"/>, <see cref="Debug"/>, ...). The frame's order is written once, on <see cref="Frame"/>.
 /// </remarks>
 public sealed class Engine : EngineCore, IDisposable
 {
@@ -83,6 +80,28 @@ public sealed class Engine : EngineCore, IDisposable
     internal override float GameTimeNow => Time.time;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <remarks>
+    /// The frame's order (the one place it is written; the component callbacks' own order is on
+    /// <see cref="Component"/>, the systems' on <see cref="SystemOrder"/>):
+    /// <list type="number">
+    /// <item>the clocks (frame count, real and game time under the time scale; the program's real time is read once
+    /// here, <see cref="FrameClock"/>, so a recorded session can give the replay the very same times), then each
+    /// system's begin of frame (a session's recorder reading the input, the ad network's notices, the UI's routing of
+    /// the pointer);</item>
+    /// <item>pending starts, and the first focus notice;</item>
+    /// <item>the physics steps, at most <c>maxStepsPerFrame</c>: each runs pending starts, <c>FixedUpdate</c>, then each
+    /// system's step (the physics world moves the bodies, then sends the trigger and collision notices);</item>
+    /// <item>pending starts; the press released over an object (<c>OnMouseUpAsButton</c>, found by
+    /// <see cref="Picker"/>);</item>
+    /// <item><c>Update</c>; routines and delayed calls that are due; the systems after update (animation);</item>
+    /// <item>pending starts; <c>LateUpdate</c>;</item>
+    /// <item>the GUI pass (<c>OnGUI</c>, between the systems' begin and end of GUI: the UI builds its draw list
+    /// here);</item>
+    /// <item>end-of-frame routines; the removals of the frame; the systems' end of frame; the sound's update;</item>
+    /// <item>a pending scene load; the end of the frame's input.</item>
+    /// </list>
+    /// Structural changes made inside callbacks wait for their fixed point.
+    /// </remarks>
     public void Frame(float realDelta)
     {
         if (realDelta < 0) throw new ArgumentOutOfRangeException(nameof(realDelta));

@@ -53,12 +53,12 @@ public sealed partial class UiSystem : IEngineSystem
     {
         DrawList.Clear();
         LayOutCanvases(DrawList);
-        BeginGuiPass();
+        Gui.BeginPass();
     }
 
     void IEngineSystem.EndGui()
     {
-        EndGuiPass(DrawList);
+        gui?.EndPass(DrawList);
         DrawList.PopAllClips();
         int w = engine.Device.screenWidth, h = engine.Device.screenHeight;
         for (int i = 0; i < overlays.Count; i++)
@@ -93,6 +93,8 @@ public sealed partial class UiSystem : IEngineSystem
         }
     }
 
-    partial void BeginGuiPass();
-    partial void EndGuiPass(UiDrawList list);
+    GuiState? gui;
+
+    /// <summary>The immediate-mode GUI's state: made at the first GUI pass (or the first use of <c>GUI</c>).</summary>
+    internal GuiState Gui => gui ??= new GuiState(engine, this);
 }

@@ -107,4 +107,18 @@ public class DragThrowTests
         d.Add(1f, new Vector2(270, 100), new Vector3(0, 8, 3));
         Assert.Equal(DragThrow.OrdinarySpeedMph, Right(d).SpeedMph);
     }
+
+    [Fact]
+    public void A_flick_seen_in_one_long_frame_still_spins_the_ball()
+    {
+        // A window drawing seven frames a second: the stroke up the lane, then the flick to −x inside the last frame.
+        var d = new DragThrow();
+        d.Begin();
+        d.Add(0f, new Vector2(270, 100), new Vector3(0, 8, 3));
+        d.Add(0.15f, new Vector2(270, 340), new Vector3(0, 8, 14));
+        d.Add(0.3f, new Vector2(230, 580), new Vector3(-1.6f, 8, 25));
+        var r = Right(d);
+        Assert.Equal(BowlingHand.Right, r.Hand);
+        Assert.True(r.RevRateRpm > 150f, $"{r}");
+    }
 }

@@ -118,9 +118,9 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
     private static partial Regex CardLine();
 
     [InputFact]
-    public void A_straight_drag_goes_straight_and_a_quicker_drag_that_curves_at_its_end_is_faster_and_hooks_that_way()
+    public void A_straight_drag_goes_straight_and_a_drag_that_curves_at_its_end_hooks_that_way()
     {
-        var at = Landmarks(LaneKit.BallStart, Lane(0.6f, 1.5f), Lane(0.6f, 25f), Lane(2.2f, 1.5f), Lane(1.2f, 25f));
+        var at = Landmarks(LaneKit.BallStart, Lane(0.6f, 1.5f), Lane(0.6f, 25f), Lane(2.2f, 1.5f), Lane(0.9f, 25f));
         Play((input, ox, oy) =>
         {
             void To(Vector2 p) => input.MoveTo(ox + (int)p.X, oy + (int)p.Y);
@@ -135,7 +135,7 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.Release();
             WaitFor("Shot card:", 1);
             Thread.Sleep(400);
-            // Again from further right, quicker, and turned to the left (a right-hander's hook) over its last stretch.
+            // Again from further right, quicker, and turned to the left (a right-hander's hook) over its last stretch,
             To(at[0]);
             Thread.Sleep(150);
             input.Press();
@@ -143,9 +143,11 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
             input.MoveAlong(ox + (int)at[0].X, oy + (int)at[0].Y, ox + (int)at[3].X, oy + (int)at[3].Y, 6, 150);
             Thread.Sleep(300);
             var straightUp = Landmarks(Lane(2.2f, 25f))[0];
-            var bendFrom = Vector2.Lerp(at[3], straightUp, 0.6f);
-            input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 90);
-            input.MoveAlong(ox + (int)bendFrom.X, oy + (int)bendFrom.Y, ox + (int)at[4].X, oy + (int)at[4].Y, 5, 70);
+            var bendFrom = Vector2.Lerp(at[3], straightUp, 0.65f);
+            input.MoveAlong(ox + (int)at[3].X, oy + (int)at[3].Y, ox + (int)bendFrom.X, oy + (int)bendFrom.Y, 5, 100);
+            input.MoveAlong(ox + (int)bendFrom.X, oy + (int)bendFrom.Y, ox + (int)at[4].X, oy + (int)at[4].Y, 5, 80);
+            // and flicked that way as it lets go: seen between the last two frames at any frame rate
+            input.MoveAlong(ox + (int)at[4].X, oy + (int)at[4].Y, ox + (int)at[4].X - 30, oy + (int)at[4].Y - 6, 2, 30);
             input.Release();
             WaitFor("Shot card:", 2);
         });
@@ -158,8 +160,37 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
         // Its own launch would have carried it to this board; the hook takes it further to the left (higher boards).
         float lined = hook.Board + MathF.Tan(hook.LaunchDeg * MathF.PI / 180f) * 18.29f / 0.0272f;
         Assert.True(hook.AtPins > lined + 2f, $"the curved drag's ball met the pins on board {hook.AtPins}, its line alone on {lined:F1}");
-        Assert.True(hook.Mph > straight.Mph + 1f, $"{straight.Mph} then {hook.Mph} mph");
-        Assert.True(straight.CardMph > 0 && hook.CardMph > straight.CardMph + 1f, $"shot cards {straight.CardMph} then {hook.CardMph} mph");
+    }
+
+    [InputFact]
+    public void A_quicker_drag_gives_a_faster_ball_on_the_shot_card()
+    {
+        var at = Landmarks(LaneKit.BallStart, Lane(0.6f, 1.5f), Lane(0.6f, 25f));
+        void Drag(FakeInput input, int ox, int oy, int ms)
+        {
+            input.MoveTo(ox + (int)at[0].X, oy + (int)at[0].Y);
+            Thread.Sleep(150);
+            input.Press();
+            Thread.Sleep(100);
+            input.MoveAlong(ox + (int)at[0].X, oy + (int)at[0].Y, ox + (int)at[1].X, oy + (int)at[1].Y, 6, 150);
+            Thread.Sleep(300);
+            input.MoveAlong(ox + (int)at[1].X, oy + (int)at[1].Y, ox + (int)at[2].X, oy + (int)at[2].Y, 12, ms);
+            input.Release();
+        }
+        Play((input, ox, oy) =>
+        {
+            Drag(input, ox, oy, 500);
+            WaitFor("Shot card:", 1);
+            Thread.Sleep(400);
+            Drag(input, ox, oy, 130);
+            WaitFor("Shot card:", 2);
+        });
+        var throws = Throws();
+        Assert.True(throws.Count == 2, $"{throws.Count} throws");
+        var (slow, quick) = (throws[0], throws[1]);
+        Assert.True(quick.Mph > slow.Mph + 2f, $"{slow.Mph} then {quick.Mph} mph");
+        Assert.True(slow.CardMph > 0 && quick.CardMph > slow.CardMph + 2f, $"shot cards {slow.CardMph} then {quick.CardMph} mph");
+        Assert.True(slow.Rpm == 0 && quick.Rpm == 0, "straight drags, straight balls");
     }
 
     [InputFact]

@@ -100,15 +100,28 @@ public sealed class StatsHistoryKillTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "tenpin-statskill-" + Guid.NewGuid().ToString("N"));
 
+    const string FolderVariable = "TENPIN_KILLED_WRITER_FOLDER";
+
+    /// <summary>The writer's body, run in a child process of the tests: adds games one by one, each its own append,
+    /// until it is killed.</summary>
+    void WriteGamesUntilKilled()
+    {
+        var into = new StatsHistory(Environment.GetEnvironmentVariable(FolderVariable)!);
+        for (int i = 0; i < 100_000; i++)
+            into.Add(new GameRecord(DateTime.UtcNow, GameRecord.Match, i % 300, 3, 4, 3, 1, 0, 7.5f, new[] { 0, 1, 2, 0, 0, 1, 3, 0, 0, 4 }));
+    }
+
     [Fact]
     public void A_killed_writer_leaves_a_history_that_reads_and_grows()
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Tenpin.dll");
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet", $"\"{app}\" --simulate 500 --aim random --prefs \"{folder}\"")
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            ArgumentList = { typeof(StatsHistoryKillTests).Assembly.Location, Tenpin.Tests.PlatformRaylib.WindowProcess.BodyFlag,
+                typeof(StatsHistoryKillTests).FullName!, nameof(WriteGamesUntilKilled) },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        start.Environment[FolderVariable] = folder;
         using var child = System.Diagnostics.Process.Start(start)!;
         var file = Path.Combine(folder, StatsHistory.FileName);
         var deadline = DateTime.UtcNow.AddSeconds(120);
@@ -118,7 +131,7 @@ public sealed class StatsHistoryKillTests : IDisposable
         Assert.True(System.IO.File.Exists(file), "the child never wrote a game");
 
         var history = new StatsHistory(folder);
-        Assert.InRange(history.Games.Count, 3, 500);
+        Assert.InRange(history.Games.Count, 3, StatsHistory.Capacity);
         Assert.InRange(history.DamagedLines, 0, 1);
         Assert.All(history.Games, g => Assert.Equal(GameRecord.Match, g.Mode));
         int before = history.Games.Count;

@@ -50,10 +50,10 @@ public static class LoungeScene
     static void BuildHud(Tenpin.Game.Menus.BackToMainMenu exit)
     {
         var canvas = UiKit.Canvas("Lounge Canvas").transform;
-        // a dim band under the hint keeps it readable over the starry sky
-        UiKit.Image(canvas, "Hint Band", UiKit.Top, new Vector2(60, -130), new Vector2(860, 150), null, new Color(0.02f, 0.02f, 0.08f, 0.55f))
+        // a dim band under the hint keeps it readable over the starry sky; it starts clear of the back button
+        UiKit.Image(canvas, "Hint Band", UiKit.Top, new Vector2(80, -130), new Vector2(820, 150), null, new Color(0.02f, 0.02f, 0.08f, 0.55f))
             .raycastTarget = false;
-        UiKit.Label(canvas, "Hint", Hint, UiKit.Top, new Vector2(60, -130), new Vector2(840, 160), 44, Color.White);
+        UiKit.Label(canvas, "Hint", Hint, UiKit.Top, new Vector2(80, -130), new Vector2(800, 160), 44, Color.White);
         UiKit.Button(canvas, "Back", GameTextures.Button("back"), UiKit.TopLeft, new Vector2(110, -130), new Vector2(150, 150),
             exit.Go);
     }

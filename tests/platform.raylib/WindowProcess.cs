@@ -76,7 +76,24 @@ public static class WindowProcess
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment?.ContainsKey("DISPLAY") != true) psi.Environment["DISPLAY"] = XvfbDisplay.Name;
+        // Each game keeps its window's place and its log in a state folder of its own: a place another game saved
+        // (or the user's own, from playing) would open this one elsewhere on the display than its test looks.
+        string? state = null;
+        if (environment?.ContainsKey("XDG_STATE_HOME") != true)
+            psi.Environment["XDG_STATE_HOME"] = state = Directory.CreateTempSubdirectory("tenpin-state-").FullName;
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        try
+        {
+            return RunProcess(psi, timeoutSeconds, onLine);
+        }
+        finally
+        {
+            if (state is not null) try { Directory.Delete(state, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static Result RunProcess(ProcessStartInfo psi, int timeoutSeconds, Action<string>? onLine)
+    {
         using var turn = Turn();
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();

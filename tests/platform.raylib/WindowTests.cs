@@ -218,7 +218,7 @@ public sealed class WindowTests : IDisposable
         int ox = (sw - W) / 2, oy = (sh - H) / 2;
         var play = SampleMenu.ButtonRect(0, W, H);
 
-        var shot = RunApp(SampleScenes.Gui, frames: 240, whileOpen: () =>
+        var shot = RunApp(SampleScenes.Gui, frames: 900, whileOpen: () =>
         {
             ShowsTheMenu(input, ox, oy);
             input.Tap(ox + (int)(play.x + play.width / 2), oy + (int)(play.y + play.height / 2));

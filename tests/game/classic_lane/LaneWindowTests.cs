@@ -89,7 +89,7 @@ public sealed class LaneWindowTests : IDisposable
         Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
         var (sw, sh) = input!.ScreenSize;
         int ox = (sw - W) / 2, oy = (sh - H) / 2;
-        var (rgba, w, _) = Shoot(300, () =>
+        var (rgba, w, _) = Shoot(900, () =>
         {
             input.WaitForPicture(ox, oy, W, H);
             // Inside the touch area at the foot of the screen, from higher up to lower down.

@@ -46,6 +46,8 @@ public sealed partial class HandWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(input is not null, "The X test extension is not available (install libxtst6).");
         var (sw, sh) = input!.ScreenSize;
         int ox = (sw - W) / 2, oy = (sh - H) / 2;
+        // The card is read right after each ball: no instant replay of a strike or spare stands before it.
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ \"extra_replay\": 0 }");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             ArgumentList =

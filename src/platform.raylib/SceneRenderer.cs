@@ -261,16 +261,7 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            var mr = renderers[i];
-            if (!mr.castShadows || !mr.isActiveAndEnabled) continue;
-            var go = mr.gameObject;
-            if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
-            var mat = mr.sharedMaterial ?? fallback;
-            if (mat.isTransparent || mat.unlit) continue;
-            var mesh = go.GetComponent<MeshFilter>()?.mesh;
-            if (mesh is null || cache.Get(mesh) is not { } entry) continue;
-            var world = go.transform.localToWorldMatrix;
-            if (TopY(entry.min, entry.max, world) <= h + 1e-3f) continue;
+            if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out _)) continue;
             DrawOne(mesh, mat, world * flip, mirror);
         }
         Rlgl.DrawRenderBatchActive();
@@ -295,17 +286,8 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            var mr = renderers[i];
-            if (!mr.castShadows || !mr.isActiveAndEnabled) continue;
-            var go = mr.gameObject;
-            if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
-            var mat = mr.sharedMaterial ?? fallback;
-            if (mat.isTransparent || mat.unlit) continue;
-            var mesh = go.GetComponent<MeshFilter>()?.mesh;
-            if (mesh is null || cache.Get(mesh) is not { } entry) continue;
-            var world = go.transform.localToWorldMatrix;
             // Only what rises above the ground casts onto it (the floor itself does not).
-            if (TopY(entry.min, entry.max, world) <= h + 1e-3f) continue;
+            if (!RisesAbove(engine, cam, renderers[i], h, out _, out _, out var world, out var entry)) continue;
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
             lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
@@ -315,6 +297,27 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether <paramref name="mr"/> is one of the solid, lit casters this camera sees that rises above the
+    /// plane at height <paramref name="h"/>: what casts a flat shadow there and what the oiled lane mirrors.</summary>
+    bool RisesAbove(Engine engine, PCamera cam, MeshRenderer mr, float h, out PMesh mesh, out PMaterial mat, out Matrix4x4 world,
+        out GpuCache.MeshEntry entry)
+    {
+        mesh = null!;
+        mat = fallback;
+        world = default;
+        entry = null!;
+        if (!mr.castShadows || !mr.isActiveAndEnabled) return false;
+        var go = mr.gameObject;
+        if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) return false;
+        mat = mr.sharedMaterial ?? fallback;
+        if (mat.isTransparent || mat.unlit) return false;
+        if (go.GetComponent<MeshFilter>()?.mesh is not { } m || cache.Get(m) is not { } e) return false;
+        mesh = m;
+        entry = e;
+        world = go.transform.localToWorldMatrix;
+        return TopY(e.min, e.max, world) > h + 1e-3f;
     }
 
     unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null)

@@ -6,8 +6,8 @@ using Tenpin.Game.Hand;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
 using Tenpin.Game.Shared;
-using Tenpin.Platform;
 using Tenpin.Platform.Testing;
+using Tenpin.Platform;
 
 namespace Tenpin.Bench.Hand;
 
@@ -58,9 +58,9 @@ public static class HandBench
             all.Add(Play("drag", spin, 20, (h, r) =>
                 MatchThrower.Throw(h, x, pace: DragThrow.OrdinaryPace, endX: endX, jitter: 4f, rng: r, strokeJitter: 0.020f, slant: slant)));
         }
-        foreach (var spin in Plays("keys") ? new[] { SpinChoice.Straight, SpinChoice.Tweener } : [])
+        foreach (var spin in Plays("keys") ? new[] { BowlingStyle.Straight, BowlingStyle.Tweener } : [])
         {
-            float aim = spin == SpinChoice.Straight ? 0f : hookAim;
+            float aim = spin == BowlingStyle.Straight ? 0f : hookAim;
             var perfect = new ThrowMeterRelease(spin, aim).Release;
             float board = BoardTo(perfect);
             float x = Lane.X(board);
@@ -180,7 +180,7 @@ public static class HandBench
     }
 
     /// <summary>The keys' faultless swing: the top press at the top, the last on the line.</summary>
-    readonly record struct ThrowMeterRelease(SpinChoice Spin, float Aim)
+    readonly record struct ThrowMeterRelease(BowlingStyle Spin, float Aim)
     {
         public BallRelease Release
         {
@@ -284,7 +284,7 @@ public static class HandBench
 
     /// <summary>The keys' swing from <paramref name="x"/> with <paramref name="spin"/>: the top press and the last press
     /// each off their marks by a normal error of <paramref name="sigma"/> milliseconds.</summary>
-    static void KeySwing(Harness h, float x, SpinChoice spin, float aim, float sigma, Random r)
+    static void KeySwing(Harness h, float x, BowlingStyle spin, float aim, float sigma, Random r)
     {
         var keys = h.FindObjectOfType<MatchKeys>()!;
         keys.throwControl!.SlideTo(x);

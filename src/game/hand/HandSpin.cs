@@ -2,16 +2,8 @@ using Tenpin.Game.BallMotion;
 
 namespace Tenpin.Game.Hand;
 
-/// <summary>The spins a bowler picks before a key or pad throw, from none to a cranker's; the drag makes its own.</summary>
-public enum SpinChoice
-{
-    Straight = 0,
-    Stroker = 1,
-    Tweener = 2,
-    Cranker = 3,
-}
-
-/// <summary>The releases of hooked balls, for every way of throwing.</summary>
+/// <summary>The releases of hooked balls, for every way of throwing. Before a key or pad throw the bowler picks the
+/// spin as a <see cref="BowlingStyle"/>, from none to a cranker's; the drag makes its own.</summary>
 public static class HandSpin
 {
     /// <summary>The most revs a hand gives a ball.</summary>
@@ -23,25 +15,25 @@ public static class HandSpin
     public static float AxisFor(float amount) => LeastAxisDeg + (MostAxisDeg - LeastAxisDeg) * Math.Clamp(amount, 0f, 1f);
 
     /// <summary>A choice's revs and axis rotation (none for the straight ball).</summary>
-    public static (float revs, float axisDeg, float tiltDeg) Of(SpinChoice choice) => choice switch
+    public static (float revs, float axisDeg, float tiltDeg) Of(BowlingStyle choice) => choice switch
     {
-        SpinChoice.Stroker => (230f, 30f, 10f),
-        SpinChoice.Tweener => (320f, 45f, 10f),
-        SpinChoice.Cranker => (450f, 60f, 12f),
+        BowlingStyle.Stroker => (230f, 30f, 10f),
+        BowlingStyle.Tweener => (320f, 45f, 10f),
+        BowlingStyle.Cranker => (450f, 60f, 12f),
         _ => (0f, 0f, 0f),
     };
 
     /// <summary>Short names shown beside the ball while a key or pad throw waits.</summary>
-    public static string Label(SpinChoice choice) => choice switch
+    public static string Label(BowlingStyle choice) => choice switch
     {
-        SpinChoice.Stroker => "Spin: stroker",
-        SpinChoice.Tweener => "Spin: tweener",
-        SpinChoice.Cranker => "Spin: cranker",
+        BowlingStyle.Stroker => "Spin: stroker",
+        BowlingStyle.Tweener => "Spin: tweener",
+        BowlingStyle.Cranker => "Spin: cranker",
         _ => "Spin: straight",
     };
 
     /// <summary>The next choice up or down, staying within straight to cranker.</summary>
-    public static SpinChoice Step(SpinChoice choice, int by) => (SpinChoice)Math.Clamp((int)choice + by, 0, 3);
+    public static BowlingStyle Step(BowlingStyle choice, int by) => (BowlingStyle)Math.Clamp((int)choice + by, 0, 3);
 
     /// <summary>A hooked ball. A bowler's hook bends toward the higher boards; a ball turned the other way (a backup
     /// ball) rolls exactly as the other hand's hook from the mirrored board and angle, so it is given as that.</summary>

@@ -111,7 +111,7 @@ public sealed class ThrowMeter
 
     /// <summary>The ball this swing let go, from <paramref name="board"/> with the bowler's chosen
     /// <paramref name="spin"/> and aim of <paramref name="aimDeg"/> (launch angle toward the higher boards).</summary>
-    public BallRelease Release(float board, SpinChoice spin, BowlingHand hand, float aimDeg = 0f)
+    public BallRelease Release(float board, BowlingStyle spin, BowlingHand hand, float aimDeg = 0f)
     {
         float error = ErrorMs;
         float angle = aimDeg + LineError(error) + OverswingMs * OverswingDegPerMs;

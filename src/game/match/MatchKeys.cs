@@ -25,7 +25,7 @@ public class MatchKeys : Component
     /// <summary>Lane units per second a held key slides the ball (the lane's width in about a second and a half).</summary>
     public float slideSpeed = 12f;
     /// <summary>The spin the next key or pad throw is given.</summary>
-    public SpinChoice spin = SpinChoice.Straight;
+    public BowlingStyle spin = BowlingStyle.Straight;
     /// <summary>The aim of the next key or pad throw: its launch angle in degrees, + in toward the higher boards.</summary>
     public float aimDeg;
     /// <summary>One press of W or S turns the aim this far; the aim stays within these limits.</summary>

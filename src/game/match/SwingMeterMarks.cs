@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Hand;
 using Tenpin.Platform;
 
@@ -24,7 +25,7 @@ public class SwingMeterMarks : Component
     /// <summary>Height in the frame (0 bottom, 1 top) of a marker reading.</summary>
     public static float HeightOf(float reading) => Math.Clamp((reading - Lowest) / (Highest - Lowest), 0f, 1f);
 
-    SpinChoice shown = (SpinChoice)(-1);
+    BowlingStyle shown = (BowlingStyle)(-1);
     float shownAim = float.NaN;
 
     protected override void LateUpdate()

@@ -91,7 +91,7 @@ public class HandOnLaneTests
     public void A_spin_key_or_a_shoulder_button_chooses_the_spin_of_the_next_swing(KeyCode spinKey, KeyCode swing)
     {
         var r = Swung(0f, swing, spinKey: spinKey).release;
-        Assert.Equal(HandSpin.Of(SpinChoice.Stroker).revs, r.RevRateRpm);
+        Assert.Equal(HandSpin.Of(BowlingStyle.Stroker).revs, r.RevRateRpm);
         Assert.Equal(BowlingHand.Right, r.Hand);
     }
 
@@ -138,7 +138,7 @@ public class HandOnLaneTests
             var keys = f.Harness.FindObjectOfType<MatchKeys>()!;
             for (int i = 0; i < 2; i++) { f.Harness.TapKey(KeyCode.E); f.Harness.Step(); }
             for (int i = 0; i < 5; i++) { f.Harness.TapKey(KeyCode.S); f.Harness.Step(); }
-            Assert.Equal(SpinChoice.Tweener, keys.spin);
+            Assert.Equal(BowlingStyle.Tweener, keys.spin);
             Assert.Equal(-1.25f, keys.aimDeg);
             KeySwings.Throw(f.Harness);
             var r = Control(f).lastRelease;

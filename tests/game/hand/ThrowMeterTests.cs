@@ -12,7 +12,7 @@ public class ThrowMeterTests
 
     /// <summary>A swing whose second press comes <paramref name="top"/> s after the first and whose last press is
     /// <paramref name="offMs"/> off the line.</summary>
-    static (ThrowMeter meter, BallRelease ball) Swing(float top, float offMs, SpinChoice spin = SpinChoice.Tweener)
+    static (ThrowMeter meter, BallRelease ball) Swing(float top, float offMs, BowlingStyle spin = BowlingStyle.Tweener)
     {
         var m = new ThrowMeter();
         Assert.False(m.Press(5f));
@@ -35,7 +35,7 @@ public class ThrowMeterTests
         var over = Swing(0.85f, 0f).ball;
         Assert.Equal(full.SpeedMph, over.SpeedMph, 3);
         Assert.True(over.LaunchAngleDeg > full.LaunchAngleDeg + 0.1f, $"{over.LaunchAngleDeg} against {full.LaunchAngleDeg}");
-        var onLine = Swing(0.8f, 0f, SpinChoice.Straight).ball;
+        var onLine = Swing(0.8f, 0f, BowlingStyle.Straight).ball;
         Assert.Equal(0f, onLine.LaunchAngleDeg, 4);
         Assert.Equal(0f, onLine.RevRateRpm);
     }

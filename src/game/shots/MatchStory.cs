@@ -18,13 +18,9 @@ public sealed class MatchStory : Component
     public InstantReplay? replay;
     /// <summary>Ring over the first-ball cell of each frame of the sheet, shown when that ball left a split.</summary>
     public GameObject?[] splitRings = new GameObject?[SetScore.FrameCount];
-    /// <summary>The hand each player throws with where the match seats none (its seats' own hands come first); a
-    /// player past the end throws right-handed. The report counts boards from that hand's side and names the pocket
-    /// on it.</summary>
-    public BowlingHand[] hands = { BowlingHand.Right, BowlingHand.Right };
-
-    BowlingHand HandOf(SetScore s, int player) =>
-        player < s.Seats.Count ? s.Seats[player].Hand : player < hands.Length ? hands[player] : BowlingHand.Right;
+    /// <summary>The hand the player's seat throws with: the report counts boards from that hand's side and names the
+    /// pocket on it.</summary>
+    static BowlingHand HandOf(SetScore s, int player) => player < s.Seats.Count ? s.Seats[player].Hand : BowlingHand.Right;
 
     readonly ShotTracker tracker = new();
     readonly GameTally[] tallies = Enumerable.Range(0, MatchLineup.MaxSeats).Select(_ => new GameTally()).ToArray();

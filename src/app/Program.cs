@@ -90,13 +90,13 @@ internal static class Windowed
             return 1;
         }
         var audio = backend.OpenAudio();
-        var frameClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
+        var steppedClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
         using (window)
         using (audio as IDisposable)
         using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
         using (var engine = new Engine(new EngineOptions
         {
-            Clock = (IClock?)frameClock ?? new FrameClock(new SystemClock()),
+            Clock = (IClock?)steppedClock ?? new FrameClock(new SystemClock()),
             PrefsFolder = o.StoreFolder,
             Device = o.Device(),
             Audio = (IAudioBackend?)soundLog ?? audio,
@@ -136,14 +136,14 @@ internal static class Windowed
             bool finished;
             try
             {
-                if (frameClock is not null)
+                if (steppedClock is not null)
                 {
-                    frameClock.Time = engine.Time;
+                    steppedClock.Time = engine.Time;
                     // Every physics step a frame's time holds runs in that frame, so the lane plays as at the wall
                     // clock's pace.
-                    engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(frameClock.Step / engine.Time.fixedDeltaTime) + 1);
+                    engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(steppedClock.Step / engine.Time.fixedDeltaTime) + 1);
                 }
-                finished = window.Run(frames, o.Screenshot, frameClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
+                finished = window.Run(frames, o.Screenshot, steppedClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
             }
             catch (IOException e)
             {

@@ -36,11 +36,19 @@ public class AimGuide : Component
         if (on && hand!.IsHeld) release = hand.HandRelease(ball!.transform.position);
         else if (on && keys is { used: true } && !hand!.ballInPlay && TimeController_Running) release = keys.Faultless(ball!);
         else on = false;
+        bool wasShowing = Showing;
         Showing = on;
-        for (int i = 0; i < marks.Length; i++)
-            if (marks[i].activeSelf != on) marks[i].SetActive(on);
-        if (!on) return;
+        if (!on)
+        {
+            for (int i = 0; i < marks.Length; i++)
+                if (marks[i].activeSelf) marks[i].SetActive(false);
+            return;
+        }
+        // The path is rolled again only when the ball to throw changed: a waiting hand or a still drag gives the same.
+        if (wasShowing && release == Shown) return;
         Shown = release;
+        for (int i = 0; i < marks.Length; i++)
+            if (!marks[i].activeSelf) marks[i].SetActive(true);
         if (roll is null && (roll = ball!.GetComponent<LaneRoll>()) is not null) pattern = roll.pattern;
         Lay(release, hand!.lane, hand.transform.position.Y + lift);
     }

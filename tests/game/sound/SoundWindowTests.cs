@@ -40,7 +40,8 @@ public sealed class SoundWindowTests : IDisposable
         var (sw, sh) = input!.ScreenSize;
         int ox = (sw - W) / 2, oy = (sh - H) / 2;
         var ball = Projected(LaneKit.BallStart);
-        var release = Projected(new Vector3(0.55f, LaneKit.LaneTop, 25f));
+        // Drawn straight up the lane from the ball at an easy pace: the drag's line is the ball's, so it meets the pins.
+        var release = Projected(new Vector3(LaneKit.BallStart.X, LaneKit.LaneTop, 25f));
 
         // The music is turned right down by the player's own setting, so that the recording holds the ball's sounds.
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ \"sound\": 1, \"musicVolume\": 0 }");
@@ -52,7 +53,7 @@ public sealed class SoundWindowTests : IDisposable
             () =>
             {
                 input.WaitForPicture(ox, oy, W, H);
-                input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 8, ms: 160);
+                input.Drag(ox + ball.x, oy + ball.y, ox + release.x, oy + release.y, steps: 12, ms: 300);
             },
             new Dictionary<string, string>(recorder.Environment));
         var recording = recorder.Stop();

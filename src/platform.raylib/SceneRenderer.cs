@@ -16,7 +16,9 @@ namespace Tenpin.Platform.Raylib;
 /// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
 /// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
-/// camera. Opaque surfaces draw first, then see-through ones from far to near. Nothing here allocates per frame.
+/// camera. Opaque surfaces draw first, then see-through ones from far to near. What lies wholly outside a camera's
+/// view (its bounds, and those of its shadow and mirror image) is not drawn: on a software rasteriser every triangle
+/// costs the main thread, seen or not. Nothing here allocates per frame.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -121,6 +123,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cam.lensShift != Vector2.Zero)
             projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
 
+        viewProjection = view * Matrix4x4.Transpose(projection);
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -182,6 +185,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    /// <summary>The camera being drawn: world to clip space, for points as row vectors.</summary>
+    Matrix4x4 viewProjection;
+
+    /// <summary>Whether the box <paramref name="min"/>–<paramref name="max"/>, carried by <paramref name="world"/>, may
+    /// show in the camera being drawn: false only when all its corners lie beyond one side of the view.</summary>
+    bool InView(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        var toClip = world * viewProjection;
+        int outside = 0b111111;
+        for (int i = 0; i < 8 && outside != 0; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1), toClip);
+            int beyond = 0;
+            if (c.X < -c.W) beyond |= 1;
+            if (c.X > c.W) beyond |= 2;
+            if (c.Y < -c.W) beyond |= 4;
+            if (c.Y > c.W) beyond |= 8;
+            if (c.Z < -c.W) beyond |= 16;
+            if (c.Z > c.W) beyond |= 32;
+            outside &= beyond;
+        }
+        return outside == 0;
     }
 
     static unsafe delegate* unmanaged<uint, void> glClear;
@@ -288,19 +315,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Only what rises above the ground casts onto it (the floor itself does not).
             if (!RisesAbove(engine, cam, renderers[i], h, out _, out _, out var world, out var entry)) continue;
+            var flat = world * flatten;
+            if (!InView(entry.min, entry.max, flat)) continue;
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
             lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFaceFront);
-            RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world * flatten));
+            RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(flat));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>Whether <paramref name="mr"/> is one of the solid, lit casters this camera sees that rises above the
-    /// plane at height <paramref name="h"/>: what casts a flat shadow there and what the oiled lane mirrors.</summary>
+    /// plane at height <paramref name="h"/>: what casts a flat shadow there and what the oiled lane mirrors. The mesh
+    /// given out is the one to draw the shadow and the mirror image with (<see cref="PMesh.castMesh"/> when set).</summary>
     bool RisesAbove(Engine engine, PCamera cam, MeshRenderer mr, float h, out PMesh mesh, out PMaterial mat, out Matrix4x4 world,
         out GpuCache.MeshEntry entry)
     {
@@ -313,7 +343,10 @@ internal sealed class SceneRenderer : IDisposable
         if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) return false;
         mat = mr.sharedMaterial ?? fallback;
         if (mat.isTransparent || mat.unlit) return false;
-        if (go.GetComponent<MeshFilter>()?.mesh is not { } m || cache.Get(m) is not { } e) return false;
+        if (go.GetComponent<MeshFilter>()?.mesh is not { } shape) return false;
+        // The shadow and the mirror image show no more than an outline: the mesh's coarse stand-in draws them.
+        var m = shape.castMesh ?? shape;
+        if (cache.Get(m) is not { } e) return false;
         mesh = m;
         entry = e;
         world = go.transform.localToWorldMatrix;
@@ -323,7 +356,7 @@ internal sealed class SceneRenderer : IDisposable
     unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null)
     {
         var entry = cache.Get(mesh);
-        if (entry is null) return;
+        if (entry is null || !InView(entry.min, entry.max, world)) return;
         var tex = mat.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white;
         material.Maps[0].Texture = tex;
         material.Maps[0].Color = ToRaylib(mat.color);

@@ -9,7 +9,7 @@ namespace Tenpin.Tests.PlatformRaylib;
 
 /// <summary>A red ball over a glossy grey floor drawn by the real window, with the floor's gloss and the ball's shadow
 /// and with the plain light: the mirror image shows where the eye sees the floor under the ball, the shadow where the
-/// light throws it, and neither with the plain light.</summary>
+/// light throws it, and neither with the plain light; a second ball behind the eye is drawn in none of the three.</summary>
 public sealed class LaneLightWindowTests : IDisposable
 {
     const int W = 400, H = 400;
@@ -54,6 +54,10 @@ public sealed class LaneLightWindowTests : IDisposable
         ball.transform.position = Ball;
         ball.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(1f);
         ball.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", new PColor(0.9f, 0.1f, 0.1f));
+        var behind = new GameObject("Ball behind the eye");
+        behind.transform.position = new Vector3(0, 1.6f, -12f);
+        behind.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(1f);
+        behind.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", new PColor(0.1f, 0.1f, 0.9f));
     }
 
     /// <summary>Runs in the window process.</summary>
@@ -73,7 +77,9 @@ public sealed class LaneLightWindowTests : IDisposable
             return Screenshot.Load(png);
         }
         var plain = Shoot(true);
+        Assert.Equal(2, window.DrawCalls); // the floor and the ball in front
         var full = Shoot(false);
+        Assert.Equal(4, window.DrawCalls); // and the ball's mirror image and shadow
 
         (float x, float y) Seen(Vector3 world)
         {

@@ -37,8 +37,10 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         // Drawing on the processor, four samples a pixel cost about four times the frame: only with a graphics card.
-        Antialiased = settings.Antialias && !SoftwareRendering();
-        if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
+        // There the 3D picture's edges are smoothed by a pass of our own instead.
+        bool software = SoftwareRendering();
+        Antialiased = settings.Antialias;
+        if (Antialiased && !software) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
@@ -70,6 +72,11 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
+        if (Antialiased && software)
+        {
+            smoothing = EdgeSmoothing.Create();
+            if (smoothing is null) Antialiased = false;
+        }
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
     }
@@ -94,8 +101,18 @@ public sealed partial class DesktopWindow : IGameWindow
         return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    /// <summary>True when the 3D edges are anti-aliased.</summary>
+    /// <summary>True when the 3D edges are anti-aliased: by four samples a pixel on a graphics card, by
+    /// <see cref="EdgeSmoothed"/> when drawing on the processor.</summary>
     public bool Antialiased { get; private set; }
+
+    readonly EdgeSmoothing? smoothing;
+
+    /// <summary>True when the 3D picture's edges are smoothed by a pass over the finished picture rather than by four
+    /// samples a pixel.</summary>
+    public bool EdgeSmoothed => smoothing is not null;
+
+    /// <summary>Leaves out the edge smoothing while true (benchmarks weigh its cost).</summary>
+    public bool RoughEdges { get; set; }
 
     /// <summary>Measures texts with the window's real font.</summary>
     public ITextMeasurer TextMeasurer => fonts;
@@ -236,7 +253,10 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
+        scene.CollectEdgeAreas = smoothing is not null && !RoughEdges;
         scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (scene.CollectEdgeAreas)
+            smoothing!.Apply(scene.EdgeAreas, RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
         if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
@@ -295,6 +315,7 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
+        smoothing?.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

@@ -41,6 +41,18 @@ internal sealed class SceneRenderer : IDisposable
     /// ambient alone (benchmarks weigh the full picture against it).</summary>
     public bool PlainLighting { get; set; }
 
+    /// <summary>Collects <see cref="EdgeAreas"/> while true.</summary>
+    public bool CollectEdgeAreas { get; set; }
+
+    PixelArea[] edgeAreas = new PixelArea[16];
+    int edgeAreaCount;
+
+    /// <summary>The areas of the frame buffer (its pixels, rows from the bottom) where the last frame drew the solids
+    /// that stand in the scene, opaque, lit renderers that cast shadows (the ball and the pins), with their shadows
+    /// and mirror images: each area the union of the screen boxes of those near each other. Empty unless
+    /// <see cref="CollectEdgeAreas"/>.</summary>
+    public ReadOnlySpan<PixelArea> EdgeAreas => edgeAreas.AsSpan(0, edgeAreaCount);
+
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
@@ -71,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, int screenWidth, int screenHeight, int renderW, int renderH)
     {
         DrawCalls = 0;
+        edgeAreaCount = 0;
         CollectCameras(engine);
         if (cameras.Count == 0)
         {
@@ -124,6 +137,7 @@ internal sealed class SceneRenderer : IDisposable
             projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
 
         viewProjection = view * Matrix4x4.Transpose(projection);
+        viewport = new PixelArea(vx, vy, vw, vh);
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -161,6 +175,7 @@ internal sealed class SceneRenderer : IDisposable
                 };
                 continue;
             }
+            if (CollectEdgeAreas && mr.castShadows && !mat.unlit && cache.Get(mesh) is { } e) NoteEdgeArea(e, world);
             DrawOne(mesh, mat, world);
         }
 
@@ -209,6 +224,48 @@ internal sealed class SceneRenderer : IDisposable
             outside &= beyond;
         }
         return outside == 0;
+    }
+
+    /// <summary>The camera being drawn: its part of the frame buffer.</summary>
+    PixelArea viewport;
+
+    /// <summary>Adds the screen box of <paramref name="entry"/>'s mesh at <paramref name="world"/> to the edge areas,
+    /// merged with any it meets, when it shows in the camera being drawn.</summary>
+    void NoteEdgeArea(GpuCache.MeshEntry entry, in Matrix4x4 world)
+    {
+        if (!InView(entry.min, entry.max, world)) return;
+        int vx = viewport.X, vy = viewport.Y, vw = viewport.Width, vh = viewport.Height;
+        var toClip = world * viewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        bool behind = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? entry.min.X : entry.max.X, (i & 2) == 0 ? entry.min.Y : entry.max.Y,
+                (i & 4) == 0 ? entry.min.Z : entry.max.Z, 1), toClip);
+            if (c.W < 1e-4f) { behind = true; break; }
+            float x = c.X / c.W, y = c.Y / c.W;
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+        }
+        // A box reaching behind the eye may cover any part of the view.
+        var area = behind ? viewport
+            : new PixelArea(vx + (int)MathF.Floor((x0 * 0.5f + 0.5f) * vw), vy + (int)MathF.Floor((y0 * 0.5f + 0.5f) * vh), 0, 0);
+        if (!behind)
+        {
+            int right = vx + (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * vw), top = vy + (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * vh);
+            area = new PixelArea(area.X, area.Y, right - area.X, top - area.Y).Overlap(viewport);
+        }
+        if (area.Width <= 0 || area.Height <= 0) return;
+        // Areas close together are smoothed as one: a rack's pins make one area, not ten.
+        for (int i = 0; i < edgeAreaCount; i++)
+        {
+            if (!edgeAreas[i].Touches(area, 8)) continue;
+            area = area.Union(edgeAreas[i]);
+            edgeAreas[i] = edgeAreas[--edgeAreaCount];
+            i = -1;
+        }
+        if (edgeAreaCount == edgeAreas.Length) Array.Resize(ref edgeAreas, edgeAreas.Length * 2);
+        edgeAreas[edgeAreaCount++] = area;
     }
 
     static unsafe delegate* unmanaged<uint, void> glClear;
@@ -288,7 +345,8 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out _)) continue;
+            if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out var entry)) continue;
+            if (CollectEdgeAreas) NoteEdgeArea(entry, world * flip);
             DrawOne(mesh, mat, world * flip, mirror);
         }
         Rlgl.DrawRenderBatchActive();
@@ -317,6 +375,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!RisesAbove(engine, cam, renderers[i], h, out _, out _, out var world, out var entry)) continue;
             var flat = world * flatten;
             if (!InView(entry.min, entry.max, flat)) continue;
+            if (CollectEdgeAreas) NoteEdgeArea(entry, flat);
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
             lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));

@@ -21,6 +21,10 @@ public sealed class LaneLightWindowTests : IDisposable
     public void The_floor_mirrors_the_ball_and_takes_its_shadow_only_with_the_full_light() =>
         WindowProcess.RunBody<LaneLightWindowTests>(nameof(MirrorAndShadow));
 
+    [WindowFact]
+    public void Drawing_in_software_smooths_the_edges_of_the_ball_its_shadow_and_its_mirror_image_only() =>
+        WindowProcess.RunBody<LaneLightWindowTests>(nameof(SmoothedEdges));
+
     static readonly Vector3 Ball = new(0, 1.6f, 4f);
     static readonly Vector3 LightTravels = Vector3.Normalize(new Vector3(0.9f, -1f, 0f));
 
@@ -101,6 +105,52 @@ public sealed class LaneLightWindowTests : IDisposable
         // Away from both, the floor is the same either way.
         var (fx, fy) = Seen(new Vector3(-4f, 0, 6f));
         Assert.InRange(Sum(full.At(fx, fy)) - Sum(plain.At(fx, fy)), -6, 6);
+    }
+
+    /// <summary>Runs in the window process.</summary>
+    void SmoothedEdges()
+    {
+        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false });
+        using var engine = new Engine(new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "Floor", Build) });
+        window.Attach(engine);
+        engine.LoadFirstScene(0);
+        Assert.True(window.Antialiased);
+        if (!window.EdgeSmoothed) return; // a graphics card's four samples a pixel smooth the edges instead
+        Screenshot Shoot(bool rough)
+        {
+            window.RoughEdges = rough;
+            for (int i = 0; i < 3; i++) window.RunFrame(1f / 60f);
+            var png = Path.Combine(folder, (rough ? "rough" : "smooth") + ".png");
+            window.RunFrame(1f / 60f, png);
+            return Screenshot.Load(png);
+        }
+        var rough = Shoot(true);
+        var smooth = Shoot(false);
+
+        // The ball's box on the screen, from its centre and its radius of 1 seen at its distance.
+        var centre = Camera.main!.WorldToScreenPoint(Ball);
+        var rim = Camera.main.WorldToScreenPoint(Ball + new Vector3(1.15f, 0, 0));
+        float r = MathF.Abs(rim.X - centre.X), cx = centre.X, cy = H - centre.Y;
+        int inside = 0, outside = 0, between = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var a = rough.At(x, y);
+                var b = smooth.At(x, y);
+                if (a == b) continue;
+                // The shadow falls to the right of the ball and the mirror image below it: left of the ball and
+                // above it nothing is smoothed.
+                if (x < cx - r - 3 || y < cy - r - 3) { outside++; continue; }
+                if (MathF.Abs(x - cx) > r + 2 || MathF.Abs(y - cy) > r + 2) continue;
+                inside++;
+                var bg = rough.At(x + (x < cx ? -3 : 3), y);
+                if (Sum(b) > Math.Min(Sum(a), Sum(bg)) && Sum(b) < Math.Max(Sum(a), Sum(bg))) between++;
+            }
+        Assert.Equal(0, outside);
+        // A sphere a hundred pixels across has a few hundred stair-stepped pixels on its rim, each now a blend.
+        Assert.True(inside > 60, $"{inside} pixels smoothed around the ball");
+        Assert.True(between > inside / 3, $"{between} of the {inside} smoothed pixels lie between the ball's colour and the floor's");
     }
 
     static int Sum((int r, int g, int b) c) => c.r + c.g + c.b;

@@ -37,9 +37,12 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         // Drawing on the processor, four samples a pixel cost about four times the frame: only with a graphics card.
-        // There the 3D picture's edges are smoothed by a pass of our own instead.
+        // There the outlines of the ball and the pins are softened in their own shading instead: a pass over the
+        // finished picture would make the rasteriser finish the 3D part first, which alone cost a loaded machine a
+        // millisecond or more, and it blurred the far pins.
         bool software = SoftwareRendering();
         Antialiased = settings.Antialias;
+        EdgeSmoothed = Antialiased && software;
         if (Antialiased && !software) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
@@ -72,11 +75,6 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
-        if (Antialiased && software)
-        {
-            smoothing = EdgeSmoothing.Create();
-            if (smoothing is null) Antialiased = false;
-        }
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
     }
@@ -105,13 +103,11 @@ public sealed partial class DesktopWindow : IGameWindow
     /// <see cref="EdgeSmoothed"/> when drawing on the processor.</summary>
     public bool Antialiased { get; private set; }
 
-    readonly EdgeSmoothing? smoothing;
+    /// <summary>True when the ball's and the pins' outlines are softened in their shading rather than by four samples
+    /// a pixel (drawing on the processor).</summary>
+    public bool EdgeSmoothed { get; }
 
-    /// <summary>True when the 3D picture's edges are smoothed by a pass over the finished picture rather than by four
-    /// samples a pixel.</summary>
-    public bool EdgeSmoothed => smoothing is not null;
-
-    /// <summary>Leaves out the edge smoothing while true (benchmarks weigh its cost).</summary>
+    /// <summary>Leaves out the softened outlines while true (benchmarks and tests weigh them).</summary>
     public bool RoughEdges { get; set; }
 
     /// <summary>Measures texts with the window's real font.</summary>
@@ -253,10 +249,8 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
-        scene.CollectEdgeAreas = smoothing is not null && !RoughEdges;
+        scene.SoftOutlines = EdgeSmoothed && !RoughEdges;
         scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (scene.CollectEdgeAreas)
-            smoothing!.Apply(scene.EdgeAreas, RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
         if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
@@ -315,7 +309,6 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
-        smoothing?.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

@@ -16,7 +16,8 @@ namespace Tenpin.Platform.Raylib;
 /// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
 /// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
-/// camera. Opaque surfaces draw first, then see-through ones from far to near. What lies wholly outside a camera's
+/// camera. Opaque surfaces draw first, then the floor's mirror images and shadows, then the solids that stand on it
+/// (the casters) from far to near, then see-through surfaces from far to near. What lies wholly outside a camera's
 /// view (its bounds, and those of its shadow and mirror image) is not drawn: on a software rasteriser every triangle
 /// costs the main thread, seen or not. Nothing here allocates per frame.
 /// </remarks>
@@ -31,8 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
     readonly List<PCamera> cameras = new();
     static readonly Comparison<BlendItem> byDistance = static (a, b) => b.distance.CompareTo(a.distance);
-    BlendItem[] blended = new BlendItem[64];
-    int blendedCount;
+    BlendItem[] blended = new BlendItem[64], standing = new BlendItem[64];
+    int blendedCount, standingCount;
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -41,17 +42,10 @@ internal sealed class SceneRenderer : IDisposable
     /// ambient alone (benchmarks weigh the full picture against it).</summary>
     public bool PlainLighting { get; set; }
 
-    /// <summary>Collects <see cref="EdgeAreas"/> while true.</summary>
-    public bool CollectEdgeAreas { get; set; }
-
-    PixelArea[] edgeAreas = new PixelArea[16];
-    int edgeAreaCount;
-
-    /// <summary>The areas of the frame buffer (its pixels, rows from the bottom) where the last frame drew the solids
-    /// that stand in the scene, opaque, lit renderers that cast shadows (the ball and the pins), with their shadows
-    /// and mirror images: each area the union of the screen boxes of those near each other. Empty unless
-    /// <see cref="CollectEdgeAreas"/>.</summary>
-    public ReadOnlySpan<PixelArea> EdgeAreas => edgeAreas.AsSpan(0, edgeAreaCount);
+    /// <summary>Smooths the outlines of the solids that stand in the scene (the ball and the pins: opaque, lit
+    /// renderers that cast shadows) without more samples a pixel: each outline fades into what lies behind it over its
+    /// last pixel, as far as the surface still faces the eye there (see <see cref="LitShader"/>).</summary>
+    public bool SoftOutlines { get; set; }
 
     public SceneRenderer(GpuCache cache)
     {
@@ -74,6 +68,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
 
+    static void Keep(ref BlendItem[] items, ref int count, MeshRenderer mr, PMesh mesh, in Matrix4x4 world, Vector3 camPos)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = new BlendItem { renderer = mr, mesh = mesh, world = world, distance = Vector3.DistanceSquared(world.Translation, camPos) };
+    }
+
     /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
     public void Draw(Engine engine, int screenWidth, int screenHeight) =>
         Draw(engine, screenWidth, screenHeight, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -83,7 +83,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, int screenWidth, int screenHeight, int renderW, int renderH)
     {
         DrawCalls = 0;
-        edgeAreaCount = 0;
         CollectCameras(engine);
         if (cameras.Count == 0)
         {
@@ -137,7 +136,6 @@ internal sealed class SceneRenderer : IDisposable
             projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
 
         viewProjection = view * Matrix4x4.Transpose(projection);
-        viewport = new PixelArea(vx, vy, vw, vh);
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -154,6 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         blendedCount = 0;
+        standingCount = 0;
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -167,20 +166,33 @@ internal sealed class SceneRenderer : IDisposable
             var world = go.transform.localToWorldMatrix;
             if (mat.isTransparent)
             {
-                if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
-                blended[blendedCount++] = new BlendItem
-                {
-                    renderer = mr, mesh = mesh, world = world,
-                    distance = Vector3.DistanceSquared(world.Translation, camPos),
-                };
+                Keep(ref blended, ref blendedCount, mr, mesh, world, camPos);
                 continue;
             }
-            if (CollectEdgeAreas && mr.castShadows && !mat.unlit && cache.Get(mesh) is { } e) NoteEdgeArea(e, world);
+            // What stands in the scene comes after the floor with its gloss and shadows, from far to near, so that
+            // a soft outline fades into what lies behind it.
+            if (mr.castShadows && !mat.unlit)
+            {
+                Keep(ref standing, ref standingCount, mr, mesh, world, camPos);
+                continue;
+            }
             DrawOne(mesh, mat, world);
         }
 
         if (settings.reflections && !PlainLighting) DrawReflections(engine, cam, settings, lightDir, camPos, forward, near, far);
         if (settings.shadows && !PlainLighting) DrawShadows(engine, cam, settings, lightDir);
+
+        if (standingCount > 0)
+        {
+            standing.AsSpan(0, standingCount).Sort(byDistance);
+            for (int i = 0; i < standingCount; i++)
+            {
+                ref var b = ref standing[i];
+                DrawOne(b.mesh, b.renderer.sharedMaterial ?? fallback, b.world, softOutline: SoftOutlines);
+                b.renderer = null!;
+                b.mesh = null!;
+            }
+        }
 
         if (blendedCount > 0)
         {
@@ -224,48 +236,6 @@ internal sealed class SceneRenderer : IDisposable
             outside &= beyond;
         }
         return outside == 0;
-    }
-
-    /// <summary>The camera being drawn: its part of the frame buffer.</summary>
-    PixelArea viewport;
-
-    /// <summary>Adds the screen box of <paramref name="entry"/>'s mesh at <paramref name="world"/> to the edge areas,
-    /// merged with any it meets, when it shows in the camera being drawn.</summary>
-    void NoteEdgeArea(GpuCache.MeshEntry entry, in Matrix4x4 world)
-    {
-        if (!InView(entry.min, entry.max, world)) return;
-        int vx = viewport.X, vy = viewport.Y, vw = viewport.Width, vh = viewport.Height;
-        var toClip = world * viewProjection;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        bool behind = false;
-        for (int i = 0; i < 8; i++)
-        {
-            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? entry.min.X : entry.max.X, (i & 2) == 0 ? entry.min.Y : entry.max.Y,
-                (i & 4) == 0 ? entry.min.Z : entry.max.Z, 1), toClip);
-            if (c.W < 1e-4f) { behind = true; break; }
-            float x = c.X / c.W, y = c.Y / c.W;
-            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
-            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
-        }
-        // A box reaching behind the eye may cover any part of the view.
-        var area = behind ? viewport
-            : new PixelArea(vx + (int)MathF.Floor((x0 * 0.5f + 0.5f) * vw), vy + (int)MathF.Floor((y0 * 0.5f + 0.5f) * vh), 0, 0);
-        if (!behind)
-        {
-            int right = vx + (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * vw), top = vy + (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * vh);
-            area = new PixelArea(area.X, area.Y, right - area.X, top - area.Y).Overlap(viewport);
-        }
-        if (area.Width <= 0 || area.Height <= 0) return;
-        // Areas close together are smoothed as one: a rack's pins make one area, not ten.
-        for (int i = 0; i < edgeAreaCount; i++)
-        {
-            if (!edgeAreas[i].Touches(area, 8)) continue;
-            area = area.Union(edgeAreas[i]);
-            edgeAreas[i] = edgeAreas[--edgeAreaCount];
-            i = -1;
-        }
-        if (edgeAreaCount == edgeAreas.Length) Array.Resize(ref edgeAreas, edgeAreas.Length * 2);
-        edgeAreas[edgeAreaCount++] = area;
     }
 
     static unsafe delegate* unmanaged<uint, void> glClear;
@@ -345,8 +315,7 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out var entry)) continue;
-            if (CollectEdgeAreas) NoteEdgeArea(entry, world * flip);
+            if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out _)) continue;
             DrawOne(mesh, mat, world * flip, mirror);
         }
         Rlgl.DrawRenderBatchActive();
@@ -375,7 +344,6 @@ internal sealed class SceneRenderer : IDisposable
             if (!RisesAbove(engine, cam, renderers[i], h, out _, out _, out var world, out var entry)) continue;
             var flat = world * flatten;
             if (!InView(entry.min, entry.max, flat)) continue;
-            if (CollectEdgeAreas) NoteEdgeArea(entry, flat);
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
             lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
@@ -412,7 +380,7 @@ internal sealed class SceneRenderer : IDisposable
         return TopY(e.min, e.max, world) > h + 1e-3f;
     }
 
-    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null)
+    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null, bool softOutline = false)
     {
         var entry = cache.Get(mesh);
         if (entry is null || !InView(entry.min, entry.max, world)) return;
@@ -420,7 +388,7 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[0].Texture = tex;
         material.Maps[0].Color = ToRaylib(mat.color);
         (shader ?? lit).SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
-            new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0));
+            new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0), softOutline);
         // A mirrored world matrix (negative scale) turns the winding once more.
         bool mirrored = world.GetDeterminant() < 0;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();

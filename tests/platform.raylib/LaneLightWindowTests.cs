@@ -22,7 +22,7 @@ public sealed class LaneLightWindowTests : IDisposable
         WindowProcess.RunBody<LaneLightWindowTests>(nameof(MirrorAndShadow));
 
     [WindowFact]
-    public void Drawing_in_software_smooths_the_edges_of_the_ball_its_shadow_and_its_mirror_image_only() =>
+    public void Drawing_in_software_softens_the_ball_s_outline_and_leaves_the_rest_of_the_picture_as_drawn() =>
         WindowProcess.RunBody<LaneLightWindowTests>(nameof(SmoothedEdges));
 
     static readonly Vector3 Ball = new(0, 1.6f, 4f);
@@ -139,10 +139,7 @@ public sealed class LaneLightWindowTests : IDisposable
                 var a = rough.At(x, y);
                 var b = smooth.At(x, y);
                 if (a == b) continue;
-                // The shadow falls to the right of the ball and the mirror image below it: left of the ball and
-                // above it nothing is smoothed.
-                if (x < cx - r - 3 || y < cy - r - 3) { outside++; continue; }
-                if (MathF.Abs(x - cx) > r + 2 || MathF.Abs(y - cy) > r + 2) continue;
+                if (MathF.Abs(x - cx) > r + 2 || MathF.Abs(y - cy) > r + 2) { outside++; continue; }
                 inside++;
                 var bg = rough.At(x + (x < cx ? -3 : 3), y);
                 if (Sum(b) > Math.Min(Sum(a), Sum(bg)) && Sum(b) < Math.Max(Sum(a), Sum(bg))) between++;

@@ -63,8 +63,9 @@ internal sealed class LitShader : IDisposable
             // Towards the outline the surface turns from the eye: how far it still faces it, over how much that
             // changes from one pixel to the next, is the pixel's distance inside the outline, in pixels.
             float rim = dot(n, toEye);
+            if (surface.y > 0.5) rim = abs(rim);
             float cover = softOutline > 0.5 ? clamp(rim / max(fwidth(rim), 1e-5), 0.0, 1.0) : 1.0;
-            if (surface.y > 0.5 && rim < 0.0) n = -n;
+            if (surface.y > 0.5 && dot(n, toEye) < 0.0) n = -n;
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 lit = base.rgb * (ambient + lightColor * diffuse);

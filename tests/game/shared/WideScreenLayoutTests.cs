@@ -89,4 +89,19 @@ public class WideScreenLayoutTests
         Assert.Equal(h, drawn.height, 1);
         Assert.Equal(w / 2f, drawn.x + drawn.width / 2, 1);
     }
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_classic_lanes_pin_view_keeps_the_phones_shape_at_the_left(int w, int h)
+    {
+        using var m = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
+        m.Load(GameBuild.ClassicLane);
+        m.Step(2);
+        var view = m.Component<Camera>("Pin Camera").rect;
+        float phone = MathF.Min(w, h * UiKit.PhoneShape);
+        Assert.Equal(0.5f * phone, view.width * w, 1);
+        Assert.Equal(0.135f * h, view.height * h, 1);
+        Assert.Equal(0.03f * phone, view.x * w, 1);
+    }
 }

@@ -50,7 +50,10 @@ public class ThrowAllBall : Component
     public int uperLimit = 20;
     /// <summary>The ball can be picked up only while its z is below this.</summary>
     public int maxLimitZ = 40;
-    public bool is_first_round;
+    /// <summary>The ball in the hand (or the one rolling, until it is counted) is the first of its frame: the counter's
+    /// flag, the thrower's own (<see cref="IBallCounter.FirstBall"/>); where the pin zone has no counter of ours every
+    /// ball is a first ball. Each throw logs it.</summary>
+    public bool is_first_round => counter?.FirstBall ?? true;
     public int minLimitX = -9;
     public int maxLimitX = 9;
     /// <summary>Pointer hits beyond this z never move the ball.</summary>
@@ -226,7 +229,6 @@ public class ThrowAllBall : Component
         ballInPlay = true;
         throws++;
         PlayCameraMove();
-        is_first_round = !is_first_round;
         Debug.Log(is_first_round ? "is_first_round  = True" : "is_first_round  = False");
         StartCoroutine(resetball());
     }

@@ -86,6 +86,5 @@ public class ComputerBowler : Component
     }
 
     bool Stopped() =>
-        Time.timeScale == 0 || score!.AdBreakUnderWay || replay is { Playing: true }
-        || score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true };
+        Time.timeScale == 0 || score!.AdBreakUnderWay || replay is { Playing: true } || score.IsOver;
 }

@@ -13,6 +13,17 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// <summary>The match is over and its game-over window shows: the match's story keeps the finished games here.</summary>
     public event Action? GameOver;
 
+    /// <summary>The match is over: its game-over window has shown (<see cref="GameOver"/> has been told). The throw,
+    /// the keys and the computer bowlers leave the lane alone from then on.</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>The game-over window shows: the match is over and its listeners are told.</summary>
+    void EndMatch()
+    {
+        IsOver = true;
+        GameOver?.Invoke();
+    }
+
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
 

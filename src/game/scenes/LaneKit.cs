@@ -389,7 +389,9 @@ public static class LaneKit
     }
 
     /// <summary>The throw control on an object on the lane's centre line, level with the ball's start;
-    /// <paramref name="effect"/> is told <c>Effect_Show</c> on each throw.</summary>
+    /// <paramref name="effect"/> is told <c>Effect_Show</c> on each throw. The scene hands it the ball, the camera and
+    /// the pin zone it throws with (<see cref="ThrowAllBall.basketballObject1"/>, <see cref="ThrowAllBall.throwCamera"/>,
+    /// <see cref="ThrowAllBall.pinZone"/>) once it has made them.</summary>
     /// <remarks>The throw's push runs from this object to where the pointer lets go, so its slight sideways part
     /// turns a ball away from the centre line by the same amount on either side: neither pocket is favoured.</remarks>
     public static ThrowAllBall AddThrowControl(GameObject? effect = null, int speed = ThrowSpeed)

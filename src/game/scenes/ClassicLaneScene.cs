@@ -418,8 +418,9 @@ public static class ClassicLaneScene
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 20f;
+                s.minImpulse = 5f;
                 s.fullImpulse = 1500f;
+                s.minApproach = 3f; // centimetres a second
             });
         }
         return rack;

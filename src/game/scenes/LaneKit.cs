@@ -323,7 +323,7 @@ public static class LaneKit
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 2f;
+                s.minImpulse = 0.5f;
                 s.fullImpulse = 150f;
             });
             var marker = new GameObject("Cylinder_" + n, pin.transform);

@@ -356,8 +356,9 @@ public static class LaneKit
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 2f * knock;
+                s.minImpulse = 0.5f * knock;
                 s.fullImpulse = 150f * knock;
+                s.minApproach = 0.03f * o.UnitsPerMetre; // three centimetres a second
             });
             if (!o.Markers) continue;
             var marker = new GameObject("Cylinder_" + n, pin.transform);

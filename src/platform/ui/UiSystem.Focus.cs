@@ -17,9 +17,16 @@ public sealed partial class UiSystem
     /// <summary>The control that has the keyboard focus, or null.</summary>
     public Selectable? FocusedControl => focusShown && focused is not null && InScope(focused) ? focused : null;
 
-    /// <summary>True while a keyboard menu or an immediate-mode GUI menu takes the arrows, Tab, Enter and Space;
-    /// play keys wait while it does.</summary>
-    public bool MenuHasKeys => !PointerBlocked && (navScope >= 0 || (gui?.NavigableCount ?? 0) > 0);
+    /// <summary>True while a keyboard menu or an immediate-mode GUI menu takes the arrows, Tab, Enter and Space, or a
+    /// text field is being typed in; play keys wait while it does.</summary>
+    public bool MenuHasKeys => FieldHasKeys || (!PointerBlocked && (navScope >= 0 || (gui?.NavigableCount ?? 0) > 0));
+
+    /// <summary>The text field being typed in, or null. While it is active it holds the keys: Enter, Space, Tab and
+    /// the arrows go to it, and neither move the focus nor press the focused control. A field sets itself here when
+    /// its typing starts and clears it when the typing ends (a field that is destroyed or hidden lets go by itself).</summary>
+    public Component? TypingField { get; set; }
+
+    bool FieldHasKeys => TypingField is { isActiveAndEnabled: true };
 
     void BeginNavigation()
     {
@@ -137,7 +144,7 @@ public sealed partial class UiSystem
     {
         var input = engine.Input;
         if (input.GetMouseButtonDown(0)) focusShown = false; // the hand took the mouse: the ring goes until a key comes
-        if (PointerBlocked || navScope < 0 || (gui?.NavigableCount ?? 0) > 0) return;
+        if (PointerBlocked || navScope < 0 || (gui?.NavigableCount ?? 0) > 0 || FieldHasKeys) return;
         var move = Repeated(input.NavigationMove, input.NavigationHeld);
         bool submit = input.NavigationSubmit;
         if (move == NavMove.None && !submit) return;

@@ -16,8 +16,8 @@ namespace Tenpin.Platform.Raylib;
 /// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
 /// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
-/// camera. Opaque surfaces draw first, then the floor's mirror images and shadows, then the solids that stand on it
-/// (the casters) from far to near, then see-through surfaces from far to near. What lies wholly outside a camera's
+/// camera. Opaque surfaces draw first, then the floor's mirror images and shadows (with soft outlines, the solids that
+/// stand on the floor come after those, from far to near), then see-through surfaces from far to near. What lies wholly outside a camera's
 /// view (its bounds, and those of its shadow and mirror image) is not drawn: on a software rasteriser every triangle
 /// costs the main thread, seen or not. Nothing here allocates per frame.
 /// </remarks>
@@ -153,6 +153,9 @@ internal sealed class SceneRenderer : IDisposable
 
         blendedCount = 0;
         standingCount = 0;
+        // The floor the gloss and the shadows lie on: what does not rise above it is part of it.
+        float floor = settings.reflections && settings.shadows ? MathF.Min(settings.reflectionHeight, settings.shadowPlaneHeight)
+            : settings.reflections ? settings.reflectionHeight : settings.shadows ? settings.shadowPlaneHeight : float.NegativeInfinity;
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -169,9 +172,9 @@ internal sealed class SceneRenderer : IDisposable
                 Keep(ref blended, ref blendedCount, mr, mesh, world, camPos);
                 continue;
             }
-            // What stands in the scene comes after the floor with its gloss and shadows, from far to near, so that
-            // a soft outline fades into what lies behind it.
-            if (mr.castShadows && !mat.unlit)
+            // With soft outlines, what stands in the scene comes after the floor with its gloss and shadows, from far
+            // to near, so that each outline fades into what lies behind it.
+            if (SoftOutlines && mr.castShadows && !mat.unlit && Stands(mesh, world, floor))
             {
                 Keep(ref standing, ref standingCount, mr, mesh, world, camPos);
                 continue;
@@ -400,6 +403,9 @@ internal sealed class SceneRenderer : IDisposable
         RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
+
+    bool Stands(PMesh mesh, in Matrix4x4 world, float floor) =>
+        float.IsNegativeInfinity(floor) || cache.Get(mesh) is { } e && TopY(e.min, e.max, world) > floor + 1e-3f;
 
     static float TopY(Vector3 min, Vector3 max, in Matrix4x4 world)
     {

@@ -49,11 +49,8 @@ public sealed class LaneLightWindowTests : IDisposable
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0, -0.5f, 4f);
         floor.AddComponent<MeshFilter>().mesh = GameMeshes.Box(40f, 1f, 40f);
-        floor.AddComponent<MeshRenderer>(r =>
-        {
-            r.sharedMaterial = new Material("Floor", new PColor(0.6f, 0.6f, 0.6f));
-            r.castShadows = false;
-        });
+        // The floor casts shadows as every renderer does unless told otherwise: it is still the floor they fall on.
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material("Floor", new PColor(0.6f, 0.6f, 0.6f));
         var ball = new GameObject("Ball");
         ball.transform.position = Ball;
         ball.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(1f);

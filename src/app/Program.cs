@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Begin();
         if (args is [SimulateWorkers.WorkerFlag]) return SimulateWorkers.Serve(Console.In, Console.OpenStandardOutput());
         if (args.Contains("--help") || args.Contains("-h"))
         {
@@ -35,7 +36,10 @@ public static class Program
         if (options.Simulate is not null)
             return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
         if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
-        return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
+        StartTimeline.Mark("options read");
+        int code = options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
+        StartTimeline.ReportEnd("closed");
+        return code;
     }
 }
 
@@ -72,6 +76,7 @@ internal static class Windowed
         // The solver and the first scene's pictures and sounds prepare on worker threads while the window opens.
         Physics.PrepareAhead();
         Tenpin.Game.Scenes.GameBuild.PrepareAhead(o.Scene);
+        StartTimeline.Mark("workers started");
         var backend = Program.Backend();
         IGameWindow window;
         try
@@ -89,7 +94,9 @@ internal static class Windowed
             Console.Error.WriteLine("Use --headless to run without a window.");
             return 1;
         }
+        StartTimeline.Mark("window open");
         var audio = backend.OpenAudio();
+        StartTimeline.Mark("audio open");
         var steppedClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
         using (window)
         using (audio as IDisposable)
@@ -106,6 +113,7 @@ internal static class Windowed
         }))
         using (StopSignals.Watch(engine))
         {
+            StartTimeline.Mark("engine made");
             backend.AttachServices(engine);
             if (soundLog is not null) soundLog.Log = engine.Log;
             engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
@@ -129,6 +137,7 @@ internal static class Windowed
             using var recording = recorder;
             standIns.InstallOn(engine);
             engine.LoadFirstScene(o.Scene);
+            StartTimeline.Mark("scene built");
             // The one line the console shows on a quiet run: tools and tests wait for it.
             if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
             engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");

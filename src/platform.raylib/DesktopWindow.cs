@@ -51,11 +51,13 @@ public sealed partial class DesktopWindow : IGameWindow
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.
         libraryShots = Directory.CreateTempSubdirectory("tenpin-raylib-").FullName;
+        StartTimeline.Mark("display held");
         var workingFolder = Environment.CurrentDirectory;
         Environment.CurrentDirectory = libraryShots;
         try
         {
             using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+            StartTimeline.Mark("InitWindow");
         }
         finally
         {
@@ -72,6 +74,7 @@ public sealed partial class DesktopWindow : IGameWindow
         scene = new SceneRenderer(cache);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
+        StartTimeline.Mark("renderer made");
     }
 
     /// <summary>Puts the window back where it was, within the screens there are now.</summary>
@@ -228,6 +231,7 @@ public sealed partial class DesktopWindow : IGameWindow
         gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
         e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
+        if (frames == 0) StartTimeline.Mark("first frame run");
         Draw(screenshot);
     }
 
@@ -237,7 +241,9 @@ public sealed partial class DesktopWindow : IGameWindow
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
         scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (frames == 0) StartTimeline.Mark("3D drawn");
         if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        if (frames == 0) StartTimeline.Mark("UI drawn");
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
         {
@@ -245,6 +251,11 @@ public sealed partial class DesktopWindow : IGameWindow
             SaveScreenshotKey();
         }
         RL.EndDrawing();
+        if (frames == 0)
+        {
+            StartTimeline.Mark("first frame shown");
+            StartTimeline.Report(e.Log);
+        }
         if (RL.IsKeyPressed(KeyboardKey.F12)) SweepLibraryShots();
         frames++;
         if (frames % 600 == 0) cache.Sweep();

@@ -201,7 +201,8 @@ public sealed partial class DesktopWindow : IGameWindow
 
     void ApplyFps(int asked)
     {
-        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
+        // The first frame shows as soon as it is drawn: the cap paces the frames after it.
+        int fps = frames == 0 ? 0 : FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -258,6 +259,7 @@ public sealed partial class DesktopWindow : IGameWindow
         }
         if (RL.IsKeyPressed(KeyboardKey.F12)) SweepLibraryShots();
         frames++;
+        if (frames == 1) ApplyFps(e.Device.targetFrameRate);
         if (frames % 600 == 0) cache.Sweep();
     }
 

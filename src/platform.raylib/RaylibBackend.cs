@@ -12,6 +12,9 @@ public sealed class RaylibBackend : IBackend
         PlacementFile = request.KeepPlacement ? WindowPlacement.DefaultPath() : null,
     });
 
+    public (int Width, int Height) PlannedSize(WindowRequest request) =>
+        request.KeepPlacement && WindowPlacement.Load(WindowPlacement.DefaultPath()) is { } kept ? (kept.Width, kept.Height) : (request.Width, request.Height);
+
     public IAudioBackend OpenAudio() => audio = new RaylibAudio();
 
     public void AttachServices(Engine engine)

@@ -6,7 +6,8 @@ namespace Tenpin.App;
 
 /// <summary>The game's side of a start in the window, made on a thread of its own while the main thread opens the
 /// window: the sound device, the engine (the preferences read, the log opened), the stop signals, the session's
-/// recorder, the ad network and store, and the first scene built for the screen the window is planned to have.</summary>
+/// recorder, the ad network and store, the first scene built for the screen the window is planned to have, and its
+/// meshes and pictures made ready to send to the graphics card.</summary>
 /// <remarks>Everything is made in the order the program has always made it, on one thread, before the first frame:
 /// only the window's own part (its fonts as the UI's measure, the player's fullscreen and vsync, the screen's real
 /// size) joins afterwards, on the main thread, before the first frame runs; the first scene's build measures no text
@@ -97,6 +98,8 @@ internal sealed class GameStart : IDisposable
             Tenpin.Game.Scenes.GameBuild.BuildsAhead = true;
         }
         StartTimeline.Mark("scene built");
+        backend.PrepareUploads(engine);
+        StartTimeline.Mark("uploads prepared");
     }
 
     /// <summary>Waits for the game to be made and makes its engine the main thread's; rethrows what stopped it.</summary>

@@ -15,6 +15,8 @@ public sealed class RaylibBackend : IBackend
     public (int Width, int Height) PlannedSize(WindowRequest request) =>
         request.KeepPlacement && WindowPlacement.Load(WindowPlacement.DefaultPath()) is { } kept ? (kept.Width, kept.Height) : (request.Width, request.Height);
 
+    public void PrepareUploads(Engine engine) => GpuCache.Prepare(engine);
+
     public IAudioBackend OpenAudio() => audio = new RaylibAudio();
 
     public void AttachServices(Engine engine)

@@ -15,6 +15,12 @@ public interface IBackend
     /// while the window opens. The window's real size, a moment later, is what every frame follows.</summary>
     (int Width, int Height) PlannedSize(WindowRequest request) => (request.Width, request.Height);
 
+    /// <summary>Prepares, on the calling thread, what the window will send to the graphics card for the scene
+    /// <paramref name="engine"/> has just loaded (its meshes and pictures in the card's form), so that its first frame
+    /// only sends them. For a thread that is not the window's, before the engine's first frame; what is drawn is the
+    /// same with or without it.</summary>
+    void PrepareUploads(Engine engine) { }
+
     /// <summary>The sound output, for <see cref="EngineOptions.Audio"/>; a machine without a sound device gets a silent
     /// one. Disposed by the caller when it is <see cref="IDisposable"/>.</summary>
     IAudioBackend OpenAudio();

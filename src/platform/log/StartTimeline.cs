@@ -101,7 +101,7 @@ public static class StartTimeline
                 last = at;
                 lastJit = jit;
             }
-            else s.Append(CultureInfo.InvariantCulture, $" [worker {thread}] {what} ={end:F1} ms;");
+            else s.Append(CultureInfo.InvariantCulture, $" [worker {thread}] {what} ={end:F1} ms (compiling {jit:F1});");
         }
         s.Append(CultureInfo.InvariantCulture,
             $" compiled just in time: {JitInfo.GetCompiledMethodCount()} methods, {JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms of compiling" +

@@ -65,6 +65,7 @@ public sealed partial class DesktopWindow : IGameWindow
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
+        input.Listen();
         screenshotKey = X11ScreenshotKey.Open();
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
         vsync = settings.Vsync;

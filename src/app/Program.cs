@@ -75,6 +75,7 @@ internal static class Windowed
 {
     public static int Run(Options o, StandInSettings standIns)
     {
+        o = o.Rooted();
         // The game itself (sound, engine, first scene) is made on a thread of its own while the main thread opens the
         // window. Nothing else is started ahead: work on more threads beside the window's opening slowed the opening
         // more than it saved.

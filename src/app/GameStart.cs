@@ -16,6 +16,8 @@ internal sealed class GameStart : IDisposable
 {
     readonly Thread thread;
     ExceptionDispatchInfo? failed;
+    /// <summary>Asked when the main thread, its window open, waits for the game.</summary>
+    readonly CancellationTokenSource windowWaits = new();
     bool joined;
 
     public IAudioBackend Audio { get; private set; } = null!;
@@ -98,7 +100,8 @@ internal sealed class GameStart : IDisposable
             Tenpin.Game.Scenes.GameBuild.BuildsAhead = true;
         }
         StartTimeline.Mark("scene built");
-        backend.PrepareUploads(engine);
+        // Only while the window still opens: once it waits, it sends the rest as it always has.
+        backend.PrepareUploads(engine, windowWaits.Token);
         StartTimeline.Mark("uploads prepared");
     }
 
@@ -107,6 +110,7 @@ internal sealed class GameStart : IDisposable
     {
         if (!joined)
         {
+            windowWaits.Cancel();
             thread.Join();
             joined = true;
             StartTimeline.Mark("game joined");

@@ -141,11 +141,13 @@ internal sealed class GpuCache : IDisposable
     /// frame only sends them. For a thread that is not the window's, before the window's first frame; what is
     /// drawn is the same with or without it (a mesh or texture changed since is made again).</summary>
     /// <remarks>Only what no window holds yet is prepared, and nothing of a window is touched: the preparation rides on
-    /// the asset (<c>BackendHandle</c>) until the window's first use of it takes it.</remarks>
-    public static void Prepare(Engine engine)
+    /// the asset (<c>BackendHandle</c>) until the window's first use of it takes it. It stops between two assets once
+    /// <paramref name="stop"/> is asked: the window then makes the rest itself at their first use.</remarks>
+    public static void Prepare(Engine engine, CancellationToken stop)
     {
         foreach (var r in engine.Render.Renderers)
         {
+            if (stop.IsCancellationRequested) return;
             if (!r.isActiveAndEnabled) continue;
             if (r.GetComponent<MeshFilter>()?.mesh is { } m) Prepare(m);
             if (r.sharedMaterial?.mainTexture is { } t) Prepare(t, mipmaps: true);
@@ -155,7 +157,10 @@ internal sealed class GpuCache : IDisposable
         try
         {
             foreach (var image in Component.FindObjectsOfType<Image>())
+            {
+                if (stop.IsCancellationRequested) return;
                 if (image.isActiveAndEnabled && image.sprite?.texture is { } t) Prepare(t, mipmaps: false);
+            }
         }
         finally
         {

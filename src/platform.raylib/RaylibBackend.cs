@@ -15,7 +15,7 @@ public sealed class RaylibBackend : IBackend
     public (int Width, int Height) PlannedSize(WindowRequest request) =>
         request.KeepPlacement && WindowPlacement.Load(WindowPlacement.DefaultPath()) is { } kept ? (kept.Width, kept.Height) : (request.Width, request.Height);
 
-    public void PrepareUploads(Engine engine) => GpuCache.Prepare(engine);
+    public void PrepareUploads(Engine engine, CancellationToken stop) => GpuCache.Prepare(engine, stop);
 
     public IAudioBackend OpenAudio() => audio = new RaylibAudio();
 

@@ -37,8 +37,13 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         // Drawing on the processor, four samples a pixel cost about four times the frame: only with a graphics card.
-        Antialiased = settings.Antialias && !SoftwareRendering();
-        if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
+        // There the outlines of the ball and the pins are softened in their own shading instead: a pass over the
+        // finished picture would make the rasteriser finish the 3D part first, which alone cost a loaded machine a
+        // millisecond or more, and it blurred the far pins.
+        bool software = SoftwareRendering();
+        Antialiased = settings.Antialias;
+        EdgeSmoothed = Antialiased && software;
+        if (Antialiased && !software) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
@@ -98,8 +103,16 @@ public sealed partial class DesktopWindow : IGameWindow
         return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    /// <summary>True when the 3D edges are anti-aliased.</summary>
+    /// <summary>True when the 3D edges are anti-aliased: by four samples a pixel on a graphics card, by
+    /// <see cref="EdgeSmoothed"/> when drawing on the processor.</summary>
     public bool Antialiased { get; private set; }
+
+    /// <summary>True when the ball's and the pins' outlines are softened in their shading rather than by four samples
+    /// a pixel (drawing on the processor).</summary>
+    public bool EdgeSmoothed { get; }
+
+    /// <summary>Leaves out the softened outlines while true (benchmarks and tests weigh them).</summary>
+    public bool RoughEdges { get; set; }
 
     /// <summary>Measures texts with the window's real font.</summary>
     public ITextMeasurer TextMeasurer => fonts;
@@ -242,6 +255,7 @@ public sealed partial class DesktopWindow : IGameWindow
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
+        scene.SoftOutlines = EdgeSmoothed && !RoughEdges;
         scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
         if (frames == 0) StartTimeline.Mark("3D drawn");
         if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);

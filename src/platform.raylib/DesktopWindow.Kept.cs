@@ -66,6 +66,7 @@ public sealed partial class DesktopWindow
     /// <summary>Reads the picture shown again, draws the frame afresh over it and compares the two, pixel by pixel.</summary>
     unsafe void Check(Engine e, int rw, int rh, int sw, int sh)
     {
+        Rlgl.DrawRenderBatchActive();
         var shown = RL.LoadImageFromScreen();
         RL.ClearBackground(RColor.Black);
         DrawAfresh(e, sw, sh);

@@ -13,8 +13,8 @@ namespace Tenpin.Tests.Game.Scenes;
 
 /// <summary>The window shows its last picture again only when it is the picture it would draw: the game's screens
 /// played in the real window (menus with the pointer over them and the focus ring moving, a thrown ball, its count
-/// and banner, the pause dialog, a resized window), every frame shown again compared with the same frame drawn
-/// afresh, pixel for pixel.</summary>
+/// and banner, the pause dialog, the lounge's turning props and a walk, a resized window), every frame shown again
+/// compared with the same frame drawn afresh, pixel for pixel.</summary>
 public sealed class DrawOnChangeWindowTests
 {
     const int W = 540, H = 960;
@@ -86,6 +86,17 @@ public sealed class DrawOnChangeWindowTests
         h.TapKey(KeyCode.Escape);
         Frames(60);
         Seen("the match again");
+
+        h.Load(GameBuild.Lounge);
+        Frames(90);
+        long drawnBefore = window.FramesDrawn;
+        Frames(60); // the figure breathing, the trophy and the display ball turning: every frame drawn afresh
+        Assert.Equal(60, window.FramesDrawn - drawnBefore);
+        h.Input.PressKey(KeyCode.LeftArrow);
+        Frames(40);
+        h.Input.ReleaseKey(KeyCode.LeftArrow);
+        Frames(40);
+        Seen("the lounge");
 
         Raylib_cs.Raylib.SetWindowSize(W - 40, H - 100);
         h.Engine.Device.screenWidth = W - 40;

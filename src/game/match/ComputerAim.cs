@@ -10,7 +10,9 @@ namespace Tenpin.Game.Match;
 /// rack plays the style's own line to the pocket; a ball at a rack already hit goes straight and spinless at the
 /// middle of the pins left standing. The error is drawn afresh for every ball: boards at the foul line, degrees of
 /// launch angle and miles an hour of speed, each a normal spread. The spreads are calibrated with the match simulator
-/// under the standard rule (averages about 130, 170 and 210 over 200 games).
+/// under the standard rule to averages of about 130, 170 and 210 over 200 games, each within 15 pins: with the pins'
+/// carry as it is now, 129.8, 172.5 and 207.2 at seed 1 (130.0, 172.3 and 211.0 at seed 2). A change to the carry
+/// or the ball's motion moves them: measure again with <c>--simulate 200 --cpu STRENGTH --scoring standard</c>.
 /// </remarks>
 public static class ComputerAim
 {
@@ -22,9 +24,9 @@ public static class ComputerAim
 
     public static Strength Of(Bowler bowler) => bowler switch
     {
-        Bowler.Hard => new(BowlingStyle.Tweener, 0.6f, 0.04f, 0.3f),
-        Bowler.Medium => new(BowlingStyle.Stroker, 1.6f, 0.14f, 0.6f),
-        _ => new(BowlingStyle.Straight, 3.8f, 0.45f, 1.1f),
+        Bowler.Hard => new(BowlingStyle.Tweener, 0.68f, 0.05f, 0.35f),
+        Bowler.Medium => new(BowlingStyle.Stroker, 1.05f, 0.085f, 0.47f),
+        _ => new(BowlingStyle.Straight, 3.0f, 0.36f, 1.0f),
     };
 
     /// <summary>Each style's line to the pocket on each oil, for each hand: a pure answer of the ball's motion that

@@ -118,7 +118,7 @@ public static class ClassicLaneScene
         camera.depth = 1f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
-        camera.rect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f);
+        cam.AddComponent<PhoneViewport>(v => v.phoneRect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f));
         cam.transform.position = new Vector3(0f, 75f, HeadPinZ - 150f);
         cam.transform.LookAt(new Vector3(0f, 22f, HeadPinZ + 40f));
     }
@@ -165,8 +165,9 @@ public static class ClassicLaneScene
         counter.standingDisplay = standing;
 
         var launch = ball.GetComponent<BallDragLaunch>()!;
-        var swipe = Panel("Swipe Area", canvas, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(ScreenW, 560),
-            new Color(1f, 1f, 1f, 0.06f), pivot: new Vector2(0.5f, 0));
+        // Across the whole bottom of the window, however wide: a wide window's swipe area is no floating box.
+        var swipe = UiKit.Strip(canvas, "Swipe Area", top: false, height: 560, layer: 0);
+        UiKit.Picture(swipe, null, new Color(1f, 1f, 1f, 0.06f));
         var hint = Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.95f), new Vector2(0, 150), new Vector2(900, 70),
             anchor: new Vector2(0.5f, 1f));
         swipe.GetComponent<Image>()!.raycastTarget = false;

@@ -48,7 +48,8 @@ public static class GameBuild
     static void MainMenuAhead()
     {
         if (Interlocked.Exchange(ref mainMenuAhead, 1) != 0) return;
-        GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuBackground("loading"),
+        GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuFigures("main")!,
+            () => GameTextures.MenuBackground("loading"), () => GameTextures.MenuFigures("loading")!,
             () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
             () => GameTextures.Button("close"), () => GameTextures.WideButton("Play"));
         GameSounds.MakeAhead("music_menu", "click");

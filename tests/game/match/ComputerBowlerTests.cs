@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenpin.Game.Match;
+using Tenpin.Game.Scenes;
 using Tenpin.Game.Shots;
 using Tenpin.Platform;
 using Xunit;
@@ -55,6 +56,22 @@ public class ComputerBowlerTests
         int easy = Strikes(Bowler.Easy), hard = Strikes(Bowler.Hard);
         Assert.InRange(easy, 0, 5);
         Assert.True(hard > easy, $"hard {hard} strikes, easy {easy}");
+    }
+
+    /// <summary>Each strength's games, played by the simulator from one seed under the standard rule, average near the
+    /// middle of its band (130, 170 and 210). The strengths are tuned to within 15 of it over 200 games; six games
+    /// are a sample (a game's spread is about 20, six games' about 8), so they are allowed 20: the bands stay apart,
+    /// and a strength that has drifted to its band's edge shows.</summary>
+    [Theory]
+    [InlineData(Bowler.Easy, 130)]
+    [InlineData(Bowler.Medium, 170)]
+    [InlineData(Bowler.Hard, 210)]
+    public void Each_strength_averages_inside_its_band(Bowler strength, int middle)
+    {
+        const int games = 6;
+        var sim = new MatchSimulator(games, seed: 1, AimKind.Pocket, cpu: strength, rule: ScoringRule.Standard);
+        double average = Enumerable.Range(0, games).Average(m => sim.PlayMatch(m).Games.Single().Score);
+        Assert.InRange(average, middle - 20, middle + 20);
     }
 
     [Fact]

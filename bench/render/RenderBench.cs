@@ -41,6 +41,7 @@ public static class RenderBench
         h.Engine.Prefs.SetInt(PrefKeys.Sound, 0);
         using var window = new DesktopWindow(new WindowSettings { Width = 540, Height = 960, Vsync = false, TargetFps = 0, HighDpi = false }, h.Log);
         window.Attach(h.Engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         h.Load(GameBuild.GamePlay);
         Console.WriteLine($"render, match scene: display {display} of its own, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
         foreach (var (w, ht) in new[] { (540, 960), (1280, 720) })
@@ -114,6 +115,7 @@ public static class RenderBench
         });
         engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "bench", BuildScene) });
         window.Attach(engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         engine.LoadFirstScene(0);
 
         // Whole frames: input, the engine's frame (scripts, UI layout), 3D, UI, swap.

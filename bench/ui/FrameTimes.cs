@@ -11,7 +11,7 @@ namespace Tenpin.Bench;
 /// rasteriser's threads included): what the frame costs the machine, which a loaded machine does not stretch the way it
 /// stretches the wall time; and how many of the frames the window drew afresh and how many showed its last picture
 /// again, nothing they show having changed (<see cref="DesktopWindow.FramesShownAgain"/>).</remarks>
-internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, double CpuP50, int Frames, int ShownAgain)
+internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, double CpuP50, int Frames, int ShownAgain, double AfreshP50)
 {
     /// <summary>The floor of every window bench: a scene with a camera and nothing else, drawn by the same window.</summary>
     public const string EmptyScene = "(empty scene)";
@@ -43,7 +43,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
     /// <summary>Times frames one by one.</summary>
     public sealed class Recorder
     {
-        readonly List<double> whole = new(4096), draw = new(4096), cpu = new(4096);
+        readonly List<double> whole = new(4096), draw = new(4096), cpu = new(4096), afresh = new(4096);
         long drawStart, shownBefore;
         int shownAgain;
 
@@ -61,6 +61,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
             double c2 = BenchDisplay.ProcessCpuMs();
             if (screenshot is not null) return; // saving a picture is not a frame a player sees
             shownAgain += (int)(w.FramesShownAgain - shown);
+            if (w.FramesShownAgain == shown) afresh.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             cpu.Add(c2 - c0);
             whole.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             draw.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
@@ -86,7 +87,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
 
         /// <summary>The whole frames' times (the frames begun with <see cref="BeginDrawOnly"/> count in the drawing's
         /// median alone).</summary>
-        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), Percentile(cpu, 0.5), whole.Count, shownAgain);
+        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), Percentile(cpu, 0.5), whole.Count, shownAgain, Percentile(afresh, 0.5));
 
         /// <summary>Of the frames begun with <see cref="BeginDrawOnly"/>: how many, and how many showed the last picture again.</summary>
         public (int Frames, int ShownAgain) DrawOnly => (drawnOnly, shownAgainDrawOnly);
@@ -107,5 +108,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
         $"{Drawn}";
 
     /// <summary>How many of the frames were drawn afresh and how many showed the last picture again.</summary>
-    public string Drawn => ShownAgain == 0 ? $"all {Frames} frames drawn afresh" : $"{Frames - ShownAgain} of {Frames} frames drawn afresh, {ShownAgain} shown again";
+    public string Drawn => ShownAgain == 0 ? $"all {Frames} frames drawn afresh"
+        : ShownAgain == Frames ? $"all {Frames} frames shown again"
+        : $"{Frames - ShownAgain} of {Frames} frames drawn afresh (their p50 {AfreshP50:F1} ms), {ShownAgain} shown again";
 }

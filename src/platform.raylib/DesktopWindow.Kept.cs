@@ -57,10 +57,14 @@ public sealed partial class DesktopWindow
         else if (!picture.Holds(rw, rh)) picture.Capture(rw, rh);
     }
 
-    void DrawAfresh(Engine e, int sw, int sh)
+    /// <summary>Draws the frame: the 3D picture, then the UI; from the UI's last opaque cover of the whole window on
+    /// when it has one (<see cref="UiRenderer.LastCover"/>), as nothing beneath it shows.</summary>
+    void DrawAfresh(Engine e, int sw, int sh, bool covers = true)
     {
-        scene.Draw(e, sw, sh);
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        var list = e.GetSystem<UiSystem>()?.DrawList;
+        int cover = covers && list is not null ? ui.LastCover(list, sw, sh) : -1;
+        if (cover < 0) scene.Draw(e, sw, sh);
+        if (list is not null) ui.Draw(list, Math.Max(0, cover));
     }
 
     /// <summary>Reads the picture shown again, draws the frame afresh over it and compares the two, pixel by pixel.</summary>
@@ -69,7 +73,7 @@ public sealed partial class DesktopWindow
         Rlgl.DrawRenderBatchActive();
         var shown = RL.LoadImageFromScreen();
         RL.ClearBackground(RColor.Black);
-        DrawAfresh(e, sw, sh);
+        DrawAfresh(e, sw, sh, covers: false); // the whole drawing: a cover that hid something showing would differ
         Rlgl.DrawRenderBatchActive();
         var fresh = RL.LoadImageFromScreen();
         try

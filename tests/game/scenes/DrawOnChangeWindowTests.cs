@@ -12,9 +12,10 @@ using Xunit;
 namespace Tenpin.Tests.Game.Scenes;
 
 /// <summary>The window shows its last picture again only when it is the picture it would draw: the game's screens
-/// played in the real window (menus with the pointer over them and the focus ring moving, a thrown ball, its count
-/// and banner, the pause dialog, the lounge's turning props and a walk, a resized window), every frame shown again
-/// compared with the same frame drawn afresh, pixel for pixel.</summary>
+/// played in the real window (the start-up ad over the menu, menus with the pointer over them and the focus ring
+/// moving, a thrown ball, its count and banner, the pause dialog, the lounge's turning props and a walk, a resized
+/// window), every frame shown again compared with the same frame drawn afresh and whole (the 3D and every UI command,
+/// even those an opaque cover hides), pixel for pixel.</summary>
 public sealed class DrawOnChangeWindowTests
 {
     const int W = 540, H = 960;
@@ -27,11 +28,13 @@ public sealed class DrawOnChangeWindowTests
     void PlayAndCompare()
     {
         SetScore.play_status = Status.Single_player;
-        using var h = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
-        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
-        window.Attach(h.Engine);
+        var device = new DeviceServices { screenWidth = W, screenHeight = H };
+        using var withAds = new Harness(GameBuild.Scenes, new EngineOptions { Device = device });
+        using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, withAds.Log);
+        window.Attach(withAds.Engine);
         window.CheckShownAgain = true;
-        AdNetwork.Install(h.Engine, new AdNetworkOptions { Offline = true, Seed = 3, InitDelay = 0.1 });
+        AdNetwork.Install(withAds.Engine, new AdNetworkOptions { Seed = 3, InitDelay = 0.1 });
+        var h = withAds;
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -49,6 +52,19 @@ public sealed class DrawOnChangeWindowTests
             Assert.True(window.StaleFrames == 0, $"{what}: {window.StaleFrames} frames shown again were not the frame drawn afresh; {window.FirstStale}\n{string.Join("\n", seen)}");
         }
 
+        // The start-up ad covers the menu whole: only what lies over its opaque backdrop is drawn.
+        h.Load(GameBuild.MainMenu);
+        Frames(60 * 7); // its countdown run out
+        Seen("the start-up ad");
+        h.Click(new Vector2(W - 44, H - 44)); // its X
+        Frames(60);
+        Seen("the menu after the ad");
+
+        // The rest without ads, which would come between the scenes.
+        using var plain = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        AdNetwork.Install(plain.Engine, new AdNetworkOptions { Offline = true, Seed = 3, InitDelay = 0.1 });
+        window.Attach(plain.Engine);
+        h = plain;
         h.Load(GameBuild.MainMenu);
         Frames(120);
         Seen("the main menu");
@@ -71,10 +87,11 @@ public sealed class DrawOnChangeWindowTests
         int counted = 0;
         h.Log.Written += e => { if (e.Message.EndsWith("player = ", StringComparison.Ordinal)) counted++; };
         LaneDrags.Throw(h, 0.7f, eachFrame: () => window.Draw());
-        Frames(60 * 12); // the ball's roll, the pins, the count, a banner or a replay, and the still lane after
+        // The ball's roll, the pins, the count, a banner and the replay, then the still lane.
+        for (int i = 0; i < 40 && window.FramesShownAgain < before + 60; i++) Frames(60);
         Seen($"a throw and its count ({counted} counted)");
         Assert.Equal(1, counted);
-        Assert.True(window.FramesShownAgain > before, "the still lane after the count was shown again");
+        Assert.True(window.FramesShownAgain > before, $"the still lane after the count was shown again; the last change: {window.LastChange}\n{string.Join("\n", seen)}");
         h.TapKey(KeyCode.P);
         Frames(60);
         for (int y = 350; y <= 650; y += 25)

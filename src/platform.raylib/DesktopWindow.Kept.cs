@@ -64,7 +64,9 @@ public sealed partial class DesktopWindow
         var list = e.GetSystem<UiSystem>()?.DrawList;
         int cover = covers && list is not null ? ui.LastCover(list, sw, sh) : -1;
         if (cover < 0) scene.Draw(e, sw, sh);
+        if (frames == 0) StartTimeline.Mark("3D drawn");
         if (list is not null) ui.Draw(list, Math.Max(0, cover));
+        if (frames == 0) StartTimeline.Mark("UI drawn");
     }
 
     /// <summary>Reads the picture shown again, draws the frame afresh over it and compares the two, pixel by pixel.</summary>

@@ -16,11 +16,16 @@ public class Ball : Component
     /// <summary>Game time of the last launch.</summary>
     public float launchTime { get; private set; }
 
+    /// <summary>The ball waits at its start and the pin setter is done: a swipe or the keys may bowl it now.</summary>
+    public bool Ready => !inPlay && setter is not { Working: true };
+
     Rigidbody? rigidBody;
     AudioSource? audioSource;
+    PinSetter? setter;
 
     protected override void Start()
     {
+        setter = FindObjectOfType<PinSetter>();
         rigidBody = GetComponent<Rigidbody>();
         if (rigidBody is not null) rigidBody.useGravity = false;
         ballStartPos = transform.position;

@@ -20,6 +20,9 @@ public class BallDragLaunch : Component
     public float refusedTime = float.NegativeInfinity;
 
     Ball? ball;
+    /// <summary>The press of this swipe came while the ball could not be bowled (the pin setter at work): its release
+    /// launches nothing.</summary>
+    bool pressTooEarly;
 
     protected override void Start() => ball = GetComponent<Ball>();
 
@@ -32,10 +35,12 @@ public class BallDragLaunch : Component
         b.transform.position = new Vector3(Math.Clamp(p.X + amount, -NudgeLimit, NudgeLimit), p.Y, p.Z);
     }
 
-    /// <summary>The press of a swipe: remembers where and when.</summary>
+    /// <summary>The press of a swipe: remembers where and when. A press while the ball is not ready to bowl (in play,
+    /// or the pin setter at work) starts no swipe.</summary>
     public void DragStart()
     {
-        if (Ball.inPlay) return;
+        pressTooEarly = !Ball.Ready;
+        if (pressTooEarly) return;
         dragStart = Input.mousePosition;
         startTime = Time.time;
     }
@@ -45,11 +50,14 @@ public class BallDragLaunch : Component
     /// the ball stays at its start for another try (launched with no speed it would lie still in play, and the lane
     /// would never see it leave). A swipe that does not point up the lane (down the screen, or straight across) would
     /// roll the ball backwards off the approach or sideways into nothing: it launches nothing either, and the time of
-    /// it is kept in <see cref="refusedTime"/> for the hint.</remarks>
+    /// it is kept in <see cref="refusedTime"/> for the hint. Until the pin setter is done nothing is launched, and a
+    /// swipe whose press came before then launches nothing when it is let go.</remarks>
     public void DragEnd()
     {
         var b = Ball;
-        if (b.inPlay) return;
+        bool early = pressTooEarly;
+        pressTooEarly = false;
+        if (!b.Ready || early) return;
         dragEnd = Input.mousePosition;
         endTime = Time.time;
         float duration = endTime - startTime;

@@ -72,7 +72,7 @@ public class LaneKeys : Component
     protected override void Update()
     {
         if (launch is null || ball is null) return;
-        if (ball.inPlay || Time.timeScale == 0 || UiSystem.Of(Engine).MenuHasKeys)
+        if (!ball.Ready || Time.timeScale == 0 || UiSystem.Of(Engine).MenuHasKeys)
         {
             StopCharging();
             return;

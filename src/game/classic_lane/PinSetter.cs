@@ -16,6 +16,8 @@ public class PinSetter : Component
 
     /// <summary>A full rack of ten pins; copies of it are set after a frame.</summary>
     public GameObject? pinSet;
+    /// <summary>The animator's state while the setter waits for the next ball.</summary>
+    public string idleState = "Idle";
 
     Animator? animator;
     PinCounter? pinCounter;
@@ -41,6 +43,18 @@ public class PinSetter : Component
                 break;
             case ActionMasterOld.Action.EndGame:
                 throw new InvalidOperationException(EndGameMessage);
+        }
+    }
+
+    /// <summary>The setter is sweeping, lifting or setting pins, or has a sequence waiting to start: no ball may be
+    /// bowled until it is done.</summary>
+    public bool Working
+    {
+        get
+        {
+            var a = animator ??= GetComponent<Animator>();
+            if (a is null) return false;
+            return a.IsTriggerSet(TidyTrigger) || a.IsTriggerSet(ResetTrigger) || a.GetCurrentAnimatorStateInfo().name != idleState;
         }
     }
 

@@ -3,8 +3,8 @@ using Tenpin.Platform;
 
 namespace Tenpin.Game.ClassicLane;
 
-/// <summary>Shows its objects only while the ball waits at its start for a swipe, and not while a replay plays (the
-/// ball waits then, but no swipe is taken). The hint's text speaks of the hand the player used last: the swipe after a
+/// <summary>Shows its objects only while the ball waits at its start for a swipe with the pin setter done, and not
+/// while a replay plays (the ball waits then, but no swipe is taken). The hint's text speaks of the hand the player used last: the swipe after a
 /// press, the keys after a key, the pad after a pad button or its stick. After a swipe that pointed the wrong way it
 /// says which way to swipe, until the next press.</summary>
 public class ReadyHint : Component
@@ -58,7 +58,7 @@ public class ReadyHint : Component
 
     protected override void LateUpdate()
     {
-        bool ready = ball is not null && !ball.inPlay && replay is not { Playing: true };
+        bool ready = ball is not null && ball.Ready && replay is not { Playing: true };
         foreach (var obj in shown)
             if (obj.activeSelf != ready) obj.SetActive(ready);
         if (hint is null || launch is null || readyText is null) return;

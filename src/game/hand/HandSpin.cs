@@ -6,8 +6,19 @@ namespace Tenpin.Game.Hand;
 /// spin as a <see cref="BowlingStyle"/>, from none to a cranker's; the drag makes its own.</summary>
 public static class HandSpin
 {
-    /// <summary>The most revs a hand gives a ball.</summary>
+    /// <summary>The most revs a hand gives a ball, at its fastest.</summary>
     public const float MostRevs = 550f;
+    /// <summary>The most revs at the ordinary speed: a cranker's, whose strongest hook still reaches the pocket on the
+    /// house oil when aimed from the outside boards.</summary>
+    public const float MostRevsAtOrdinarySpeed = 450f;
+    /// <summary>Revs the most a hand gives gains for each mph faster, and loses for each mph slower.</summary>
+    public const float RevsPerMph = 25f;
+
+    /// <summary>The most revs a hand puts on a ball thrown at <paramref name="mph"/>. A hand turns the ball hardest at
+    /// pace; a slow ball with a fast hand's revs would hook off the lane before the pins from anywhere it is aimed.
+    /// Slower still, a strong hook can still find the gutter on the dry boards, as a real one does.</summary>
+    public static float MostRevsAt(float mph) =>
+        Math.Clamp(MostRevsAtOrdinarySpeed + RevsPerMph * (mph - DragThrow.OrdinarySpeedMph), 250f, MostRevs);
     /// <summary>Axis rotation of the lightest hook and of the strongest.</summary>
     public const float LeastAxisDeg = 20f, MostAxisDeg = 75f;
 
@@ -36,10 +47,12 @@ public static class HandSpin
     public static BowlingStyle Step(BowlingStyle choice, int by) => (BowlingStyle)Math.Clamp((int)choice + by, 0, 3);
 
     /// <summary>A hooked ball. A bowler's hook bends toward the higher boards; a ball turned the other way (a backup
-    /// ball) rolls exactly as the other hand's hook from the mirrored board and angle, so it is given as that.</summary>
+    /// ball) rolls exactly as the other hand's hook from the mirrored board and angle, so it is given as that. Its revs
+    /// are held to <see cref="MostRevsAt"/> its speed.</summary>
     public static BallRelease Hooked(float mph, float revs, float axisDeg, float board, float launchDeg, BowlingHand hand,
         bool towardHigherBoards, float tiltDeg = 10f)
     {
+        revs = Math.Min(revs, MostRevsAt(mph));
         if (towardHigherBoards) return new BallRelease(mph, revs, axisDeg, tiltDeg, board, launchDeg, hand);
         var other = hand == BowlingHand.Right ? BowlingHand.Left : BowlingHand.Right;
         return new BallRelease(mph, revs, axisDeg, tiltDeg, 40f - board, -launchDeg, other);

@@ -35,6 +35,9 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     GameObject? standing;
 
 
+    /// <summary>The standing rack's pins, found once as it is set.</summary>
+    readonly GameObject?[] rackPins = new GameObject?[10];
+
     static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
     static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
 
@@ -51,6 +54,7 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = ObjectNames.PinRack;
         standing = rack;
+        for (int i = 0; i < 10; i++) rackPins[i] = rack.transform.Find(PinNames[i])?.gameObject;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -131,11 +135,11 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         Counted?.Invoke(new BallCount(CurrentPlayer, Rack.Standing, FreshRack));
         if (FreshRack)
         {
-            var rack = StandingRack;
             for (int i = 0; i < 10; i++)
             {
                 if (!Rack.Down[i]) continue;
-                var pin = rack?.transform.Find(PinNames[i])?.gameObject ?? GameObject.Find(PinNames[i]);
+                // A scene whose pins are not the rack's own still has its fallen pins cleared away by name.
+                var pin = rackPins[i] is { isDestroyed: false } own ? own : GameObject.Find(PinNames[i]);
                 if (pin is not null) Destroy(pin);
                 gui_bottle[i]?.SetActive(false);
             }

@@ -38,8 +38,15 @@ public class ThrowAllBall : Component
     public RaycastHit hit;
     /// <summary>Throw strength: scales both the throw velocity and the throw force.</summary>
     public int speed;
-    /// <summary>The ball; looked up by name at start, and again on a press only once the one found is gone.</summary>
+    /// <summary>The ball; a scene setting, looked up by name at start where the scene gives none, and again on a press
+    /// only once the one found is gone.</summary>
     public GameObject? basketballObject1;
+    /// <summary>The pin zone (<see cref="ObjectNames.PinZone"/>) whose counter hears each ball; a scene setting, looked
+    /// up by name at start where the scene gives none.</summary>
+    public GameObject? pinZone;
+    /// <summary>The camera the throw moves (<see cref="ObjectNames.MainCamera"/>); a scene setting, looked up by name
+    /// where the scene gives none (again only once the one found is gone).</summary>
+    public GameObject? throwCamera;
     /// <summary>Told <c>Effect_Show</c> on each throw: its <see cref="Effects_On_Hit"/> directly, any other receiver by
     /// the message.</summary>
     public GameObject? Show_Effect;
@@ -91,13 +98,12 @@ public class ThrowAllBall : Component
     /// <summary>The counter on the pin zone, found when the throw starts; null where the zone has none of ours (a
     /// scene's own receiver then hears the <c>destroy_pin</c> message).</summary>
     IBallCounter? counter;
-    GameObject? pinZone;
 
     protected override void Start()
     {
-        basketballObject1 = GameObject.Find(ObjectNames.Ball);
+        basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         isBallTouch = new bool[4];
-        pinZone = GameObject.Find(ObjectNames.PinZone);
+        pinZone ??= GameObject.Find(ObjectNames.PinZone);
         counter = pinZone?.GetComponent<IBallCounter>();
     }
 
@@ -272,9 +278,7 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    /// <summary>The camera the throw moves, found once (again only once the one found is gone).</summary>
     GameObject? ThrowCamera => throwCamera is { isDestroyed: false } ? throwCamera : throwCamera = GameObject.Find(ObjectNames.MainCamera);
-    GameObject? throwCamera;
 
     void PlayCameraMove() => ThrowCamera?.GetComponent<Animation>()?.Play("camera_movement");
 

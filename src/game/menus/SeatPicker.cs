@@ -8,7 +8,8 @@ namespace Tenpin.Game.Menus;
 /// bowler (easy, medium, hard), right- or left-handed, with or without bumpers; the scoring rule; and PLAY, which
 /// starts the match. Every change is kept at once for next time.</summary>
 /// <remarks>A press on a seat's name starts typing it (a caret shows); Enter, Escape or a press elsewhere ends it.
-/// While a name is typed the back key ends the typing instead of leaving the screen.</remarks>
+/// While a name is typed the back key ends the typing instead of leaving the screen, and the keys are the name's: Space
+/// and Enter press no button.</remarks>
 public class SeatPicker : Component
 {
     public Ball_Sellect? select;
@@ -53,7 +54,13 @@ public class SeatPicker : Component
         string name = seats[editing].Name;
         string typed = Input.inputString;
         if (Input.GetKeyDown(KeyCode.Backspace) && name.Length > 0) name = name[..^1];
-        if (typed.Length > 0) name = Seat.CleanName(name + typed);
+        if (typed.Length > 0)
+        {
+            string raw = name + typed;
+            name = Seat.CleanName(raw);
+            // A space typed last waits for the next word; the name is trimmed when its typing ends.
+            if (name.Length is > 0 and < Seat.NameLength && raw.EndsWith(' ')) name += " ";
+        }
         if (name != seats[editing].Name)
         {
             seats[editing] = seats[editing] with { Name = name };
@@ -111,14 +118,23 @@ public class SeatPicker : Component
         if (seat >= seats.Count) return;
         editing = seat;
         editStartedFrame = Time.frameCount;
+        UiSystem.Of(Engine).TypingField = this;
         Refresh();
     }
 
     void EndTyping()
     {
         if (editing < 0) return;
+        string name = Seat.CleanName(seats[editing].Name);
+        if (name != seats[editing].Name)
+        {
+            seats[editing] = seats[editing] with { Name = name };
+            Keep();
+        }
         editing = -1;
         editEndedFrame = Time.frameCount;
+        var ui = UiSystem.Of(Engine);
+        if (ui.TypingField == this) ui.TypingField = null;
         Refresh();
     }
 

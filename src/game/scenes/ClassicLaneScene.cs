@@ -298,33 +298,26 @@ public static class ClassicLaneScene
 
     // ---- the ball ----
 
+    /// <summary>The kit's ball at this lane's scale: weightless in the hand until the launch, with the lane's own
+    /// launch, pick-up and gutter rules.</summary>
     static GameObject BuildBall()
     {
-        var ball = Solid("Ball", GameMeshes.Ball(100f), BallStart,
-            new Material("Ball", Color.White, GameTextures.Ball(0)) { smoothness = 0.8f });
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 6.8f;
-        body.drag = 0f;
-        body.angularDrag = 0f;
-        body.useGravity = false;
-        ball.AddComponent<SphereCollider>(c => { c.radius = BallRadius; c.friction = 0.04f; });
-        ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
-        ball.AddComponent<BallSounds>(s =>
+        var ball = LaneKit.CreateBall(new BallOptions
         {
-            s.releaseClip = GameSounds.ReleaseClip;
-            s.rollClip = GameSounds.BallRollClip;
-            s.gutterClip = GameSounds.GutterClip;
-            s.releaseSpeed = 150f;
-            s.restSpeed = 5f;
-            s.fullRollSpeed = 700f;
-            s.radius = BallRadius;
-            s.laneHalfWidth = LaneWidth / 2;
-            s.gutterDepth = GutterDepth;
-        });
-        ball.AddComponent<LaneRoll>(r =>
-        {
-            r.lane = LaneBoards.Classic;
-            r.pattern = OilPattern.Chosen;
+            Name = "Ball",
+            Start = BallStart,
+            Radius = BallRadius,
+            Smoothness = 0.8f,
+            Lane = LaneBoards.Classic,
+            Pattern = OilPattern.Chosen,
+            Gravity = false,
+            Carry = false,
+            RollSource = true,
+            ReleaseSpeed = 150f,
+            RestSpeed = 5f,
+            FullRollSpeed = 700f,
+            LaneHalfWidth = LaneWidth / 2,
+            GutterDepth = GutterDepth,
         });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
@@ -389,41 +382,28 @@ public static class ClassicLaneScene
 
     // ---- the pins ----
 
-    /// <summary>The rack template: ten pins upright at (270, 0, 0) on their regulation spots, hanging without gravity
-    /// <see cref="TemplateHeight"/> above the deck.</summary>
+    /// <summary>The rack template: the kit's ten pins at this lane's scale, "Pin 1" … "Pin 10" upright at (270, 0, 0)
+    /// on their regulation spots, hanging without gravity <see cref="TemplateHeight"/> above the deck, each a
+    /// <see cref="Pin"/> the pin setter lifts.</summary>
     static GameObject BuildRackTemplate()
     {
-        var rack = GameObject.CreateTemplate(ObjectNames.PinRack);
-        rack.transform.position = new Vector3(0f, TemplateHeight, HeadPinZ);
         var spots = GameMeshes.PinSpots(100f);
-        // The pin's length runs along its own z axis; the lathed mesh and hull stand along y.
-        var hull = GameMeshes.PinHullPoints(100f).Select(p => new Vector3(p.X, -p.Z, p.Y)).ToArray();
-        var mesh = GameMeshes.Pin(100f);
-        var white = new Material("Pin", Color.White) { smoothness = 0.5f };
-        for (int i = 0; i < spots.Length; i++)
+        return LaneKit.CreatePinRackTemplate(new RackOptions
         {
-            var pin = new GameObject("Pin " + (i + 1), rack.transform) { tag = "pin" };
-            pin.transform.localPosition = spots[i];
-            pin.transform.localEulerAngles = Pin.Upright;
-            var look = new GameObject("Pin " + (i + 1) + " Mesh", pin.transform);
-            look.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-            look.AddComponent<MeshFilter>().mesh = mesh;
-            look.AddComponent<MeshRenderer>().sharedMaterial = white;
-            var body = pin.AddComponent<Rigidbody>();
-            body.mass = 1.58f;
-            body.drag = 0.24f;
-            body.angularDrag = 0.6f;
-            body.useGravity = false;
-            pin.AddComponent<ConvexHullCollider>(c => { c.points = hull; c.friction = 0.4f; c.bounciness = 0.5f; });
-            pin.AddComponent<Pin>();
-            pin.AddComponent<PinHitSound>(s =>
-            {
-                s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 20f;
-                s.fullImpulse = 1500f;
-            });
-        }
-        return rack;
+            Position = new Vector3(0f, TemplateHeight, HeadPinZ),
+            UnitsPerMetre = 100f,
+            Spot = n => spots[n - 1],
+            PinName = n => "Pin " + n,
+            PinTurn = Pin.Upright,
+            Smoothness = 0.5f,
+            Friction = 0.4f,
+            Bounciness = 0.5f,
+            Carry = false,
+            Gravity = false,
+            Markers = false,
+            EachPin = pin => pin.AddComponent<Pin>(),
+            Prepare = false,
+        });
     }
 
     // ---- the pin setter ----

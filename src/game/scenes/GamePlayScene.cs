@@ -38,7 +38,7 @@ public static class GamePlayScene
         var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         LaneKit.LightHouse(environment, camera, lights);
-        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
+        var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.
@@ -57,7 +57,10 @@ public static class GamePlayScene
         var settings = SettingsScreen.Build();
         var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
-        var story = cube.AddComponent<MatchStory>(); // hears each ball from the match controller, as counted
+        hand.basketballObject1 = ball;
+        hand.throwCamera = camera;
+        hand.pinZone = cube;
+        var story = cube.AddComponent<MatchStory>(t => t.ball = ball); // hears each ball from the match controller, as counted
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;

@@ -139,31 +139,39 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Turns the contacts that began during the step into collision notices for both objects.</summary>
+    /// <summary>Turns the contacts that began pushing during the step into collision notices for both objects.</summary>
+    /// <remarks>The solver makes a contact a little ahead of the touch (the shapes within its margin) and pushes only
+    /// once they meet, so a gentle touch can begin a step or more before it gives any impulse. Such a contact waits here,
+    /// with the velocities it began with, and is told in the first step it pushes; one that parts without ever pushing
+    /// was no touch and is never told. A notice therefore always carries the real impulse of the touch.</remarks>
     void GatherContacts()
     {
+        int kept = 0;
         for (int i = 0; i < pendingContacts.Count; i++)
         {
             var p = pendingContacts[i];
+            if (p.ended) continue;
             if (p.body1.MotionType != MotionType.Dynamic && p.body2.MotionType != MotionType.Dynamic) continue;
             var c1 = ColliderOf(p.key1, p.key2, p.body1);
             var c2 = ColliderOf(p.key1, p.key2, p.body2);
             if (c1 is null || c2 is null) continue;
 
             Vector3 impulse = Vector3.Zero, point = Vector3.Zero, normal = Vector3.Zero;
+            float pushed = 0;
             int count = 0;
-            if (!p.ended)
+            ref var cd = ref p.arbiter.Handle.Data;
+            var b1 = ToV(p.body1.Position);
+            uint used = cd.UsageMask;
+            Read(ref cd.Contact0, used & ContactData.MaskContact0, b1, ref impulse, ref point, ref normal, ref pushed, ref count);
+            Read(ref cd.Contact1, used & ContactData.MaskContact1, b1, ref impulse, ref point, ref normal, ref pushed, ref count);
+            Read(ref cd.Contact2, used & ContactData.MaskContact2, b1, ref impulse, ref point, ref normal, ref pushed, ref count);
+            Read(ref cd.Contact3, used & ContactData.MaskContact3, b1, ref impulse, ref point, ref normal, ref pushed, ref count);
+            if (!(pushed > 0))
             {
-                ref var cd = ref p.arbiter.Handle.Data;
-                var b1 = ToV(p.body1.Position);
-                uint used = cd.UsageMask;
-                Read(ref cd.Contact0, used & ContactData.MaskContact0, b1, ref impulse, ref point, ref normal, ref count);
-                Read(ref cd.Contact1, used & ContactData.MaskContact1, b1, ref impulse, ref point, ref normal, ref count);
-                Read(ref cd.Contact2, used & ContactData.MaskContact2, b1, ref impulse, ref point, ref normal, ref count);
-                Read(ref cd.Contact3, used & ContactData.MaskContact3, b1, ref impulse, ref point, ref normal, ref count);
+                pendingContacts[kept++] = p; // not touching yet: heard when it first pushes
+                continue;
             }
-            if (count > 0) point /= count;
-            else point = (ToV(p.body1.Position) + ToV(p.body2.Position)) * 0.5f;
+            point /= count;
             point /= unit;
             impulse /= unit;
             var v1 = ToV(p.velocity1) / unit;
@@ -180,13 +188,15 @@ internal sealed partial class PhysicsWorld
                 velocity = v2 - v1,
             });
         }
-        pendingContacts.Clear();
+        pendingContacts.RemoveRange(kept, pendingContacts.Count - kept);
     }
 
-    static void Read(ref ContactData.Contact k, uint used, Vector3 body1, ref Vector3 impulse, ref Vector3 point, ref Vector3 normal, ref int count)
+    static void Read(ref ContactData.Contact k, uint used, Vector3 body1, ref Vector3 impulse, ref Vector3 point, ref Vector3 normal,
+        ref float pushed, ref int count)
     {
         if (used == 0) return;
         var n = ToV(k.Normal);
+        pushed += k.Impulse;
         impulse += n * k.Impulse + ToV(k.Tangent1) * k.TangentImpulse1 + ToV(k.Tangent2) * k.TangentImpulse2;
         point += body1 + ToV(k.RelativePosition1);
         if (count == 0) normal = n;

@@ -17,9 +17,16 @@ public sealed partial class UiSystem
     /// <summary>The control that has the keyboard focus, or null.</summary>
     public Selectable? FocusedControl => focusShown && focused is not null && InScope(focused) ? focused : null;
 
-    /// <summary>True while a keyboard menu or an immediate-mode GUI menu takes the arrows, Tab, Enter and Space;
-    /// play keys wait while it does.</summary>
-    public bool MenuHasKeys => !PointerBlocked && (navScope >= 0 || (gui?.NavigableCount ?? 0) > 0);
+    /// <summary>True while a keyboard menu or an immediate-mode GUI menu takes the arrows, Tab, Enter and Space, or a
+    /// text field is being typed in; play keys wait while it does.</summary>
+    public bool MenuHasKeys => FieldHasKeys || (!PointerBlocked && (navScope >= 0 || (gui?.NavigableCount ?? 0) > 0));
+
+    /// <summary>The text field being typed in, or null. While it is active it holds the keys: Enter, Space, Tab and
+    /// the arrows go to it, and neither move the focus nor press the focused control. A field sets itself here when
+    /// its typing starts and clears it when the typing ends (a field that is destroyed or hidden lets go by itself).</summary>
+    public Component? TypingField { get; set; }
+
+    bool FieldHasKeys => TypingField is { isActiveAndEnabled: true };
 
     void BeginNavigation()
     {
@@ -74,20 +81,35 @@ public sealed partial class UiSystem
     static readonly Color RingColour = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>The ring round the focused control: round round a square control (the game's round buttons are
-    /// square pictures of a disc), square round any other.</summary>
+    /// square pictures of a disc), a rounded rectangle round any other (the game's wide buttons have round ends).</summary>
     void DrawFocusRing(UiDrawList list, Rect r)
     {
         float t = MathF.Max(3f, MathF.Min(r.width, r.height) * 0.045f), g = t; // ring width and its gap from the control
         var o = new Rect(r.x - g - t, r.y - g - t, r.width + 2 * (g + t), r.height + 2 * (g + t));
+        var ring = RoundRing();
         if (r.height > 0 && MathF.Abs(r.width / r.height - 1f) < 0.1f)
         {
-            list.DrawTexture(o, RoundRing(), RingColour);
+            list.DrawTexture(o, ring, RingColour);
             return;
         }
-        list.FillRect(new Rect(o.x, o.y, o.width, t), RingColour);
-        list.FillRect(new Rect(o.x, o.y + o.height - t, o.width, t), RingColour);
-        list.FillRect(new Rect(o.x, o.y + t, t, o.height - 2 * t), RingColour);
-        list.FillRect(new Rect(o.x + o.width - t, o.y + t, t, o.height - 2 * t), RingColour);
+        // The round ring cut in quarters for the corners and its middle rows and columns stretched along the sides: a
+        // corner of radius nine bands keeps the band the ring's width.
+        float c = MathF.Min(9f * t, MathF.Min(o.width, o.height) / 2f), half = ring.width / 2f;
+        float innerW = o.width - 2 * c, innerH = o.height - 2 * c;
+        list.DrawTexture(new Rect(o.x, o.y, c, c), ring, new Rect(0, 0, half, half), RingColour);
+        list.DrawTexture(new Rect(o.xMax - c, o.y, c, c), ring, new Rect(half, 0, half, half), RingColour);
+        list.DrawTexture(new Rect(o.x, o.yMax - c, c, c), ring, new Rect(0, half, half, half), RingColour);
+        list.DrawTexture(new Rect(o.xMax - c, o.yMax - c, c, c), ring, new Rect(half, half, half, half), RingColour);
+        if (innerW > 0)
+        {
+            list.DrawTexture(new Rect(o.x + c, o.y, innerW, c), ring, new Rect(half - 0.5f, 0, 1, half), RingColour);
+            list.DrawTexture(new Rect(o.x + c, o.yMax - c, innerW, c), ring, new Rect(half - 0.5f, half, 1, half), RingColour);
+        }
+        if (innerH > 0)
+        {
+            list.DrawTexture(new Rect(o.x, o.y + c, c, innerH), ring, new Rect(0, half - 0.5f, half, 1), RingColour);
+            list.DrawTexture(new Rect(o.xMax - c, o.y + c, c, innerH), ring, new Rect(half, half - 0.5f, half, 1), RingColour);
+        }
     }
 
     Texture2D? roundRing;
@@ -122,7 +144,7 @@ public sealed partial class UiSystem
     {
         var input = engine.Input;
         if (input.GetMouseButtonDown(0)) focusShown = false; // the hand took the mouse: the ring goes until a key comes
-        if (PointerBlocked || navScope < 0 || (gui?.NavigableCount ?? 0) > 0) return;
+        if (PointerBlocked || navScope < 0 || (gui?.NavigableCount ?? 0) > 0 || FieldHasKeys) return;
         var move = Repeated(input.NavigationMove, input.NavigationHeld);
         bool submit = input.NavigationSubmit;
         if (move == NavMove.None && !submit) return;

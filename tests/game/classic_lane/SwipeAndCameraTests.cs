@@ -183,6 +183,40 @@ public class SwipeAndCameraTests
     }
 
     [Fact]
+    public void The_ball_waits_for_the_pin_setter_and_the_hint_shows_once_it_is_done()
+    {
+        using var lane = new LaneFixture();
+        var h = lane.Harness;
+        var hint = h.Get("Swipe Hint");
+        Swipe(lane, SwipeStart, SwipeStart + new Vector2(0, 300), 30);
+        Assert.True(h.StepUntil(() => lane.SetterBusy && !lane.Ball.inPlay, 20f), "the setter never went to work");
+        h.Step();
+        Assert.False(lane.Ball.Ready);
+        Assert.False(hint.activeSelf);
+
+        // A swipe, and the keys' swing, while it sweeps: the ball stays where it is.
+        Swipe(lane, SwipeStart, SwipeStart + new Vector2(0, 300), 30);
+        h.Input.PressKey(KeyCode.Space);
+        h.Step(20);
+        h.Input.ReleaseKey(KeyCode.Space);
+        h.Step();
+        Assert.False(lane.Ball.inPlay);
+        // A press during the sweep let go after it is no swipe either.
+        h.PointerDown(SwipeStart);
+        h.Step();
+        Assert.True(h.StepUntil(() => !lane.SetterBusy, 10f));
+        h.Step();
+        h.PointerUp(SwipeStart + new Vector2(0, 300));
+        h.Step();
+        Assert.False(lane.Ball.inPlay);
+
+        Assert.True(lane.Ball.Ready);
+        Assert.True(hint.activeSelf);
+        Swipe(lane, SwipeStart, SwipeStart + new Vector2(0, 300), 30);
+        Assert.True(lane.Ball.inPlay);
+    }
+
+    [Fact]
     public void A_release_without_a_new_press_uses_the_last_press()
     {
         using var lane = new LaneFixture();

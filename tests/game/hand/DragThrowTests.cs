@@ -79,6 +79,26 @@ public class DragThrowTests
         Assert.Equal(0f, wobble.RevRateRpm);
     }
 
+    /// <summary>The hardest curve and flick a hand makes, at the ordinary pace: the aim guide can still show the player
+    /// a line into the pocket on the house oil, from several boards, within the launch angles a drag gives.</summary>
+    [Fact]
+    public void The_strongest_spin_at_the_ordinary_pace_can_still_be_aimed_into_the_pocket()
+    {
+        var strongest = Right(Drag(0.3f, length: 19f, bend: -6f, flick: -3f));
+        Assert.InRange(strongest.SpeedMph, 15f, 19f); // an ordinary speed
+        Assert.Equal(HandSpin.MostAxisDeg, strongest.AxisRotationDeg, 1);
+        Assert.True(strongest.RevRateRpm >= 400f, $"only {strongest.RevRateRpm} rpm");
+        var reach = new List<int>();
+        for (int board = 1; board <= LaneBoards.BoardCount; board++)
+        {
+            var aimed = LaneAim.LineTo(strongest with { Board = board }, OilPattern.House);
+            var run = LaneMotion.Run(aimed, OilPattern.House);
+            if (MathF.Abs(aimed.LaunchAngleDeg) <= DragThrow.MaxLaunchAngleDeg && !run.InGutter && MathF.Abs(run.ArrivalBoard - LaneAim.PocketBoard) < 0.5f)
+                reach.Add(board);
+        }
+        Assert.True(reach.Count >= 5, $"the strongest hook reaches the pocket only from boards [{string.Join(", ", reach)}]");
+    }
+
     [Fact]
     public void A_tweeners_release_is_within_reach_of_a_curving_drag()
     {

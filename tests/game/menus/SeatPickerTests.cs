@@ -55,6 +55,47 @@ public class SeatPickerTests
     }
 
     [Fact]
+    public void While_a_name_is_typed_space_and_enter_are_the_names_and_press_no_button()
+    {
+        var (rig, seats) = Open();
+        using (rig)
+        {
+            var ui = UiSystem.Of(rig.H.Engine);
+            rig.H.TapKey(KeyCode.Tab); // the focus ring shows on a button of the panel
+            rig.H.Step();
+            rig.Click("Seat name 1");
+            int pressed = 0;
+            ui.ControlPressed += () => pressed++;
+            foreach (char c in "Al Bo ")
+            {
+                if (c == ' ') rig.H.TapKey(KeyCode.Space); // a space is a key and a character, as the window gives it
+                rig.H.Type(c.ToString());
+                rig.H.Step();
+            }
+            rig.H.Input.PressKey(KeyCode.Return);
+            rig.H.Step();
+            Assert.Equal(0, pressed);
+            Assert.True(ui.MenuHasKeys);
+            rig.H.Input.ReleaseKey(KeyCode.Return); // Enter ends the typing
+            rig.H.Step(2);
+            Assert.Equal(-1, seats.Editing);
+            Assert.Equal(0, pressed);
+            Assert.Equal("Al Bo", seats.Seats[0].Name); // the space between the words kept, the last one trimmed
+            Assert.Equal("Al Bo", MatchLineup.Load(rig.H.Engine.Prefs).Seats[0].Name);
+            Assert.Single(seats.Seats);
+            Assert.Equal(GameBuild.SelectScene, rig.SceneName);
+
+            // Typing over, the keys press buttons again (the first shows the focus, the next presses).
+            for (int i = 0; i < 2; i++)
+            {
+                rig.H.TapKey(KeyCode.Space);
+                rig.H.Step();
+            }
+            Assert.Equal(1, pressed);
+        }
+    }
+
+    [Fact]
     public void The_count_stays_between_one_and_four_seats()
     {
         var (rig, seats) = Open();

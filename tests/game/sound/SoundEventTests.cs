@@ -96,6 +96,30 @@ public class SoundEventTests
         Assert.Equal(1f, pin.VolumeFor(pin.fullImpulse * 3), 3);
     }
 
+    /// <summary>A slow ball rolled at the head pin alone, from <paramref name="across"/> units beside its line.</summary>
+    [Theory]
+    [InlineData(0.6f, 0f)]    // creeping into it head-on
+    [InlineData(3f, 1.63f)]   // brushing its side
+    [InlineData(8f, 1.67f)]
+    public void A_lone_pin_touched_gently_knocks_quietly_and_a_resting_contact_is_silent(float speed, float across)
+    {
+        using var f = new MatchSceneFixture(sound: 1);
+        var h = f.Harness;
+        for (int n = 2; n <= 10; n++) h.Get("Bowling_Pin_" + n).SetActive(false);
+        var pin = h.Get("Bowling_Pin_1").transform.position;
+        f.Ball.GetComponent<Tenpin.Game.BallMotion.LaneRoll>()!.End();
+        var body = f.Ball.GetComponent<Rigidbody>()!;
+        body.position = new Vector3(pin.X + across, LaneKit.LaneTop + LaneKit.BallRadius, pin.Z - 3f);
+        body.velocity = new Vector3(0, 0, speed);
+        h.StepSeconds(6f);
+        var knocks = h.Audio!.Played.Where(p => p.Clip == "pin_knock").Select(p => p.Volume).ToList();
+        Assert.NotEmpty(knocks);
+        Assert.True(knocks[0] < 0.3f, $"a gentle touch knocked at {knocks[0]}");
+        // Whatever still leans on the pin now makes no sound.
+        h.StepSeconds(4f);
+        Assert.Equal(knocks.Count, h.Audio.Played.Count(p => p.Clip == "pin_knock"));
+    }
+
     [Fact]
     public void The_match_has_music_of_its_own_quieter_than_the_menus_and_the_switch_stops_it()
     {

@@ -49,6 +49,35 @@ public class CollisionTests
         Assert.InRange(pinHit.point.Z, 9f, 10f);
     }
 
+    /// <summary>The solver makes a contact a little before the touch: a gentle ball, or a ball catching up with the pin
+    /// it has just hit, reaches it a step or more later. The notice waits for the touch and carries its push, never
+    /// the nothing of the step before it; a contact that parts without pushing is not told.</summary>
+    [Theory]
+    [InlineData(0.6f, 0f)]     // creeping, head-on
+    [InlineData(1.5f, 1.5f)]   // slow and thin
+    [InlineData(20f, 0.3f)]    // the ball meets its pin again as it follows it
+    [InlineData(60f, 0f)]
+    public void Every_touch_is_told_with_the_push_it_gave(float speed, float across)
+    {
+        GameObject ball = null!, pin = null!;
+        NoticeRecorder pinNotes = null!;
+        using var s = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Deck();
+            pin = PhysicsScene.Pin("Pin", new Vector3(0, 0, 10));
+            pinNotes = pin.AddComponent<NoticeRecorder>();
+            ball = PhysicsScene.Ball("Ball", new Vector3(across, 1.1f, 7.5f));
+        });
+        s.Seconds(1f);
+        pinNotes.collisions.Clear();
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, speed);
+        s.Seconds(3f);
+        var hits = pinNotes.collisions.Where(c => c.gameObject == ball).ToList();
+        Assert.NotEmpty(hits);
+        Assert.All(hits, c => Assert.True(c.impulse.Length() > 0, $"a notice with no push at {speed} units/s"));
+        Assert.True(hits[0].impulse.Z > 0, "the first touch did not push the pin away: " + hits[0].impulse);
+    }
+
     [Fact]
     public void A_body_resting_on_the_deck_is_told_once_not_every_step()
     {

@@ -99,6 +99,10 @@ public sealed class DrawOnChangeWindowTests
             h.PointerAt(new Vector2(W / 2f, H - y)); // the pointer over the dialog's buttons
             Frames(4);
         }
+        h.PointerDown(new Vector2(W / 2f, H - 517)); // SETTINGS held down, then let go away from it
+        Frames(20);
+        h.PointerUp(new Vector2(W / 2f, H - 100));
+        Frames(20);
         Seen("the pause dialog");
         h.TapKey(KeyCode.Escape);
         Frames(60);

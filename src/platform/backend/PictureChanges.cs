@@ -22,8 +22,8 @@ public sealed class PictureChanges
     int wordCount, refCount, lastWords = -1, lastRefs = -1;
     bool changed;
     string part = "";
-    object? subject, changedSubject;
-    string? changedPart;
+    Component? subject;
+    string? changedPart, changedName;
 
     /// <summary>Records this frame's picture of <paramref name="engine"/> drawn <paramref name="width"/> ×
     /// <paramref name="height"/> pixels and returns true when it may differ from the last one recorded (always on
@@ -34,8 +34,7 @@ public sealed class PictureChanges
     {
         wordCount = refCount = 0;
         changed = false;
-        changedPart = null;
-        changedSubject = null;
+        changedPart = changedName = null;
 
         Part("window", null);
         Word(width);
@@ -58,13 +57,7 @@ public sealed class PictureChanges
 
     /// <summary>What differed at the last <see cref="Changed"/> that returned true ("renderer Pin 3", "ui", ...), or
     /// null when nothing did. Builds a text: for benches and tests, not for every frame.</summary>
-    public string? LastChange =>
-        changedPart is null ? null : changedSubject switch
-        {
-            Component c => $"{changedPart} {c.gameObject.name}",
-            null => changedPart,
-            var o => $"{changedPart} {o}",
-        };
+    public string? LastChange => changedPart is null ? null : changedName is null ? changedPart : $"{changedPart} {changedName}";
 
     /// <summary>Forgets the record, so the next frame counts as changed.</summary>
     public void Forget()
@@ -201,7 +194,7 @@ public sealed class PictureChanges
         Word((int)t.filterMode | (int)t.wrapMode << 8);
     }
 
-    void Part(string name, object? of)
+    void Part(string name, Component? of)
     {
         part = name;
         subject = of;
@@ -212,7 +205,8 @@ public sealed class PictureChanges
         if (changed) return;
         changed = true;
         changedPart = part;
-        changedSubject = subject;
+        // The name as it was: the object may be gone by the time a bench asks.
+        changedName = subject?.gameObject.name;
     }
 
     void Word(int v)

@@ -78,6 +78,7 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
+        picture = new KeptPicture(Antialiased);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
         StartTimeline.Mark("renderer made");
@@ -250,16 +251,13 @@ public sealed partial class DesktopWindow : IGameWindow
         Draw(screenshot);
     }
 
-    /// <summary>Draws the engine's current state (3D, then UI) without running a frame.</summary>
+    /// <summary>Draws the engine's current state (3D, then UI) without running a frame: shown again from the last
+    /// picture when nothing it shows changed (see <see cref="RedrawEveryFrame"/>).</summary>
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
-        scene.SoftOutlines = EdgeSmoothed && !RoughEdges;
-        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (frames == 0) StartTimeline.Mark("3D drawn");
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
-        if (frames == 0) StartTimeline.Mark("UI drawn");
+        DrawPicture(e, screenshot is not null || screenshotAsked);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
         {
@@ -323,6 +321,7 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
+        picture.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

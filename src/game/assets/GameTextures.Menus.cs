@@ -10,8 +10,9 @@ public static partial class GameTextures
     /// <summary>The names <see cref="MenuBackground"/> knows.</summary>
     public static IReadOnlyList<string> MenuBackgroundNames => backgroundNames;
 
-    /// <summary>A portrait full-screen background (360×640): "main" (with the game's title), "select", "stages",
-    /// "highscores" or "loading" (with "LOADING...").</summary>
+    /// <summary>A portrait full-screen backdrop (360×640): "main", "select", "stages", "highscores" or "loading". It
+    /// holds only what may stretch to a window of any shape (gradients, rays, the lane's floor); what must keep its
+    /// proportions is in <see cref="MenuFigures"/>.</summary>
     public static Texture2D MenuBackground(string name) => Cached("menubg:" + name, () =>
     {
         const int w = 360, h = 640;
@@ -22,10 +23,6 @@ public static partial class GameTextures
                 p.VerticalGradient(Rgb(0x1B0F4A), Rgb(0xC2185B));
                 Rays(p, w / 2f, h * 0.42f, Rgb(0xFFFFFF, 0.07f));
                 PaintLaneFloor(p, h * 0.62f);
-                for (int i = 0; i < 3; i++) PaintPin(p, w / 2f - 70 + i * 70, h * 0.40f + Math.Abs(i - 1) * 12, 150, Rgb(0xF7F3EA), Rgb(0xD0202A));
-                PaintBallShape(p, w / 2f + 90, h * 0.60f, 46, Rgb(0x2D6CDF));
-                p.TextCentered("TENPIN", w / 2f, h * 0.17f, 9, Rgb(0xFFD23F), Rgb(0x3A0A3A), 3, new Color(0, 0, 0, 0.5f));
-                p.TextCentered("BOWLING", w / 2f, h * 0.25f, 4, Color.White, Rgb(0x3A0A3A), 2);
                 break;
             case "select":
                 p.VerticalGradient(Rgb(0x0F3057), Rgb(0x00587A));
@@ -35,24 +32,56 @@ public static partial class GameTextures
             case "stages":
                 p.VerticalGradient(Rgb(0x0B3D2E), Rgb(0x1E8449));
                 for (int i = 0; i < 12; i++) p.Ring(w / 2f, h * 0.45f, 30 + i * 28, 3, Rgb(0xFFFFFF, 0.05f));
-                PaintClock(p, w / 2f, h * 0.2f, 46);
                 break;
             case "highscores":
                 p.VerticalGradient(Rgb(0x2C003E), Rgb(0x512B58));
-                // the star stays above the list, whose first row is a sixth of the way down
+                // the rays fan out from the star of the figures, which stays above the list
                 Rays(p, w / 2f, h * 0.085f, Rgb(0xFFD23F, 0.08f));
-                PaintStar(p, w / 2f, h * 0.085f, 30, Rgb(0xFFD23F));
                 break;
             case "loading":
                 p.VerticalGradient(Rgb(0x101828), Rgb(0x243B55));
-                PaintBallShape(p, w / 2f, h * 0.42f, 60, Rgb(0xC0182B));
-                p.TextCentered("LOADING...", w / 2f, h * 0.62f, 4, Color.White, Rgb(0x000000), 1);
                 break;
             default:
                 throw new ArgumentException($"No menu background named '{name}'.", nameof(name));
         }
         return p.ToTexture("Background " + name);
     });
+
+    /// <summary>The figures over backdrop <paramref name="name"/> (360×640, clear around them), drawn at the phone's
+    /// shape in the middle of the window so that they never stretch: "main" the game's title, three pins and a ball,
+    /// "stages" the clock, "highscores" the star, "loading" the ball and "LOADING..."; null for a backdrop without
+    /// figures ("select").</summary>
+    public static Texture2D? MenuFigures(string name)
+    {
+        if (name == "select") return null;
+        if (Array.IndexOf(backgroundNames, name) < 0)
+            throw new ArgumentException($"No menu background named '{name}'.", nameof(name));
+        return Cached("menufig:" + name, () =>
+        {
+            const int w = 360, h = 640;
+            var p = new Painter(w, h);
+            switch (name)
+            {
+                case "main":
+                    for (int i = 0; i < 3; i++) PaintPin(p, w / 2f - 70 + i * 70, h * 0.40f + Math.Abs(i - 1) * 12, 150, Rgb(0xF7F3EA), Rgb(0xD0202A));
+                    PaintBallShape(p, w / 2f + 90, h * 0.60f, 46, Rgb(0x2D6CDF));
+                    p.TextCentered("TENPIN", w / 2f, h * 0.17f, 9, Rgb(0xFFD23F), Rgb(0x3A0A3A), 3, new Color(0, 0, 0, 0.5f));
+                    p.TextCentered("BOWLING", w / 2f, h * 0.25f, 4, Color.White, Rgb(0x3A0A3A), 2);
+                    break;
+                case "stages":
+                    PaintClock(p, w / 2f, h * 0.2f, 46);
+                    break;
+                case "highscores":
+                    PaintStar(p, w / 2f, h * 0.085f, 30, Rgb(0xFFD23F));
+                    break;
+                default: // "loading"
+                    PaintBallShape(p, w / 2f, h * 0.42f, 60, Rgb(0xC0182B));
+                    p.TextCentered("LOADING...", w / 2f, h * 0.62f, 4, Color.White, Rgb(0x000000), 1);
+                    break;
+            }
+            return p.ToTexture("Figures " + name);
+        });
+    }
 
     /// <summary>Eight light rays fanning out from (<paramref name="cx"/>, <paramref name="cy"/>), with soft edges.</summary>
     static void Rays(Painter p, float cx, float cy, Color c)

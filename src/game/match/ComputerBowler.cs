@@ -66,7 +66,7 @@ public class ComputerBowler : Component
         waited += Time.deltaTime;
         if (waited < thinkSeconds) return;
         waited = 0;
-        var release = ComputerAim.Plan(seat!.Bowler, seat.Hand, Standing(), pinX, hand.lane, pattern, rng);
+        var release = ComputerAim.Plan(seat!.Bowler, seat.Hand, score.Rack.Standing, pinX, hand.lane, pattern, rng);
         if (hand.ThrowRelease(release)) rolling = true;
     }
 
@@ -86,14 +86,5 @@ public class ComputerBowler : Component
     }
 
     bool Stopped() =>
-        Time.timeScale == 0 || score!.AdBreakUnderWay || replay is { Playing: true }
-        || score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true };
-
-    int Standing()
-    {
-        int mask = 0;
-        for (int i = 0; i < 10; i++)
-            if (!score!.is_collide_with_ground[i]) mask |= 1 << i;
-        return mask;
-    }
+        Time.timeScale == 0 || score!.AdBreakUnderWay || replay is { Playing: true } || score.IsOver;
 }

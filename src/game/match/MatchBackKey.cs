@@ -18,7 +18,7 @@ public class MatchBackKey : Component
     {
         if (score is null || !Input.GetKeyUp(KeyCode.Escape)) return;
         if (replay is { Playing: true } || computer is { Throwing: true }) return;
-        if (score.window_gameover_single_player is { activeSelf: true } || score.window_gameover_double_player is { activeSelf: true }) return;
+        if (score.IsOver) return;
         if (score.AdBreakUnderWay) return;
         if (score.pauseDial is { activeSelf: true }) score.Resume();
         else if (Time.timeScale > 0) score.Pause();

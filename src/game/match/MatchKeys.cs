@@ -131,7 +131,7 @@ public class MatchKeys : Component
     {
         if (score is not null)
         {
-            if (score.window_gameover_single_player is not { activeSelf: true } && score.window_gameover_double_player is not { activeSelf: true })
+            if (!score.IsOver)
                 score.Pause();
         }
         else if (stageMenus is not null && TimeController.gameRunning)

@@ -22,6 +22,10 @@ public class SeatRows : Component
     public Color plainInk = Color.White;
     public Color litInk = new(0.08f, 0.10f, 0.16f, 1f);
 
+    /// <summary>The height of one row in the panel; the panel holds as many as there are seats, with
+    /// <see cref="margin"/> above and below (0 leaves the panel's height as built).</summary>
+    public float rowHeight, margin;
+
     /// <summary>The seat whose row is lit.</summary>
     public int Lit { get; private set; } = -1;
 
@@ -31,6 +35,13 @@ public class SeatRows : Component
         bool shown = seats > 1;
         if (panel is not null && panel.activeSelf != shown) panel.SetActive(shown);
         if (!shown) return;
+        if (rowHeight > 0 && panel is not null)
+        {
+            // no empty rows' worth of panel under the seats of a match of fewer than four
+            var rt = RectTransform.Of(panel);
+            float height = seats * rowHeight + 2 * margin;
+            if (rt.sizeDelta.Y != height) rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, height);
+        }
         Lit = score.ShownPlayer;
         for (int s = 0; s < rows.Length; s++)
         {

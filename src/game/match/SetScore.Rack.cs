@@ -13,21 +13,30 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// <summary>The match is over and its game-over window shows: the match's story keeps the finished games here.</summary>
     public event Action? GameOver;
 
+    /// <summary>The match is over: its game-over window has shown (<see cref="GameOver"/> has been told). The throw,
+    /// the keys and the computer bowlers leave the lane alone from then on.</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>The game-over window shows: the match is over and its listeners are told.</summary>
+    void EndMatch()
+    {
+        IsOver = true;
+        GameOver?.Invoke();
+    }
+
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
+
+    /// <summary>The thrower's first-ball flag: <see cref="is_first_round_p1"/>.</summary>
+    bool IBallCounter.FirstBall => is_first_round_p1;
 
     /// <summary>The rack set last (<see cref="ObjectNames.PinRack"/>), while it stands.</summary>
     public GameObject? StandingRack => standing is { isDestroyed: false } ? standing : null;
     GameObject? standing;
 
-    /// <summary>The pins standing on the rack: bit n − 1 for pin n.</summary>
-    int StandingPins()
-    {
-        int mask = 0;
-        for (int i = 0; i < 10; i++)
-            if (!is_collide_with_ground[i]) mask |= 1 << i;
-        return mask;
-    }
+
+    /// <summary>The standing rack's pins, found once as it is set.</summary>
+    readonly GameObject?[] rackPins = new GameObject?[10];
 
     static readonly string[] MarkerNames = Enumerable.Range(1, 10).Select(n => "Cylinder_" + n).ToArray();
     static readonly string[] PinNames = Enumerable.Range(1, 10).Select(n => "Bowling_Pin_" + n).ToArray();
@@ -45,6 +54,7 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         var rack = Instantiate(Pins, System.Numerics.Vector3.Zero, transform.rotation);
         rack.name = ObjectNames.PinRack;
         standing = rack;
+        for (int i = 0; i < 10; i++) rackPins[i] = rack.transform.Find(PinNames[i])?.gameObject;
         RackScatter.Apply(rack, unchecked(rackSeed * 7919 + racksSet), RackUnitsPerMetre);
         racksSet++;
     }
@@ -59,11 +69,8 @@ public partial class SetScore : ITriggerNotices, IBallCounter
 
     void ClearRackFlags()
     {
-        for (int i = 0; i < 10; i++)
-        {
-            is_collide_with_ground[i] = false;
-            gui_bottle[i]?.SetActive(true);
-        }
+        Rack.Set();
+        for (int i = 0; i < 10; i++) gui_bottle[i]?.SetActive(true);
     }
 
     /// <summary>A pin is down when its marker leaves the volume; the tenth pin of a rack shows its banner.</summary>
@@ -72,12 +79,10 @@ public partial class SetScore : ITriggerNotices, IBallCounter
         string name = other.gameObject.name;
         for (int i = 0; i < 10; i++)
         {
-            if (!is_collide_with_ground[i] && name == MarkerNames[i])
+            if (name == MarkerNames[i] && Rack.Knock(i))
             {
-                is_collide_with_ground[i] = true;
                 gui_bottle[i]?.SetActive(false);
-                how_pins_fall++;
-                if (how_pins_fall == 10)
+                if (Rack.DownCount == 10)
                 {
                     if (FreshRack)
                     {
@@ -123,24 +128,21 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     }
 
     /// <summary>The ball has come to rest: it is counted (<see cref="Counted"/>); after the first ball on a rack the
-    /// fallen pins are cleared away, after the second a new rack is set; then the ball is booked.</summary>
+    /// fallen pins are cleared away; then the ball is booked (<see cref="set_scores"/>), which sets a new rack after
+    /// the second ball on a rack, a strike or a closed frame.</summary>
     public void destroy_pin()
     {
-        Counted?.Invoke(new BallCount(CurrentPlayer, StandingPins(), FreshRack));
+        Counted?.Invoke(new BallCount(CurrentPlayer, Rack.Standing, FreshRack));
         if (FreshRack)
         {
-            var rack = StandingRack;
             for (int i = 0; i < 10; i++)
             {
-                if (!is_collide_with_ground[i]) continue;
-                var pin = rack?.transform.Find(PinNames[i])?.gameObject ?? GameObject.Find(PinNames[i]);
+                if (!Rack.Down[i]) continue;
+                // A scene whose pins are not the rack's own still has its fallen pins cleared away by name.
+                var pin = rackPins[i] is { isDestroyed: false } own ? own : GameObject.Find(PinNames[i]);
                 if (pin is not null) Destroy(pin);
                 gui_bottle[i]?.SetActive(false);
             }
-        }
-        else
-        {
-            resetbottles();
         }
         set_scores();
     }

@@ -20,33 +20,24 @@ public partial class SetScore
         }
     }
 
-    /// <summary>Books the pins counted on the rack as <paramref name="player"/>'s ball: after a strike (or a tenth-frame
-    /// ball that earns a fill ball on a new rack) a new rack is set, and once a frame closes the count starts again from
-    /// zero. A ball after the player's last frame touches no frame and leaves a full rack for whoever throws next.</summary>
+    /// <summary>Books the pins counted on the rack as <paramref name="player"/>'s ball: after the second ball on a rack,
+    /// a strike, or a frame closed (or a tenth-frame ball that earns a fill ball on a new rack) with pins down, a new
+    /// rack is set, and with it the count starts again from zero. A ball after the player's last frame touches no frame
+    /// and leaves a full rack for whoever throws next.</summary>
     Booking BookBall(MatchPlayer player)
     {
+        bool rackHitBefore = !player.FreshRack;
         var booking = FrameBook.Book(player, how_pins_fall);
-        switch (booking)
+        if (booking == Booking.AfterLastFrame) Debug.Log("ball after the last frame is not scored");
+        bool newRack = rackHitBefore || booking switch
         {
-            case Booking.Strike:
-                how_pins_fall = 0;
-                resetbottles();
-                break;
-            case Booking.FrameClosed:
-                // A frame closed by the first ball on a rack (the tenth's fill ball) leaves that rack tidied, not new.
-                how_pins_fall = 0;
-                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
-                break;
-            case Booking.FillBallFollows when player.FreshRack:
-                how_pins_fall = 0;
-                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
-                break;
-            case Booking.AfterLastFrame:
-                Debug.Log("ball after the last frame is not scored");
-                how_pins_fall = 0;
-                if (Array.IndexOf(is_collide_with_ground, true) >= 0) resetbottles();
-                break;
-        }
+            Booking.Strike => true,
+            Booking.SecondBallFollows => false,
+            Booking.FillBallFollows when !player.FreshRack => false,
+            // A frame closed by the first ball on a rack (the tenth's fill ball) with no pin down leaves that rack.
+            _ => Rack.DownCount > 0,
+        };
+        if (newRack) resetbottles();
         return booking;
     }
 

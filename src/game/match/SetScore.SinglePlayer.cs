@@ -40,7 +40,7 @@ public partial class SetScore
         SetLabel(text_single_player_bscore, Number(PlayerPrefs.GetInt(BestScoreKey)));
         Time.timeScale = 0;
         PlaySound(audio_gameover);
-        GameOver?.Invoke();
+        EndMatch();
     }
 
     /// <summary>The best score of the match's rule: the lane's own rule keeps the key it always had.</summary>

@@ -78,6 +78,6 @@ public partial class SetScore
             SetLabel(text_rank_score[row], seated ? Number(ranking[row].Total) : "");
         }
         if (stopMatch) Time.timeScale = 0;
-        GameOver?.Invoke();
+        EndMatch();
     }
 }

@@ -20,15 +20,18 @@ public partial class SetScore : Component
 
     /// <summary>Heads-up icon of each pin: active while the pin stands.</summary>
     public GameObject?[] gui_bottle = new GameObject?[10];
-    /// <summary>Pin N+1 has been counted down on the current rack.</summary>
-    public bool[] is_collide_with_ground = new bool[10];
+    /// <summary>The current rack's pins counted down: the match's one count of them.</summary>
+    public RackPins Rack { get; } = new();
+    /// <summary>Pin N+1 has been counted down on the current rack (<see cref="Rack"/>'s flags).</summary>
+    public bool[] is_collide_with_ground => Rack.Down;
     /// <summary>The rack template, copied for every new rack.</summary>
     public GameObject? Pins;
     /// <summary>The pause dialog, inactive while the match runs.</summary>
     public GameObject? pauseDial;
-    /// <summary>Pins counted down since the scoring step last cleared it; at a frame's second ball it holds the
-    /// frame's total pinfall, since a first ball that is not a strike does not clear it.</summary>
-    public int how_pins_fall;
+    /// <summary>Pins counted down on the current rack (<see cref="Rack"/>); at a frame's second ball it holds the frame's
+    /// total pinfall, since the rack stays until the frame's second ball is booked. Setting it says that many pins are
+    /// down, the lowest-numbered first.</summary>
+    public int how_pins_fall { get => Rack.DownCount; set => Rack.CountDown(value); }
     public GameObject? spare;
     public GameObject? strike;
     /// <summary>Banner for a third strike in a row.</summary>

@@ -26,7 +26,8 @@ namespace Tenpin.Game.Match;
 /// lane units a second), its direction the launch angle, a curve or flick at its end the spin; a straight drag is a
 /// straight ball with no spin, for <see cref="bowlingHand"/> on <see cref="lane"/>. Any other hand (keys, a pad, a
 /// computer bowler) throws its own release through <see cref="ThrowRelease"/>: the same effect, camera, reset and
-/// counting as the drag's.</para>
+/// counting as the drag's. A drag over a hit higher than <see cref="uperLimit"/> is the high throw, a lob through the
+/// same release.</para>
 /// </remarks>
 public class ThrowAllBall : Component
 {
@@ -37,8 +38,15 @@ public class ThrowAllBall : Component
     public RaycastHit hit;
     /// <summary>Throw strength: scales both the throw velocity and the throw force.</summary>
     public int speed;
-    /// <summary>The ball; looked up by name at start, and again on a press only once the one found is gone.</summary>
+    /// <summary>The ball; a scene setting, looked up by name at start where the scene gives none, and again on a press
+    /// only once the one found is gone.</summary>
     public GameObject? basketballObject1;
+    /// <summary>The pin zone (<see cref="ObjectNames.PinZone"/>) whose counter hears each ball; a scene setting, looked
+    /// up by name at start where the scene gives none.</summary>
+    public GameObject? pinZone;
+    /// <summary>The camera the throw moves (<see cref="ObjectNames.MainCamera"/>); a scene setting, looked up by name
+    /// where the scene gives none (again only once the one found is gone).</summary>
+    public GameObject? throwCamera;
     /// <summary>Told <c>Effect_Show</c> on each throw: its <see cref="Effects_On_Hit"/> directly, any other receiver by
     /// the message.</summary>
     public GameObject? Show_Effect;
@@ -50,7 +58,10 @@ public class ThrowAllBall : Component
     public int uperLimit = 20;
     /// <summary>The ball can be picked up only while its z is below this.</summary>
     public int maxLimitZ = 40;
-    public bool is_first_round;
+    /// <summary>The ball in the hand (or the one rolling, until it is counted) is the first of its frame: the counter's
+    /// flag, the thrower's own (<see cref="IBallCounter.FirstBall"/>); where the pin zone has no counter of ours every
+    /// ball is a first ball. Each throw logs it.</summary>
+    public bool is_first_round => counter?.FirstBall ?? true;
     public int minLimitX = -9;
     public int maxLimitX = 9;
     /// <summary>Pointer hits beyond this z never move the ball.</summary>
@@ -87,13 +98,12 @@ public class ThrowAllBall : Component
     /// <summary>The counter on the pin zone, found when the throw starts; null where the zone has none of ours (a
     /// scene's own receiver then hears the <c>destroy_pin</c> message).</summary>
     IBallCounter? counter;
-    GameObject? pinZone;
 
     protected override void Start()
     {
-        basketballObject1 = GameObject.Find(ObjectNames.Ball);
+        basketballObject1 ??= GameObject.Find(ObjectNames.Ball);
         isBallTouch = new bool[4];
-        pinZone = GameObject.Find(ObjectNames.PinZone);
+        pinZone ??= GameObject.Find(ObjectNames.PinZone);
         counter = pinZone?.GetComponent<IBallCounter>();
     }
 
@@ -135,17 +145,7 @@ public class ThrowAllBall : Component
             var p = hit.point;
             if (p.X >= (float)minLimitX && p.X <= (float)maxLimitX && p.Z <= MaxDragZ)
             {
-                if (onCollider && p.Y > (float)uperLimit)
-                {
-                    var aim = new Vector3(p.X, hitPointY, 0);
-                    var body = ball.GetComponent<Rigidbody>();
-                    if (body is not null)
-                    {
-                        body.AddForce((aim - transform.position) * speed);
-                        body.velocity = new Vector3(0, 0, 1) + aim * speed;
-                    }
-                    isBallTouch[0] = false;
-                }
+                if (onCollider && p.Y > (float)uperLimit) Lob(ball, new Vector3(p.X, hitPointY, 0));
                 else
                 {
                     var at = ball.transform.position;
@@ -190,6 +190,15 @@ public class ThrowAllBall : Component
         return true;
     }
 
+    /// <summary>The high throw: the ball leaves toward <paramref name="aim"/>, at (0, 0, 1) + aim × <see cref="speed"/>.
+    /// Its part along the lane is its release; the part up is the engine's, as a ball's height always is.</summary>
+    void Lob(GameObject ball, Vector3 aim)
+    {
+        var v = new Vector3(0, 0, 1) + aim * speed;
+        var at = ball.transform.position;
+        Launch(ball, BallRelease.FromVelocity(v with { Y = 0 }, at.X, at.Z, lane, bowlingHand), rise: v.Y);
+    }
+
     void Release(GameObject ball)
     {
         Stats.GameFeatures.CountGuidedThrow();
@@ -209,24 +218,27 @@ public class ThrowAllBall : Component
         return release with { Board = lane.Board(atLine, release.Hand), SpeedMph = release.SpeedMph * speed / ordinary };
     }
 
-    void Launch(GameObject ball, in BallRelease release)
+    /// <summary>Every throw's one way out of the hand: the ball takes <paramref name="release"/>'s velocity and spin
+    /// (with <paramref name="rise"/> lane units a second upward, for the high throw: a ball in the air is the engine's
+    /// until it comes down, so the lane's motion rolls only a ball that leaves along the lane), the effect shows, the
+    /// camera moves and the wait for the count starts.</summary>
+    void Launch(GameObject ball, in BallRelease release, float rise = 0)
     {
         lastRelease = release;
         Debug.Log(ReleaseText(release));
         var body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
-            body.velocity = release.Velocity(lane);
+            body.velocity = release.Velocity(lane) + new Vector3(0, rise, 0);
             body.angularVelocity = release.Spin();
         }
-        ball.GetComponent<LaneRoll>()?.Begin(release);
+        if (rise <= 0) ball.GetComponent<LaneRoll>()?.Begin(release);
         if (Show_Effect?.GetComponent<Effects_On_Hit>() is { } effect) effect.Effect_Show();
         else Show_Effect?.SendMessage("Effect_Show", SendMessageOptions.DontRequireReceiver); // a scene's own receiver
         isBallTouch[0] = false;
         ballInPlay = true;
         throws++;
         PlayCameraMove();
-        is_first_round = !is_first_round;
         Debug.Log(is_first_round ? "is_first_round  = True" : "is_first_round  = False");
         StartCoroutine(resetball());
     }
@@ -266,9 +278,7 @@ public class ThrowAllBall : Component
         return true;
     }
 
-    /// <summary>The camera the throw moves, found once (again only once the one found is gone).</summary>
     GameObject? ThrowCamera => throwCamera is { isDestroyed: false } ? throwCamera : throwCamera = GameObject.Find(ObjectNames.MainCamera);
-    GameObject? throwCamera;
 
     void PlayCameraMove() => ThrowCamera?.GetComponent<Animation>()?.Play("camera_movement");
 

@@ -118,7 +118,7 @@ public static class ClassicLaneScene
         camera.depth = 1f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.08f);
-        camera.rect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f);
+        cam.AddComponent<PhoneViewport>(v => v.phoneRect = new Rect01(0.03f, 0.765f, 0.5f, 0.135f));
         cam.transform.position = new Vector3(0f, 75f, HeadPinZ - 150f);
         cam.transform.LookAt(new Vector3(0f, 22f, HeadPinZ + 40f));
     }
@@ -165,8 +165,9 @@ public static class ClassicLaneScene
         counter.standingDisplay = standing;
 
         var launch = ball.GetComponent<BallDragLaunch>()!;
-        var swipe = Panel("Swipe Area", canvas, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(ScreenW, 560),
-            new Color(1f, 1f, 1f, 0.06f), pivot: new Vector2(0.5f, 0));
+        // Across the whole bottom of the window, however wide: a wide window's swipe area is no floating box.
+        var swipe = UiKit.Strip(canvas, "Swipe Area", top: false, height: 560, layer: 0);
+        UiKit.Picture(swipe, null, new Color(1f, 1f, 1f, 0.06f));
         var hint = Label("Swipe Hint", swipe.transform, "Swipe up to bowl", 44, new Color(1f, 1f, 1f, 0.95f), new Vector2(0, 150), new Vector2(900, 70),
             anchor: new Vector2(0.5f, 1f));
         swipe.GetComponent<Image>()!.raycastTarget = false;
@@ -297,33 +298,26 @@ public static class ClassicLaneScene
 
     // ---- the ball ----
 
+    /// <summary>The kit's ball at this lane's scale: weightless in the hand until the launch, with the lane's own
+    /// launch, pick-up and gutter rules.</summary>
     static GameObject BuildBall()
     {
-        var ball = Solid("Ball", GameMeshes.Ball(100f), BallStart,
-            new Material("Ball", Color.White, GameTextures.Ball(0)) { smoothness = 0.8f });
-        var body = ball.AddComponent<Rigidbody>();
-        body.mass = 6.8f;
-        body.drag = 0f;
-        body.angularDrag = 0f;
-        body.useGravity = false;
-        ball.AddComponent<SphereCollider>(c => { c.radius = BallRadius; c.friction = 0.04f; });
-        ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
-        ball.AddComponent<BallSounds>(s =>
+        var ball = LaneKit.CreateBall(new BallOptions
         {
-            s.releaseClip = GameSounds.ReleaseClip;
-            s.rollClip = GameSounds.BallRollClip;
-            s.gutterClip = GameSounds.GutterClip;
-            s.releaseSpeed = 150f;
-            s.restSpeed = 5f;
-            s.fullRollSpeed = 700f;
-            s.radius = BallRadius;
-            s.laneHalfWidth = LaneWidth / 2;
-            s.gutterDepth = GutterDepth;
-        });
-        ball.AddComponent<LaneRoll>(r =>
-        {
-            r.lane = LaneBoards.Classic;
-            r.pattern = OilPattern.Chosen;
+            Name = "Ball",
+            Start = BallStart,
+            Radius = BallRadius,
+            Smoothness = 0.8f,
+            Lane = LaneBoards.Classic,
+            Pattern = OilPattern.Chosen,
+            Gravity = false,
+            Carry = false,
+            RollSource = true,
+            ReleaseSpeed = 150f,
+            RestSpeed = 5f,
+            FullRollSpeed = 700f,
+            LaneHalfWidth = LaneWidth / 2,
+            GutterDepth = GutterDepth,
         });
         ball.AddComponent<Ball>();
         ball.AddComponent<BallDragLaunch>();
@@ -379,8 +373,36 @@ public static class ClassicLaneScene
         Visual("Masking", t, GameMeshes.Box(2 * InnerHalfWidth + 16f, 60f, 6f), new Vector3(0, KickbackHeight + 40f, DeckStart - 70f),
             new Material("Masking", new Color(0.14f, 0.16f, 0.30f)));
 
+        BuildHouse(t);
+
         // A floor under everything, so nothing falls for ever.
         Static("Floor", t, new Vector3(0, -155f, 700f), new Vector3(1200f, 10f, 4000f), 0.5f);
+    }
+
+    /// <summary>The house round the lane, seen only: the carpet beside it out to the walls on both sides, the walls and
+    /// the wall behind the pit, so that a window of any shape shows a bowling house round the lane, not a void.</summary>
+    static void BuildHouse(Transform lane)
+    {
+        const float halfWidth = 700f, height = 350f, thickness = 10f;
+        float back = DeckEnd + PitLength + 10f + thickness, front = -ApproachLength - 300f;
+        float length = back - front, middle = (back + front) / 2;
+        var carpet = new Material("House Floor", new Color(0.75f, 0.72f, 0.72f), GameTextures.HouseFloor(0))
+        {
+            mainTextureScale = new Vector2(6, length / 100f),
+        };
+        var wall = new Material("House Wall", Color.White, GameTextures.HouseWall(0)) { mainTextureScale = new Vector2(length / 350f, 1) };
+        var backWall = new Material("Back Wall", Color.White, GameTextures.HouseWall(0)) { mainTextureScale = new Vector2(4, 1) };
+        float floorWidth = halfWidth - (InnerHalfWidth + 8f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string n = side < 0 ? "Left" : "Right";
+            LaneKit.Piece(n + " House Floor", lane, GameMeshes.Box(floorWidth, 10f, length), carpet,
+                new Vector3(side * (halfWidth - floorWidth / 2), -5.5f, middle), castShadows: false);
+            LaneKit.Piece(n + " House Wall", lane, GameMeshes.Box(thickness, height, length), wall,
+                new Vector3(side * (halfWidth + thickness / 2), height / 2 - 0.5f, middle), castShadows: false);
+        }
+        LaneKit.Piece("Back Wall", lane, GameMeshes.Box(2 * halfWidth, height + PitDepth, thickness), backWall,
+            new Vector3(0, (height - PitDepth) / 2, back - thickness / 2), castShadows: false);
     }
 
     static readonly Material Board = new("Side Board", new Color(0.30f, 0.20f, 0.14f));
@@ -388,42 +410,28 @@ public static class ClassicLaneScene
 
     // ---- the pins ----
 
-    /// <summary>The rack template: ten pins upright at (270, 0, 0) on their regulation spots, hanging without gravity
-    /// <see cref="TemplateHeight"/> above the deck.</summary>
+    /// <summary>The rack template: the kit's ten pins at this lane's scale, "Pin 1" … "Pin 10" upright at (270, 0, 0)
+    /// on their regulation spots, hanging without gravity <see cref="TemplateHeight"/> above the deck, each a
+    /// <see cref="Pin"/> the pin setter lifts.</summary>
     static GameObject BuildRackTemplate()
     {
-        var rack = GameObject.CreateTemplate(ObjectNames.PinRack);
-        rack.transform.position = new Vector3(0f, TemplateHeight, HeadPinZ);
         var spots = GameMeshes.PinSpots(100f);
-        // The pin's length runs along its own z axis; the lathed mesh and hull stand along y.
-        var hull = GameMeshes.PinHullPoints(100f).Select(p => new Vector3(p.X, -p.Z, p.Y)).ToArray();
-        var mesh = GameMeshes.Pin(100f);
-        var white = new Material("Pin", Color.White) { smoothness = 0.5f };
-        for (int i = 0; i < spots.Length; i++)
+        return LaneKit.CreatePinRackTemplate(new RackOptions
         {
-            var pin = new GameObject("Pin " + (i + 1), rack.transform) { tag = "pin" };
-            pin.transform.localPosition = spots[i];
-            pin.transform.localEulerAngles = Pin.Upright;
-            var look = new GameObject("Pin " + (i + 1) + " Mesh", pin.transform);
-            look.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-            look.AddComponent<MeshFilter>().mesh = mesh;
-            look.AddComponent<MeshRenderer>().sharedMaterial = white;
-            var body = pin.AddComponent<Rigidbody>();
-            body.mass = 1.58f;
-            body.drag = 0.24f;
-            body.angularDrag = 0.6f;
-            body.useGravity = false;
-            pin.AddComponent<ConvexHullCollider>(c => { c.points = hull; c.friction = 0.4f; c.bounciness = 0.5f; });
-            pin.AddComponent<Pin>();
-            pin.AddComponent<PinHitSound>(s =>
-            {
-                s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 5f;
-                s.fullImpulse = 1500f;
-                s.minApproach = 3f; // centimetres a second
-            });
-        }
-        return rack;
+            Position = new Vector3(0f, TemplateHeight, HeadPinZ),
+            UnitsPerMetre = 100f,
+            Spot = n => spots[n - 1],
+            PinName = n => "Pin " + n,
+            PinTurn = Pin.Upright,
+            Smoothness = 0.5f,
+            Friction = 0.4f,
+            Bounciness = 0.5f,
+            Carry = false,
+            Gravity = false,
+            Markers = false,
+            EachPin = pin => pin.AddComponent<Pin>(),
+            Prepare = false,
+        });
     }
 
     // ---- the pin setter ----

@@ -38,7 +38,7 @@ public static class GamePlayScene
         var lights = LaneKit.CreateLights();
         LaneKit.BuildLane(environment);
         LaneKit.LightHouse(environment, camera, lights);
-        LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
+        var ball = LaneKit.CreateBall(look, pattern: BallMotion.OilPattern.Chosen);
         var rack = LaneKit.CreatePinRackTemplate();
 
         // The burst of light as the ball leaves the hand.
@@ -57,7 +57,10 @@ public static class GamePlayScene
         var settings = SettingsScreen.Build();
         var hud = BuildHud(() => score!, settings);
         var cube = LaneKit.CreatePinZone();
-        var story = cube.AddComponent<MatchStory>(); // hears each ball from the match controller, as counted
+        hand.basketballObject1 = ball;
+        hand.throwCamera = camera;
+        hand.pinZone = cube;
+        var story = cube.AddComponent<MatchStory>(t => t.ball = ball); // hears each ball from the match controller, as counted
         score = cube.AddComponent<SetScore>(s =>
         {
             s.Pins = rack;
@@ -232,16 +235,18 @@ public static class GamePlayScene
                 new Vector2(tenth ? 69 : 47, 62), Paper);
             Label("Frame number " + (i + 1), frame.transform, new Anchor(new Vector2(0, 1), new Vector2(2, 0)), new Vector2(0, 1), new Vector2(22, 14),
                 (i + 1).ToString(), 12, new Color(0.55f, 0.55f, 0.6f), TextAnchor.UpperLeft);
+            // The balls' marks sit a little below the frame's top, clear of its number in the corner (and so is a
+            // split's ring around the first).
             float secondX = tenth ? -24 : -2;
-            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX - 22, -3)), new Vector2(1, 1),
+            hud.first[i] = Label("Ball 1 of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX - 22, -6)), new Vector2(1, 1),
                 new Vector2(22, 26), "", 18, Ink, TextAnchor.MiddleCenter);
-            var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX, -2)), new Vector2(1, 1),
+            var boxCell = Box("Ball 2 box of frame " + (i + 1), frame.transform, new Anchor(new Vector2(1, 1), new Vector2(secondX, -5)), new Vector2(1, 1),
                 new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
             hud.second[i] = Label("Ball 2 of frame " + (i + 1), boxCell.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(22, 26), "", 18, Ink,
                 TextAnchor.MiddleCenter);
             if (tenth)
             {
-                var fillCell = Box("Ball 3 box of frame 10", frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -2)), new Vector2(1, 1),
+                var fillCell = Box("Ball 3 box of frame 10", frame.transform, new Anchor(new Vector2(1, 1), new Vector2(-2, -5)), new Vector2(1, 1),
                     new Vector2(22, 26), new Color(0.85f, 0.86f, 0.9f));
                 hud.fill = Label("Ball 3 of frame 10", fillCell.transform, Centre(), new Vector2(0.5f, 0.5f), new Vector2(22, 26), "", 18, Ink,
                     TextAnchor.MiddleCenter);
@@ -353,6 +358,8 @@ public static class GamePlayScene
         panel.GetComponent<Image>()!.raycastTarget = false;
         var rows = panel.AddComponent<SeatRows>();
         rows.panel = panel;
+        rows.rowHeight = rowHeight;
+        rows.margin = 3;
         for (int s = 0; s < MatchLineup.MaxSeats; s++)
         {
             var row = Box("Seat row " + (s + 1), panel.transform, new Anchor(new Vector2(0, 1), new Vector2(3, -3 - s * rowHeight)), new Vector2(0, 1),

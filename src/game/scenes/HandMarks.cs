@@ -26,7 +26,8 @@ public static class HandMarks
         Mark(meter.transform, "Swing Top", SwingMeterMarks.HeightOf(1), new Vector2(44, 3), new Color(1f, 1f, 1f, 0.6f));
         var marker = Mark(meter.transform, "Swing Marker", 0, new Vector2(60, 10), Gold);
         meter.SetActive(false);
-        var spin = Label(canvas, "Spin Choice", "", new Vector2(1f, 0.5f), new Vector2(-110, -250), new Vector2(210, 50), 17,
+        // Under the meter, its right edge in line with the meter's, clear of the window's edge.
+        var spin = Label(canvas, "Spin Choice", "", new Vector2(1f, 0.5f), new Vector2(-131, -250), new Vector2(210, 50), 17,
             Color.White, TextAnchor.MiddleRight);
         spin.gameObject.SetActive(false);
         return keys.gameObject.AddComponent<SwingMeterMarks>(m =>

@@ -17,7 +17,11 @@ public static class HighScoresScene
         Tenpin.Game.Sound.MenuMusic.Claim();
 
         var screen = new GameObject("HighScores");
-        var list = screen.AddComponent<highScores>(h => h.skin1 = Skin());
+        var list = screen.AddComponent<highScores>(h =>
+        {
+            h.skin1 = Skin();
+            h.figures = GameTextures.MenuFigures("highscores");
+        });
         screen.AddComponent<HighScoresExit>(e => e.screen = list);
         screen.AddComponent<HighScoresBackButton>(b =>
         {
@@ -26,13 +30,13 @@ public static class HighScoresScene
         });
     }
 
-    /// <summary>The screen's skin: the background picture as the full-screen box, rows in large white type.</summary>
+    /// <summary>The screen's skin: the backdrop as the full-screen box, rows in large white type.</summary>
     public static GUISkin Skin()
     {
         var skin = new GUISkin { name = "High scores" };
         skin.box = new GUIStyle { name = "box" };
         skin.box.normal.background = GameTextures.MenuBackground("highscores");
-        skin.label = new GUIStyle { name = "label", fontSize = 26, alignment = TextAnchor.MiddleLeft };
+        skin.label = new GUIStyle { name = "label", fontSize = highScores.FontSize, alignment = TextAnchor.MiddleLeft };
         skin.label.normal.textColor = Color.White;
         skin.scrollView = new GUIStyle { name = "scrollview" };
         return skin;

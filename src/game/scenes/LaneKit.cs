@@ -263,76 +263,111 @@ public static class LaneKit
 
     /// <summary>The ball "bowlingBall" at its start spot, with finish <paramref name="look"/> (0 to 5), rolling on
     /// <paramref name="pattern"/> (the house shot by default).</summary>
-    public static GameObject CreateBall(int look = 0, string name = ObjectNames.Ball, OilPattern? pattern = null)
+    public static GameObject CreateBall(int look = 0, string name = ObjectNames.Ball, OilPattern? pattern = null) =>
+        CreateBall(BallOptions.Match with { Look = look, Name = name, Pattern = pattern ?? OilPattern.House });
+
+    /// <summary>A lane's ball at its start spot, as <paramref name="o"/> says: its look, body, sounds and the lane
+    /// motion that rolls it.</summary>
+    public static GameObject CreateBall(BallOptions o)
     {
-        var o = new GameObject(name);
-        o.transform.position = BallStart;
-        o.AddComponent<MeshFilter>().mesh = GameMeshes.Sphere(BallRadius, 32, 20);
-        o.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", Color.White, GameTextures.Ball(look));
-        var body = o.AddComponent<Rigidbody>();
+        var finish = new Material("Ball", Color.White, GameTextures.Ball(o.Look));
+        if (o.Smoothness is { } gloss) finish.smoothness = gloss;
+        var ball = Piece(o.Name, null, GameMeshes.Sphere(o.Radius, 32, 20), finish, o.Start, castShadows: true);
+        var body = ball.AddComponent<Rigidbody>();
         body.mass = BallMass;
         body.drag = 0;
         body.angularDrag = 0;
-        var sphere = o.AddComponent<SphereCollider>();
-        sphere.radius = BallRadius;
-        sphere.friction = BallFriction;
-        sphere.bounciness = PinCarry.BallBounciness;
-        sphere.contactGroup = PinCarry.BallGroup;
-        o.AddComponent<LaneRoll>(r => r.pattern = pattern ?? OilPattern.House);
-        o.AddComponent<BallSounds>(s =>
+        body.useGravity = o.Gravity;
+        ball.AddComponent<SphereCollider>(c =>
+        {
+            c.radius = o.Radius;
+            c.friction = BallFriction;
+            if (!o.Carry) return;
+            c.bounciness = PinCarry.BallBounciness;
+            c.contactGroup = PinCarry.BallGroup;
+        });
+        if (o.RollSource) ball.AddComponent<AudioSource>(a => a.clip = GameSounds.BallRollClip);
+        ball.AddComponent<BallSounds>(s =>
         {
             s.releaseClip = GameSounds.ReleaseClip;
             s.rollClip = GameSounds.BallRollClip;
             s.gutterClip = GameSounds.GutterClip;
-            s.releaseSpeed = ThrowSpeed * 0.4f;
-            s.restSpeed = 1f;
-            s.fullRollSpeed = ThrowSpeed;
-            s.radius = BallRadius;
-            s.laneHalfWidth = LaneWidth / 2;
-            s.gutterDepth = GutterDepth;
+            s.releaseSpeed = o.ReleaseSpeed;
+            s.restSpeed = o.RestSpeed;
+            s.fullRollSpeed = o.FullRollSpeed;
+            s.radius = o.Radius;
+            s.laneHalfWidth = o.LaneHalfWidth;
+            s.gutterDepth = o.GutterDepth;
         });
-        return o;
+        ball.AddComponent<LaneRoll>(r =>
+        {
+            r.lane = o.Lane;
+            r.pattern = o.Pattern;
+        });
+        return ball;
     }
 
     /// <summary>The rack template: ten pins "Bowling_Pin_1" … "Bowling_Pin_10" standing on their spots (the template
     /// is copied at the world origin), each with its marker "Cylinder_N" in its head.</summary>
     /// <remarks>The marker sits inside the pin's head, <see cref="MarkerHeight"/> above its base: it stays in the
     /// pin zone while the pin stands or wobbles and leaves it when the pin tips past about 45 degrees.</remarks>
-    public static GameObject CreatePinRackTemplate(string name = ObjectNames.PinRack)
+    public static GameObject CreatePinRackTemplate(string name = ObjectNames.PinRack) =>
+        CreatePinRackTemplate(RackOptions.Match with { Name = name });
+
+    /// <summary>A lane's rack template of ten pins on their spots, as <paramref name="o"/> says: each pin's look, body
+    /// and knock sound at the lane's scale, and the match's marker where it asks for one.</summary>
+    public static GameObject CreatePinRackTemplate(RackOptions o)
     {
-        var rack = GameObject.CreateTemplate(name);
-        var mesh = GameMeshes.Pin(10f);
-        var hull = GameMeshes.PinHullPoints(10f);
+        var rack = GameObject.CreateTemplate(o.Name);
+        rack.transform.position = o.Position;
+        var mesh = GameMeshes.Pin(o.UnitsPerMetre);
+        var hull = GameMeshes.PinHullPoints(o.UnitsPerMetre);
+        // A pin turned to stand along its own z axis: its hull turns with it (the lathed mesh and hull stand along y).
+        if (o.PinTurn is not null) hull = hull.Select(p => new Vector3(p.X, -p.Z, p.Y)).ToArray();
         var white = new Material("Pin", Color.White);
+        if (o.Smoothness is { } gloss) white.smoothness = gloss;
+        float knock = o.UnitsPerMetre / 10f;   // an impulse is a mass times a speed: it follows the lane's units
         for (int n = 1; n <= 10; n++)
         {
-            var pin = new GameObject("Bowling_Pin_" + n, rack.transform) { tag = "pin" };
-            pin.transform.localPosition = PinSpot(n);
-            pin.AddComponent<MeshFilter>().mesh = mesh;
-            pin.AddComponent<MeshRenderer>().sharedMaterial = white;
+            string pinName = o.PinName(n);
+            var pin = new GameObject(pinName, rack.transform) { tag = "pin" };
+            pin.transform.localPosition = o.Spot(n);
+            var look = pin;
+            if (o.PinTurn is { } turn)
+            {
+                pin.transform.localEulerAngles = turn;
+                look = new GameObject(pinName + " Mesh", pin.transform);
+                look.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+            }
+            look.AddComponent<MeshFilter>().mesh = mesh;
+            look.AddComponent<MeshRenderer>().sharedMaterial = white;
             var body = pin.AddComponent<Rigidbody>();
             body.mass = PinMass;
             body.drag = PinDrag;
             body.angularDrag = PinAngularDrag;
-            body.centerOfMass = new Vector3(0, PinCentreOfMass, 0);
+            body.useGravity = o.Gravity;
+            if (o.Carry) body.centerOfMass = new Vector3(0, PinCentreOfMass, 0);
             var shape = pin.AddComponent<ConvexHullCollider>();
             shape.points = hull;
-            shape.friction = PinFriction;
-            shape.bounciness = PinBounciness;
-            shape.contactGroup = PinCarry.PinGroup;
+            shape.friction = o.Friction;
+            shape.bounciness = o.Bounciness;
+            if (o.Carry) shape.contactGroup = PinCarry.PinGroup;
+            o.EachPin?.Invoke(pin);
             pin.AddComponent<PinHitSound>(s =>
             {
                 s.clip = GameSounds.PinKnockClip;
-                s.minImpulse = 0.5f;
-                s.fullImpulse = 150f;
+                s.minImpulse = 0.5f * knock;
+                s.fullImpulse = 150f * knock;
+                s.minApproach = 0.03f * o.UnitsPerMetre; // three centimetres a second
             });
+            if (!o.Markers) continue;
             var marker = new GameObject("Cylinder_" + n, pin.transform);
             marker.transform.localPosition = new Vector3(0, MarkerHeight, 0);
             var sensor = marker.AddComponent<SphereCollider>();
             sensor.radius = MarkerRadius;
             sensor.isTrigger = true;
         }
-        Physics.PrepareCopies(rack); // the match's first rack is made in its first frame
+        if (o.Prepare) Physics.PrepareCopies(rack); // the match's first rack is made in its first frame
         return rack;
     }
 
@@ -355,7 +390,9 @@ public static class LaneKit
     }
 
     /// <summary>The throw control on an object on the lane's centre line, level with the ball's start;
-    /// <paramref name="effect"/> is told <c>Effect_Show</c> on each throw.</summary>
+    /// <paramref name="effect"/> is told <c>Effect_Show</c> on each throw. The scene hands it the ball, the camera and
+    /// the pin zone it throws with (<see cref="ThrowAllBall.basketballObject1"/>, <see cref="ThrowAllBall.throwCamera"/>,
+    /// <see cref="ThrowAllBall.pinZone"/>) once it has made them.</summary>
     /// <remarks>The throw's push runs from this object to where the pointer lets go, so its slight sideways part
     /// turns a ball away from the centre line by the same amount on either side: neither pocket is favoured.</remarks>
     public static ThrowAllBall AddThrowControl(GameObject? effect = null, int speed = ThrowSpeed)

@@ -26,12 +26,12 @@ public static class MainMenuScene
         AdsSetup.CreateAdManager();
 
         var canvas = Canvas("Menu Canvas").transform;
-        Picture(Fill(canvas, "Background"), GameTextures.MenuBackground("main"));
+        Backdrop(canvas, "Background", GameTextures.MenuBackground("main"), GameTextures.MenuFigures("main"));
 
         var music = Tenpin.Game.Sound.MenuMusic.Claim();
 
-        var loading = Fill(Canvas("Loading Canvas", 20).transform, "Loading");
-        Picture(loading, GameTextures.MenuBackground("loading"));
+        var loading = Backdrop(Canvas("Loading Canvas", 20).transform, "Loading", GameTextures.MenuBackground("loading"),
+            GameTextures.MenuFigures("loading"));
         loading.SetActive(false);
 
         var menu = new GameObject("MainMenu").AddComponent<MainMenu>(m =>

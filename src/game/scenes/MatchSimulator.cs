@@ -258,7 +258,7 @@ public sealed class MatchSimulator
         int n = 0;
         for (int i = 0; i < 10; i++)
         {
-            if (score.is_collide_with_ground[i]) continue;
+            if (score.Rack.Down[i]) continue;
             sum += LaneKit.PinSpot(i + 1).X;
             n++;
         }

@@ -82,9 +82,11 @@ public static class SettingsScreen
 
     static (Slider, Text) VolumeRow(Transform parent, string name, float y)
     {
-        Label(parent, name + " Caption", name.ToUpperInvariant(), Center, new Vector2(-200, y + 70), new Vector2(520, 80), 54, Color.White,
+        // The caption starts where the switches' captions below start, in from the track's left end, and the value
+        // ends where their boxes end.
+        Label(parent, name + " Caption", name.ToUpperInvariant(), Center, new Vector2(-150, y + 70), new Vector2(520, 80), 54, Color.White,
             TextAnchor.MiddleLeft);
-        var value = Label(parent, name + " Value", "", Center, new Vector2(330, y + 70), new Vector2(200, 80), 50, Gold, TextAnchor.MiddleRight);
+        var value = Label(parent, name + " Value", "", Center, new Vector2(305, y + 70), new Vector2(200, 80), 50, Gold, TextAnchor.MiddleRight);
         var track = Rect(parent, name + " Volume", Center, new Vector2(0, y - 30), new Vector2(860, 70));
         Picture(track, null, new Color(0.2f, 0.23f, 0.32f, 1));
         var area = Fill(track.transform, "Fill Area");

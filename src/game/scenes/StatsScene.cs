@@ -22,7 +22,8 @@ public static class StatsScene
 
         var canvasObject = UiKit.Canvas("Stats Canvas");
         var canvas = canvasObject.transform;
-        UiKit.Picture(UiKit.Fill(canvas, "Background"), GameTextures.MenuBackground("highscores"), new Color(0.45f, 0.45f, 0.55f));
+        UiKit.Backdrop(canvas, "Background", GameTextures.MenuBackground("highscores"), GameTextures.MenuFigures("highscores"),
+            new Color(0.45f, 0.45f, 0.55f));
         var screen = canvasObject.AddComponent<StatsScreen>();
         screen.scaler = canvasObject.GetComponent<CanvasScaler>();
 

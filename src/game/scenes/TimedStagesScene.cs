@@ -47,6 +47,9 @@ public static class TimedStagesScene
             r.targetHalfWidth = GateHalfSpan - PostRadius - LaneKit.BallRadius;
         });
         var hand = LaneKit.AddThrowControl();
+        hand.basketballObject1 = ball;
+        hand.throwCamera = camera;
+        hand.pinZone = cube;
         // Pins score here as they fall, so nothing waits for them to lie still: the rack comes back on time.
         hand.countAtLatest = hand.countAfter;
         var keys = hand.gameObject.AddComponent<Tenpin.Game.Match.MatchKeys>();

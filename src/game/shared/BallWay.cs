@@ -14,6 +14,10 @@ public interface IBallCounter
     /// <summary>The rack standing now (the parent of its pins), which the throw watches until its pins are quiet; null
     /// when there is none.</summary>
     GameObject? StandingRack { get; }
+
+    /// <summary>The next ball counted is the first of its frame (the thrower's own flag, where the counter keeps
+    /// frames).</summary>
+    bool FirstBall { get; }
 }
 
 /// <summary>A ball as its counter took it, before the rack is tidied: its thrower (0 first), the pins it left standing

@@ -97,6 +97,17 @@ public static class UiKit
         Texture2D? texture, Color? color = null, bool preserveAspect = false) =>
         Picture(Rect(parent, name, anchor, position, size), texture, color, preserveAspect);
 
+    /// <summary>A full-screen backdrop that stretches to any window, with its <paramref name="figures"/> (if any) over
+    /// it at their own proportions, as large as fit, in the middle: a wide window widens the backdrop, never the
+    /// figures.</summary>
+    public static GameObject Backdrop(Transform parent, string name, Texture2D backdrop, Texture2D? figures, Color? tint = null)
+    {
+        var obj = Fill(parent, name);
+        Picture(obj, backdrop, tint);
+        if (figures is not null) Picture(Fill(obj.transform, name + " Figures"), figures, tint, preserveAspect: true);
+        return obj;
+    }
+
     /// <summary>A plain coloured rectangle, or a sprite tinted by <paramref name="color"/>.</summary>
     public static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
         Sprite? sprite = null, Vector2? pivot = null, int layer = UiLayer)

@@ -27,8 +27,10 @@ public sealed class MatchStory : Component
     readonly bool[,] splitFrames = new bool[MatchLineup.MaxSeats, SetScore.FrameCount];
     readonly List<ShotReport> shots = new();
     readonly List<GameRecord> finished = new();
+    /// <summary>The match's ball, which the story follows for its report; a scene setting, looked up by name at start
+    /// where the scene gives none.</summary>
+    public GameObject? ball;
     SetScore? score;
-    GameObject? ball;
     bool stored, headPinMarked, over;
 
     /// <summary>Every ball booked so far, in order.</summary>
@@ -46,7 +48,7 @@ public sealed class MatchStory : Component
             score.Counted += BallCounted;
             score.GameOver += MatchOver;
         }
-        ball = GameObject.Find(ObjectNames.Ball);
+        ball ??= GameObject.Find(ObjectNames.Ball);
     }
 
     protected override void OnDestroy()

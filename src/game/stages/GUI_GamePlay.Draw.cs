@@ -43,7 +43,7 @@ public partial class GUI_GamePlay
     /// <summary>Draws the selected menu. Every pass holds play, even one that draws nothing.</summary>
     /// <remarks>Layout, with W and H the screen size (W at most the phone's shape of H, centred): labels run across the top of the screen; the buttons sit in a
     /// square group of side W − 20 centred on the screen, in three slots W ÷ 1.5 wide and W ÷ 5 high one below the
-    /// other, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
+    /// other in the group's middle, with the sound switch (W ÷ 8 square) under them on the left.</remarks>
     protected override void OnGUI()
     {
         HoldPlay();
@@ -57,15 +57,16 @@ public partial class GUI_GamePlay
         GUI.BeginGroup(new Rect((w - column) / 2, 0, column, h));
         w = column;
 
-        var title = new Rect(10, h / 8 + 10, w - w / 15, h / 10);
+        var title = new Rect(w / 30f, h / 8 + 10, w - w / 15f, h / 10);
         var line2 = new Rect(0, h / 10 + h / 8 + 10, w, h / 10);
         var line3 = new Rect(0, h / 5 + h / 8 + 10, w, h / 10);
         var group = new Rect(10, (h - w) / 2 + 10, w - 20, w - 20);
-        var slot1 = new Rect(w / 8 + 5, w / 5, w / 1.5f, w / 5);
-        var slot2 = new Rect(w / 8 + 5, 2 * w / 5, w / 1.5f, w / 5);
-        var slot3 = new Rect(w / 8 + 5, 3 * w / 5, w / 1.5f, w / 5);
+        float slotX = (w - 20 - w / 1.5f) / 2; // the slots' left edge in the group: the buttons and the name centred
+        var slot1 = new Rect(slotX, w / 5, w / 1.5f, w / 5);
+        var slot2 = new Rect(slotX, 2 * w / 5, w / 1.5f, w / 5);
+        var slot3 = new Rect(slotX, 3 * w / 5, w / 1.5f, w / 5);
         var soundSwitch = new Rect(w / 8 - 5, 4 * w / 5, w / 8, w / 8);
-        var nameField = new Rect(w / 8 + 10, w / 5 + 10, w / 1.5f, h / 10);
+        var nameField = new Rect(slotX, w / 5 + 10, w / 1.5f, h / 10);
 
         switch (whichShowMenu)
         {

@@ -147,6 +147,9 @@ public class StageRack : Component, IBallCounter
     /// <summary>The throw's notice that its ball is at rest: as <see cref="destroy_pin"/>.</summary>
     public void BallAtRest() => destroy_pin();
 
+    /// <summary>Every ball of a timed run meets a full rack: each is a first ball.</summary>
+    bool IBallCounter.FirstBall => true;
+
     /// <summary>The copy of the rack standing now, or the parent of the scene's own pins.</summary>
     public GameObject? StandingRack => rack ?? (pins.Length > 0 ? pins[0].transform.parent?.gameObject : null);
 

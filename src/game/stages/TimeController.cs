@@ -53,6 +53,9 @@ public class TimeController : Component
     public AudioClip? passSound;
     /// <summary>Shown whenever a menu must show; the menu selector says which.</summary>
     public GameObject? gameover_guiwindow;
+    /// <summary>The run is over: its time ran out short of the stage's target and the game-over menu shows. Told once
+    /// as the menu comes up (the run's story keeps the run here).</summary>
+    public event Action? RunOver;
     /// <summary>Target swept from side to side from stage 2 on.</summary>
     public GameObject? basketObject;
     /// <summary>Sweep direction: true = towards +x.</summary>
@@ -168,10 +171,12 @@ public class TimeController : Component
 
         if (gameTime <= 0f)
         {
+            bool runOver = false;
             tempTime = 0f;
             if (curScore < StageTarget)
             {
                 looseSoundPlay();
+                runOver = GUI_GamePlay.whichShowMenu != GUI_GamePlay.GameOverMenu;
                 GUI_GamePlay.whichShowMenu = GUI_GamePlay.GameOverMenu;
             }
             else
@@ -180,6 +185,7 @@ public class TimeController : Component
                 GUI_GamePlay.whichShowMenu = GUI_GamePlay.StageCompleteMenu;
             }
             gameover_guiwindow?.SetActive(true);
+            if (runOver) RunOver?.Invoke();
         }
 
         if (Application.platform == RuntimePlatform.Android && Input.GetKeyUp(KeyCode.Escape))

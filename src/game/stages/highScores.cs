@@ -14,12 +14,19 @@ public class highScores : Component
     public Vector2 scrollPosition;
     /// <summary>x of the rank-and-name column, in pixels.</summary>
     public float namesSpace = 10f;
-    /// <summary>x of the score column, in pixels to the right of the screen's middle.</summary>
+    /// <summary>x of the score column, in pixels to the right of the phone's middle.</summary>
     public float scoreSpace = 20f;
     public float cScore, bScore;
 
-    /// <summary>Height of one row of the list, whatever the screen size.</summary>
+    /// <summary>Height of one row of the list on the phone's screen (540 × 960); the rows, their type and the columns
+    /// grow and shrink with the phone's width of the window's height, as the other screens' canvases do.</summary>
     public const float RowHeight = 40f;
+
+    /// <summary>The rows' type size on the phone's screen.</summary>
+    public const int FontSize = 26;
+
+    /// <summary>Drawn over the backdrop at its own proportions, in the middle (the star above the list).</summary>
+    public Texture2D? figures;
 
     protected override void Start()
     {
@@ -45,11 +52,15 @@ public class highScores : Component
         GUI.skin = skin1!;
         int w = Screen.width, h = Screen.height;
         GUI.Box(new Rect(0, 0, w, h), "");
+        if (figures is not null) GUI.DrawTexture(new Rect(0, 0, w, h), figures, ScaleMode.ScaleToFit);
+        // The list keeps to a phone's width of the window's height, in the middle, like the menus beside it.
+        float phone = MathF.Min(w, h * 9f / 16f), left = (w - phone) / 2f, zoom = phone / 540f;
+        float row = RowHeight * zoom;
         title ??= new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(1f, 0.84f, 0.25f) } };
         // Under the star of the background, just above the list.
         title.fontSize = Math.Max(24, h / 30);
         GUI.Label(new Rect(0, h / 6 - title.fontSize * 1.3f, w, title.fontSize * 1.25f), Title, title);
-        scrollPosition = GUI.BeginScrollView(new Rect(w / 5.5f, h / 6, w / 1.5f, h / 1.2f), scrollPosition, new Rect(0, 0, 0, h / 1.5f));
+        scrollPosition = GUI.BeginScrollView(new Rect(left + phone / 5.5f, h / 6, phone / 1.5f, h / 1.2f), scrollPosition, new Rect(0, 0, 0, h / 1.5f));
 
         if (!ReferenceEquals(rowsOf, highScoresString))
         {
@@ -62,13 +73,14 @@ public class highScores : Component
             Debug.Log("high " + rows.Length);
         }
         var label = GUI.skin.label;
-        for (int k = 0; k < rows.Length; k++)
+        label.fontSize = Math.Max(12, (int)MathF.Round(FontSize * zoom));
+        for (int i = 0; i < rows.Length; i++)
         {
-            var fields = rows[k];
+            var fields = rows[i];
             if (fields.Length < 2) continue; // the row stays taken
-            label.normal.textColor = k < RankColors.Length ? RankColors[k] : Color.White;
-            GUI.Label(new Rect(namesSpace, RowHeight * k, w / 2, RowHeight), rankNames[k]);
-            if (!IsFiller(fields)) GUI.Label(new Rect(scoreSpace + w / 2, RowHeight * k, w, RowHeight), fields[1]);
+            label.normal.textColor = i < RankColors.Length ? RankColors[i] : Color.White;
+            GUI.Label(new Rect(namesSpace * zoom, row * i, phone / 2, row), rankNames[i]);
+            if (!IsFiller(fields)) GUI.Label(new Rect((scoreSpace + 270f) * zoom, row * i, phone / 2, row), fields[1]);
         }
         GUI.EndScrollView();
 

@@ -38,19 +38,28 @@ static class AdPainter
         var picture = network.HouseAds.Picture(ad.Creative);
         var screen = new Rect(0, 0, w, h);
         list.FillRect(screen, Color.Black);
-        // The picture keeps its shape and fills the window's height (or width), centred.
-        float scale = MathF.Max(w / picture.width, h / picture.height);
-        float aw = picture.width * scale, ah = picture.height * scale;
+        // The picture keeps its shape and fills the window's height, centred (a narrower window crops its sides); a
+        // wider window carries the picture's own edge columns, its sky, out to its sides instead of blowing it up.
+        float scale = h / picture.height;
+        float aw = picture.width * scale;
+        var art = new Rect((w - aw) / 2, 0, aw, h);
         list.PushClip(screen);
-        list.DrawTexture(new Rect((w - aw) / 2, (h - ah) / 2, aw, ah), picture, Color.White);
+        if (art.x > 0)
+        {
+            list.DrawTexture(new Rect(0, 0, art.x + 1, h), picture, new Rect(0, 0, 1, picture.height), Color.White);
+            list.DrawTexture(new Rect(art.xMax - 1, 0, w - art.xMax + 1, h), picture, new Rect(picture.width - 1, 0, 1, picture.height), Color.White);
+        }
+        list.DrawTexture(art, picture, Color.White);
         list.PopClip();
 
-        float unit = MathF.Min(w, h) / 20f;
+        // The words and the call keep to the picture's column, as on the phone.
+        float cw = MathF.Min(w, aw), cx = (w - cw) / 2;
+        float unit = MathF.Min(cw, h) / 20f;
         list.FillRect(new Rect(0, h * 0.08f, w, h * 0.18f), Shade);
-        list.DrawText(new Rect(0, h * 0.09f, w, h * 0.09f), c.Title, unit * 2.1f, c.Accent, TextAnchor.MiddleCenter);
-        list.DrawText(new Rect(unit, h * 0.175f, w - 2 * unit, h * 0.07f), c.Tagline, unit * 1.0f, Ink, TextAnchor.MiddleCenter, wordWrap: true);
+        list.DrawText(new Rect(cx, h * 0.09f, cw, h * 0.09f), c.Title, unit * 2.1f, c.Accent, TextAnchor.MiddleCenter);
+        list.DrawText(new Rect(cx + unit, h * 0.175f, cw - 2 * unit, h * 0.07f), c.Tagline, unit * 1.0f, Ink, TextAnchor.MiddleCenter, wordWrap: true);
 
-        var call = new Rect(w * 0.15f, h * 0.87f, w * 0.7f, h * 0.075f);
+        var call = new Rect(cx + cw * 0.15f, h * 0.87f, cw * 0.7f, h * 0.075f);
         list.FillRect(new Rect(call.x + unit * 0.2f, call.y + unit * 0.25f, call.width, call.height), Shade);
         list.FillRect(call, c.Accent);
         list.DrawText(call, c.Call, unit * 1.2f, c.Top, TextAnchor.MiddleCenter);

@@ -81,20 +81,35 @@ public sealed partial class UiSystem
     static readonly Color RingColour = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>The ring round the focused control: round round a square control (the game's round buttons are
-    /// square pictures of a disc), square round any other.</summary>
+    /// square pictures of a disc), a rounded rectangle round any other (the game's wide buttons have round ends).</summary>
     void DrawFocusRing(UiDrawList list, Rect r)
     {
         float t = MathF.Max(3f, MathF.Min(r.width, r.height) * 0.045f), g = t; // ring width and its gap from the control
         var o = new Rect(r.x - g - t, r.y - g - t, r.width + 2 * (g + t), r.height + 2 * (g + t));
+        var ring = RoundRing();
         if (r.height > 0 && MathF.Abs(r.width / r.height - 1f) < 0.1f)
         {
-            list.DrawTexture(o, RoundRing(), RingColour);
+            list.DrawTexture(o, ring, RingColour);
             return;
         }
-        list.FillRect(new Rect(o.x, o.y, o.width, t), RingColour);
-        list.FillRect(new Rect(o.x, o.y + o.height - t, o.width, t), RingColour);
-        list.FillRect(new Rect(o.x, o.y + t, t, o.height - 2 * t), RingColour);
-        list.FillRect(new Rect(o.x + o.width - t, o.y + t, t, o.height - 2 * t), RingColour);
+        // The round ring cut in quarters for the corners and its middle rows and columns stretched along the sides: a
+        // corner of radius nine bands keeps the band the ring's width.
+        float c = MathF.Min(9f * t, MathF.Min(o.width, o.height) / 2f), half = ring.width / 2f;
+        float innerW = o.width - 2 * c, innerH = o.height - 2 * c;
+        list.DrawTexture(new Rect(o.x, o.y, c, c), ring, new Rect(0, 0, half, half), RingColour);
+        list.DrawTexture(new Rect(o.xMax - c, o.y, c, c), ring, new Rect(half, 0, half, half), RingColour);
+        list.DrawTexture(new Rect(o.x, o.yMax - c, c, c), ring, new Rect(0, half, half, half), RingColour);
+        list.DrawTexture(new Rect(o.xMax - c, o.yMax - c, c, c), ring, new Rect(half, half, half, half), RingColour);
+        if (innerW > 0)
+        {
+            list.DrawTexture(new Rect(o.x + c, o.y, innerW, c), ring, new Rect(half - 0.5f, 0, 1, half), RingColour);
+            list.DrawTexture(new Rect(o.x + c, o.yMax - c, innerW, c), ring, new Rect(half - 0.5f, half, 1, half), RingColour);
+        }
+        if (innerH > 0)
+        {
+            list.DrawTexture(new Rect(o.x, o.y + c, c, innerH), ring, new Rect(0, half - 0.5f, half, 1), RingColour);
+            list.DrawTexture(new Rect(o.xMax - c, o.y + c, c, innerH), ring, new Rect(half, half - 0.5f, half, 1), RingColour);
+        }
     }
 
     Texture2D? roundRing;

@@ -50,7 +50,7 @@ public class PauseAndLeaveTests
     [Fact]
     public void The_back_key_opens_the_pause_dialog_and_closes_it_but_not_over_the_game_over_window()
     {
-        using var f = new MatchSceneFixture();
+        using var f = new MatchSceneFixture(Status.Double_player);
         var h = f.Harness;
         h.TapKey(KeyCode.Escape);
         h.StepUntil(() => f.Score.pauseDial!.activeSelf, 5f);
@@ -61,9 +61,22 @@ public class PauseAndLeaveTests
         Assert.False(f.Score.pauseDial.activeSelf);
         Assert.Equal(1f, h.Engine.Time.timeScale);
 
-        f.Score.window_gameover_single_player!.SetActive(true);
+        // Twenty open frames: the last of two balls leaves the lane running behind the game-over window.
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.Score.how_pins_fall = 3;
+            f.Score.destroy_pin();
+            h.Step();
+            f.Score.how_pins_fall = 7;
+            f.Score.destroy_pin();
+            h.StepSeconds(1.1f);
+        }
+        Assert.True(h.StepUntil(() => f.Score.IsOver, 10f));
+        Assert.True(f.Score.window_gameover_double_player!.activeSelf);
+        Assert.Equal(1f, h.Engine.Time.timeScale);
         h.TapKey(KeyCode.Escape);
         h.Step(3);
         Assert.False(f.Score.pauseDial.activeSelf);
+        Assert.Equal(1f, h.Engine.Time.timeScale);
     }
 }

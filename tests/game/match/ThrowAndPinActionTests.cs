@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
 using Tenpin.Platform;
 using Xunit;
@@ -63,5 +64,29 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
         Assert.Equal(10, f.StandingPins());
         Assert.False(f.Score.is_first_round_p1);
         Assert.Equal("0", f.Score.text_score_r_1[0]!.text);
+    }
+
+    [Fact]
+    public void After_a_strike_the_next_throw_is_the_first_ball_of_the_next_frame_on_a_full_rack()
+    {
+        using var f = new MatchSceneFixture();
+        var control = f.Harness.Component<ThrowAllBall>("ThrowControl");
+        f.Throw(-7f);                                  // into the gutter…
+        f.Score.how_pins_fall = 10;                    // …but counted as ten down: a strike
+        Assert.True(f.Harness.StepUntil(() => f.Score.p1_r_1[0] >= 0, 10f));
+        f.Harness.StepSeconds(1.2f);
+        Assert.Equal(10, f.Score.p1_r_1[0]);
+        Assert.Equal(0, f.Score.how_pins_fall);        // a new rack, counted from none down
+        Assert.Equal(10, f.StandingPins());
+        Assert.Equal(1023, f.Score.Rack.Standing);
+        Assert.True(f.Score.is_first_round_p1);
+        Assert.True(control.is_first_round);           // the throw's flag is the thrower's
+
+        f.Throw(-7f);
+        Assert.Equal(2, f.Harness.Log.Messages().Count(m => m == "is_first_round  = True"));
+        Assert.DoesNotContain("is_first_round  = False", f.Harness.Log.Messages());
+        f.Harness.StepUntil(() => f.Score.p1_r_1[1] >= 0, 10f);
+        Assert.Equal(0, f.Score.p1_r_1[1]);
+        Assert.False(control.is_first_round);          // the gutter ball leaves the frame's second ball to come
     }
 }

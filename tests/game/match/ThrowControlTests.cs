@@ -308,7 +308,7 @@ public class ThrowControlTests : IDisposable
     [Theory]
     [InlineData(20f, false)]
     [InlineData(20.5f, true)]
-    public void A_drag_over_a_hit_higher_than_20_lobs_the_ball(float height, bool lob)
+    public void A_drag_over_a_hit_higher_than_20_lobs_the_ball_through_the_one_release(float height, bool lob)
     {
         Load(shelf: height);   // a shelf from x = 2 on, with its top at the given height
         PressBall();
@@ -321,7 +321,11 @@ public class ThrowControlTests : IDisposable
             Assert.Equal(25f * 75, v.Y, 1f);
             Assert.Equal(3f * 75, v.X, 3f);
             Assert.Equal(1f, v.Z, 0.5f);
-            Assert.Equal(0, Resets);
+            Assert.Equal(1, Control.throws);       // the same throw as the drag's: it comes back and is counted
+            Assert.True(Control.ballInPlay);
+            h.StepSeconds(4.2f);
+            Assert.Equal(1, Resets);
+            Assert.Equal(new Vector3(1.1f, 9.1f, 3f), Ball.transform.position);
         }
         else Assert.Equal(3f, Ball.transform.position.X, 0.05f);
     }

@@ -18,14 +18,7 @@ namespace Tenpin.Tests.Game.Scenes;
 public class SteadyFrameTests
 {
     [Theory]
-    [InlineData(GameBuild.MainMenu)]
-    [InlineData(GameBuild.SelectScene)]
-    [InlineData(GameBuild.GamePlay)]
-    [InlineData(GameBuild.TimedStages)]
-    [InlineData(GameBuild.ClassicLane)]
-    [InlineData(GameBuild.HighScores)]
-    [InlineData(GameBuild.Lounge)]
-    [InlineData(GameBuild.Stats)]
+    [MemberData(nameof(GameScenes.All), MemberType = typeof(GameScenes))]
     public void A_settled_scene_allocates_nothing_frame_after_frame(string scene) => Twice(counts =>
     {
         var device = new DeviceServices { screenWidth = 540, screenHeight = 960, dpi = 160 };

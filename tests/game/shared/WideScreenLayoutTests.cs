@@ -73,4 +73,35 @@ public class WideScreenLayoutTests
             if (c.kind == UiDrawKind.Text && !string.IsNullOrWhiteSpace(c.text) && c.fontSize < 11.95f) small.Add($"{c.text} ({c.fontSize:0.0} px)");
         Assert.Empty(small);
     }
+    [Theory]
+    [InlineData(GameBuild.MainMenu, "main", 540, 960)]
+    [InlineData(GameBuild.MainMenu, "main", 1920, 1080)]
+    [InlineData(GameBuild.HighScores, "highscores", 1280, 720)]
+    [InlineData(GameBuild.Stats, "highscores", 1920, 1080)]
+    public void A_menus_title_and_figures_keep_their_proportions_in_the_middle_of_any_window(string scene, string backdrop, int w, int h)
+    {
+        using var m = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
+        m.Load(scene);
+        m.Step(3);
+        var figures = Tenpin.Game.Assets.GameTextures.MenuFigures(backdrop);
+        var drawn = Assert.Single(UiSystem.Of(m.Engine).DrawList.Commands.ToArray(), c => c.texture == figures).rect;
+        Assert.Equal(9f / 16f, drawn.width / drawn.height, 2);
+        Assert.Equal(h, drawn.height, 1);
+        Assert.Equal(w / 2f, drawn.x + drawn.width / 2, 1);
+    }
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_classic_lanes_pin_view_keeps_the_phones_shape_at_the_left(int w, int h)
+    {
+        using var m = new Harness(GameBuild.Scenes, new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = h } });
+        m.Load(GameBuild.ClassicLane);
+        m.Step(2);
+        var view = m.Component<Camera>("Pin Camera").rect;
+        float phone = MathF.Min(w, h * UiKit.PhoneShape);
+        Assert.Equal(0.5f * phone, view.width * w, 1);
+        Assert.Equal(0.135f * h, view.height * h, 1);
+        Assert.Equal(0.03f * phone, view.x * w, 1);
+    }
 }

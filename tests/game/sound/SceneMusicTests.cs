@@ -3,6 +3,7 @@ using Tenpin.Game.Scenes;
 using Tenpin.Game.Sound;
 using Tenpin.Platform;
 using Tenpin.Platform.Testing;
+using Tenpin.Tests.Game.Scenes;
 using Xunit;
 
 namespace Tenpin.Tests.Game.Sound;
@@ -12,14 +13,7 @@ namespace Tenpin.Tests.Game.Sound;
 public class SceneMusicTests
 {
     [Theory]
-    [InlineData(GameBuild.MainMenu)]
-    [InlineData(GameBuild.SelectScene)]
-    [InlineData(GameBuild.GamePlay)]
-    [InlineData(GameBuild.TimedStages)]
-    [InlineData(GameBuild.ClassicLane)]
-    [InlineData(GameBuild.HighScores)]
-    [InlineData(GameBuild.Lounge)]
-    [InlineData(GameBuild.Stats)]
+    [MemberData(nameof(GameScenes.All), MemberType = typeof(GameScenes))]
     public void Every_scene_plays_looping_music_while_the_sound_is_on(string scene)
     {
         foreach (int sound in new[] { 1, 0 })

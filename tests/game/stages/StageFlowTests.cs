@@ -291,7 +291,8 @@ public class StageFlowTests
         var resume = f.Menus.mainSkin!.GetStyle("resume").normal.background;
         var slot2 = textures.Single(c => c.texture == resume).rect;
         int col = Math.Min(w, h * 9 / 16), left = (w - col) / 2;
-        Assert.Equal(new Rect(left + 10 + col / 8 + 5, (h - col) / 2 + 10 + 2 * col / 5, col / 1.5f, col / 5), slot2);
+        Assert.Equal(new Rect(left + 10 + (col - 20 - col / 1.5f) / 2, (h - col) / 2 + 10 + 2 * col / 5, col / 1.5f, col / 5), slot2);
+        Assert.InRange(slot2.x + slot2.width / 2, w / 2f - 1, w / 2f + 1); // the buttons stand in the middle of the window
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class StageSceneFixture : IDisposable
         int w = Width, h = Height;
         float gx = 10, gy = (h - w) / 2 + 10;
         float y = n * w / 5;
-        return new Vector2(gx + w / 8 + 5 + w / 1.5f / 2, gy + y + w / 5 / 2f);
+        return new Vector2(gx + (w - 20) / 2f, gy + y + w / 5 / 2f); // in the middle of the group
     }
 
     public Vector2 SoundSwitch
@@ -59,7 +59,7 @@ public sealed class StageSceneFixture : IDisposable
         get
         {
             int w = Width, h = Height;
-            return new Vector2(10 + w / 8 + 10 + w / 1.5f / 2, (h - w) / 2 + 10 + w / 5 + 10 + h / 20f);
+            return new Vector2(10 + (w - 20) / 2f, (h - w) / 2 + 10 + w / 5 + 10 + h / 20f);
         }
     }
 

@@ -68,7 +68,7 @@ public sealed class StageWindowTests : IDisposable
 
             // the buttons' own colours at the middle of their slots: resume green, retry orange, main menu blue
             float gx = 10, gy = (h - w) / 2 + 10;
-            (float x, float y) Slot(int n) => (gx + w / 8 + 5 + w / 1.5f / 2, gy + n * w / 5 + w / 10f + w / 30f);
+            (float x, float y) Slot(int n) => (gx + (w - 20) / 2f, gy + n * w / 5 + w / 10f + w / 30f);
             var intro = Screenshot.Load(shots["intro"]);
             Assert.Equal((w, h), (intro.Width, intro.Height));
             var resume = intro.At(Slot(2).x - w / 4f, Slot(2).y);

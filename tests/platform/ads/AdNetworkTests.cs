@@ -282,4 +282,30 @@ public class AdNetworkTests
         public List<bool> Seen = new();
         protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add(hasFocus);
     }
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void A_full_screen_ads_picture_keeps_its_shape_and_its_words_keep_to_it_in_a_wide_window(int w, int h)
+    {
+        var (harness, net) = Make(new AdNetworkOptions { LoadLatency = 0.1, LatencyJitter = 0, CloseCountdown = 3, Seed = 1 });
+        using var _ = harness;
+        var ad = new InterstitialAd("unit");
+        ad.Loaded += (_, _) => ad.Show();
+        ad.LoadAd(new AdRequest());
+        harness.StepSeconds(0.5f);
+        var list = new UiDrawList();
+        net.Draw(list, w, h);
+        var commands = list.Commands.ToArray();
+        var picture = commands.Single(c => c.kind == UiDrawKind.Texture && !c.hasSource);
+        float shape = picture.texture!.width / (float)picture.texture.height;
+        Assert.Equal(shape, picture.rect.width / picture.rect.height, 3);
+        Assert.Equal(h, picture.rect.height, 1);
+        Assert.Equal(w / 2f, picture.rect.x + picture.rect.width / 2, 1);
+        var column = MathF.Min(w, h * shape);
+        // a window wider than the picture carries its sky out to the sides, never black
+        Assert.Equal(w > column ? 2 : 0, commands.Count(c => c.kind == UiDrawKind.Texture && c.hasSource));
+        foreach (var c in commands)
+            if (c.kind == UiDrawKind.Text && c.text != "Ad" && c.rect.y > h * 0.05f && c.rect.y < h * 0.95f)
+                Assert.InRange(c.rect.x, (w - column) / 2 - 0.5f, (w + column) / 2 + 0.5f);
+    }
 }

@@ -37,6 +37,8 @@ public sealed class KeyboardFocusTests
 
     static string? Focused(Tenpin.Platform.Testing.Harness h) => UiSystem.Of(h.Engine).FocusedControl?.gameObject.name;
 
+    static Rect RectOf(Tenpin.Platform.Testing.Harness h, string name) => RectTransform.Of(h.Get(name)).GetScreenRect();
+
     [Theory]
     [InlineData(new[] { KeyCode.RightArrow }, "A")]                                  // the first key only shows the focus
     [InlineData(new[] { KeyCode.RightArrow, KeyCode.RightArrow }, "B")]
@@ -75,7 +77,7 @@ public sealed class KeyboardFocusTests
         int before = list.Count;
         Tap(h, KeyCode.Tab);
         h.Step();
-        Assert.Equal(before + 4, list.Count); // four sides of the ring
+        Assert.Equal(before + 8, list.Count); // four round corners and four sides of the ring
         h.Click(new Vector2(5, 5));
         h.Step();
         Assert.Null(Focused(h));
@@ -83,7 +85,7 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void A_square_control_gets_a_round_ring_and_a_wide_one_a_square_ring()
+    public void A_square_control_gets_a_round_ring_and_a_wide_one_a_rounded_rectangle()
     {
         var h = Make(_ =>
         {
@@ -106,7 +108,14 @@ public sealed class KeyboardFocusTests
             Tap(h, KeyCode.RightArrow);
             h.Step();
             Assert.Equal("Wide", Focused(h));
-            Assert.Equal(before + 4, list.Count); // four sides
+            Assert.Equal(before + 8, list.Count); // four corners cut from the round ring, four sides stretched from it
+            var pieces = list.Commands[before..].ToArray();
+            Assert.All(pieces, p => Assert.Same(ring.texture, p.texture));
+            var corner = pieces[0].rect;
+            Assert.Equal(corner.width, corner.height, 3);
+            var button = RectOf(h, "Wide");
+            Assert.True(pieces.Min(p => p.rect.x) < button.x && pieces.Max(p => p.rect.xMax) > button.xMax, "the ring lies outside the button");
+            Assert.True(pieces.Min(p => p.rect.y) < button.y && pieces.Max(p => p.rect.yMax) > button.yMax, "the ring lies outside the button");
         }
     }
 

@@ -144,6 +144,8 @@ public sealed class PictureChanges
             var mesh = go.GetComponent<MeshFilter>()?.mesh;
             Ref(mesh);
             Word(mesh?.Version ?? 0);
+            Ref(mesh?.castMesh);
+            Word(mesh?.castMesh?.Version ?? 0);
             var m = r.sharedMaterial;
             Ref(m);
             if (m is not null)

@@ -137,7 +137,7 @@ public class PictureChangesTests
     [InlineData(typeof(MeshRenderer), "sharedMaterial material castShadows")]
     [InlineData(typeof(MeshFilter), "mesh sharedMesh")]
     [InlineData(typeof(Texture2D), "name filterMode wrapMode BackendHandle")]
-    [InlineData(typeof(Mesh), "name vertices normals uv colors triangles BackendHandle")]
+    [InlineData(typeof(Mesh), "name vertices normals uv colors triangles castMesh BackendHandle")]
     [InlineData(typeof(RenderSettings.Values), "ambientLight fog fogColor fogStartDistance fogEndDistance shadows shadowPlaneHeight shadowColor " +
                                                "reflections reflectionHeight reflectionArea reflectionStrength reflectionFade")]
     [InlineData(typeof(UiDrawCommand), "kind rect color texture source hasSource alphaBlend text font fontSize alignment wordWrap clipActive")]

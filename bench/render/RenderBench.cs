@@ -44,6 +44,7 @@ public static class RenderBench
         h.Engine.Prefs.SetInt(PrefKeys.Sound, 0);
         using var window = new DesktopWindow(new WindowSettings { Width = 540, Height = 960, Vsync = false, TargetFps = 0, HighDpi = false }, h.Log);
         window.Attach(h.Engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         h.Load(GameBuild.GamePlay);
         string edges = window.EdgeSmoothed ? "edge smoothing" : window.Antialiased ? "4x MSAA" : "no anti-aliasing";
         Console.WriteLine($"render, match scene: display {display} of its own, {Rlgl.GetVersion()}, {edges}, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
@@ -143,6 +144,7 @@ public static class RenderBench
         });
         engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "bench", BuildScene) });
         window.Attach(engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         engine.LoadFirstScene(0);
 
         // Whole frames: input, the engine's frame (scripts, UI layout), 3D, UI, swap.

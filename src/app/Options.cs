@@ -73,6 +73,21 @@ internal sealed record Options
     /// <summary>File that gets a line for every sound the game starts, stops or changes on its audio device.</summary>
     public string? SoundLog { get; init; }
 
+    /// <summary>These options with every file and folder they name made absolute, from the working folder of now: the
+    /// window opens with a folder of its own current (so that the window library's own screenshot key writes there)
+    /// while the game's thread opens the preferences, the log, the art cache and the recording.</summary>
+    public Options Rooted() => this with
+    {
+        PrefsFolder = Full(PrefsFolder),
+        LogPath = Full(LogPath),
+        ArtCachePath = ArtCachePath == "none" ? ArtCachePath : Full(ArtCachePath),
+        Record = Full(Record),
+        SoundLog = Full(SoundLog),
+        Screenshot = Full(Screenshot),
+    };
+
+    static string? Full(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);
+
     /// <summary>Every scene the program can open: the game's build list, then the samples.</summary>
     public static IReadOnlyList<SceneEntry> BuildList { get; } = SampleScenes.WithGame();
 

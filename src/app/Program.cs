@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Begin();
         if (args is [SimulateWorkers.WorkerFlag]) return SimulateWorkers.Serve(Console.In, Console.OpenStandardOutput());
         if (args.Contains("--help") || args.Contains("-h"))
         {
@@ -31,11 +32,16 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return 2;
         }
-        Tenpin.Game.Assets.ArtCache.Folder = options.ArtCacheFolder;
+        bool windowed = options.Simulate is null && options.Replay is null && !options.Headless;
+        // The window's start sets it on the thread that builds the first scene, beside the opening window.
+        if (!windowed) Tenpin.Game.Assets.ArtCache.Folder = options.ArtCacheFolder;
         if (options.Simulate is not null)
             return Simulate.Run(options, Console.Out, Console.IsErrorRedirected ? null : Console.Error);
         if (options.Replay is not null) return Sessions.Replay(options, standIns, Console.Out, Console.Error);
-        return options.Headless ? Headless.Run(options, standIns) : Windowed.Run(options, standIns);
+        StartTimeline.Mark("options read");
+        int code = windowed ? Windowed.Run(options, standIns) : Headless.Run(options, standIns);
+        StartTimeline.ReportEnd("closed");
+        return code;
     }
 }
 
@@ -69,19 +75,25 @@ internal static class Windowed
 {
     public static int Run(Options o, StandInSettings standIns)
     {
-        // The solver and the first scene's pictures and sounds prepare on worker threads while the window opens.
-        Physics.PrepareAhead();
-        Tenpin.Game.Scenes.GameBuild.PrepareAhead(o.Scene);
+        o = o.Rooted();
+        // The game itself (sound, engine, first scene) is made on a thread of its own while the main thread opens the
+        // window. Nothing else is started ahead: work on more threads beside the window's opening slowed the opening
+        // more than it saved.
         var backend = Program.Backend();
+        var request = new WindowRequest
+        {
+            Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
+            // A size given on the command line is for this run only: the kept one is neither used nor changed.
+            KeepPlacement = !o.WindowGiven,
+        };
+        // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
+        if (o.Record is not null) standIns = standIns.Seeded();
+        using var start = GameStart.Begin(o, standIns, backend, backend.PlannedSize(request));
+        StartTimeline.Mark("workers started");
         IGameWindow window;
         try
         {
-            window = backend.OpenWindow(new WindowRequest
-            {
-                Width = o.WindowWidth, Height = o.WindowHeight, Vsync = o.Vsync,
-                // A size given on the command line is for this run only: the kept one is neither used nor changed.
-                KeepPlacement = !o.WindowGiven,
-            });
+            window = backend.OpenWindow(request);
         }
         catch (InvalidOperationException e)
         {
@@ -89,82 +101,56 @@ internal static class Windowed
             Console.Error.WriteLine("Use --headless to run without a window.");
             return 1;
         }
-        var audio = backend.OpenAudio();
-        var steppedClock = o.ClockRate is { } rate ? new SteppedClock(rate / 60f) : null;
+        StartTimeline.Mark("window open");
         using (window)
-        using (audio as IDisposable)
-        using (var soundLog = o.SoundLog is null ? null : new SoundLog(audio, o.SoundLog))
-        using (var engine = new Engine(new EngineOptions
         {
-            Clock = (IClock?)steppedClock ?? new FrameClock(new SystemClock()),
-            PrefsFolder = o.StoreFolder,
-            Device = o.Device(),
-            Audio = (IAudioBackend?)soundLog ?? audio,
-            LogToConsole = true,
-            ConsoleMinimum = o.ConsoleMinimum,
-            LogFile = o.LogFilePath,
-        }))
-        using (StopSignals.Watch(engine))
-        {
-            backend.AttachServices(engine);
-            if (soundLog is not null) soundLog.Log = engine.Log;
-            engine.Scenes.SceneLoaded += scene => engine.Log.Info($"Scene {scene.name} loaded.");
-            engine.Scenes.SetBuildList(Options.BuildList);
-            o.ReportStore(engine);
-            window.Attach(engine);
-            // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
-            if (o.Record is not null) standIns = standIns.Seeded();
-            SessionRecorder? recorder;
             try
             {
-                // made before the first scene, so that it keeps the preferences the session starts from
-                recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene, standIns);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // like every file the game cannot use: said once, and the game plays on
-                recorder = null;
-                engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
-            }
-            using var recording = recorder;
-            standIns.InstallOn(engine);
-            engine.LoadFirstScene(o.Scene);
-            // The one line the console shows on a quiet run: tools and tests wait for it.
-            if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
-            engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
-            int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
-            bool finished;
-            try
-            {
-                if (steppedClock is not null)
+                var engine = start.Join().Engine;
+                var steppedClock = engine.Clock as SteppedClock;
+                window.Attach(engine);
+                // The one line the console shows on a quiet run: tools and tests wait for it.
+                if (!o.Verbose) Console.WriteLine($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+                engine.Log.Info($"Window open: {window.Width}x{window.Height}, scene {o.Scene}.");
+                int? frames = o.Frames ?? (o.Screenshot is not null ? 60 : null);
+                bool finished;
+                try
                 {
-                    steppedClock.Time = engine.Time;
-                    // Every physics step a frame's time holds runs in that frame, so the lane plays as at the wall
-                    // clock's pace.
-                    engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(steppedClock.Step / engine.Time.fixedDeltaTime) + 1);
+                    if (steppedClock is not null)
+                    {
+                        steppedClock.Time = engine.Time;
+                        // Every physics step a frame's time holds runs in that frame, so the lane plays as at the wall
+                        // clock's pace.
+                        engine.Time.maxStepsPerFrame = Math.Max(engine.Time.maxStepsPerFrame, (int)MathF.Ceiling(steppedClock.Step / engine.Time.fixedDeltaTime) + 1);
+                    }
+                    finished = window.Run(frames, o.Screenshot, steppedClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
                 }
-                finished = window.Run(frames, o.Screenshot, steppedClock?.Step ?? (o.Frames is null ? null : 1f / 60f));
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-            if (o.Screenshot is not null)
-            {
-                if (!finished)
+                catch (IOException e)
                 {
-                    Console.Error.WriteLine($"The game ended before frame {frames}: no screenshot was saved.");
+                    Console.Error.WriteLine(e.Message);
                     return 1;
                 }
-                Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+                if (o.Screenshot is not null)
+                {
+                    if (!finished)
+                    {
+                        Console.Error.WriteLine($"The game ended before frame {frames}: no screenshot was saved.");
+                        return 1;
+                    }
+                    Console.WriteLine($"Saved {Path.GetFullPath(o.Screenshot)}");
+                }
+                if (start.Recorder is { } recorder)
+                {
+                    recorder.Close();
+                    Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
+                    // the sheet the session reached, as its replay prints it
+                    foreach (var line in Tenpin.Game.Shots.SheetText.OfRunningMatch()) Console.WriteLine(line);
+                }
             }
-            if (recorder is not null)
+            finally
             {
-                recorder.Close();
-                Console.WriteLine($"Recorded {recorder.Frames} frames to {Path.GetFullPath(o.Record!)}");
-                // the sheet the session reached, as its replay prints it
-                foreach (var line in Tenpin.Game.Shots.SheetText.OfRunningMatch()) Console.WriteLine(line);
+                // the game ends before its window closes, as it always has
+                start.Dispose();
             }
         }
         return 0;

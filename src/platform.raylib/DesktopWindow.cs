@@ -56,11 +56,13 @@ public sealed partial class DesktopWindow : IGameWindow
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.
         libraryShots = Directory.CreateTempSubdirectory("tenpin-raylib-").FullName;
+        StartTimeline.Mark("display held");
         var workingFolder = Environment.CurrentDirectory;
         Environment.CurrentDirectory = libraryShots;
         try
         {
             using (held) RL.InitWindow(kept?.Width ?? settings.Width, kept?.Height ?? settings.Height, settings.Title);
+            StartTimeline.Mark("InitWindow");
         }
         finally
         {
@@ -68,6 +70,7 @@ public sealed partial class DesktopWindow : IGameWindow
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
+        input.Listen();
         screenshotKey = X11ScreenshotKey.Open();
         RL.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
         vsync = settings.Vsync;
@@ -75,8 +78,10 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
+        picture = new KeptPicture(Antialiased);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
+        StartTimeline.Mark("renderer made");
     }
 
     /// <summary>Puts the window back where it was, within the screens there are now.</summary>
@@ -211,7 +216,8 @@ public sealed partial class DesktopWindow : IGameWindow
 
     void ApplyFps(int asked)
     {
-        int fps = FrameRules.FrameCap(asked, settings.TargetFps);
+        // The first frame shows as soon as it is drawn: the cap paces the frames after it.
+        int fps = frames == 0 ? 0 : FrameRules.FrameCap(asked, settings.TargetFps);
         if (fps == appliedFps) return;
         appliedFps = fps;
         RL.SetTargetFPS(fps);
@@ -241,17 +247,17 @@ public sealed partial class DesktopWindow : IGameWindow
         gamepad.Poll(e.Input, e.Log);
         WindowKeys(e);
         e.Frame(FrameRules.FrameTime(frameTime, frames, RL.GetFrameTime()));
+        if (frames == 0) StartTimeline.Mark("first frame run");
         Draw(screenshot);
     }
 
-    /// <summary>Draws the engine's current state (3D, then UI) without running a frame.</summary>
+    /// <summary>Draws the engine's current state (3D, then UI) without running a frame: shown again from the last
+    /// picture when nothing it shows changed (see <see cref="RedrawEveryFrame"/>).</summary>
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
-        scene.SoftOutlines = EdgeSmoothed && !RoughEdges;
-        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
+        DrawPicture(e, screenshot is not null || screenshotAsked);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
         {
@@ -259,8 +265,14 @@ public sealed partial class DesktopWindow : IGameWindow
             SaveScreenshotKey();
         }
         RL.EndDrawing();
+        if (frames == 0)
+        {
+            StartTimeline.Mark("first frame shown");
+            StartTimeline.Report(e.Log);
+        }
         if (RL.IsKeyPressed(KeyboardKey.F12)) SweepLibraryShots();
         frames++;
+        if (frames == 1) ApplyFps(e.Device.targetFrameRate);
         if (frames % 600 == 0) cache.Sweep();
     }
 
@@ -309,6 +321,7 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
+        picture.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

@@ -48,12 +48,25 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
+            var prepared = mesh.BackendHandle as PreparedMesh;
             e = new MeshEntry { owner = new WeakReference<Mesh>(mesh) };
             mesh.BackendHandle = e;
             meshes.Add(e);
+            if (prepared is not null && prepared.version == mesh.Version)
+            {
+                e.version = mesh.Version;
+                e.valid = prepared.filled;
+                e.mesh = prepared.mesh;
+                if (e.valid) RL.UploadMesh(ref e.mesh, false);
+                (e.min, e.max) = (prepared.min, prepared.max);
+                MeshUploads++;
+                return e.valid ? e : null;
+            }
+            if (prepared is { filled: true }) RL.UnloadMesh(prepared.mesh); // its buffers, never sent
         }
         e.version = mesh.Version;
-        e.valid = Upload(mesh, out e.mesh);
+        e.valid = Fill(mesh, out e.mesh);
+        if (e.valid) RL.UploadMesh(ref e.mesh, false);
         (e.min, e.max) = mesh.Bounds();
         MeshUploads++;
         return e.valid ? e : null;
@@ -73,9 +86,19 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
+            var prepared = texture.BackendHandle as PreparedTexture;
             e = new TextureEntry { owner = new WeakReference<Texture2D>(texture) };
             texture.BackendHandle = e;
             textures.Add(e);
+            if (prepared is not null && prepared.version == texture.Version && (prepared.mipmaps || !mipmaps))
+            {
+                e.version = texture.Version;
+                e.mipmaps = prepared.mipmaps;
+                e.texture = UploadTexture(prepared.bytes, texture.width, texture.height, prepared.levels);
+                ApplySampling(e, texture);
+                TextureUploads++;
+                return e.texture;
+            }
         }
         e.version = texture.Version;
         e.mipmaps = mipmaps;
@@ -93,6 +116,91 @@ internal sealed class GpuCache : IDisposable
             : e.mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
         RL.SetTextureFilter(e.texture, filter);
         RL.SetTextureWrap(e.texture, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+    }
+
+    /// <summary>A texture's bytes in the card's form, made on another thread before the window's first frame
+    /// (<see cref="Prepare(Engine)"/>); the first <see cref="Get(Texture2D, bool)"/> of its version sends them.</summary>
+    sealed class PreparedTexture
+    {
+        public int version, levels;
+        public bool mipmaps;
+        public byte[] bytes = null!;
+    }
+
+    /// <summary>A mesh copied into raylib's buffers on another thread, not yet sent to the card.</summary>
+    sealed class PreparedMesh
+    {
+        public int version;
+        public bool filled;
+        public RMesh mesh;
+        public Vector3 min, max;
+    }
+
+    /// <summary>Makes, on the calling thread, the card's form of the meshes and textures the loaded scene of
+    /// <paramref name="engine"/> draws first (its renderers' meshes and pictures, its UI images), so that the first
+    /// frame only sends them. For a thread that is not the window's, before the window's first frame; what is
+    /// drawn is the same with or without it (a mesh or texture changed since is made again).</summary>
+    /// <remarks>Only what no window holds yet is prepared, and nothing of a window is touched: the preparation rides on
+    /// the asset (<c>BackendHandle</c>) until the window's first use of it takes it. It stops between two assets once
+    /// <paramref name="stop"/> is asked: the window then makes the rest itself at their first use.</remarks>
+    public static void Prepare(Engine engine, CancellationToken stop)
+    {
+        foreach (var r in engine.Render.Renderers)
+        {
+            if (stop.IsCancellationRequested) return;
+            if (!r.isActiveAndEnabled) continue;
+            if (r.GetComponent<MeshFilter>()?.mesh is { } m) Prepare(m);
+            if (r.sharedMaterial?.mainTexture is { } t) Prepare(t, mipmaps: true);
+        }
+        var was = EngineCore.Current;
+        engine.MakeCurrent();
+        try
+        {
+            foreach (var image in Component.FindObjectsOfType<Image>())
+            {
+                if (stop.IsCancellationRequested) return;
+                if (image.isActiveAndEnabled && image.sprite?.texture is { } t) Prepare(t, mipmaps: false);
+            }
+        }
+        finally
+        {
+            was?.MakeCurrent();
+        }
+    }
+
+    static void Prepare(Mesh mesh)
+    {
+        if (mesh.BackendHandle is not null) return;
+        var p = new PreparedMesh { version = mesh.Version };
+        try
+        {
+            p.filled = Fill(mesh, out p.mesh);
+        }
+        catch (InvalidOperationException)
+        {
+            return; // a broken mesh: its first draw says so, as it always has
+        }
+        (p.min, p.max) = mesh.Bounds();
+        mesh.BackendHandle = p;
+    }
+
+    static void Prepare(Texture2D t, bool mipmaps)
+    {
+        if (t.BackendHandle is not null) return;
+        int levels = mipmaps ? MipLevels(t.width, t.height) : 1;
+        var bytes = new byte[MipChainBytes(t.width, t.height, levels)];
+        ToBytes(t.Pixels, bytes);
+        if (levels > 1) MakeMipChain(bytes, t.width, t.height, levels);
+        t.BackendHandle = new PreparedTexture { version = t.Version, levels = levels, mipmaps = mipmaps, bytes = bytes };
+    }
+
+    static unsafe RTexture UploadTexture(byte[] chain, int width, int height, int levels)
+    {
+        fixed (byte* p = chain)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            return RL.LoadTextureFromImage(image);
+        }
     }
 
     static unsafe RTexture UploadTexture(Texture2D t, bool mipmaps)
@@ -191,8 +299,9 @@ internal sealed class GpuCache : IDisposable
     static Vector128<uint> Channels(Vector128<float> v, Vector128<float> zero, Vector128<float> top) =>
         Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(v * top, zero), top))).AsUInt32();
 
-    /// <summary>Copies a mesh into raylib's buffers. Meshes beyond 16-bit indices are drawn unindexed.</summary>
-    static unsafe bool Upload(Mesh src, out RMesh dst)
+    /// <summary>Copies a mesh into raylib's buffers (not yet sent to the card). Meshes beyond 16-bit indices are drawn
+    /// unindexed.</summary>
+    static unsafe bool Fill(Mesh src, out RMesh dst)
     {
         dst = default;
         var v = src.vertices;
@@ -237,7 +346,6 @@ internal sealed class GpuCache : IDisposable
             var pi = dst.IndicesAs<ushort>();
             for (int i = 0; i < triCount * 3; i++) pi[i] = (ushort)tris[i];
         }
-        RL.UploadMesh(ref dst, false);
         return true;
     }
 

@@ -12,6 +12,11 @@ public sealed class RaylibBackend : IBackend
         PlacementFile = request.KeepPlacement ? WindowPlacement.DefaultPath() : null,
     });
 
+    public (int Width, int Height) PlannedSize(WindowRequest request) =>
+        request.KeepPlacement && WindowPlacement.Load(WindowPlacement.DefaultPath()) is { } kept ? (kept.Width, kept.Height) : (request.Width, request.Height);
+
+    public void PrepareUploads(Engine engine, CancellationToken stop) => GpuCache.Prepare(engine, stop);
+
     public IAudioBackend OpenAudio() => audio = new RaylibAudio();
 
     public void AttachServices(Engine engine)

@@ -17,7 +17,11 @@ internal sealed class RaylibInput : IDisposable
     readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length + 1];
     readonly KeyCode[] byRaylib = new KeyCode[512];
     static readonly string[] CharStrings = BuildCharStrings();
-    readonly X11ButtonEvents? buttonEvents;
+    X11ButtonEvents? buttonEvents;
+    /// <summary>The listening connection while it opens on a worker thread (two connections to the display and a few
+    /// round trips) as the window prepares its first frame: until it stands the button is read once a frame, as it is
+    /// until its first event comes.</summary>
+    Task<X11ButtonEvents?>? opening;
     readonly Queue<ButtonEvent> arrived = new();
     readonly ButtonEventQueue clicks = new();
     bool eventsFlow;
@@ -25,10 +29,30 @@ internal sealed class RaylibInput : IDisposable
     public RaylibInput()
     {
         foreach (var (k, c) in Map) byRaylib[(int)k] = c;
-        buttonEvents = X11ButtonEvents.Open();
     }
 
-    public void Dispose() => buttonEvents?.Dispose();
+    /// <summary>Starts listening to the display's button events. Call it once the window is open: the window library
+    /// has then made the X library safe for threads, so the connection opens on a worker beside the window's own.</summary>
+    public void Listen() => opening ??= Task.Run(X11ButtonEvents.Open);
+
+    public void Dispose()
+    {
+        if (opening is { } pending)
+        {
+            try { pending.Wait(); }
+            catch (AggregateException) { } // nothing was opened
+            opening = null;
+            buttonEvents = pending.IsCompletedSuccessfully ? pending.Result : null;
+        }
+        buttonEvents?.Dispose();
+    }
+
+    void Opened()
+    {
+        if (opening is not { IsCompleted: true } done) return;
+        opening = null;
+        buttonEvents = done.IsCompletedSuccessfully ? done.Result : null;
+    }
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -60,6 +84,7 @@ internal sealed class RaylibInput : IDisposable
     {
         var m = RL.GetMousePosition();
         input.SetPointer(new Vector2(m.X - left, screenHeight - m.Y));
+        Opened();
         if (buttonEvents is null || !FeedButton(input, screenHeight, left))
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();

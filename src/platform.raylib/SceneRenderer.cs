@@ -26,7 +26,24 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFaceFront = 0, CullFaceBack = 1;
 
     readonly GpuCache cache;
-    readonly LitShader lit, mirror;
+    LitShader? lit, mirror;
+
+    /// <summary>The lit shader, compiled for the first 3D picture: a window that shows only menus never compiles it.</summary>
+    LitShader Lit
+    {
+        get
+        {
+            if (lit is null)
+            {
+                lit = new LitShader();
+                material.Shader = Lit.Shader;
+            }
+            return lit;
+        }
+    }
+
+    /// <summary>The shader of the mirror images, compiled for the first glossy floor.</summary>
+    LitShader Mirror => mirror ??= new LitShader(mirror: true);
     Raylib_cs.Material material;
     readonly Raylib_cs.Texture2D white;
     readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
@@ -50,10 +67,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        lit = new LitShader();
-        mirror = new LitShader(mirror: true);
         material = RL.LoadMaterialDefault();
-        material.Shader = lit.Shader;
         var img = RL.GenImageColor(1, 1, RColor.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -290,7 +304,7 @@ internal sealed class SceneRenderer : IDisposable
         sceneAmbient = new Vector3(a.r, a.g, a.b);
         sceneFog = new Vector4(fog.r, fog.g, fog.b, settings.fog ? 1 : 0);
         sceneFogRange = new Vector2(settings.fogStartDistance, settings.fogEndDistance);
-        lit.SetScene(dir, color, sceneAmbient, camPos, sceneFog, sceneFogRange);
+        Lit.SetScene(dir, color, sceneAmbient, camPos, sceneFog, sceneFogRange);
         return dir;
     }
 
@@ -310,20 +324,20 @@ internal sealed class SceneRenderer : IDisposable
             0, -1, 0, 0,
             0, 0, 1, 0,
             0, 2 * h, 0, 1);
-        mirror.SetScene(new Vector3(light.X, -light.Y, light.Z), sceneLight, sceneAmbient, new Vector3(eye.X, 2 * h - eye.Y, eye.Z), sceneFog, sceneFogRange);
-        mirror.SetMirror(h, settings.reflectionArea, Math.Clamp(settings.reflectionStrength, 0, 1), settings.reflectionFade, eye, forward,
+        Mirror.SetScene(new Vector3(light.X, -light.Y, light.Z), sceneLight, sceneAmbient, new Vector3(eye.X, 2 * h - eye.Y, eye.Z), sceneFog, sceneFogRange);
+        Mirror.SetMirror(h, settings.reflectionArea, Math.Clamp(settings.reflectionStrength, 0, 1), settings.reflectionFade, eye, forward,
             new Vector2(near, far));
-        material.Shader = mirror.Shader;
+        material.Shader = Mirror.Shader;
         Rlgl.DisableDepthMask();
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (!RisesAbove(engine, cam, renderers[i], h, out var mesh, out var mat, out var world, out _)) continue;
-            DrawOne(mesh, mat, world * flip, mirror);
+            DrawOne(mesh, mat, world * flip, Mirror);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        material.Shader = lit.Shader;
+        material.Shader = Lit.Shader;
     }
 
     /// <summary>Flat shadows: each casting renderer's mesh squashed along the light onto the ground plane, drawn once
@@ -349,7 +363,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!InView(entry.min, entry.max, flat)) continue;
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
-            lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
+            Lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFaceFront);
             RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(flat));
@@ -390,7 +404,7 @@ internal sealed class SceneRenderer : IDisposable
         var tex = mat.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white;
         material.Maps[0].Texture = tex;
         material.Maps[0].Color = ToRaylib(mat.color);
-        (shader ?? lit).SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+        (shader ?? Lit).SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
             new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0), softOutline);
         // A mirrored world matrix (negative scale) turns the winding once more.
         bool mirrored = world.GetDeterminant() < 0;
@@ -423,8 +437,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        lit.Dispose();
-        mirror.Dispose();
+        lit?.Dispose();
+        mirror?.Dispose();
         RL.UnloadTexture(white);
     }
 }

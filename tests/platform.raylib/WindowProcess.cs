@@ -49,11 +49,12 @@ public static class WindowProcess
         Assert.True(result.ExitCode == 0, $"{typeof(T).Name}.{method} failed in its window process: {result}");
     }
 
-    /// <summary>Runs the game (Tenpin.dll beside the tests) with these arguments on the shared display;
-    /// <paramref name="onLine"/> hears every line it prints, on either stream, as it comes.</summary>
+    /// <summary>Runs the game (Tenpin.dll beside the tests) with these arguments on the shared display, in
+    /// <paramref name="workingFolder"/> when given; <paramref name="onLine"/> hears every line it prints, on either
+    /// stream, as it comes.</summary>
     public static Result RunGame(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120,
-        Action<string>? onLine = null) =>
-        Run([Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), .. args], environment, timeoutSeconds, onLine);
+        Action<string>? onLine = null, string? workingFolder = null) =>
+        Run([Path.Combine(AppContext.BaseDirectory, "Tenpin.dll"), .. args], environment, timeoutSeconds, onLine, workingFolder);
 
     /// <summary>Runs the game as <see cref="RunGame"/> does and, once its window is open, runs
     /// <paramref name="whileOpen"/> (the player's hand) while it plays.</summary>
@@ -66,7 +67,8 @@ public static class WindowProcess
         return run.Result;
     }
 
-    static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, Action<string>? onLine = null)
+    static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, Action<string>? onLine = null,
+        string? workingFolder = null)
     {
         var psi = new ProcessStartInfo(Host)
         {
@@ -74,6 +76,7 @@ public static class WindowProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingFolder is not null) psi.WorkingDirectory = workingFolder;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment?.ContainsKey("DISPLAY") != true) psi.Environment["DISPLAY"] = XvfbDisplay.Name;
         // Each game keeps its window's place and its log in a state folder of its own: a place another game saved

@@ -85,6 +85,16 @@ public static class GameMeshes
 
     // The two red neck stripes, as height ranges in metres.
     static readonly (float from, float to)[] stripes = { (0.2375f, 0.2477f), (0.2580f, 0.2682f) };
+    /// <summary>The stripes' edges from the lowest up (the stripes go up the pin in order, apart). A plain array: a
+    /// sorted set of floats was code compiled at every start.</summary>
+    static readonly float[] StripeEdges = StripeEdgesOf(stripes);
+
+    static float[] StripeEdgesOf((float from, float to)[] ranges)
+    {
+        var edges = new float[ranges.Length * 2];
+        for (int i = 0; i < ranges.Length; i++) (edges[2 * i], edges[2 * i + 1]) = ranges[i];
+        return edges;
+    }
     static readonly Color PinWhite = new(0.96f, 0.95f, 0.92f);
     static readonly Color PinRed = new(0.80f, 0.08f, 0.08f);
 
@@ -113,13 +123,11 @@ public static class GameMeshes
         // Rings of the lathe: the profile plus duplicated rings at the stripe edges for sharp colour changes.
         var rings = new List<(float y, float r, Color c)>();
         var prof = PinProfile;
-        var cuts = new SortedSet<float>();
-        foreach (var s in stripes) { cuts.Add(s.from); cuts.Add(s.to); }
         float below = float.NegativeInfinity;
         for (int i = 0; i < prof.Count; i++)
         {
             if (i % everyPoint != 0 && i != prof.Count - 1) continue;
-            foreach (var cut in cuts)
+            foreach (var cut in StripeEdges)
                 if (cut > below && cut < prof[i].Y)
                 {
                     float r = PinRadiusAt(cut);

@@ -373,8 +373,36 @@ public static class ClassicLaneScene
         Visual("Masking", t, GameMeshes.Box(2 * InnerHalfWidth + 16f, 60f, 6f), new Vector3(0, KickbackHeight + 40f, DeckStart - 70f),
             new Material("Masking", new Color(0.14f, 0.16f, 0.30f)));
 
+        BuildHouse(t);
+
         // A floor under everything, so nothing falls for ever.
         Static("Floor", t, new Vector3(0, -155f, 700f), new Vector3(1200f, 10f, 4000f), 0.5f);
+    }
+
+    /// <summary>The house round the lane, seen only: the carpet beside it out to the walls on both sides, the walls and
+    /// the wall behind the pit, so that a window of any shape shows a bowling house round the lane, not a void.</summary>
+    static void BuildHouse(Transform lane)
+    {
+        const float halfWidth = 700f, height = 350f, thickness = 10f;
+        float back = DeckEnd + PitLength + 10f + thickness, front = -ApproachLength - 300f;
+        float length = back - front, middle = (back + front) / 2;
+        var carpet = new Material("House Floor", new Color(0.75f, 0.72f, 0.72f), GameTextures.HouseFloor(0))
+        {
+            mainTextureScale = new Vector2(6, length / 100f),
+        };
+        var wall = new Material("House Wall", Color.White, GameTextures.HouseWall(0)) { mainTextureScale = new Vector2(length / 350f, 1) };
+        var backWall = new Material("Back Wall", Color.White, GameTextures.HouseWall(0)) { mainTextureScale = new Vector2(4, 1) };
+        float floorWidth = halfWidth - (InnerHalfWidth + 8f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string n = side < 0 ? "Left" : "Right";
+            LaneKit.Piece(n + " House Floor", lane, GameMeshes.Box(floorWidth, 10f, length), carpet,
+                new Vector3(side * (halfWidth - floorWidth / 2), -5.5f, middle), castShadows: false);
+            LaneKit.Piece(n + " House Wall", lane, GameMeshes.Box(thickness, height, length), wall,
+                new Vector3(side * (halfWidth + thickness / 2), height / 2 - 0.5f, middle), castShadows: false);
+        }
+        LaneKit.Piece("Back Wall", lane, GameMeshes.Box(2 * halfWidth, height + PitDepth, thickness), backWall,
+            new Vector3(0, (height - PitDepth) / 2, back - thickness / 2), castShadows: false);
     }
 
     static readonly Material Board = new("Side Board", new Color(0.30f, 0.20f, 0.14f));

@@ -31,9 +31,9 @@ public static class GameBuild
     };
 
     /// <summary>Starts painting (or reading back from the art cache), on worker threads, what scene
-    /// <paramref name="name"/> shows whatever the player's stored choices are: a program calls it before it opens its
-    /// window, so that the work runs while the window opens. The scene's build gets the very same shared pictures and
-    /// sounds whether or not this ran; each scene's list is started once a process.</summary>
+    /// <paramref name="name"/> shows whatever the player's stored choices are: a program calls it as early as it can
+    /// when nothing is kept to read back, so that the painting runs while the window opens. The scene's build gets the
+    /// very same shared pictures and sounds whether or not this ran; each scene's list is started once a process.</summary>
     public static void PrepareAhead(string name)
     {
         switch (name)
@@ -45,9 +45,16 @@ public static class GameBuild
 
     static int mainMenuAhead, gamePlayAhead;
 
+    /// <summary>True (the default) when a scene's build starts painting its pictures and making its sounds on worker
+    /// threads while it is put together. A program building its first scene beside its opening window turns it off
+    /// for that build when the art cache holds them, so the scene reads them back on its own thread: more threads
+    /// beside the window's opening slowed the opening more than they saved (measured with the start bench). The scene
+    /// is the same either way.</summary>
+    public static bool BuildsAhead { get; set; } = true;
+
     static void MainMenuAhead()
     {
-        if (Interlocked.Exchange(ref mainMenuAhead, 1) != 0) return;
+        if (!BuildsAhead || Interlocked.Exchange(ref mainMenuAhead, 1) != 0) return;
         GameTextures.PaintAhead(() => GameTextures.MenuBackground("main"), () => GameTextures.MenuFigures("main")!,
             () => GameTextures.MenuBackground("loading"), () => GameTextures.MenuFigures("loading")!,
             () => GameTextures.Button("sound_on"), () => GameTextures.Button("sound_off"), () => GameTextures.Button("trophy"),
@@ -57,7 +64,7 @@ public static class GameBuild
 
     static void GamePlayAhead()
     {
-        if (Interlocked.Exchange(ref gamePlayAhead, 1) != 0) return;
+        if (!BuildsAhead || Interlocked.Exchange(ref gamePlayAhead, 1) != 0) return;
         GameTextures.PaintAhead(() => GameTextures.LaneWood(), () => GameTextures.Carpet(), () => GameTextures.PinIcon(), () => GameTextures.Panel(),
             () => GameTextures.Banner("strike"), () => GameTextures.Banner("spare"), () => GameTextures.Banner("turkey"), () => GameTextures.Button("pause"));
         GameSounds.MakeAhead("music_game", "strike", "turkey", "spare", "game_over", "pin_hit", "gutter", "release", "ball_roll", "pin_knock");
@@ -75,7 +82,7 @@ public static class GameBuild
         // The big pictures paint on worker threads while the scene is put together; the build picks them up.
         GamePlayAhead();
         int environment = PlayerPrefs.GetInt(PrefKeys.Environment), look = PlayerPrefs.GetInt(PrefKeys.Ball);
-        GameTextures.PaintAhead(() => GameTextures.Environment(environment), () => GameTextures.Ball(look));
+        if (BuildsAhead) GameTextures.PaintAhead(() => GameTextures.Environment(environment), () => GameTextures.Ball(look));
         GamePlayScene.Build(scene);
         GamePlayDressing.Apply(scene);
     }

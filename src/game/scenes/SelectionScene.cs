@@ -91,7 +91,7 @@ public static class SelectionScene
             seats.names[i] = Choice(row.transform, "Seat name " + (i + 1), "P" + (i + 1), Center, new Vector2(-375, 0), new Vector2(290, 92),
                 () => seats.TypeName(seat), 40, new Color(0.97f, 0.96f, 0.92f, 1), new Color(0.08f, 0.1f, 0.16f, 1));
             seats.bowlers[i] = Choice(row.transform, "Seat bowler " + (i + 1), "PERSON", Center, new Vector2(-70, 0), new Vector2(300, 92),
-                () => seats.NextBowler(seat), 36);
+                () => seats.NextBowler(seat), 34); // one size of type for the row's three switches
             seats.hands[i] = Choice(row.transform, "Seat hand " + (i + 1), "RIGHT", Center, new Vector2(165, 0), new Vector2(150, 92),
                 () => seats.SwitchHand(seat), 34);
             seats.bumpers[i] = Choice(row.transform, "Seat bumpers " + (i + 1), "NO BUMPERS", Center, new Vector2(390, 0), new Vector2(280, 92),

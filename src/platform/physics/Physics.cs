@@ -17,10 +17,6 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    /// <summary>Starts the process's one-time preparation of the solver on a worker thread (the first engine starts it
-    /// anyway): a program calls it first thing, so that the preparation runs while its window opens.</summary>
-    public static void PrepareAhead() => PhysicsWorld.WarmUpSolver();
-
     /// <summary>Starts making, on worker threads, the solver shapes the bodies of <paramref name="template"/> will be
     /// built from (those of one convex hull), so the first copy instantiated from it builds at once. The bodies are
     /// the same with or without it. Call it once the template is complete and the scene's <see cref="worldScale"/>

@@ -174,6 +174,16 @@ public sealed class MatchStoryTests : IDisposable
     }
 
     [Fact]
+    public void A_gutter_balls_card_line_in_the_log_has_no_empty_part()
+    {
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
+        f.ThrowAndScore(-8f);
+        var line = f.Harness.Log.Messages().Last(m => m.StartsWith("Shot card: ", StringComparison.Ordinal));
+        Assert.EndsWith("gutter", line);
+        Assert.DoesNotContain("·    ·", line);
+    }
+
+    [Fact]
     public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
     {
         f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);

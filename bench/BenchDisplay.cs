@@ -33,7 +33,7 @@ internal sealed class BenchDisplay : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb)
             {
-                ArgumentList = { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                ArgumentList = { ":" + n, "-screen", "0", "1920x1200x24", "-nolisten", "tcp" },
                 UseShellExecute = false,
                 RedirectStandardError = true,
             })!;

@@ -28,7 +28,7 @@ public static class ExtrasWindowBench
         using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes), new EngineOptions { Device = new DeviceServices { screenWidth = w, screenHeight = hgt } });
         using var window = new DesktopWindow(new WindowSettings { Width = w, Height = hgt, Vsync = false, HighDpi = false, Resizable = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);
-        var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene);
+        var floor = FrameTimes.Floor(h, window);
         h.Load(GameBuild.GamePlay);
         var all = new FrameTimes.Recorder();
         var replays = new FrameTimes.Recorder();

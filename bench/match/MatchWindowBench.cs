@@ -24,7 +24,7 @@ public static class MatchWindowBench
         using var h = new Harness(FrameTimes.WithEmptyScene(GameBuild.Scenes));
         using var window = new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false, TargetFps = 0 }, h.Log);
         window.Attach(h.Engine);
-        var floor = FrameTimes.OfScene(h, window, FrameTimes.EmptyScene);
+        var floor = FrameTimes.Floor(h, window);
         var times = new FrameTimes.Recorder();
         int scored = 0;
         h.Log.Written += e => { if (e.Message.EndsWith("player = ", StringComparison.Ordinal)) scored++; };
@@ -64,9 +64,9 @@ public static class MatchWindowBench
         void ThrowFrame()
         {
             long stepped = GC.GetAllocatedBytesForCurrentThread();
-            times.BeginDrawOnly();
+            times.BeginDrawOnly(window);
             window.Draw();
-            times.EndDrawOnly();
+            times.EndDrawOnly(window);
             drawn++;
             long done = GC.GetAllocatedBytesForCurrentThread();
             Count(done - throwStepped, done - stepped);
@@ -116,6 +116,8 @@ public static class MatchWindowBench
         var match = times.Times();
         Console.WriteLine($"frames of the whole match, uncapped, {window.Width}x{window.Height}: {match.Beside(floor)}; over {match.Frames} frames " +
                           $"(goal p50 <= 1.5x the floor, p99 <= 16.7 ms; llvmpipe under Xvfb is slower than any GPU)");
+        var (throwFrames, throwShown) = times.DrawOnly;
+        Console.WriteLine($"  the throws' frames (stepped by the thrower, timed in the drawing alone): {throwFrames - throwShown} of {throwFrames} drawn afresh, {throwShown} shown again");
         int playFrames = counted - rackFrames;
         Console.WriteLine($"managed bytes per frame over the whole match {(bytes + rackBytes) / (double)counted:F1} B ({bytes + rackBytes} B over {counted} frames, every one but the {drawn - counted} that save a picture; " +
                           $"collections gen 0/1/2: {GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2}, {(GC.CollectionCount(0) - gc0) / (double)counted:F4} a frame)");

@@ -17,7 +17,8 @@ using PMaterial = Tenpin.Platform.Material;
 namespace Tenpin.Bench;
 
 /// <summary>Frame time of the window under a virtual display: the game's own match scene, played, with its full
-/// light (the lane's gloss and the shadows) against the plain light of the same frames, at 540x960 and 1280x720;
+/// light (the lane's gloss and the shadows) and its smoothed edges against the plain light of the same frames, at
+/// 540x960 and 1280x720 (and 1920x1080 without a goal);
 /// then a match-like scene (lane, ten pins, a ball, retained UI and a menu), our 3D pass against a bare raylib loop
 /// drawing the same meshes, and managed bytes allocated per frame once warm.</summary>
 public static class RenderBench
@@ -32,8 +33,10 @@ public static class RenderBench
         Measure(display.Name);
     }
 
-    /// <summary>The match as a player sees it, three balls thrown: each frame is stepped once and drawn twice, with the
-    /// full light and with the plain one, so both meet the same scene and the same load on the machine.</summary>
+    /// <summary>The match as a player sees it, three balls thrown: each frame is stepped once and drawn three times, as
+    /// the game shows it (the full light, edges smoothed where the window smooths them), with the full light alone and
+    /// with the plain one (the picture before the lane had its light), so all three meet the same scene and the same
+    /// load on the machine. 1920x1080 is a figure without a goal.</summary>
     static void MatchScene(string display)
     {
         SetScore.play_status = Status.Single_player;
@@ -41,25 +44,42 @@ public static class RenderBench
         h.Engine.Prefs.SetInt(PrefKeys.Sound, 0);
         using var window = new DesktopWindow(new WindowSettings { Width = 540, Height = 960, Vsync = false, TargetFps = 0, HighDpi = false }, h.Log);
         window.Attach(h.Engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         h.Load(GameBuild.GamePlay);
-        Console.WriteLine($"render, match scene: display {display} of its own, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
-        foreach (var (w, ht) in new[] { (540, 960), (1280, 720) })
+        string edges = window.EdgeSmoothed ? "edge smoothing" : window.Antialiased ? "4x MSAA" : "no anti-aliasing";
+        Console.WriteLine($"render, match scene: display {display} of its own, {Rlgl.GetVersion()}, {edges}, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
+        foreach (var (w, ht) in new[] { (540, 960), (1280, 720), (1920, 1080) })
         {
             RL.SetWindowSize(w, ht);
             for (int i = 0; i < 5; i++) window.RunFrame(1f / 60f); // the window and the engine's screen take the size
+            if (RL.GetScreenWidth() != w || RL.GetScreenHeight() != ht)
+            {
+                Console.WriteLine($"  {w}x{ht}: skipped, the display gave the window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}");
+                continue;
+            }
+            var shown = new List<double>();
             var full = new List<double>();
             var plain = new List<double>();
+            var fullCpu = new List<double>();
+            var plainCpu = new List<double>();
             long bytes = 0, drawBytes = 0, plainBytes = 0;
             int frames = 0;
-            // One drawing with the light asked for: its time, with the step's, and its bytes.
-            long Drawn(bool plainLight, double step, List<double> into)
+            // One drawing with the light and the edges asked for: its time, with the step's, and its bytes.
+            long Drawn(bool plainLight, bool rough, double step, List<double> into)
             {
                 window.PlainLighting = plainLight;
+                window.RoughEdges = rough;
                 long from = GC.GetAllocatedBytesForCurrentThread();
                 long t1 = Stopwatch.GetTimestamp();
+                double c1 = BenchDisplay.ThreadCpuMs();
                 window.Draw();
-                into.Add(step + Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
-                return GC.GetAllocatedBytesForCurrentThread() - from;
+                double cpu = BenchDisplay.ThreadCpuMs() - c1;
+                double wall = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - from; // the drawing's own, not the lists' growth
+                into.Add(step + wall);
+                if (into == full) fullCpu.Add(cpu);
+                else if (into == plain) plainCpu.Add(cpu);
+                return allocated;
             }
             void Frame()
             {
@@ -67,17 +87,14 @@ public static class RenderBench
                 long t0 = Stopwatch.GetTimestamp();
                 h.Step();
                 double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                // The two take turns at going first, so neither always meets what a frame draws for the first time.
-                if (frames % 2 == 0)
-                {
-                    drawBytes += Drawn(false, step, full);
-                    plainBytes += Drawn(true, step, plain);
-                }
-                else
-                {
-                    plainBytes += Drawn(true, step, plain);
-                    drawBytes += Drawn(false, step, full);
-                }
+                // The three take turns at going first, so none always meets what a frame draws for the first time.
+                for (int k = 0; k < 3; k++)
+                    switch ((frames + k) % 3)
+                    {
+                        case 0: drawBytes += Drawn(false, false, step, shown); break;
+                        case 1: Drawn(false, true, step, full); break;
+                        default: plainBytes += Drawn(true, true, step, plain); break;
+                    }
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 frames++;
             }
@@ -87,21 +104,34 @@ public static class RenderBench
                 MatchThrower.Throw(h, 0.6f, eachFrame: () =>
                 {
                     window.PlainLighting = false;
+                    window.RoughEdges = false;
                     window.Draw();
                 });
                 for (int i = 0; i < 330; i++) Frame();
             }
             window.PlainLighting = false;
-            full.Sort();
-            plain.Sort();
-            var f = full.ToArray();
-            var o = plain.ToArray();
+            window.RoughEdges = false;
+            var s = Sorted(shown);
+            var f = Sorted(full);
+            var o = Sorted(plain);
+            bool goal = w != 1920;
             Console.WriteLine($"  {w}x{ht}, {frames} frames, {window.DrawCalls} draw calls with the full light");
-            Console.WriteLine($"    frame median full / plain  {Median(f),8:F3} / {Median(o):F3} ms = {Median(f) / Median(o):F2}x   (goal: within 1.5x of the plain light)");
-            Console.WriteLine($"    frame 99th pct full / plain {Percentile(f, 0.99),7:F3} / {Percentile(o, 0.99):F3} ms = {Percentile(f, 0.99) / Percentile(o, 0.99):F2}x   (target: full light under 16.7 ms)");
-            Console.WriteLine($"    allocated per drawing     {drawBytes / (double)Math.Max(1, frames),8:F1} / {plainBytes / (double)Math.Max(1, frames):F1} B full / plain   (target: the full light adds nothing; the first drawing of a new rack's pins uploads them)");
-            Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (the match's own frames with the drawing: the throws, a new rack now and then; the steady frame's 0 is held by the steady-frame tests)");
+            Console.WriteLine($"    frame median full / plain  {Median(f),8:F3} / {Median(o):F3} ms = {Median(f) / Median(o):F2}x   {(goal ? "(goal: within 1.5x of the plain light)" : "(no goal)")}");
+            Console.WriteLine($"    frame 99th pct full / plain {Percentile(f, 0.99),7:F3} / {Percentile(o, 0.99):F3} ms = {Percentile(f, 0.99) / Percentile(o, 0.99):F2}x");
+            var fc = Sorted(fullCpu);
+            var oc = Sorted(plainCpu);
+            Console.WriteLine($"    drawing CPU median full / plain {Median(fc),5:F3} / {Median(oc):F3} ms = {Median(fc) / Median(oc):F2}x   (main thread: our renderer and the driver's vertices and setup; the least moved by the machine's load)");
+            Console.WriteLine($"    as shown ({edges}): median {Median(s):F3} ms = {Median(s) / Median(o):F2}x plain, 99th pct {Percentile(s, 0.99):F3} ms = {Percentile(s, 0.99) / Percentile(o, 0.99):F2}x plain   {(goal ? "(target: 99th pct under 16.7 ms)" : "(no goal)")}");
+            Console.WriteLine($"    allocated per drawing     {drawBytes / (double)Math.Max(1, frames),8:F1} / {plainBytes / (double)Math.Max(1, frames):F1} B as shown / plain   (target: the full light adds nothing; the first drawing of a new rack's pins uploads them)");
+            Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (the match's own frames with the drawings: the throws, a new rack now and then; the steady frame's 0 is held by the steady-frame tests)");
         }
+    }
+
+    static double[] Sorted(List<double> times)
+    {
+        var a = times.ToArray();
+        Array.Sort(a);
+        return a;
     }
 
     static void Measure(string display)
@@ -114,6 +144,7 @@ public static class RenderBench
         });
         engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "bench", BuildScene) });
         window.Attach(engine);
+        window.RedrawEveryFrame = true; // the drawing itself is weighed: no frame shows the last picture again
         engine.LoadFirstScene(0);
 
         // Whole frames: input, the engine's frame (scripts, UI layout), 3D, UI, swap.
@@ -157,7 +188,7 @@ public static class RenderBench
         Array.Sort(times);
         Array.Sort(drawOnly);
         Array.Sort(drawCpu);
-        Console.WriteLine($"render: display {display} of its own, {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}{(window.Antialiased ? " 4x MSAA" : "")}, {Frames} frames after {Warm} warm-up, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
+        Console.WriteLine($"render: display {display} of its own, {Width}x{Height}, {window.DrawCalls} draw calls, {Rlgl.GetVersion()}{(window.EdgeSmoothed ? " edge smoothing" : window.Antialiased ? " 4x MSAA" : "")}, {Frames} frames after {Warm} warm-up, machine load {Load.Average()} on {Environment.ProcessorCount} cores");
         Console.WriteLine($"  whole frame median        {Median(times),8:F3} ms   (target: within a 16.7 ms frame at 60 fps)");
         Console.WriteLine($"  whole frame 99th pct      {Percentile(times, 0.99),8:F3} ms   (target: under 16.7 ms)");
         Console.WriteLine($"  engine frame only median  {Median(engineOnly),8:F3} ms   (scripts, UI layout, GUI pass; no drawing)");

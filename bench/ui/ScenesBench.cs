@@ -56,6 +56,7 @@ public static class ScenesBench
         using var h = new Harness(build);
         using var w = window ? new DesktopWindow(new WindowSettings { Vsync = false, HighDpi = false, TargetFps = 0 }, h.Log) : null;
         w?.Attach(h.Engine);
+        if (w is not null) w.RedrawEveryFrame = true; // every frame's whole drawing is weighed, not a copy of the last
         h.Load(scene);
         for (int i = 0; i < Settle; i++) { h.Step(); w?.Draw(); }
         long frame = 0, draw = 0;

@@ -57,6 +57,10 @@ internal sealed class GameStart : IDisposable
     void Make(Options o, StandInSettings standIns, IBackend backend, (int Width, int Height) screen)
     {
         Tenpin.Game.Assets.ArtCache.Folder = o.ArtCacheFolder;
+        // Read back from the art cache, the first scene's pictures come fastest on this thread alone, as it builds;
+        // painted afresh (the first start of a build, or no cache), on every core from now on.
+        bool kept = Tenpin.Game.Assets.ArtCache.HoldsKept;
+        if (!kept) Tenpin.Game.Scenes.GameBuild.PrepareAhead(o.Scene);
         Audio = backend.OpenAudio();
         StartTimeline.Mark("audio open");
         SoundLog = o.SoundLog is null ? null : new SoundLog(Audio, o.SoundLog);
@@ -98,7 +102,7 @@ internal sealed class GameStart : IDisposable
             engine.Log.Warning($"The session cannot be recorded to {o.Record}: {e.Message}");
         }
         standIns.InstallOn(engine);
-        Tenpin.Game.Scenes.GameBuild.BuildsAhead = false;
+        Tenpin.Game.Scenes.GameBuild.BuildsAhead = !kept;
         try
         {
             engine.LoadFirstScene(o.Scene);

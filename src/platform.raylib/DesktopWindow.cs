@@ -37,8 +37,13 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         // Drawing on the processor, four samples a pixel cost about four times the frame: only with a graphics card.
-        Antialiased = settings.Antialias && !SoftwareRendering();
-        if (Antialiased) flags |= ConfigFlags.Msaa4xHint;
+        // There the outlines of the ball and the pins are softened in their own shading instead: a pass over the
+        // finished picture would make the rasteriser finish the 3D part first, which alone cost a loaded machine a
+        // millisecond or more, and it blurred the far pins.
+        bool software = SoftwareRendering();
+        Antialiased = settings.Antialias;
+        EdgeSmoothed = Antialiased && software;
+        if (Antialiased && !software) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         // raylib crashes on a display it cannot open: it is asked only while a connection of ours stands.
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
@@ -73,6 +78,7 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
+        picture = new KeptPicture(multisampled: Antialiased && !EdgeSmoothed);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
         StartTimeline.Mark("renderer made");
@@ -98,8 +104,16 @@ public sealed partial class DesktopWindow : IGameWindow
         return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    /// <summary>True when the 3D edges are anti-aliased.</summary>
+    /// <summary>True when the 3D edges are anti-aliased: by four samples a pixel on a graphics card, by
+    /// <see cref="EdgeSmoothed"/> when drawing on the processor.</summary>
     public bool Antialiased { get; private set; }
+
+    /// <summary>True when the ball's and the pins' outlines are softened in their shading rather than by four samples
+    /// a pixel (drawing on the processor).</summary>
+    public bool EdgeSmoothed { get; }
+
+    /// <summary>Leaves out the softened outlines while true (benchmarks and tests weigh them).</summary>
+    public bool RoughEdges { get; set; }
 
     /// <summary>Measures texts with the window's real font.</summary>
     public ITextMeasurer TextMeasurer => fonts;
@@ -237,15 +251,13 @@ public sealed partial class DesktopWindow : IGameWindow
         Draw(screenshot);
     }
 
-    /// <summary>Draws the engine's current state (3D, then UI) without running a frame.</summary>
+    /// <summary>Draws the engine's current state (3D, then UI) without running a frame: shown again from the last
+    /// picture when nothing it shows changed (see <see cref="RedrawEveryFrame"/>).</summary>
     public void Draw(string? screenshot = null)
     {
         var e = engine ?? throw new InvalidOperationException("Attach an engine first.");
         RL.BeginDrawing();
-        scene.Draw(e, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (frames == 0) StartTimeline.Mark("3D drawn");
-        if (e.GetSystem<UiSystem>() is { } uiSystem) ui.Draw(uiSystem.DrawList);
-        if (frames == 0) StartTimeline.Mark("UI drawn");
+        DrawPicture(e, screenshot is not null || screenshotAsked);
         if (screenshot is not null) SaveScreenshot(screenshot);
         if (screenshotAsked)
         {
@@ -309,6 +321,7 @@ public sealed partial class DesktopWindow : IGameWindow
         if (settings.PlacementFile is not null && !windowed.Save(settings.PlacementFile) && placementProblem is null)
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
+        picture.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

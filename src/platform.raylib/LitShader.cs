@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Tenpin.Platform.Raylib;
 
 /// <summary>The lit surface shader: one directional light, ambient light, vertex colours, a tiled main texture, an
-/// optional highlight and linear fog. Its mirror form draws a mirror image seen in a glossy floor: each fragment is
+/// optional highlight, linear fog and a soft outline (the rim of a rounded solid fading out over its last pixel, a
+/// cheap smoothing of its stair-stepped edge where more samples a pixel are too dear). Its mirror form draws a mirror image seen in a glossy floor: each fragment is
 /// kept only where its view ray crosses the floor's glossy rectangle, blended in at that crossing's depth, so what
 /// stands in front of the floor hides it.</summary>
 internal sealed class LitShader : IDisposable
@@ -51,6 +52,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 surface;   // x: unlit, y: double-sided, z: smoothness, w: flat shadow
         uniform vec4 fogColor;  // a: fog on
         uniform vec2 fogRange;
+        uniform float softOutline;  // 1: the outline fades out over its last pixel
         out vec4 finalColor;
         void main()
         {
@@ -58,6 +60,11 @@ internal sealed class LitShader : IDisposable
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPos - fragWorld);
+            // Towards the outline the surface turns from the eye: how far it still faces it, over how much that
+            // changes from one pixel to the next, is the pixel's distance inside the outline, in pixels.
+            float rim = dot(n, toEye);
+            if (surface.y > 0.5) rim = abs(rim);
+            float cover = softOutline > 0.5 ? clamp(rim / max(fwidth(rim), 1e-5), 0.0, 1.0) : 1.0;
             if (surface.y > 0.5 && dot(n, toEye) < 0.0) n = -n;
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
@@ -75,7 +82,7 @@ internal sealed class LitShader : IDisposable
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor.rgb, f);
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(rgb, base.a * cover);
         #ifdef MIRROR
             // Where the view ray from the eye to this point of the mirror image crosses the floor.
             vec3 ray = fragWorld - mirrorEye;
@@ -105,7 +112,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     readonly int locTiling, locLightDir, locLightColor, locAmbient, locViewPos, locSurface, locFogColor, locFogRange;
-    readonly int locMirror, locMirrorArea, locMirrorEye, locViewAxis, locClipRange;
+    readonly int locMirror, locMirrorArea, locMirrorEye, locViewAxis, locClipRange, locSoftRim;
 
     /// <param name="mirror">Build the mirror form.</param>
     public LitShader(bool mirror = false)
@@ -126,6 +133,7 @@ internal sealed class LitShader : IDisposable
         locSurface = Loc("surface");
         locFogColor = Loc("fogColor");
         locFogRange = Loc("fogRange");
+        locSoftRim = Loc("softOutline");
     }
 
     int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
@@ -150,12 +158,14 @@ internal sealed class LitShader : IDisposable
         Set(locClipRange, clipRange);
     }
 
-    public void SetSurface(Vector4 tiling, Vector4 surface)
+    public void SetSurface(Vector4 tiling, Vector4 surface, bool softOutline = false)
     {
         Set(locTiling, tiling);
         Set(locSurface, surface);
+        Set(locSoftRim, softOutline ? 1f : 0f);
     }
 
+    unsafe void Set(int loc, float v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float); }
     unsafe void Set(int loc, Vector2 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }
     unsafe void Set(int loc, Vector3 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
     unsafe void Set(int loc, Vector4 v) { if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }

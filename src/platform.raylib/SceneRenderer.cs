@@ -16,7 +16,10 @@ namespace Tenpin.Platform.Raylib;
 /// The engine's world is left-handed as a phone engine's is: a camera looks along its +z with +x to the right and +y
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
 /// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
-/// camera. Opaque surfaces draw first, then see-through ones from far to near. Nothing here allocates per frame.
+/// camera. Opaque surfaces draw first, then the floor's mirror images and shadows (with soft outlines, the solids that
+/// stand on the floor come after those, from far to near), then see-through surfaces from far to near. What lies
+/// wholly outside a camera's view (its bounds, and those of its shadow and mirror image) is not drawn: on a software
+/// rasteriser every triangle costs the main thread, seen or not. Nothing here allocates per frame.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -46,8 +49,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly PMaterial fallback = new("Default") { color = new PColor(0.8f, 0.8f, 0.8f) };
     readonly List<PCamera> cameras = new();
     static readonly Comparison<BlendItem> byDistance = static (a, b) => b.distance.CompareTo(a.distance);
-    BlendItem[] blended = new BlendItem[64];
-    int blendedCount;
+    BlendItem[] blended = new BlendItem[64], standing = new BlendItem[64];
+    int blendedCount, standingCount;
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -55,6 +58,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Leaves out the mirror images and the shadows a scene asks for: the plain light of a sun and the
     /// ambient alone (benchmarks weigh the full picture against it).</summary>
     public bool PlainLighting { get; set; }
+
+    /// <summary>Smooths the outlines of the solids that stand in the scene (the ball and the pins: opaque, lit
+    /// renderers that cast shadows) without more samples a pixel: each outline fades into what lies behind it over its
+    /// last pixel, as far as the surface still faces the eye there (see <see cref="LitShader"/>).</summary>
+    public bool SoftOutlines { get; set; }
 
     public SceneRenderer(GpuCache cache)
     {
@@ -73,6 +81,12 @@ internal sealed class SceneRenderer : IDisposable
         public float distance;
     }
 
+
+    static void Keep(ref BlendItem[] items, ref int count, MeshRenderer mr, PMesh mesh, in Matrix4x4 world, Vector3 camPos)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = new BlendItem { renderer = mr, mesh = mesh, world = world, distance = Vector3.DistanceSquared(world.Translation, camPos) };
+    }
 
     /// <summary>Draws the 3D part of a frame into the current frame buffer (between BeginDrawing and the UI).</summary>
     public void Draw(Engine engine, int screenWidth, int screenHeight) =>
@@ -135,6 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cam.lensShift != Vector2.Zero)
             projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
 
+        viewProjection = view * Matrix4x4.Transpose(projection);
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -151,6 +166,10 @@ internal sealed class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         blendedCount = 0;
+        standingCount = 0;
+        // The floor the gloss and the shadows lie on: what does not rise above it is part of it.
+        float floor = settings.reflections && settings.shadows ? MathF.Min(settings.reflectionHeight, settings.shadowPlaneHeight)
+            : settings.reflections ? settings.reflectionHeight : settings.shadows ? settings.shadowPlaneHeight : float.NegativeInfinity;
         var renderers = engine.Render.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -164,12 +183,14 @@ internal sealed class SceneRenderer : IDisposable
             var world = go.transform.localToWorldMatrix;
             if (mat.isTransparent)
             {
-                if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
-                blended[blendedCount++] = new BlendItem
-                {
-                    renderer = mr, mesh = mesh, world = world,
-                    distance = Vector3.DistanceSquared(world.Translation, camPos),
-                };
+                Keep(ref blended, ref blendedCount, mr, mesh, world, camPos);
+                continue;
+            }
+            // With soft outlines, what stands in the scene comes after the floor with its gloss and shadows, from far
+            // to near, so that each outline fades into what lies behind it.
+            if (SoftOutlines && mr.castShadows && !mat.unlit && Stands(mesh, world, floor))
+            {
+                Keep(ref standing, ref standingCount, mr, mesh, world, camPos);
                 continue;
             }
             DrawOne(mesh, mat, world);
@@ -177,6 +198,18 @@ internal sealed class SceneRenderer : IDisposable
 
         if (settings.reflections && !PlainLighting) DrawReflections(engine, cam, settings, lightDir, camPos, forward, near, far);
         if (settings.shadows && !PlainLighting) DrawShadows(engine, cam, settings, lightDir);
+
+        if (standingCount > 0)
+        {
+            standing.AsSpan(0, standingCount).Sort(byDistance);
+            for (int i = 0; i < standingCount; i++)
+            {
+                ref var b = ref standing[i];
+                DrawOne(b.mesh, b.renderer.sharedMaterial ?? fallback, b.world, softOutline: SoftOutlines);
+                b.renderer = null!;
+                b.mesh = null!;
+            }
+        }
 
         if (blendedCount > 0)
         {
@@ -196,6 +229,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    /// <summary>The camera being drawn: world to clip space, for points as row vectors.</summary>
+    Matrix4x4 viewProjection;
+
+    /// <summary>Whether the box <paramref name="min"/>–<paramref name="max"/>, carried by <paramref name="world"/>, may
+    /// show in the camera being drawn: false only when all its corners lie beyond one side of the view.</summary>
+    bool InView(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        var toClip = world * viewProjection;
+        int outside = 0b111111;
+        for (int i = 0; i < 8 && outside != 0; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1), toClip);
+            int beyond = 0;
+            if (c.X < -c.W) beyond |= 1;
+            if (c.X > c.W) beyond |= 2;
+            if (c.Y < -c.W) beyond |= 4;
+            if (c.Y > c.W) beyond |= 8;
+            if (c.Z < -c.W) beyond |= 16;
+            if (c.Z > c.W) beyond |= 32;
+            outside &= beyond;
+        }
+        return outside == 0;
     }
 
     static unsafe delegate* unmanaged<uint, void> glClear;
@@ -302,19 +359,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Only what rises above the ground casts onto it (the floor itself does not).
             if (!RisesAbove(engine, cam, renderers[i], h, out _, out _, out var world, out var entry)) continue;
+            var flat = world * flatten;
+            if (!InView(entry.min, entry.max, flat)) continue;
             material.Maps[0].Texture = white;
             material.Maps[0].Color = color;
             Lit.SetSurface(Vector4.Zero, new Vector4(1, 0, 0, 1));
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFaceFront);
-            RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world * flatten));
+            RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(flat));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>Whether <paramref name="mr"/> is one of the solid, lit casters this camera sees that rises above the
-    /// plane at height <paramref name="h"/>: what casts a flat shadow there and what the oiled lane mirrors.</summary>
+    /// plane at height <paramref name="h"/>: what casts a flat shadow there and what the oiled lane mirrors. The mesh
+    /// given out is the one to draw the shadow and the mirror image with (<see cref="PMesh.castMesh"/> when set).</summary>
     bool RisesAbove(Engine engine, PCamera cam, MeshRenderer mr, float h, out PMesh mesh, out PMaterial mat, out Matrix4x4 world,
         out GpuCache.MeshEntry entry)
     {
@@ -327,22 +387,25 @@ internal sealed class SceneRenderer : IDisposable
         if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) return false;
         mat = mr.sharedMaterial ?? fallback;
         if (mat.isTransparent || mat.unlit) return false;
-        if (go.GetComponent<MeshFilter>()?.mesh is not { } m || cache.Get(m) is not { } e) return false;
+        if (go.GetComponent<MeshFilter>()?.mesh is not { } shape) return false;
+        // The shadow and the mirror image show no more than an outline: the mesh's coarse stand-in draws them.
+        var m = shape.castMesh ?? shape;
+        if (cache.Get(m) is not { } e) return false;
         mesh = m;
         entry = e;
         world = go.transform.localToWorldMatrix;
         return TopY(e.min, e.max, world) > h + 1e-3f;
     }
 
-    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null)
+    unsafe void DrawOne(PMesh mesh, PMaterial mat, Matrix4x4 world, LitShader? shader = null, bool softOutline = false)
     {
         var entry = cache.Get(mesh);
-        if (entry is null) return;
+        if (entry is null || !InView(entry.min, entry.max, world)) return;
         var tex = mat.mainTexture is { } t ? cache.Get(t, mipmaps: true) : white;
         material.Maps[0].Texture = tex;
         material.Maps[0].Color = ToRaylib(mat.color);
         (shader ?? Lit).SetSurface(new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
-            new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0));
+            new Vector4(mat.unlit ? 1 : 0, mat.doubleSided ? 1 : 0, Math.Clamp(mat.smoothness, 0, 1), 0), softOutline);
         // A mirrored world matrix (negative scale) turns the winding once more.
         bool mirrored = world.GetDeterminant() < 0;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -354,6 +417,9 @@ internal sealed class SceneRenderer : IDisposable
         RL.DrawMesh(entry.mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
+
+    bool Stands(PMesh mesh, in Matrix4x4 world, float floor) =>
+        float.IsNegativeInfinity(floor) || cache.Get(mesh) is { } e && TopY(e.min, e.max, world) > floor + 1e-3f;
 
     static float TopY(Vector3 min, Vector3 max, in Matrix4x4 world)
     {

@@ -19,11 +19,11 @@ internal sealed class UiRenderer
         this.fonts = fonts;
     }
 
-    public void Draw(UiDrawList list)
+    public void Draw(UiDrawList list, int from = 0)
     {
         var commands = list.Commands;
         bool clipping = false;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = Math.Max(0, from); i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.kind)
@@ -52,6 +52,59 @@ internal sealed class UiRenderer
         }
         if (clipping) RL.EndScissorMode();
     }
+
+    /// <summary>The last command that paints every pixel of a <paramref name="width"/> × <paramref name="height"/>
+    /// window opaque (a fill or a texture of full alpha over the whole window, outside every clip), or -1: nothing
+    /// drawn before it shows, the 3D picture neither.</summary>
+    /// <remarks>A full-alpha source blended over anything gives the source itself, so drawing from the cover on gives
+    /// the very pixels a whole drawing gives. Full-screen backdrops, covers and ads laid over a screen are the UI's
+    /// largest cost on a software rasteriser.</remarks>
+    public int LastCover(UiDrawList list, int width, int height)
+    {
+        var commands = list.Commands;
+        int depth = 0, cover = -1;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.kind)
+            {
+                case UiDrawKind.PushClip:
+                    depth++;
+                    break;
+                case UiDrawKind.PopClip:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case UiDrawKind.FilledRect when depth == 0 && Covers(c.rect, width, height) && GpuCache.ToByte(c.color.a) == 255:
+                    cover = i;
+                    break;
+                case UiDrawKind.Texture when depth == 0 && c.texture is { } t && Covers(c.rect, width, height)
+                                              && (!c.alphaBlend || GpuCache.ToByte(c.color.a) == 255 && Opaque(t)):
+                    cover = i;
+                    break;
+            }
+        }
+        return cover;
+    }
+
+    static bool Covers(Rect r, int width, int height) => r.x <= 0 && r.y <= 0 && r.x + r.width >= width && r.y + r.height >= height;
+
+    /// <summary>Whether every pixel of <paramref name="t"/> has full alpha, looked at once per version of its pixels.</summary>
+    bool Opaque(Texture2D t)
+    {
+        if (opacity.TryGetValue(t, out var known) && known.Version == t.Version) return known.Opaque;
+        bool opaque = true;
+        foreach (var p in t.Pixels)
+        {
+            if (GpuCache.ToByte(p.a) == 255) continue;
+            opaque = false;
+            break;
+        }
+        opacity.AddOrUpdate(t, new Opacity(t.Version, opaque));
+        return opaque;
+    }
+
+    sealed record Opacity(int Version, bool Opaque);
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Opacity> opacity = new();
 
     static void Clip(Rect r, ref bool clipping)
     {

@@ -52,6 +52,21 @@ public static class ArtCache
         }
     }
 
+    /// <summary>True when this build's folder holds something an earlier run kept: a start that reads its pictures
+    /// back rather than painting them.</summary>
+    public static bool HoldsKept
+    {
+        get
+        {
+            if (buildFolder is not { } folder) return false;
+            try
+            {
+                return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.art").Any();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+    }
+
     /// <summary>The id of this build of the painters: a build from other code has another.</summary>
     internal static string BuildId => typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 

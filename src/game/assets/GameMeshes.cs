@@ -98,7 +98,8 @@ public static class GameMeshes
     static readonly Color PinWhite = new(0.96f, 0.95f, 0.92f);
     static readonly Color PinRed = new(0.80f, 0.08f, 0.08f);
 
-    /// <summary>A lathed pin standing on its base at y = 0, white with two red neck stripes (vertex colours).</summary>
+    /// <summary>A lathed pin standing on its base at y = 0, white with two red neck stripes (vertex colours), with a
+    /// coarser lathe of the same outline and stripes as its <see cref="Mesh.castMesh"/>.</summary>
     /// <param name="scale">Scene units per metre (10 for decimetres).</param>
     /// <param name="segments">Sides around the axis, at least 16.</param>
     public static Mesh Pin(float scale = 1f, int segments = 24)
@@ -106,26 +107,40 @@ public static class GameMeshes
         segments = Math.Max(16, segments);
         return Cached($"pin:{scale}:{segments}", () =>
         {
-            // Rings of the lathe: the profile plus duplicated rings at the stripe edges for sharp colour changes.
-            var rings = new List<(float y, float r, Color c)>();
-            var prof = PinProfile;
-            for (int i = 0; i < prof.Count; i++)
-            {
-                if (i > 0)
-                    foreach (var cut in StripeEdges)
-                        if (cut > prof[i - 1].Y && cut < prof[i].Y)
-                        {
-                            float r = PinRadiusAt(cut);
-                            rings.Add((cut, r, StripeColor(cut - 1e-5f)));
-                            rings.Add((cut, r, StripeColor(cut + 1e-5f)));
-                        }
-                rings.Add((prof[i].Y, prof[i].X, StripeColor(prof[i].Y)));
-            }
-            var b = new MeshBuilder();
-            Lathe(b, rings, segments, scale, PinHeight);
-            BottomCap(b, prof[0].X * scale, 0, segments, PinWhite);
-            return b.Build("Pin");
+            var pin = LathedPin(scale, segments, everyPoint: 1, "Pin");
+            pin.castMesh = Cached($"pin cast:{scale}", () => LathedPin(scale, CastSegments, everyPoint: 3, "Pin cast"));
+            return pin;
         });
+    }
+
+    // A shadow or a faded mirror image shows the outline only: a dozen sides and a third of the outline's points
+    // draw it with a quarter of the full pin's triangles.
+    const int CastSegments = 12;
+
+    /// <param name="everyPoint">Lathes every n-th point of the outline (the base and the crown always).</param>
+    static Mesh LathedPin(float scale, int segments, int everyPoint, string name)
+    {
+        // Rings of the lathe: the profile plus duplicated rings at the stripe edges for sharp colour changes.
+        var rings = new List<(float y, float r, Color c)>();
+        var prof = PinProfile;
+        float below = float.NegativeInfinity;
+        for (int i = 0; i < prof.Count; i++)
+        {
+            if (i % everyPoint != 0 && i != prof.Count - 1) continue;
+            foreach (var cut in StripeEdges)
+                if (cut > below && cut < prof[i].Y)
+                {
+                    float r = PinRadiusAt(cut);
+                    rings.Add((cut, r, StripeColor(cut - 1e-5f)));
+                    rings.Add((cut, r, StripeColor(cut + 1e-5f)));
+                }
+            rings.Add((prof[i].Y, prof[i].X, StripeColor(prof[i].Y)));
+            below = prof[i].Y;
+        }
+        var b = new MeshBuilder();
+        Lathe(b, rings, segments, scale, PinHeight);
+        BottomCap(b, prof[0].X * scale, 0, segments, PinWhite);
+        return b.Build(name);
     }
 
     static Color StripeColor(float y)
@@ -239,36 +254,44 @@ public static class GameMeshes
     // ---- shapes ----
 
     /// <summary>A UV sphere centred on the origin; u runs once around the equator, v from the north pole (0) to the
-    /// south pole (1), so a ball texture's top row sits at the top of the ball.</summary>
+    /// south pole (1), so a ball texture's top row sits at the top of the ball. A sphere of more than 16 sides has one of
+    /// half its sides and rings (at least 16 and 10) as its <see cref="Mesh.castMesh"/>.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 32, int rings = 16)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
         return Cached($"sphere:{radius}:{segments}:{rings}", () =>
         {
-            var b = new MeshBuilder();
-            int cols = segments + 1;
-            for (int i = 0; i <= rings; i++)
-            {
-                float phi = i * MathF.PI / rings;
-                float y = MathF.Cos(phi), rr = MathF.Sin(phi);
-                for (int j = 0; j < cols; j++)
-                {
-                    float a = j * MathF.Tau / segments;
-                    var n = new Vector3(MathF.Cos(a) * rr, y, MathF.Sin(a) * rr);
-                    b.Vertex(n * radius, n, new Vector2(j / (float)segments, i / (float)rings));
-                }
-            }
-            for (int i = 0; i < rings; i++)
-                for (int j = 0; j < segments; j++)
-                {
-                    int a = i * cols + j, bb = a + 1, c = a + cols, d = c + 1;
-                    // Ring i is above ring i + 1 here, so the lathe's order is mirrored.
-                    if (i > 0) b.Triangle(a, bb, c);
-                    if (i < rings - 1) b.Triangle(bb, d, c);
-                }
-            return b.Build("Sphere");
+            var sphere = UvSphere(radius, segments, rings);
+            if (segments > 16) sphere.castMesh = Sphere(radius, Math.Max(16, segments / 2), Math.Max(10, rings / 2));
+            return sphere;
         });
+    }
+
+    static Mesh UvSphere(float radius, int segments, int rings)
+    {
+        var b = new MeshBuilder();
+        int cols = segments + 1;
+        for (int i = 0; i <= rings; i++)
+        {
+            float phi = i * MathF.PI / rings;
+            float y = MathF.Cos(phi), rr = MathF.Sin(phi);
+            for (int j = 0; j < cols; j++)
+            {
+                float a = j * MathF.Tau / segments;
+                var n = new Vector3(MathF.Cos(a) * rr, y, MathF.Sin(a) * rr);
+                b.Vertex(n * radius, n, new Vector2(j / (float)segments, i / (float)rings));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = i * cols + j, bb = a + 1, c = a + cols, d = c + 1;
+                // Ring i is above ring i + 1 here, so the lathe's order is mirrored.
+                if (i > 0) b.Triangle(a, bb, c);
+                if (i < rings - 1) b.Triangle(bb, d, c);
+            }
+        return b.Build("Sphere");
     }
 
     /// <summary>A bowling ball of regulation size (radius 0.109 m) in scene units.</summary>

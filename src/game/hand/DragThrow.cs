@@ -21,8 +21,10 @@ public sealed class DragThrow
     /// <summary>Seconds before the release whose sideways movement is the flick.</summary>
     public const float FlickStretch = 0.05f;
 
-    /// <summary>A drag's pace, in screen heights a second, that gives <see cref="OrdinarySpeedMph"/>.</summary>
-    public const float OrdinaryPace = 1.6f;
+    /// <summary>A drag's pace, in screen heights a second, that gives <see cref="OrdinarySpeedMph"/>: an ordinary
+    /// hand's stroke, a quarter of the screen in a third of a second (240 pixels of a 960-pixel screen in 0.3 s reads
+    /// about this over its last stretch, as the hand slows to let go).</summary>
+    public const float OrdinaryPace = 0.75f;
     /// <summary>The ball's speed from a drag at an ordinary pace: the throw control's own speed of 75 lane units
     /// (decimetres) a second.</summary>
     public const float OrdinarySpeedMph = 7.5f / BallRelease.MetresPerSecondPerMph;

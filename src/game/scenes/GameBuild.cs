@@ -30,12 +30,26 @@ public static class GameBuild
         new(7, Stats, StatsScene.Build),
     };
 
+    /// <summary>Starts painting (or reading back from the art cache), on worker threads, what scene
+    /// <paramref name="name"/> shows whatever the player's stored choices are: a program calls it as early as it can
+    /// when nothing is kept to read back, so that the painting runs while the window opens. The scene's build gets the
+    /// very same shared pictures and sounds whether or not this ran; each scene's list is started once a process.</summary>
+    public static void PrepareAhead(string name)
+    {
+        switch (name)
+        {
+            case MainMenu: MainMenuAhead(); break;
+            case GamePlay: GamePlayAhead(); break;
+        }
+    }
+
     static int mainMenuAhead, gamePlayAhead;
 
     /// <summary>True (the default) when a scene's build starts painting its pictures and making its sounds on worker
     /// threads while it is put together. A program building its first scene beside its opening window turns it off
-    /// for that build, so the scene reads them on its own thread: more threads beside the window's opening slowed the
-    /// opening more than they saved (measured with the start bench). The scene is the same either way.</summary>
+    /// for that build when the art cache holds them, so the scene reads them back on its own thread: more threads
+    /// beside the window's opening slowed the opening more than they saved (measured with the start bench). The scene
+    /// is the same either way.</summary>
     public static bool BuildsAhead { get; set; } = true;
 
     static void MainMenuAhead()

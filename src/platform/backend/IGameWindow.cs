@@ -16,7 +16,9 @@ namespace Tenpin.Platform;
 /// <item>Drawing, which reads and never writes: every enabled camera in <see cref="Engine.Render"/> by depth, each
 /// drawing the renderers and the brightest directional light of those lists under the active scene's
 /// <see cref="RenderSettings"/>; then the <see cref="UiSystem"/>'s <see cref="UiSystem.DrawList"/> in order.
-/// Uploads of meshes, textures, fonts and sounds may be kept in each asset's <c>BackendHandle</c>.</item>
+/// Uploads of meshes, textures, fonts and sounds may be kept in each asset's <c>BackendHandle</c>. A frame whose
+/// picture cannot differ from the last one's (<see cref="PictureChanges"/>, fed the backend's own drawing state too)
+/// may show the last picture again instead of drawing it.</item>
 /// <item>Screenshot, when asked: the finished picture is saved as a PNG before it is shown; a picture that cannot be
 /// written is an <see cref="IOException"/>.</item>
 /// </list>

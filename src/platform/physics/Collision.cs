@@ -32,8 +32,8 @@ public sealed class Collision
     public Transform transform => collider.transform;
     /// <summary>The other object's body, or null when it is static.</summary>
     public Rigidbody? rigidbody => collider.attachedRigidbody;
-    /// <summary>Velocity of the other object relative to this one when the contact began, just before the touch
-    /// (other minus own).</summary>
+    /// <summary>Velocity of the other object relative to this one just before the touch, as the step it first pushed
+    /// began (other minus own).</summary>
     public Vector3 relativeVelocity { get; private set; }
     /// <summary>The impulse (kg·unit/s) the contact gave this object in the first step it pushed: never zero, since
     /// a contact that parts without pushing is not told.</summary>

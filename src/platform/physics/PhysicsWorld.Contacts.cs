@@ -141,9 +141,10 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Turns the contacts that began pushing during the step into collision notices for both objects.</summary>
     /// <remarks>The solver makes a contact a little ahead of the touch (the shapes within its margin) and pushes only
-    /// once they meet, so a gentle touch can begin a step or more before it gives any impulse. Such a contact waits here,
-    /// with the velocities it began with, and is told in the first step it pushes; one that parts without ever pushing
-    /// was no touch and is never told. A notice therefore always carries the real impulse of the touch.</remarks>
+    /// once they meet, so a gentle touch can begin a step or more before it gives any impulse. Such a contact waits here
+    /// and is told in the first step it pushes, with the velocities the bodies had as that step began; one that parts
+    /// without ever pushing was no touch and is never told. A notice therefore always carries the real impulse of the
+    /// touch.</remarks>
     void GatherContacts()
     {
         int kept = 0;
@@ -168,7 +169,11 @@ internal sealed partial class PhysicsWorld
             Read(ref cd.Contact3, used & ContactData.MaskContact3, b1, ref impulse, ref point, ref normal, ref pushed, ref count);
             if (!(pushed > 0))
             {
-                pendingContacts[kept++] = p; // not touching yet: heard when it first pushes
+                // Not touching yet: heard when it first pushes, with the velocities it meets at (nothing pushed them
+                // in this step, so they are the ones the next step starts from).
+                p.velocity1 = p.body1.Velocity;
+                p.velocity2 = p.body2.Velocity;
+                pendingContacts[kept++] = p;
                 continue;
             }
             point /= count;

@@ -15,6 +15,10 @@ public sealed class Mesh
     /// <summary>Per-vertex colours multiplied with the material colour; empty for white.</summary>
     public Color[] colors = Array.Empty<Color>();
     public int[] triangles = Array.Empty<int>();
+    /// <summary>A coarser mesh of the same shape and colours that stands in for this one where its detail cannot be
+    /// seen: a renderer draws a caster's flat shadow and its soft mirror image in a glossy floor with it. Null: the
+    /// mesh itself.</summary>
+    public Mesh? castMesh;
 
     public int vertexCount => vertices.Length;
     public int Version { get; private set; }

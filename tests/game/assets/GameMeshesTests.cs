@@ -77,6 +77,39 @@ public class GameMeshesTests
         Assert.All(red, v => Assert.InRange(v.Y, 0.23f, 0.27f));
     }
 
+    public static IEnumerable<object[]> CastMeshes() => new[]
+    {
+        new object[] { "pin", GameMeshes.Pin(10f) },
+        new object[] { "ball", GameMeshes.Ball(10f) },
+    };
+
+    /// <summary>The shadow and the mirror image are drawn with the cast mesh: it must keep the outline, the facing and
+    /// the stripes of the mesh it stands in for, with far fewer triangles to draw.</summary>
+    [Theory]
+    [MemberData(nameof(CastMeshes))]
+    public void The_cast_mesh_keeps_the_outline_facing_and_colours_with_a_fraction_of_the_triangles(string name, Mesh mesh)
+    {
+        var cast = mesh.castMesh;
+        Assert.NotNull(cast);
+        AssertWellFormed(cast);
+        Assert.Null(cast.castMesh);
+        var (min, max) = mesh.Bounds();
+        var (cmin, cmax) = cast.Bounds();
+        float size = (max - min).Length();
+        Assert.True((cmin - min).Length() < size * 0.03f && (cmax - max).Length() < size * 0.03f, $"{name}: bounds {min}..{max}, cast {cmin}..{cmax}");
+        float volume = SignedVolume(mesh), castVolume = SignedVolume(cast);
+        Assert.True(castVolume > 0, $"{name}'s cast mesh has inward-facing triangles");
+        Assert.Equal(volume, castVolume, volume * 0.1f); // a dozen sides and fewer rings hold a little less
+        Assert.True(cast.triangles.Length * 3 <= mesh.triangles.Length, $"{name}: {cast.triangles.Length / 3} triangles in the cast mesh, {mesh.triangles.Length / 3} in the mesh");
+        Assert.Equal(mesh.colors.Length > 0, cast.colors.Length > 0);
+        if (cast.colors.Length > 0)
+        {
+            var red = cast.vertices.Where((v, i) => cast.colors[i].r > 0.7f && cast.colors[i].g < 0.2f).ToList();
+            Assert.NotEmpty(red);
+            Assert.All(red, v => Assert.InRange(v.Y, 2.3f, 2.7f));
+        }
+    }
+
     public static IEnumerable<object[]> ClosedMeshes() => new[]
     {
         new object[] { "pin", GameMeshes.Pin(), 0f },

@@ -9,7 +9,7 @@ public class DragThrowTests
 {
     const float ScreenHeight = 960f;
     /// <summary>Screen pixels per lane unit in these drags: the screen is the lane seen from straight above.</summary>
-    const float PixelsPerUnit = 20f;
+    const float PixelsPerUnit = 9.2f;
 
     /// <summary>A drag of 60 frames a second up the lane from (0, 3) for <paramref name="seconds"/>, covering
     /// <paramref name="length"/> lane units; <paramref name="bend"/> moves the pointer sideways over the last
@@ -36,7 +36,7 @@ public class DragThrowTests
     [Fact]
     public void A_straight_drag_is_a_straight_ball_and_its_pace_sets_the_speed()
     {
-        // 22 units × 20 px in 0.28 s is about 1.6 screen heights a second: the ordinary pace.
+        // 22 units × 9.2 px in 0.28 s is about 0.75 screen heights a second (202 px of 960): the ordinary pace.
         var ordinary = Right(Drag(0.28f));
         var slow = Right(Drag(0.6f));
         var fast = Right(Drag(0.15f));

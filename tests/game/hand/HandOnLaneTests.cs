@@ -33,7 +33,7 @@ public class HandOnLaneTests
             Assert.Equal(0f, Control(f).lastRelease.RevRateRpm);
             Assert.Equal(Control(f).lane.Board(0.5f), Control(f).lastRelease.Board, 1);
         }
-        float slow = Dragged(0.8f).SpeedMph, fast = Dragged(3f).SpeedMph;
+        float slow = Dragged(0.4f).SpeedMph, fast = Dragged(1.6f).SpeedMph;
         Assert.True(slow < DragThrow.OrdinarySpeedMph - 2 && fast > DragThrow.OrdinarySpeedMph + 2, $"{slow} {fast}");
     }
 
@@ -150,7 +150,7 @@ public class HandOnLaneTests
         // The mouse: a drag slanted out a little that curves in at its end.
         using (var f = new MatchSceneFixture())
         {
-            LaneDrags.Throw(f.Harness, 0f, endX: -1.6f, slant: 7f);
+            LaneDrags.Throw(f.Harness, 0f, endX: -1.4f, slant: 8f);
             var r = Control(f).lastRelease;
             Assert.Equal(BowlingHand.Right, r.Hand);
             Assert.InRange(r.RevRateRpm, 250f, 400f);

@@ -19,16 +19,20 @@ internal static class LaneDrags
     /// <summary>Throws from <paramref name="x"/>, letting go at <paramref name="releaseZ"/> on the lane; the drag up
     /// the lane moves at <paramref name="pace"/> screen heights a second (the ordinary pace gives the ordinary ball)
     /// and turns <paramref name="endX"/> lane units sideways over its last fifth, as a curving hand does; it ends
-    /// <paramref name="slant"/> lane units across from where it began.</summary>
-    public static void Throw(Harness h, float x, float releaseZ = 25f, float pace = DragThrow.OrdinaryPace, float endX = 0f, float slant = 0f)
+    /// <paramref name="slant"/> lane units across from where it began; <paramref name="eachFrame"/> runs after each of
+    /// its frames (a window drawing it).</summary>
+    public static void Throw(Harness h, float x, float releaseZ = 25f, float pace = DragThrow.OrdinaryPace, float endX = 0f, float slant = 0f,
+        Action? eachFrame = null)
     {
         var ball = h.Get("bowlingBall").transform.position;
         h.PointerDown(Screen(ball));
         h.Step();
+        eachFrame?.Invoke();
         float fromZ = ball.Z - 1.5f;
         var from = Screen(new Vector3(x, LaneKit.LaneTop, fromZ));
         h.PointerAt(from);
         h.Step();
+        eachFrame?.Invoke();
         var to = Screen(new Vector3(x + slant, LaneKit.LaneTop, releaseZ));
         float perFrame = pace * h.Engine.Device.screenHeight * h.FrameTime;
         int frames = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / perFrame));
@@ -41,6 +45,7 @@ internal static class LaneDrags
             if (i < frames) h.PointerAt(p);
             else h.PointerUp(p);
             h.Step();
+            eachFrame?.Invoke();
         }
     }
 }

@@ -61,17 +61,24 @@ public class ComputerBowlerTests
     /// <summary>Each strength's games, played by the simulator from one seed under the standard rule, average near the
     /// middle of its band (130, 170 and 210). The strengths are tuned to within 15 of it over 200 games; six games
     /// are a sample (a game's spread is about 20, six games' about 8), so they are allowed 20: the bands stay apart,
-    /// and a strength that has drifted to its band's edge shows.</summary>
-    [Theory]
-    [InlineData(Bowler.Easy, 130)]
-    [InlineData(Bowler.Medium, 170)]
-    [InlineData(Bowler.Hard, 210)]
-    public void Each_strength_averages_inside_its_band(Bowler strength, int middle)
+    /// and a strength that has drifted to its band's edge shows. Each game has an engine of its own, so they play side
+    /// by side.</summary>
+    [Fact]
+    public void Each_strength_averages_inside_its_band()
     {
         const int games = 6;
-        var sim = new MatchSimulator(games, seed: 1, AimKind.Pocket, cpu: strength, rule: ScoringRule.Standard);
-        double average = Enumerable.Range(0, games).Average(m => sim.PlayMatch(m).Games.Single().Score);
-        Assert.InRange(average, middle - 20, middle + 20);
+        var bands = new (Bowler Strength, int Middle)[] { (Bowler.Easy, 130), (Bowler.Medium, 170), (Bowler.Hard, 210) };
+        var scores = new int[bands.Length, games];
+        Parallel.For(0, bands.Length * games, k =>
+        {
+            var sim = new MatchSimulator(games, seed: 1, AimKind.Pocket, cpu: bands[k / games].Strength, rule: ScoringRule.Standard);
+            scores[k / games, k % games] = sim.PlayMatch(k % games).Games.Single().Score;
+        });
+        for (int b = 0; b < bands.Length; b++)
+        {
+            double average = Enumerable.Range(0, games).Average(m => scores[b, m]);
+            Assert.True(Math.Abs(average - bands[b].Middle) <= 20, $"{bands[b].Strength} averages {average:F1}, its band's middle is {bands[b].Middle}");
+        }
     }
 
     [Fact]

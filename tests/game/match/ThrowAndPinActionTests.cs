@@ -28,7 +28,7 @@ public class ThrowAndPinActionTests(ITestOutputHelper output)
     public void A_throw_knocks_pins_down_and_once_they_are_quiet_the_fallen_pins_are_gone_and_the_ball_is_on_the_sheet()
     {
         using var f = new MatchSceneFixture();
-        f.Throw(-1f);
+        f.Throw(-1.5f);
         float released = f.Harness.Engine.Time.time;
         Assert.True(f.Harness.Log.Contains("is_first_round  = True"));
         Assert.True(f.Ball.GetComponent<Rigidbody>()!.velocity.Z > 70f);

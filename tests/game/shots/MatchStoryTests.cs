@@ -109,7 +109,7 @@ public sealed class MatchStoryTests : IDisposable
     {
         var h = f.Harness;
         h.Engine.Prefs.SetInt("sound", 1);
-        f.Throw(0f); // a full rack, met head-on: the pins knock each other about
+        f.Throw(0.1f); // a full rack, met head-on: the pins knock each other about
         var replay = Story.replay!;
         Assert.True(h.StepUntil(() => replay.Playing, 15f));
         double started = h.Engine.Time.realtimeSinceStartup;

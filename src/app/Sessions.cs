@@ -90,6 +90,8 @@ internal static class Sessions
     /// leaves a recording already there as it was.</summary>
     public static SessionRecorder RecordHeld(Engine engine, string file, string scene, StandInSettings standIns, out SafeFile.HeldFile held)
     {
+        // what a start stopped before its window opened left under a temporary name, once it is old
+        SafeFile.RemoveStaleTemporaries(file);
         held = SafeFile.CreateHeld(file);
         try
         {

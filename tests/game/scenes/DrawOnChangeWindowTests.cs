@@ -114,6 +114,19 @@ public sealed class DrawOnChangeWindowTests
         Frames(60); // the figure breathing, the trophy and the display ball turning over the kept still room
         Assert.True(window.FramesDrawnOver - overBefore >= 55, $"the lounge: {window.FramesDrawnOver - overBefore} of 60 frames drawn over the kept room, " +
                     $"{window.FramesDrawn - drawnBefore} afresh ({window.NotDrawnOver})");
+        // Drawing over the kept room allocates nothing (the comparison itself does, so it is off meanwhile).
+        window.CheckShownAgain = false;
+        Frames(2);
+        long bytes = 0, overNow = window.FramesDrawnOver;
+        for (int i = 0; i < 30; i++)
+        {
+            h.Step();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            window.Draw();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
+        window.CheckShownAgain = true;
+        Assert.True(bytes == 0 && window.FramesDrawnOver > overNow, $"drawing over the kept room: {bytes} bytes in {window.FramesDrawnOver - overNow} frames");
         h.Input.PressKey(KeyCode.LeftArrow);
         Frames(40);
         h.Input.ReleaseKey(KeyCode.LeftArrow);

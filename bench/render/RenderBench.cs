@@ -60,6 +60,8 @@ public static class RenderBench
             var shown = new List<double>();
             var full = new List<double>();
             var plain = new List<double>();
+            var fullCpu = new List<double>();
+            var plainCpu = new List<double>();
             long bytes = 0, drawBytes = 0, plainBytes = 0;
             int frames = 0;
             // One drawing with the light and the edges asked for: its time, with the step's, and its bytes.
@@ -69,9 +71,15 @@ public static class RenderBench
                 window.RoughEdges = rough;
                 long from = GC.GetAllocatedBytesForCurrentThread();
                 long t1 = Stopwatch.GetTimestamp();
+                double c1 = BenchDisplay.ThreadCpuMs();
                 window.Draw();
-                into.Add(step + Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
-                return GC.GetAllocatedBytesForCurrentThread() - from;
+                double cpu = BenchDisplay.ThreadCpuMs() - c1;
+                double wall = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - from; // the drawing's own, not the lists' growth
+                into.Add(step + wall);
+                if (into == full) fullCpu.Add(cpu);
+                else if (into == plain) plainCpu.Add(cpu);
+                return allocated;
             }
             void Frame()
             {
@@ -110,6 +118,9 @@ public static class RenderBench
             Console.WriteLine($"  {w}x{ht}, {frames} frames, {window.DrawCalls} draw calls with the full light");
             Console.WriteLine($"    frame median full / plain  {Median(f),8:F3} / {Median(o):F3} ms = {Median(f) / Median(o):F2}x   {(goal ? "(goal: within 1.5x of the plain light)" : "(no goal)")}");
             Console.WriteLine($"    frame 99th pct full / plain {Percentile(f, 0.99),7:F3} / {Percentile(o, 0.99):F3} ms = {Percentile(f, 0.99) / Percentile(o, 0.99):F2}x");
+            var fc = Sorted(fullCpu);
+            var oc = Sorted(plainCpu);
+            Console.WriteLine($"    drawing CPU median full / plain {Median(fc),5:F3} / {Median(oc):F3} ms = {Median(fc) / Median(oc):F2}x   (main thread: our renderer and the driver's vertices and setup; the least moved by the machine's load)");
             Console.WriteLine($"    as shown ({edges}): median {Median(s):F3} ms = {Median(s) / Median(o):F2}x plain, 99th pct {Percentile(s, 0.99):F3} ms = {Percentile(s, 0.99) / Percentile(o, 0.99):F2}x plain   {(goal ? "(target: 99th pct under 16.7 ms)" : "(no goal)")}");
             Console.WriteLine($"    allocated per drawing     {drawBytes / (double)Math.Max(1, frames),8:F1} / {plainBytes / (double)Math.Max(1, frames):F1} B as shown / plain   (target: the full light adds nothing; the first drawing of a new rack's pins uploads them)");
             Console.WriteLine($"    allocated per frame       {bytes / (double)Math.Max(1, frames),8:F1} B    (the match's own frames with the drawings: the throws, a new rack now and then; the steady frame's 0 is held by the steady-frame tests)");

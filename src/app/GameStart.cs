@@ -24,6 +24,10 @@ internal sealed class GameStart : IDisposable
     public SoundLog? SoundLog { get; private set; }
     public Engine Engine { get; private set; } = null!;
     public SessionRecorder? Recorder { get; private set; }
+    /// <summary>The recording's file, under a name of its own until the window is open: a start whose window never
+    /// opens leaves the file the player named as it was.</summary>
+    SafeFile.HeldFile? recording;
+    string? recordingPath;
     IDisposable? signals;
 
     GameStart(Options o, StandInSettings standIns, IBackend backend, (int Width, int Height) screen)
@@ -86,7 +90,11 @@ internal sealed class GameStart : IDisposable
         try
         {
             // made before the first scene, so that it keeps the preferences the session starts from
-            Recorder = o.Record is null ? null : Sessions.Record(engine, o.Record, o.Scene, standIns);
+            if (o.Record is not null)
+            {
+                Recorder = Sessions.RecordHeld(engine, o.Record, o.Scene, standIns, out var held);
+                (recording, recordingPath) = (held, o.Record);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,7 +129,27 @@ internal sealed class GameStart : IDisposable
         }
         failed?.Throw();
         Engine.MakeCurrent();
+        KeepRecording();
         return this;
+    }
+
+    /// <summary>Puts the recording in the place of the file named, now that the window is open.</summary>
+    void KeepRecording()
+    {
+        if (recording is not { } held) return;
+        try
+        {
+            held.Keep();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // like every file the game cannot use: said once, and the game plays on
+            Engine.Log.Warning($"The session cannot be recorded to {recordingPath}: {e.Message}");
+            Recorder?.Dispose();
+            Recorder = null;
+            held.Dispose();
+        }
+        recording = null;
     }
 
     /// <summary>Ends what was made, in the order the program always closed it: the recording, the stop signals, the
@@ -130,11 +158,16 @@ internal sealed class GameStart : IDisposable
     {
         if (!joined && Thread.CurrentThread != thread)
         {
+            // the window did not open: what the first frame would have sent is not waited for
+            windowWaits.Cancel();
             thread.Join();
             joined = true;
         }
         Recorder?.Dispose();
         Recorder = null;
+        // never kept: the window did not open
+        recording?.Dispose();
+        recording = null;
         signals?.Dispose();
         signals = null;
         Engine?.Dispose();

@@ -81,12 +81,30 @@ internal static class Sessions
 
     /// <summary>Starts recording the session of <paramref name="engine"/> into <paramref name="file"/>, which runs
     /// with the ad network and store of <paramref name="standIns"/> (seeded); call it before the first scene loads.</summary>
-    public static SessionRecorder Record(Engine engine, string file, string scene, StandInSettings standIns)
-    {
+    public static SessionRecorder Record(Engine engine, string file, string scene, StandInSettings standIns) =>
         // Made as every file the game writes: a link there is replaced, a device or a folder refused.
-        var full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        var recorder = new SessionRecorder(engine, new StreamWriter(SafeFile.CreateFresh(full)), scene, standIns);
+        Record(engine, SafeFile.CreateFresh(file), scene, standIns);
+
+    /// <summary>Records as <see cref="Record(Engine, string, string, StandInSettings)"/> into a file that replaces
+    /// <paramref name="file"/> only once <paramref name="held"/> is kept: a start that ends before its window opens
+    /// leaves a recording already there as it was.</summary>
+    public static SessionRecorder RecordHeld(Engine engine, string file, string scene, StandInSettings standIns, out SafeFile.HeldFile held)
+    {
+        held = SafeFile.CreateHeld(file);
+        try
+        {
+            return Record(engine, held.Stream, scene, standIns);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    static SessionRecorder Record(Engine engine, FileStream file, string scene, StandInSettings standIns)
+    {
+        var recorder = new SessionRecorder(engine, new StreamWriter(file), scene, standIns);
         engine.AddSystem(recorder);
         return recorder;
     }

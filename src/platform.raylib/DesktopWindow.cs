@@ -78,7 +78,7 @@ public sealed partial class DesktopWindow : IGameWindow
         windowed = CurrentPlacement();
         ApplyFps(-1);
         scene = new SceneRenderer(cache);
-        picture = new KeptPicture(Antialiased);
+        picture = new KeptPicture(multisampled: Antialiased && !EdgeSmoothed);
         fonts = new FontCache(log, settings.FontPath) { PixelScale = MathF.Max(1f, RL.GetWindowScaleDPI().X) };
         ui = new UiRenderer(cache, fonts);
         StartTimeline.Mark("renderer made");

@@ -17,9 +17,9 @@ namespace Tenpin.Platform.Raylib;
 /// up. OpenGL looks along −z, so the view matrix flips z; that mirror also turns the winding of every triangle, so
 /// the faces culled are those whose normal (by <see cref="PMesh.RecalculateNormals"/>'s rule) points away from the
 /// camera. Opaque surfaces draw first, then the floor's mirror images and shadows (with soft outlines, the solids that
-/// stand on the floor come after those, from far to near), then see-through surfaces from far to near. What lies wholly outside a camera's
-/// view (its bounds, and those of its shadow and mirror image) is not drawn: on a software rasteriser every triangle
-/// costs the main thread, seen or not. Nothing here allocates per frame.
+/// stand on the floor come after those, from far to near), then see-through surfaces from far to near. What lies
+/// wholly outside a camera's view (its bounds, and those of its shadow and mirror image) is not drawn: on a software
+/// rasteriser every triangle costs the main thread, seen or not. Nothing here allocates per frame.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {

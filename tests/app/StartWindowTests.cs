@@ -32,4 +32,19 @@ public sealed class StartWindowTests : IDisposable
         Assert.Contains("first frame shown", start);
         Assert.Contains("Window open: 540x960, scene MainMenu.", log);
     }
+    /// <summary>The game is made while the window opens: a window that cannot open leaves a recording kept under
+    /// the name given as it was, and no stray file beside it.</summary>
+    [WindowFact]
+    public void A_window_that_cannot_open_leaves_the_recording_named_as_it_was()
+    {
+        var session = Path.Combine(folder.Path, "session.tenpin");
+        File.WriteAllText(session, "a session the player kept\n");
+        var result = WindowProcess.RunGame(
+            ["--frames", "3", "--window", "540x960", "--ads-offline", "--prefs", folder.Path, "--record", session],
+            new Dictionary<string, string> { ["DISPLAY"] = "" });
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not be opened", result.Errors);
+        Assert.Equal("a session the player kept\n", File.ReadAllText(session));
+        Assert.Equal([session], Directory.GetFiles(folder.Path, "session.tenpin*"));
+    }
 }

@@ -110,7 +110,8 @@ public sealed class ThrowMeter
     public float SpeedMph => SlowestMph + (FastestMph - SlowestMph) * Power;
 
     /// <summary>The ball this swing let go, from <paramref name="board"/> with the bowler's chosen
-    /// <paramref name="spin"/> and aim of <paramref name="aimDeg"/> (launch angle toward the higher boards).</summary>
+    /// <paramref name="spin"/> and aim of <paramref name="aimDeg"/> (launch angle toward the higher boards); a slow
+    /// swing's spin is held to <see cref="HandSpin.MostRevsAt"/> its speed.</summary>
     public BallRelease Release(float board, BowlingStyle spin, BowlingHand hand, float aimDeg = 0f)
     {
         float error = ErrorMs;
@@ -118,6 +119,7 @@ public sealed class ThrowMeter
         var (revs, axis, tilt) = HandSpin.Of(spin);
         if (revs == 0) return new BallRelease(SpeedMph, 0, 0, 0, board, angle, hand);
         axis = Math.Clamp(axis + error * AxisDegPerMs, 5f, 90f);
-        return new BallRelease(SpeedMph, revs, axis, tilt, board, angle, hand);
+        // the spin held to what the swing's speed carries, as every hand's
+        return HandSpin.Hooked(SpeedMph, revs, axis, board, angle, hand, towardHigherBoards: true, tilt);
     }
 }

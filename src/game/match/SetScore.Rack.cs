@@ -132,6 +132,7 @@ public partial class SetScore : ITriggerNotices, IBallCounter
     /// the second ball on a rack, a strike or a closed frame.</summary>
     public void destroy_pin()
     {
+        Debug.Log(CountLine(CurrentPlayer, Players[CurrentPlayer].Rounds, FreshRack, Rack.Standing));
         Counted?.Invoke(new BallCount(CurrentPlayer, Rack.Standing, FreshRack));
         if (FreshRack)
         {
@@ -145,6 +146,19 @@ public partial class SetScore : ITriggerNotices, IBallCounter
             }
         }
         set_scores();
+    }
+
+    /// <summary>The log's line for a counted ball, so that a sheet can be checked against the pins: "Counted: seat 2,
+    /// frame 6, first ball on the rack: 7 down, 5-6-10 standing" ("none standing" for a clean deck). The frame is the
+    /// thrower's frame being bowled, 1 to 10.</summary>
+    public static string CountLine(int seat, int rounds, bool firstBall, int standing)
+    {
+        var pins = new List<int>();
+        for (int n = 1; n <= 10; n++)
+            if ((standing & (1 << (n - 1))) != 0) pins.Add(n);
+        int frame = Math.Min(rounds + 1, FrameCount);
+        return $"Counted: seat {seat + 1}, frame {frame}, {(firstBall ? "first" : "second")} ball on the rack: {10 - pins.Count} down, "
+            + (pins.Count == 0 ? "none" : string.Join("-", pins)) + " standing";
     }
 
     /// <summary>Replaces the current rack with a fresh one of ten standing pins.</summary>

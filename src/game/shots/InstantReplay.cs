@@ -261,18 +261,30 @@ public sealed class InstantReplay : Component, IReplay
     }
 
     /// <summary>Stand-ins for the bodies, made once from the first real ball and pin found.</summary>
+    /// <remarks>Only a body still in the scene lends its look: a pin the match has cleared away since the ball (a
+    /// replay asked for from the button after a first ball) has none left, so a pin of the same look stands in for it
+    /// (every pin looks alike); a stand-in made from a cleared pin would stay unseen in every replay after.</remarks>
     void MakeActors()
     {
         for (int i = 0; i < Bodies; i++)
         {
             if (actors[i] is not null) continue;
-            var source = real[i] ?? GameObject.Find(names[i]);
+            var source = Live(real[i]) ?? Live(GameObject.Find(names[i])) ?? (i == 0 ? null : AnyLivePin());
             if (source is null) continue;
             var actor = new GameObject("Replay " + names[i]);
             CopyLook(source.transform, actor.transform);
             actor.SetActive(false);
             actors[i] = actor;
         }
+    }
+
+    static GameObject? Live(GameObject? o) => o is { isDestroyed: false } ? o : null;
+
+    GameObject? AnyLivePin()
+    {
+        for (int i = 1; i < Bodies; i++)
+            if ((Live(real[i]) ?? Live(GameObject.Find(names[i]))) is { } pin) return pin;
+        return null;
     }
 
     static void CopyLook(Transform from, Transform to)

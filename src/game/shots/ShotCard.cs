@@ -32,7 +32,8 @@ public sealed class ShotCard : Component
         }
         panel?.SetActive(true);
         left = ShowSeconds;
-        Debug.Log("Shot card: " + report.SpeedText + "  ·  " + report.MotionText + "  ·  " + report.LineText);
+        // A ball that never reached the pins on the lane (a gutter ball) has no motion to tell: its part is left out.
+        Debug.Log("Shot card: " + string.Join("  ·  ", new[] { report.SpeedText, report.MotionText, report.LineText }.Where(t => t.Length > 0)));
     }
 
     public void Hide()

@@ -27,8 +27,13 @@ public sealed class StatsSummary
         SpareShare = frames == 0 ? 0 : spares / (float)frames;
         OpenShare = frames == 0 ? 0 : opens / (float)frames;
         BestGame = games.Count == 0 ? 0 : games.Max(g => g.Score);
-        for (int i = 0; i + 3 <= games.Count; i++)
-            BestSeries = Math.Max(BestSeries, games[i].Score + games[i + 1].Score + games[i + 2].Score);
+        // A series is one bowler's three games in a row: the seats of one match are not one bowler's series.
+        foreach (var own in games.GroupBy(g => g.Name))
+        {
+            var scores = own.Select(g => g.Score).ToArray();
+            for (int i = 0; i + 3 <= scores.Length; i++)
+                BestSeries = Math.Max(BestSeries, scores[i] + scores[i + 1] + scores[i + 2]);
+        }
         Average = games.Count == 0 ? 0 : (float)games.Average(g => g.Score);
         foreach (var g in games)
             for (int p = 0; p < 10; p++) LeftPins[p] += g.LeftPins[p];
@@ -58,7 +63,7 @@ public sealed class StatsSummary
     public float SpareShare { get; }
     public float OpenShare { get; }
     public int BestGame { get; }
-    /// <summary>Best total of three games in a row; 0 until three games are played.</summary>
+    /// <summary>Best total of three games in a row by one bowler (one seat name); 0 until someone has bowled three.</summary>
     public int BestSeries { get; }
     public float Average { get; }
     /// <summary>Pins a first ball knocks down, on average over the games.</summary>

@@ -107,6 +107,44 @@ public static class SafeFile
         }
     }
 
+    /// <summary>Creates a new file to write that takes the place of <paramref name="path"/> only once
+    /// <see cref="HeldFile.Keep"/> is called: until then it is written under a temporary name beside it (the old file
+    /// untouched), and disposing the held file without keeping it removes what was written. For a file made before it
+    /// is certain the run will use it (a recording begun while the window may still fail to open).</summary>
+    public static HeldFile CreateHeld(string path)
+    {
+        var fs = CreateTemporary(path, out var tmp);
+        return new HeldFile(fs, tmp, Path.GetFullPath(path));
+    }
+
+    /// <summary>A file written under a temporary name until it is kept (see <see cref="CreateHeld"/>).</summary>
+    public sealed class HeldFile : IDisposable
+    {
+        readonly string tmp, path;
+        bool kept;
+
+        internal HeldFile(FileStream stream, string tmp, string path) => (Stream, this.tmp, this.path) = (stream, tmp, path);
+
+        /// <summary>The file's stream, written from the start (closing it is its writer's part).</summary>
+        public FileStream Stream { get; }
+
+        /// <summary>Puts the file in its place, over what was there; written on as before.</summary>
+        public void Keep()
+        {
+            if (kept) return;
+            Replace(tmp, path);
+            kept = true;
+        }
+
+        /// <summary>Removes the file when it was never kept; a kept one stays.</summary>
+        public void Dispose()
+        {
+            if (kept) return;
+            Stream.Dispose();
+            TryDelete(tmp);
+        }
+    }
+
     /// <summary>Opens <paramref name="path"/> to add to its end, creating it when absent; refuses a link (a dangling
     /// one included: nothing is created where it points). Each <see cref="Stream.Write(byte[], int, int)"/> of a whole
     /// line lands at the end even when another program appends to the same file.</summary>

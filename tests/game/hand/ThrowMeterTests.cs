@@ -40,6 +40,19 @@ public class ThrowMeterTests
         Assert.Equal(0f, onLine.RevRateRpm);
     }
 
+    /// <summary>The swing meter is a hand too: a slow ball with the strongest spin gets no more revs than its speed
+    /// carries, as a drag's or a stick's does; a fast one keeps the spin chosen.</summary>
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.4f)]
+    [InlineData(0.8f)]
+    public void The_meters_spin_is_held_to_what_its_speed_carries(float top)
+    {
+        var ball = Swing(top, 0f, BowlingStyle.Cranker).ball;
+        float most = HandSpin.MostRevsAt(ball.SpeedMph);
+        Assert.Equal(Math.Min(HandSpin.Of(BowlingStyle.Cranker).revs, most), ball.RevRateRpm, 3);
+    }
+
     [Theory]
     [InlineData(0f, 30f)]
     [InlineData(-30f, 0f)]

@@ -43,5 +43,12 @@ public sealed class BallCountedTests
         Assert.Equal(new[] { new BallCount(0, 0, true), new BallCount(0, Leave.Of(7, 10).Mask, true), new BallCount(0, Leave.Of(7).Mask, false) }, heard);
         Assert.Equal(new[] { "X", "7-10", "7" }, story.Shots.Select(s => s.Strike ? "X" : s.Left.ToString()));
         Assert.True(story.Shots[1].Split);
+        // The log says each count, so that a sheet can be checked against it by hand.
+        Assert.Equal(new[]
+        {
+            "Counted: seat 1, frame 1, first ball on the rack: 10 down, none standing",
+            "Counted: seat 1, frame 2, first ball on the rack: 8 down, 7-10 standing",
+            "Counted: seat 1, frame 2, second ball on the rack: 9 down, 7 standing",
+        }, h.Log.Messages().Where(m => m.StartsWith("Counted: ", StringComparison.Ordinal)));
     }
 }

@@ -151,6 +151,39 @@ public sealed class MatchStoryTests : IDisposable
     }
 
     [Fact]
+    public void A_first_ball_played_again_from_the_button_shows_its_whole_rack_though_the_fallen_pins_are_cleared_away()
+    {
+        var h = f.Harness;
+        // No replay of its own: an ordinary leave, so the first replay of the match is the one the button asks for,
+        // after the ball's fallen pins have been cleared from the deck.
+        h.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
+        f.ThrowAndScore(0.9f);
+        var shot = Story.LastShot!;
+        Assert.InRange(shot.Left.Count, 1, 9);
+        Assert.True(f.StandingPins() < 10);
+        var replay = Story.replay!;
+        h.Component<Button>("Replay button").onClick.Invoke();
+        Assert.True(replay.Playing);
+        h.Step();
+        // Every pin of the rack as the ball met it is seen again, each with its look.
+        for (int n = 1; n <= 10; n++)
+        {
+            var actor = h.Get("Replay Bowling_Pin_" + n);
+            Assert.True(actor.GetComponentsInChildren<MeshRenderer>().Any(r => r.enabled), $"pin {n} is not seen in the replay");
+        }
+    }
+
+    [Fact]
+    public void A_gutter_balls_card_line_in_the_log_has_no_empty_part()
+    {
+        f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);
+        f.ThrowAndScore(-8f);
+        var line = f.Harness.Log.Messages().Last(m => m.StartsWith("Shot card: ", StringComparison.Ordinal));
+        Assert.EndsWith("gutter", line);
+        Assert.DoesNotContain("·    ·", line);
+    }
+
+    [Fact]
     public void With_the_extras_off_a_ball_is_booked_without_replay_or_card()
     {
         f.Harness.Engine.Prefs.SetInt(PrefKeys.Replay, 0);

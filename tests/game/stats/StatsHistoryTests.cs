@@ -89,6 +89,20 @@ public sealed class StatsHistoryTests : IDisposable
         Assert.Equal(0, new StatsSummary(h.Games.Take(2), GameRecord.Match).BestSeries);
     }
 
+    [Fact]
+    public void A_series_is_one_bowlers_three_games_in_a_row_not_the_seats_of_one_match()
+    {
+        // Two four-seat matches: Ann, the hard computer, Bo and the easy one, game by game in the history's order.
+        string[] names = { "Ann", "HARD 2", "Bo", "EASY 4" };
+        int[][] matches = { new[] { 150, 220, 140, 110 }, new[] { 160, 230, 130, 120 } };
+        var games = matches.SelectMany(m => m.Select((score, seat) => Game(score) with { Name = names[seat] })).ToList();
+        Assert.Equal(0, new StatsSummary(games, GameRecord.Match).BestSeries);
+        games.Add(Game(170) with { Name = "Ann" });
+        Assert.Equal(150 + 160 + 170, new StatsSummary(games, GameRecord.Match).BestSeries);
+        Assert.Equal(480, new StatsSummary(games, GameRecord.Match, name: "Ann").BestSeries);
+        Assert.Equal(0, new StatsSummary(games, GameRecord.Match, name: "HARD 2").BestSeries);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);

@@ -11,7 +11,7 @@ namespace Tenpin.Bench;
 /// rasteriser's threads included): what the frame costs the machine, which a loaded machine does not stretch the way it
 /// stretches the wall time; and how many of the frames the window drew afresh and how many showed its last picture
 /// again, nothing they show having changed (<see cref="DesktopWindow.FramesShownAgain"/>).</remarks>
-internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, double CpuP50, int Frames, int ShownAgain, double AfreshP50)
+internal readonly record struct FrameTimes(double P50, double P99, double DrawP50, double CpuP50, int Frames, int ShownAgain, double AfreshP50, int DrawnOver = 0)
 {
     /// <summary>The floor of every window bench: a scene with a camera and nothing else, drawn by the same window.</summary>
     public const string EmptyScene = "(empty scene)";
@@ -45,7 +45,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
     {
         readonly List<double> whole = new(4096), draw = new(4096), cpu = new(4096), afresh = new(4096);
         long drawStart, shownBefore;
-        int shownAgain;
+        int shownAgain, drawnOver;
 
         /// <summary>One frame: the engine's step, then the window's drawing.</summary>
         public void Frame(Harness h, DesktopWindow w, string? screenshot = null, Action? stepped = null)
@@ -54,14 +54,15 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
             long t0 = Stopwatch.GetTimestamp();
             h.Step();
             stepped?.Invoke();
-            long shown = w.FramesShownAgain;
+            long shown = w.FramesShownAgain, over = w.FramesDrawnOver;
             long t1 = Stopwatch.GetTimestamp();
             w.Draw(screenshot);
             long t2 = Stopwatch.GetTimestamp();
             double c2 = BenchDisplay.ProcessCpuMs();
             if (screenshot is not null) return; // saving a picture is not a frame a player sees
             shownAgain += (int)(w.FramesShownAgain - shown);
-            if (w.FramesShownAgain == shown) afresh.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+            drawnOver += (int)(w.FramesDrawnOver - over);
+            if (w.FramesShownAgain == shown && w.FramesDrawnOver == over) afresh.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             cpu.Add(c2 - c0);
             whole.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
             draw.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
@@ -87,7 +88,7 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
 
         /// <summary>The whole frames' times (the frames begun with <see cref="BeginDrawOnly"/> count in the drawing's
         /// median alone).</summary>
-        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), Percentile(cpu, 0.5), whole.Count, shownAgain, Percentile(afresh, 0.5));
+        public FrameTimes Times() => new(Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(draw, 0.5), Percentile(cpu, 0.5), whole.Count, shownAgain, Percentile(afresh, 0.5), drawnOver);
 
         /// <summary>Of the frames begun with <see cref="BeginDrawOnly"/>: how many, and how many showed the last picture again.</summary>
         public (int Frames, int ShownAgain) DrawOnly => (drawnOnly, shownAgainDrawOnly);
@@ -107,8 +108,10 @@ internal readonly record struct FrameTimes(double P50, double P99, double DrawP5
         $"CPU p50 {CpuP50:F1} ms = {CpuP50 / floor.CpuP50:F2}x the floor's {floor.CpuP50:F1}; drawing alone p50 {DrawP50:F1} ms (floor's {floor.DrawP50:F1}); " +
         $"{Drawn}";
 
-    /// <summary>How many of the frames were drawn afresh and how many showed the last picture again.</summary>
-    public string Drawn => ShownAgain == 0 ? $"all {Frames} frames drawn afresh"
+    /// <summary>How many of the frames were drawn afresh, how many showed the last picture again and how many drew
+    /// what moves over the kept picture of what does not.</summary>
+    public string Drawn => DrawnOver > 0 ? $"{Frames - ShownAgain - DrawnOver} of {Frames} frames drawn afresh, {DrawnOver} drawn over the kept still part, {ShownAgain} shown again"
+        : ShownAgain == 0 ? $"all {Frames} frames drawn afresh"
         : ShownAgain == Frames ? $"all {Frames} frames shown again"
         : $"{Frames - ShownAgain} of {Frames} frames drawn afresh (their p50 {AfreshP50:F1} ms), {ShownAgain} shown again";
 }

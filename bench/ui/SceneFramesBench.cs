@@ -59,7 +59,8 @@ public static class SceneFramesBench
         window.Attach(h.Engine);
         var floor = FrameTimes.Floor(h, window, settle: 60, frames: 200);
         var t = FrameTimes.OfScene(h, window, scene);
-        var change = t.ShownAgain < t.Frames ? window.LastChange : null;
+        var change = t.ShownAgain < t.Frames && window.LastChange is { } last
+            ? last + (window.NotDrawnOver is { } why ? $"; not drawn over the kept still part: {why}" : "") : null;
         window.RedrawEveryFrame = true;
         var afresh = FrameTimes.OfScene(h, window, scene, frames: 150);
         window.RedrawEveryFrame = false;

@@ -14,6 +14,16 @@ public sealed partial class DesktopWindow
 {
     readonly PictureChanges changes = new();
     readonly KeptPicture picture;
+    readonly KeptStill stillPicture = new();
+    bool[] keptStill = new bool[64];
+    int keptCount;
+
+    /// <summary>Frames a renderer must have stayed unchanged to count as still (see <see cref="DrawOver"/>).</summary>
+    const int StillAfter = 2;
+
+    /// <summary>Frames drawn as the kept picture of the still renderers with the moving ones drawn over it, since the
+    /// window opened.</summary>
+    public long FramesDrawnOver { get; private set; }
 
     /// <summary>Draws every frame afresh, never showing a kept picture again (benchmarks measure the drawing itself
     /// with it).</summary>
@@ -51,11 +61,86 @@ public sealed partial class DesktopWindow
             if (CheckShownAgain) Check(e, rw, rh, sw, sh);
             return;
         }
+        if (!still && !afresh && !RedrawEveryFrame && DrawOver(e, rw, rh, sw, sh))
+        {
+            picture.Drop();
+            FramesDrawnOver++;
+            if (CheckShownAgain) Check(e, rw, rh, sw, sh);
+            return;
+        }
+        if (!still) stillPicture.Drop();
         DrawAfresh(e, sw, sh);
         FramesDrawn++;
         if (!still || RedrawEveryFrame) picture.Drop();
         else if (!picture.Holds(rw, rh)) picture.Capture(rw, rh);
     }
+
+    /// <summary>Draws a frame in which only some renderers changed as the kept colour and depth of those that did not,
+    /// with the rest drawn over it with the depth test, then the UI; false, having drawn nothing, where that would not
+    /// be the frame drawn afresh (see <see cref="SceneRenderer.CanDrawOver"/>) or nothing but the renderers and the UI
+    /// may have changed.</summary>
+    /// <remarks>The still ones are those unchanged for <see cref="StillAfter"/> frames; a see-through renderer never
+    /// is. When one of the kept ones changes, the still ones of the frame are drawn alone and kept anew.</remarks>
+    bool DrawOver(Engine e, int rw, int rh, int sw, int sh)
+    {
+        // Four samples a pixel take no copy from a frame buffer of one.
+        if (Antialiased && !EdgeSmoothed || changes.SceneChanged || !stillPicture.Works)
+        {
+            NotDrawnOver = changes.SceneChanged ? "the scene changed" : "no copy of the depth";
+            stillPicture.Drop();
+            return false;
+        }
+        var list = e.GetSystem<UiSystem>()?.DrawList;
+        if (list is not null && ui.LastCover(list, sw, sh) >= 0) return Not("the UI covers the window");
+        scene.SoftOutlines = EdgeSmoothed && !RoughEdges;
+        var renderers = e.Render.Renderers;
+        int n = changes.RendererCount;
+        if (n != renderers.Count) return Not("renderers came or went");
+        bool valid = stillPicture.Holds(rw, rh) && keptCount == n;
+        for (int i = 0; valid && i < n; i++)
+            if (keptStill[i] && changes.StillFor(i) == 0) valid = false;
+        if (!valid)
+        {
+            if (keptStill.Length < n) keptStill = new bool[Math.Max(n, keptStill.Length * 2)];
+            int stillCount = 0;
+            for (int i = 0; i < n; i++)
+            {
+                keptStill[i] = changes.StillFor(i) >= StillAfter && renderers[i].sharedMaterial is not { isTransparent: true };
+                if (keptStill[i]) stillCount++;
+            }
+            keptCount = n;
+            if (stillCount == 0)
+            {
+                stillPicture.Drop();
+                return Not("nothing still");
+            }
+        }
+        scene.Still = keptStill;
+        if (!scene.CanDrawOver(e, rw, rh)) return Not("moving over still outlines, or shadows, mirror images, several cameras");
+        if (valid) stillPicture.Present();
+        else
+        {
+            scene.DrawPass = SceneRenderer.Pass.Still;
+            scene.Draw(e, sw, sh);
+            scene.DrawPass = SceneRenderer.Pass.All;
+            stillPicture.Capture(rw, rh);
+        }
+        scene.DrawPass = SceneRenderer.Pass.Moving;
+        scene.Draw(e, sw, sh);
+        scene.DrawPass = SceneRenderer.Pass.All;
+        if (list is not null) ui.Draw(list, 0);
+        NotDrawnOver = null;
+        return true;
+    }
+
+    bool Not(string why)
+    {
+        NotDrawnOver = why;
+        return false;
+    }
+
+    /// <summary>Why the last frame that changed was not drawn over the kept still renderers, or null.</summary>
+    internal string? NotDrawnOver { get; private set; }
 
     /// <summary>Draws the frame: the 3D picture, then the UI; from the UI's last opaque cover of the whole window on
     /// when it has one (<see cref="UiRenderer.LastCover"/>), as nothing beneath it shows.</summary>

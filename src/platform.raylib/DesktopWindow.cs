@@ -322,6 +322,7 @@ public sealed partial class DesktopWindow : IGameWindow
             engine?.Log.Warning($"The window's size and place could not be kept in {settings.PlacementFile}.");
         fonts.Dispose();
         picture.Dispose();
+        stillPicture.Dispose();
         scene.Dispose();
         cache.Dispose();
         input.Dispose();

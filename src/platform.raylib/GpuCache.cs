@@ -20,6 +20,11 @@ internal sealed class GpuCache : IDisposable
         public bool valid;
         /// <summary>Bounds of the vertices in the mesh's own space.</summary>
         public Vector3 min, max;
+        /// <summary>Whether every triangle's three normals are one (a box, a plane), for the version in
+        /// <see cref="facetedVersion"/>: such a surface faces the eye alike over each face, so its outline never
+        /// fades where it lies over something.</summary>
+        public bool faceted;
+        public int facetedVersion = -1;
     }
 
     internal sealed class TextureEntry

@@ -52,6 +52,24 @@ internal sealed class SceneRenderer : IDisposable
     BlendItem[] blended = new BlendItem[64], standing = new BlendItem[64];
     int blendedCount, standingCount;
 
+    /// <summary>Which renderers a frame draws: all of them, or, over a kept picture of the still ones (see
+    /// <see cref="CanDrawOver"/>), only the still ones or only the rest.</summary>
+    public enum Pass { All, Still, Moving }
+
+    /// <summary>The renderers <see cref="Draw(Engine, int, int)"/> draws.</summary>
+    public Pass DrawPass { get; set; }
+
+    /// <summary>The still renderers by their index in the engine's list, for <see cref="DrawPass"/> (a see-through one
+    /// never counts as still).</summary>
+    public bool[] Still { get; set; } = [];
+
+    bool Drawn(int index)
+    {
+        if (DrawPass == Pass.All) return true;
+        bool still = index < Still.Length && Still[index];
+        return still == (DrawPass == Pass.Still);
+    }
+
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
@@ -128,8 +146,10 @@ internal sealed class SceneRenderer : IDisposable
         int vw = Math.Max(1, (int)(r.width * renderW)), vh = Math.Max(1, (int)(r.height * renderH));
         bool full = vx == 0 && vy == 0 && vw == renderW && vh == renderH;
 
-        bool clearColour = cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing;
-        bool clearDepth = cam.clearFlags == CameraClearFlags.Depth && !first;
+        // Over a kept picture of the still renderers, its colour and depth are the clear.
+        bool over = DrawPass == Pass.Moving;
+        bool clearColour = !over && (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor || first && cam.clearFlags != CameraClearFlags.Nothing);
+        bool clearDepth = !over && cam.clearFlags == CameraClearFlags.Depth && !first;
         if (clearColour || clearDepth)
         {
             if (!full) RL.BeginScissorMode((int)(r.x * screenW), (int)((1 - r.y - r.height) * screenH), (int)(r.width * screenW), (int)(r.height * screenH));
@@ -141,14 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         var settings = RenderSettings.Of(cam.gameObject.scene ?? engine.Scenes.ActiveScene);
         var camPos = cam.transform.position;
         var camRot = cam.transform.rotation;
-        var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(camRot)) * Matrix4x4.CreateScale(1, 1, -1);
-        float aspect = vw / (float)vh;
-        float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near * 1.01f, cam.farClipPlane);
-        var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
-        // The lens shift moves the projected picture: a translation applied after the projection, in clip space.
-        if (cam.lensShift != Vector2.Zero)
-            projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
-
+        var (view, projection, near, far) = ViewOf(cam, vw, vh);
         viewProjection = view * Matrix4x4.Transpose(projection);
         Rlgl.DrawRenderBatchActive();
         if (!full) Rlgl.Viewport(vx, vy, vw, vh);
@@ -174,7 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
-            if (!mr.isActiveAndEnabled) continue;
+            if (!mr.isActiveAndEnabled || !Drawn(i)) continue;
             var go = mr.gameObject;
             if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) continue;
             var mesh = go.GetComponent<MeshFilter>()?.mesh;
@@ -188,7 +201,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             // With soft outlines, what stands in the scene comes after the floor with its gloss and shadows, from far
             // to near, so that each outline fades into what lies behind it.
-            if (SoftOutlines && mr.castShadows && !mat.unlit && Stands(mesh, world, floor))
+            // A flat-faced solid (a box, a plane) turns no rim to the eye: it is drawn with the floor, before them, so
+            // that a rounded solid's outline fades into it where it lies behind.
+            if (SoftOutlines && mr.castShadows && !mat.unlit && !Faceted(mesh) && Stands(mesh, world, floor))
             {
                 Keep(ref standing, ref standingCount, mr, mesh, world, camPos);
                 continue;
@@ -229,6 +244,119 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    static (Matrix4x4 View, Matrix4x4 Projection, float Near, float Far) ViewOf(PCamera cam, int vw, int vh)
+    {
+        var camPos = cam.transform.position;
+        var camRot = cam.transform.rotation;
+        var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(camRot)) * Matrix4x4.CreateScale(1, 1, -1);
+        float aspect = vw / (float)vh;
+        float near = Math.Max(1e-4f, cam.nearClipPlane), far = Math.Max(near * 1.01f, cam.farClipPlane);
+        var projection = Raymath.MatrixPerspective(cam.fieldOfView * MathF.PI / 180f, aspect, near, far);
+        // The lens shift moves the projected picture: a translation applied after the projection, in clip space.
+        if (cam.lensShift != Vector2.Zero)
+            projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2 * cam.lensShift.X, 2 * cam.lensShift.Y, 0));
+        return (view, projection, near, far);
+    }
+
+    /// <summary>Whether the frame can be drawn as a kept picture of the <see cref="Still"/> renderers with the rest
+    /// drawn over it and come out as the frame drawn afresh: one camera over the whole window, no shadows or mirror
+    /// images (a moving solid's would fall on still pixels), and, with soft outlines, no still solid with an outline
+    /// drawn after a moving one where the two may meet on the screen (each outline fades into what was drawn before
+    /// it: the order the frame drawn afresh has).</summary>
+    public bool CanDrawOver(Engine engine, int renderW, int renderH)
+    {
+        CollectCameras(engine);
+        if (cameras.Count != 1) return false;
+        var cam = cameras[0];
+        var r = cam.rect;
+        if ((int)(r.x * renderW) != 0 || (int)(r.y * renderH) != 0 || (int)(r.width * renderW) != renderW || (int)(r.height * renderH) != renderH) return false;
+        var settings = RenderSettings.Of(cam.gameObject.scene ?? engine.Scenes.ActiveScene);
+        if ((settings.shadows || settings.reflections) && !PlainLighting) return false;
+        if (!SoftOutlines) return true;
+
+        var (view, projection, _, _) = ViewOf(cam, renderW, renderH);
+        viewProjection = view * Matrix4x4.Transpose(projection);
+        var camPos = cam.transform.position;
+        var renderers = engine.Render.Renderers;
+        // Each moving solid against each still one whose soft outline is drawn after it.
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (i < Still.Length && Still[i]) continue;
+            if (!Solid(engine, cam, renderers[i], out var mesh, out var mat, out var world)) continue;
+            if (mat.isTransparent) continue; // drawn last either way
+            bool standing = !mat.unlit && renderers[i].castShadows && !Faceted(mesh);
+            float distance = Vector3.DistanceSquared(world.Translation, camPos);
+            if (!ScreenBox(mesh, world, out var lo, out var hi)) continue;
+            for (int j = 0; j < renderers.Count && j < Still.Length; j++)
+            {
+                if (!Still[j] || !Solid(engine, cam, renderers[j], out var sMesh, out var sMat, out var sWorld)) continue;
+                if (sMat.unlit || sMat.isTransparent || !renderers[j].castShadows || Faceted(sMesh)) continue;
+                if (standing && Vector3.DistanceSquared(sWorld.Translation, camPos) > distance) continue; // drawn before it
+                if (!ScreenBox(sMesh, sWorld, out var sLo, out var sHi)) continue;
+                // A pixel's margin about each box.
+                float mx = 4f / renderW, my = 4f / renderH;
+                if (lo.X <= sHi.X + mx && sLo.X <= hi.X + mx && lo.Y <= sHi.Y + my && sLo.Y <= hi.Y + my) return false;
+            }
+        }
+        return true;
+    }
+
+    bool Solid(Engine engine, PCamera cam, MeshRenderer mr, out PMesh mesh, out PMaterial mat, out Matrix4x4 world)
+    {
+        mesh = null!;
+        mat = fallback;
+        world = default;
+        if (!mr.isActiveAndEnabled) return false;
+        var go = mr.gameObject;
+        if (go.scene?.Engine != engine || (cam.cullingMask & (1 << (go.layer & 31))) == 0) return false;
+        if (go.GetComponent<MeshFilter>()?.mesh is not { } m) return false;
+        mesh = m;
+        mat = mr.sharedMaterial ?? fallback;
+        world = go.transform.localToWorldMatrix;
+        return true;
+    }
+
+    /// <summary>The box on the screen (in clip space's −1..1) the mesh's bounds cover in the camera being drawn; false
+    /// when it is not drawn. A box reaching behind the eye covers the whole screen.</summary>
+    bool ScreenBox(PMesh mesh, in Matrix4x4 world, out Vector2 lo, out Vector2 hi)
+    {
+        lo = new Vector2(-1);
+        hi = new Vector2(1);
+        if (cache.Get(mesh) is not { } e) return false;
+        if (!InView(e.min, e.max, world)) return false;
+        var toClip = world * viewProjection;
+        var l = new Vector2(float.PositiveInfinity);
+        var h = new Vector2(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? e.min.X : e.max.X, (i & 2) == 0 ? e.min.Y : e.max.Y, (i & 4) == 0 ? e.min.Z : e.max.Z, 1), toClip);
+            if (c.W <= 1e-5f) return true;
+            var p = new Vector2(c.X, c.Y) / c.W;
+            l = Vector2.Min(l, p);
+            h = Vector2.Max(h, p);
+        }
+        lo = l;
+        hi = h;
+        return true;
+    }
+
+    bool Faceted(PMesh mesh)
+    {
+        if (cache.Get(mesh) is not { } e) return false;
+        if (e.facetedVersion == mesh.Version) return e.faceted;
+        var n = mesh.normals;
+        var t = mesh.triangles;
+        bool faceted = n.Length == mesh.vertices.Length && n.Length > 0;
+        for (int i = 0; faceted && i + 2 < t.Length; i += 3)
+        {
+            var a = n[t[i]];
+            faceted = Vector3.DistanceSquared(a, n[t[i + 1]]) < 1e-8f && Vector3.DistanceSquared(a, n[t[i + 2]]) < 1e-8f;
+        }
+        e.faceted = faceted;
+        e.facetedVersion = mesh.Version;
+        return faceted;
     }
 
     /// <summary>The camera being drawn: world to clip space, for points as row vectors.</summary>

@@ -24,6 +24,11 @@ public sealed class PictureChanges
     string part = "";
     Component? subject;
     string? changedPart, changedName;
+    bool sceneChanged;
+    int renderer = -1;
+    bool[] moved = new bool[64];
+    int[] stillFor = new int[64];
+    int rendererCount;
 
     /// <summary>Records this frame's picture of <paramref name="engine"/> drawn <paramref name="width"/> ×
     /// <paramref name="height"/> pixels and returns true when it may differ from the last one recorded (always on
@@ -35,6 +40,8 @@ public sealed class PictureChanges
         wordCount = refCount = 0;
         changed = false;
         changedPart = changedName = null;
+        sceneChanged = false;
+        renderer = -1;
 
         Part("window", null);
         Word(width);
@@ -45,9 +52,15 @@ public sealed class PictureChanges
         Cameras(engine);
         Lights(engine);
         Renderers(engine);
+        renderer = -1;
         Ui(engine);
 
-        if (wordCount != lastWords || refCount != lastRefs) Change();
+        if (wordCount != lastWords || refCount != lastRefs)
+        {
+            Change();
+            sceneChanged = true;
+        }
+        for (int i = 0; i < rendererCount; i++) stillFor[i] = sceneChanged || moved[i] ? 0 : stillFor[i] + 1;
         // Drop the references past the end of a shorter record, so a removed object can be collected.
         if (lastRefs > refCount) Array.Clear(refs, refCount, lastRefs - refCount);
         lastWords = wordCount;
@@ -59,10 +72,24 @@ public sealed class PictureChanges
     /// null when nothing did. Builds a text: for benches and tests, not for every frame.</summary>
     public string? LastChange => changedPart is null ? null : changedName is null ? changedPart : $"{changedPart} {changedName}";
 
+    /// <summary>True when, at the last <see cref="Changed"/>, something but the renderers and the UI differed (the
+    /// window, a camera, a light, the lighting), or the record's shape did (a renderer added or removed, a material
+    /// set or cleared): then no renderer counts as still.</summary>
+    public bool SceneChanged => sceneChanged;
+
+    /// <summary>Renderers recorded at the last <see cref="Changed"/>, in the engine's order.</summary>
+    public int RendererCount => rendererCount;
+
+    /// <summary>How many frames before the last one recorded the renderer at <paramref name="index"/> (in the engine's
+    /// order) has drawn from the same things, with the rest of the scene unchanged too: 0 when it changed at the
+    /// last <see cref="Changed"/>.</summary>
+    public int StillFor(int index) => index < rendererCount ? stillFor[index] : 0;
+
     /// <summary>Forgets the record, so the next frame counts as changed.</summary>
     public void Forget()
     {
         lastWords = lastRefs = -1;
+        Array.Clear(stillFor);
         Array.Clear(refs);
     }
 
@@ -132,9 +159,17 @@ public sealed class PictureChanges
     void Renderers(Engine engine)
     {
         var renderers = engine.Render.Renderers;
+        rendererCount = renderers.Count;
+        if (moved.Length < rendererCount)
+        {
+            Array.Resize(ref moved, Math.Max(rendererCount, moved.Length * 2));
+            Array.Resize(ref stillFor, moved.Length);
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            renderer = i;
+            moved[i] = false;
             Part("renderer", r);
             Ref(r);
             var go = r.gameObject;
@@ -204,6 +239,8 @@ public sealed class PictureChanges
 
     void Change()
     {
+        if (renderer >= 0) moved[renderer] = true;
+        else if (!ReferenceEquals(part, "ui")) sceneChanged = true;
         if (changed) return;
         changed = true;
         changedPart = part;

@@ -48,7 +48,7 @@ public sealed class DrawOnChangeWindowTests
         void Seen(string what)
         {
             if (pictures is not null) window.Draw(Path.Combine(pictures, "draw-on-change " + what + ".png"));
-            seen.Add($"{what}: {window.FramesDrawn} drawn, {window.FramesShownAgain} shown again");
+            seen.Add($"{what}: {window.FramesDrawn} drawn, {window.FramesShownAgain} shown again, {window.FramesDrawnOver} drawn over the kept still part");
             Assert.True(window.StaleFrames == 0, $"{what}: {window.StaleFrames} frames shown again were not the frame drawn afresh; {window.FirstStale}\n{string.Join("\n", seen)}");
         }
 
@@ -110,9 +110,23 @@ public sealed class DrawOnChangeWindowTests
 
         h.Load(GameBuild.Lounge);
         Frames(90);
-        long drawnBefore = window.FramesDrawn;
-        Frames(60); // the figure breathing, the trophy and the display ball turning: every frame drawn afresh
-        Assert.Equal(60, window.FramesDrawn - drawnBefore);
+        long drawnBefore = window.FramesDrawn, overBefore = window.FramesDrawnOver;
+        Frames(60); // the figure breathing, the trophy and the display ball turning over the kept still room
+        Assert.True(window.FramesDrawnOver - overBefore >= 55, $"the lounge: {window.FramesDrawnOver - overBefore} of 60 frames drawn over the kept room, " +
+                    $"{window.FramesDrawn - drawnBefore} afresh ({window.NotDrawnOver})");
+        // Drawing over the kept room allocates nothing (the comparison itself does, so it is off meanwhile).
+        window.CheckShownAgain = false;
+        Frames(2);
+        long bytes = 0, overNow = window.FramesDrawnOver;
+        for (int i = 0; i < 30; i++)
+        {
+            h.Step();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            window.Draw();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
+        window.CheckShownAgain = true;
+        Assert.True(bytes == 0 && window.FramesDrawnOver > overNow, $"drawing over the kept room: {bytes} bytes in {window.FramesDrawnOver - overNow} frames");
         h.Input.PressKey(KeyCode.LeftArrow);
         Frames(40);
         h.Input.ReleaseKey(KeyCode.LeftArrow);

@@ -115,6 +115,38 @@ public class PictureChangesTests
         Assert.False(s.Frame(), $"the frame after {change}: {s.Changes.LastChange}");
     }
 
+    /// <summary>What a change leaves still: a renderer's own change moves that renderer alone; a change of what lights
+    /// or sees them (or of how many there are) moves every one; the UI's moves none.</summary>
+    [Theory]
+    [InlineData("a renderer moved", "Box")]
+    [InlineData("a material's colour", "Box")]
+    [InlineData("a texture repainted", "Box")]
+    [InlineData("a mesh swapped", "Box")]
+    [InlineData("a renderer disabled", "scene")] // it leaves the list drawn from
+    [InlineData("a parent turned", "Child")]
+    [InlineData("an object deactivated", "scene")]
+    [InlineData("the light dimmed", "scene")]
+    [InlineData("the camera moved", "scene")]
+    [InlineData("the scene's fog", "scene")]
+    [InlineData("a renderer added", "scene")]
+    [InlineData("a text's words", "ui")]
+    public void A_change_moves_what_it_touches_and_leaves_the_rest_still(string change, string moves)
+    {
+        using var s = new Still();
+        for (int i = 0; i < 4; i++) s.Frame();
+        var renderers = s.H.Engine.Render.Renderers;
+        int box = renderers.ToList().IndexOf(s.Box), child = renderers.ToList().IndexOf(s.Child);
+        Assert.Equal(3, s.Changes.StillFor(box));
+        Cases[change](s);
+        s.Frame();
+        Assert.Equal(moves == "scene", s.Changes.SceneChanged);
+        Assert.Equal(moves is "Box" or "scene" ? 0 : 4, s.Changes.StillFor(box));
+        Assert.Equal(moves is "Child" or "scene" ? 0 : 4, s.Changes.StillFor(child));
+        s.Frame();
+        Assert.False(s.Changes.SceneChanged);
+        Assert.Equal(moves is "Box" or "scene" ? 1 : 5, s.Changes.StillFor(box));
+    }
+
     [Fact]
     public void The_same_words_built_afresh_and_a_resized_window()
     {

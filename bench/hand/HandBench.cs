@@ -51,7 +51,7 @@ public static class HandBench
         float hookAim = MathF.Round(LaneAim.BestLine(BowlingStyle.Tweener, Pattern).LaunchAngleDeg / MatchKeys.AimStep) * MatchKeys.AimStep;
         foreach (var (spin, endX) in Plays("drag") ? new[] { ("straight", 0f), ("hook", -1.6f) } : [])
         {
-            var (perfect, slant) = DragLine(endX, endX == 0 ? 0f : hookAim);
+            var (perfect, slant) = endX == 0 ? DragLine(0f, 0f) : DragHookLine(endX, hookAim);
             float board = BoardTo(perfect);
             float x = Lane.X(board) - Lane.X(perfect.Board) + 0f;
             Line("drag", spin, perfect with { Board = board });
@@ -169,6 +169,22 @@ public static class HandBench
         float perUnit = (b.LaunchAngleDeg - a.LaunchAngleDeg) / 4f;
         float slant = MathF.Abs(perUnit) < 1e-4f ? 0f : (launchDeg - a.LaunchAngleDeg) / perUnit;
         return (DragRelease(endX, slant), slant);
+    }
+
+    /// <summary>The curved drag's line: launched out at <paramref name="hookAim"/> when its ball comes back to the pocket
+    /// from some board, otherwise at the first launch further out, in the keys' aim steps, from which it does. A drag is
+    /// slower than the keys' swing and hooks more, so the tweener's launch may bring it back past the pocket from every
+    /// board short of the gutter.</summary>
+    static (BallRelease release, float slant) DragHookLine(float endX, float hookAim)
+    {
+        var line = DragLine(endX, hookAim);
+        for (float launch = hookAim; launch >= MatchKeys.MostAimOut; launch -= MatchKeys.AimStep)
+        {
+            line = DragLine(endX, launch);
+            var run = LaneMotion.Run(line.release with { Board = BoardTo(line.release) }, Pattern);
+            if (MathF.Abs(run.ArrivalBoard - LaneAim.PocketBoard) <= 0.5f) return line;
+        }
+        return line;
     }
 
     static BallRelease StickRelease(float drift, float aim)

@@ -351,7 +351,8 @@ public static class GamePlayScene
     /// frames and the total; the rows show in a match of two or more seats.</summary>
     static SeatRows SeatRowsPanel(Transform area)
     {
-        const float rowHeight = 25, nameWidth = 62, cell = 21, totalWidth = 34;
+        // 300 wide: from beside the pin icons to short of the "Replay" button at the screen's right on a phone.
+        const float rowHeight = 25, nameWidth = 58, cell = 20, totalWidth = 34;
         float width = nameWidth + 10 * cell + totalWidth + 8;
         var panel = Box("Seat rows", area, new Anchor(new Vector2(0, 1), new Vector2(118, -142)), new Vector2(0, 1),
             new Vector2(width, rowHeight * MatchLineup.MaxSeats + 6), new Color(0.05f, 0.07f, 0.12f, 0.55f));

@@ -46,7 +46,9 @@ public class SwingMeterMarks : Component
             }
         }
         var ball = keys.throwControl?.basketballObject1;
-        bool waiting = keys.used && ball is not null && keys.throwControl is { ballInPlay: false } && Time.timeScale != 0;
+        // not beside the game-over window: the match is over and no ball waits
+        bool waiting = keys.used && ball is not null && keys.throwControl is { ballInPlay: false } && Time.timeScale != 0
+            && keys.score is not { IsOver: true };
         if (spinLabel is null) return;
         Show(spinLabel.gameObject, waiting);
         if (waiting && (shown != keys.spin || shownAim != keys.aimDeg))

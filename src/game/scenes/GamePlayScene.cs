@@ -121,6 +121,7 @@ public static class GamePlayScene
             w.score = score;
             w.label = hud.winner;
         });
+        hud.doubleOver.GetComponent<SeatsWindowFit>()!.score = score;
     }
 
     /// <summary>The hint to the way of throwing, shown on the first throws of a match.</summary>
@@ -342,8 +343,19 @@ public static class GamePlayScene
         hud.p2Score = Label("P2 score", two.panel, Centre(), new Vector2(0.5f, 0.5f), new Vector2(10, 10), "0", 1, Color.Clear, TextAnchor.MiddleCenter);
         hud.p1Score.gameObject.SetActive(false);
         hud.p2Score.gameObject.SetActive(false);
-        WideButton("Restart button", two.panel, -210, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
-        WideButton("Main menu button", two.panel, -290, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        var again = WideButton("Restart button", two.panel, -210, "PLAY AGAIN", new Color(0.18f, 0.8f, 0.44f), () => score().Restart());
+        var menu = WideButton("Main menu button", two.panel, -290, "MAIN MENU", new Color(0.25f, 0.55f, 0.95f), () => score().MainMenu());
+        // The panel holds the seats' places and the buttons under them, as the one-player window holds its lines.
+        hud.doubleOver.AddComponent<SeatsWindowFit>(f =>
+        {
+            f.panel = RectTransform.Of(two.panel.gameObject);
+            f.buttons = [RectTransform.Of(again), RectTransform.Of(menu)];
+            f.rowsTop = 116;
+            f.rowHeight = 40;
+            f.gap = 16;
+            f.buttonStep = 80;
+            f.bottomMargin = 36;
+        });
         return hud;
     }
 
@@ -351,7 +363,8 @@ public static class GamePlayScene
     /// frames and the total; the rows show in a match of two or more seats.</summary>
     static SeatRows SeatRowsPanel(Transform area)
     {
-        const float rowHeight = 25, nameWidth = 62, cell = 21, totalWidth = 34;
+        // 300 wide: from beside the pin icons to short of the "Replay" button at the screen's right on a phone.
+        const float rowHeight = 25, nameWidth = 58, cell = 20, totalWidth = 34;
         float width = nameWidth + 10 * cell + totalWidth + 8;
         var panel = Box("Seat rows", area, new Anchor(new Vector2(0, 1), new Vector2(118, -142)), new Vector2(0, 1),
             new Vector2(width, rowHeight * MatchLineup.MaxSeats + 6), new Color(0.05f, 0.07f, 0.12f, 0.55f));
@@ -410,11 +423,12 @@ public static class GamePlayScene
     /// <summary>One size of lettering for every button of the dialogs.</summary>
     static readonly float DialogLettering = GameTextures.WideButtonTextScale("RESUME", "RESTART", "MAIN MENU", "PLAY AGAIN");
 
-    static void WideButton(string name, Transform panel, float y, string text, Color face, Action click)
+    static GameObject WideButton(string name, Transform panel, float y, string text, Color face, Action click)
     {
         var o = Box(name, panel, new Anchor(new Vector2(0.5f, 1), new Vector2(0, y - 80)), new Vector2(0.5f, 1), new Vector2(260, 64), Color.White,
             new Sprite(GameTextures.WideButton(text, face, DialogLettering)));
         o.AddComponent<Button>().onClick.AddListener(click);
+        return o;
     }
 
     /// <summary>A full-screen window that dims the lane and takes every press, with a titled panel; hidden at start.</summary>

@@ -146,9 +146,16 @@ public partial class GUI_GamePlay
                 break;
 
             default: // stage complete
-                GUI.Label(title, completeTitle.Of(TimeController.curStage));
-                GUI.Label(line2, completeScore.Of(TimeController.curScore));
-                GUI.Label(line3, completeTarget.Of(TimeController.curScore + TimeController.targetScore(TimeController.curStage + 1)));
+            {
+                // Its title takes two lines ("Stage : N", "Complete"): the four lines are stacked a line's height
+                // apart from the title's usual top, raised as far as they need to end above the button.
+                float pitch = GUI.skin.label.CalcSize("Stage").Y * 1.05f;
+                float buttonTop = group.y + slot2.y;
+                float top = MathF.Max(0, MathF.Min(title.y, buttonTop - 4 * pitch - 8));
+                GUI.Label(new Rect(title.x, top, title.width, 2 * pitch), completeTitle.Of(TimeController.curStage));
+                GUI.Label(new Rect(line2.x, top + 2 * pitch, line2.width, pitch), completeScore.Of(TimeController.curScore));
+                GUI.Label(new Rect(line3.x, top + 3 * pitch, line3.width, pitch),
+                    completeTarget.Of(TimeController.curScore + TimeController.targetScore(TimeController.curStage + 1)));
                 GUI.BeginGroup(group);
                 if (GUI.Button(slot2, "", GUI.skin.GetStyle("resume")))
                 {
@@ -157,6 +164,7 @@ public partial class GUI_GamePlay
                     ResumeGame();
                 }
                 break;
+            }
         }
         GUI.EndGroup();
         GUI.EndGroup();

@@ -139,7 +139,9 @@ public sealed class MatchWindowTests : IDisposable
     public void The_held_ball_shows_its_ring_and_aim_line_and_the_first_throw_hint()
     {
         var (ball, lane, _) = Landmarks(1.1f, 20f);
-        var shot = Play("held", 3.5f, (input, ox, oy) =>
+        // Ten seconds of frames: the hand waits for the first picture before it presses, and on a busy machine that
+        // picture can come seconds after the window opens; a run of 3.5 s could end before the hand had pressed.
+        var shot = Play("held", 10f, (input, ox, oy) =>
         {
             At(input, ox, oy, ball);
             Thread.Sleep(150);

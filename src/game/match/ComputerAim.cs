@@ -11,7 +11,7 @@ namespace Tenpin.Game.Match;
 /// middle of the pins left standing. The error is drawn afresh for every ball: boards at the foul line, degrees of
 /// launch angle and miles an hour of speed, each a normal spread. The spreads are calibrated with the match simulator
 /// under the standard rule to averages of about 130, 170 and 210 over 200 games, each within 15 pins: with the pins'
-/// carry as it is now, 129.8, 172.5 and 207.2 at seed 1 (130.0, 172.3 and 211.0 at seed 2). A change to the carry
+/// carry as it is now, 127.9, 172.5 and 207.2 at seed 1 (130.5, 172.3 and 211.0 at seed 2). A change to the carry
 /// or the ball's motion moves them: measure again with <c>--simulate 200 --cpu STRENGTH --scoring standard</c>.
 /// </remarks>
 public static class ComputerAim
@@ -21,6 +21,11 @@ public static class ComputerAim
     /// <param name="AngleSpread">Degrees of error of the launch angle.</param>
     /// <param name="SpeedSpread">Spread of the speed, mph.</param>
     public readonly record struct Strength(BowlingStyle Style, float BoardSpread, float AngleSpread, float SpeedSpread);
+
+    /// <summary>Revs of the easy bowler's straight ball: a casual bowler's plain roll off the hand, well under a
+    /// stroker's 220 (the straight style's own release turns at 250, more than the stroker's, which is no
+    /// straight bowler's ball).</summary>
+    public const float StraightRevs = 100f;
 
     public static Strength Of(Bowler bowler) => bowler switch
     {
@@ -44,6 +49,7 @@ public static class ComputerAim
     {
         var s = Of(bowler);
         var release = Line(s.Style, pattern, hand);
+        if (s.Style == BowlingStyle.Straight) release = release with { RevRateRpm = StraightRevs };
         bool full = (standing & 0x3FF) == 0x3FF;
         if (!full && standing != 0)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenpin.Game.BallMotion;
 using Tenpin.Game.Match;
 using Tenpin.Game.Scenes;
 using Tenpin.Game.Shots;
@@ -40,6 +41,23 @@ public class ComputerBowlerTests
         h.Step(2);
         Assert.Equal(1f, h.Engine.Time.timeScale);
         Assert.Equal("MEDIUM 1", f.Score.text_User_!.text);
+    }
+
+    /// <summary>The easy bowler rolls a straight ball: end over end and with fewer revs than the medium one's stroker
+    /// at a full rack, and a spinless one at a spare.</summary>
+    [Fact]
+    public void An_easy_bowlers_straight_ball_turns_fewer_revs_than_a_strokers()
+    {
+        var rng = new Random(3);
+        var full = ComputerAim.Plan(Bowler.Easy, BowlingHand.Right, 0x3FF, _ => 0f, LaneBoards.Match,
+            OilPattern.House, rng);
+        var stroker = ComputerAim.Plan(Bowler.Medium, BowlingHand.Right, 0x3FF, _ => 0f, LaneBoards.Match,
+            OilPattern.House, rng);
+        var spare = ComputerAim.Plan(Bowler.Easy, BowlingHand.Right, 0x200, _ => 0f, LaneBoards.Match,
+            OilPattern.House, rng);
+        Assert.Equal(0f, full.AxisRotationDeg);
+        Assert.True(full.RevRateRpm > 0 && full.RevRateRpm < stroker.RevRateRpm, $"easy {full.RevRateRpm} rpm, stroker {stroker.RevRateRpm}");
+        Assert.Equal(0f, spare.RevRateRpm);
     }
 
     [Fact]

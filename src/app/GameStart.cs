@@ -30,13 +30,13 @@ internal sealed class GameStart : IDisposable
     string? recordingPath;
     IDisposable? signals;
 
-    GameStart(Options o, StandInSettings standIns, IBackend backend, (int Width, int Height) screen)
+    GameStart(Options o, StandInSettings standIns, IBackend backend, WindowRequest request)
     {
         thread = new Thread(() =>
         {
             try
             {
-                Make(o, standIns, backend, screen);
+                Make(o, standIns, backend, request);
             }
             catch (Exception e)
             {
@@ -46,16 +46,20 @@ internal sealed class GameStart : IDisposable
         }, 4 << 20) { IsBackground = true, Name = "game start" };
     }
 
-    /// <summary>Starts making the game on its own thread.</summary>
-    public static GameStart Begin(Options o, StandInSettings standIns, IBackend backend, (int Width, int Height) screen)
+    /// <summary>Starts making the game on its own thread, for the window <paramref name="request"/> asks for: its
+    /// planned size (the kept placement read, where there is one) is found first on that thread too.</summary>
+    public static GameStart Begin(Options o, StandInSettings standIns, IBackend backend, WindowRequest request)
     {
-        var start = new GameStart(o, standIns, backend, screen);
+        var start = new GameStart(o, standIns, backend, request);
         start.thread.Start();
         return start;
     }
 
-    void Make(Options o, StandInSettings standIns, IBackend backend, (int Width, int Height) screen)
+    void Make(Options o, StandInSettings standIns, IBackend backend, WindowRequest request)
     {
+        // first, while the main thread still loads the window library: the kept placement it reads next is then read
+        // with code made ready here
+        var screen = backend.PlannedSize(request);
         Tenpin.Game.Assets.ArtCache.Folder = o.ArtCacheFolder;
         // Read back from the art cache, the first scene's pictures come fastest on this thread alone, as it builds;
         // painted afresh (the first start of a build, or no cache), on every core from now on.

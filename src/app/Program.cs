@@ -88,7 +88,7 @@ internal static class Windowed
         };
         // A recorded session keeps the ad network's dice, so that its ads come the same way in the replay.
         if (o.Record is not null) standIns = standIns.Seeded();
-        using var start = GameStart.Begin(o, standIns, backend, backend.PlannedSize(request));
+        using var start = GameStart.Begin(o, standIns, backend, request);
         StartTimeline.Mark("workers started");
         IGameWindow window;
         try

@@ -49,9 +49,14 @@ public sealed partial class DesktopWindow : IGameWindow
         if (HoldDisplay(log, out var held) is { } problem) throw new InvalidOperationException(problem);
         // The window opens before the engine whose log would tell a kept placement that cannot be used: it is told
         // when the engine attaches.
-        var early = new Logger();
-        var kept = settings.PlacementFile is null ? null : WindowPlacement.Load(settings.PlacementFile, log ?? early);
-        placementProblem = early.Messages(LogKind.Warning).FirstOrDefault();
+        // (A size given for this run alone reads no placement and makes no log for it.)
+        WindowPlacement? kept = null;
+        if (settings.PlacementFile is not null)
+        {
+            var early = new Logger();
+            kept = WindowPlacement.Load(settings.PlacementFile, log ?? early);
+            placementProblem = early.Messages(LogKind.Warning).FirstOrDefault();
+        }
         // raylib answers F12 on its own too, saving "screenshotNNN.png" (over any file of that name) into the folder
         // that is current when the window opens. The window opens with a private folder current, emptied after each
         // press, so that only the game's own dated screenshot is left.

@@ -41,19 +41,54 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     }
 
     /// <summary>Writes the placement atomically (see <see cref="SafeFile.WriteAtomic"/>: a link there is replaced, not
-    /// written through); a folder that cannot be written only loses the placement.</summary>
+    /// written through); a folder that cannot be written only loses the placement. A file that already holds this
+    /// placement, byte for byte, is left as it is (a window closed where it opened writes nothing).</summary>
     public bool Save(string path)
     {
         try
         {
+            var bytes = ToJson();
+            if (Holds(path, bytes)) return true;
             SafeFile.RemoveStaleTemporaries(path);
-            SafeFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(new { x = X, y = Y, width = Width, height = Height }));
+            SafeFile.WriteAtomic(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
+
+    /// <summary>Whether <paramref name="path"/> is a regular file (not a link, which a save replaces) that holds
+    /// <paramref name="bytes"/> already; anything that cannot be read so is written over as before.</summary>
+    static bool Holds(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is null
+                && SafeFile.ReadAll(path, MaxFileBytes) is { } kept && kept.AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The file's bytes: {"x":..,"y":..,"width":..,"height":..} on one line, written without reflection
+    /// (the window's close waits for it).</summary>
+    byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("x", X);
+            w.WriteNumber("y", Y);
+            w.WriteNumber("width", Width);
+            w.WriteNumber("height", Height);
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The placement fitted to the screens there are now: a size no bigger than the screen it lands on, and

@@ -50,6 +50,24 @@ public sealed class DesktopPlacementTests : IDisposable
     }
 
     [Fact]
+    public void An_unchanged_placement_is_not_rewritten_and_a_changed_one_is()
+    {
+        var path = Path.Combine(dir, "state", "window.json");
+        Assert.True(new WindowPlacement(370, 32, 540, 960).Save(path));
+        Assert.Equal("""{"x":370,"y":32,"width":540,"height":960}""", File.ReadAllText(path));
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, old);
+        Assert.True(new WindowPlacement(370, 32, 540, 960).Save(path));
+        Assert.Equal(old, File.GetLastWriteTimeUtc(path));
+        Assert.True(new WindowPlacement(371, 32, 540, 960).Save(path));
+        Assert.Equal(new WindowPlacement(371, 32, 540, 960), WindowPlacement.Load(path));
+        // a file damaged (or written by hand) with other bytes is replaced, even if it read as the same placement
+        File.WriteAllText(path, """{ "x": 371, "y": 32, "width": 540, "height": 960 }""");
+        Assert.True(new WindowPlacement(371, 32, 540, 960).Save(path));
+        Assert.Equal("""{"x":371,"y":32,"width":540,"height":960}""", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Screenshots_are_named_by_date_and_time_and_never_overwrite()
     {
         var t = new DateTime(2026, 12, 24, 21, 5, 9);

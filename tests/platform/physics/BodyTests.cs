@@ -213,6 +213,13 @@ public class BodyTests
             ball = PhysicsScene.Ball("Ball", new Vector3(0, 41.1f, 0));
             ball.GetComponent<SphereCollider>()!.bounciness = bounciness;
         });
+        Assert.InRange(ReboundHeight(s, ball), lowest, highest);
+    }
+
+    /// <summary>How high <paramref name="ball"/>, dropped onto the deck, comes back after it first bounces: the top of
+    /// its flight over the next four seconds, above resting on the deck.</summary>
+    static float ReboundHeight(PhysicsScene s, GameObject ball)
+    {
         Assert.True(s.Harness.StepUntil(() => ball.GetComponent<Rigidbody>()!.velocity.Y > 0, 3f));
         float top = 0;
         for (int i = 0; i < 240; i++)
@@ -220,7 +227,7 @@ public class BodyTests
             s.Frames(1);
             top = MathF.Max(top, ball.transform.position.Y - 1.1f);
         }
-        Assert.InRange(top, lowest, highest);
+        return top;
     }
 
     [Theory]
@@ -260,14 +267,7 @@ public class BodyTests
             sphere.contactGroup = ballGroup;
             Tenpin.Platform.Physics.SetContactPair(2, 1, 0.04f, pair);
         });
-        Assert.True(s.Harness.StepUntil(() => ball.GetComponent<Rigidbody>()!.velocity.Y > 0, 3f));
-        float top = 0;
-        for (int i = 0; i < 240; i++)
-        {
-            s.Frames(1);
-            top = MathF.Max(top, ball.transform.position.Y - 1.1f);
-        }
-        Assert.InRange(top, lowest, highest);
+        Assert.InRange(ReboundHeight(s, ball), lowest, highest);
     }
 
     [Fact]

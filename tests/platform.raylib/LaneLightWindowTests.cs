@@ -61,21 +61,34 @@ public sealed class LaneLightWindowTests : IDisposable
         behind.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ball", new PColor(0.1f, 0.1f, 0.9f));
     }
 
+    /// <summary>An engine in <paramref name="window"/> with the floor scene loaded.</summary>
+    static Engine OpenFloor(DesktopWindow window)
+    {
+        var engine = new Engine(new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
+        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "Floor", Build) });
+        window.Attach(engine);
+        engine.LoadFirstScene(0);
+        return engine;
+    }
+
+    /// <summary>The window's picture after a few frames, saved as <paramref name="name"/>.png in the test's folder.</summary>
+    Screenshot Settled(DesktopWindow window, string name)
+    {
+        for (int i = 0; i < 3; i++) window.RunFrame(1f / 60f);
+        var png = Path.Combine(folder, name + ".png");
+        window.RunFrame(1f / 60f, png);
+        return Screenshot.Load(png);
+    }
+
     /// <summary>Runs in the window process.</summary>
     void MirrorAndShadow()
     {
         using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false });
-        using var engine = new Engine(new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
-        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "Floor", Build) });
-        window.Attach(engine);
-        engine.LoadFirstScene(0);
+        using var engine = OpenFloor(window);
         Screenshot Shoot(bool plain)
         {
             window.PlainLighting = plain;
-            for (int i = 0; i < 3; i++) window.RunFrame(1f / 60f);
-            var png = Path.Combine(folder, (plain ? "plain" : "full") + ".png");
-            window.RunFrame(1f / 60f, png);
-            return Screenshot.Load(png);
+            return Settled(window, plain ? "plain" : "full");
         }
         var plain = Shoot(true);
         Assert.Equal(2, window.DrawCalls); // the floor and the ball in front
@@ -108,19 +121,13 @@ public sealed class LaneLightWindowTests : IDisposable
     void SmoothedEdges()
     {
         using var window = new DesktopWindow(new WindowSettings { Width = W, Height = H, Vsync = false, HighDpi = false, Resizable = false });
-        using var engine = new Engine(new EngineOptions { Device = new DeviceServices { screenWidth = W, screenHeight = H } });
-        engine.Scenes.SetBuildList(new[] { new SceneEntry(0, "Floor", Build) });
-        window.Attach(engine);
-        engine.LoadFirstScene(0);
+        using var engine = OpenFloor(window);
         Assert.True(window.Antialiased);
         if (!window.EdgeSmoothed) return; // a graphics card's four samples a pixel smooth the edges instead
         Screenshot Shoot(bool rough)
         {
             window.RoughEdges = rough;
-            for (int i = 0; i < 3; i++) window.RunFrame(1f / 60f);
-            var png = Path.Combine(folder, (rough ? "rough" : "smooth") + ".png");
-            window.RunFrame(1f / 60f, png);
-            return Screenshot.Load(png);
+            return Settled(window, rough ? "rough" : "smooth");
         }
         var rough = Shoot(true);
         var smooth = Shoot(false);

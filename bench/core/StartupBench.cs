@@ -63,19 +63,26 @@ public static class StartupBench
             return args.ToArray();
         }
         // Each kind with the kind it is measured against (its floor) and its goal as a ratio to it (0: no goal).
-        var kinds = new (string name, string exe, Func<string[]> args, int floor, double goal)[]
+        // A first start meets a machine that has kept nothing for the game: its own art cache and a cache folder of its
+        // own, so that the graphics driver compiles its shaders afresh too; every other run keeps the bench's cache.
+        string keptCache = Directory.CreateDirectory(Path.Combine(work, "cache")).FullName;
+        int freshCache = 0;
+        string KeptCache() => keptCache;
+        string FreshCache() => Directory.CreateDirectory(Path.Combine(work, "fresh-cache-" + freshCache++)).FullName;
+        var kinds = new (string name, string exe, Func<string[]> args, Func<string> cache, int floor, double goal)[]
         {
-            ("bare Raylib-cs window", floor, () => new[] { "--bare-window" }, 0, 0),
-            ("MainMenu", app, () => Game(null, true), 0, 1.4),
-            ("GamePlay 1", app, () => Game("GamePlay 1", true), 0, 1.6),
-            ("MainMenu, first start", app, () => Game(null, false), 0, 0),
-            ("GamePlay 1, first start", app, () => Game("GamePlay 1", false), 0, 0),
-            ("bare window, plain build", plainFloor, () => new[] { "--bare-window" }, 5, 0),
-            ("MainMenu, plain build", plainApp, () => Game(null, true), 5, 2.0),
-            ("GamePlay 1, plain build", plainApp, () => Game("GamePlay 1", true), 5, 2.0),
+            ("bare Raylib-cs window", floor, () => new[] { "--bare-window" }, KeptCache, 0, 0),
+            ("MainMenu", app, () => Game(null, true), KeptCache, 0, 1.4),
+            ("GamePlay 1", app, () => Game("GamePlay 1", true), KeptCache, 0, 1.6),
+            ("MainMenu, first start", app, () => Game(null, false), FreshCache, 0, 0),
+            ("GamePlay 1, first start", app, () => Game("GamePlay 1", false), FreshCache, 0, 0),
+            ("bare window, plain build", plainFloor, () => new[] { "--bare-window" }, KeptCache, 5, 0),
+            ("MainMenu, plain build", plainApp, () => Game(null, true), KeptCache, 5, 2.0),
+            ("GamePlay 1, plain build", plainApp, () => Game("GamePlay 1", true), KeptCache, 5, 2.0),
         };
+        string state = Directory.CreateDirectory(Path.Combine(work, "state")).FullName;
         string loadBefore = Load.Average();
-        foreach (var k in kinds) Once(k.exe, k.args()); // fills the disk cache, the shader cache and the art cache
+        foreach (var k in kinds) Once(k.exe, k.args(), k.cache(), state); // fills the disk cache, the shader cache and the art cache
         var times = kinds.Select(_ => new List<double>()).ToArray();
         var peaks = kinds.Select(_ => new List<double>()).ToArray();
         int failed = 0;
@@ -83,7 +90,7 @@ public static class StartupBench
             for (int k = 0; k < kinds.Length; k++)
             {
                 int i = (k + round) % kinds.Length;
-                var (ms, kb, code) = Once(kinds[i].exe, kinds[i].args());
+                var (ms, kb, code) = Once(kinds[i].exe, kinds[i].args(), kinds[i].cache(), state);
                 if (code != 0) { failed++; continue; }
                 times[i].Add(ms);
                 if (kb > 0) peaks[i].Add(kb / 1024.0);
@@ -104,7 +111,7 @@ public static class StartupBench
                 double ratio = t / Median(times[f]);
                 verdict = kinds[i].goal > 0
                     ? $"= {ratio:F2}x the {kinds[f].name} (goal <= {kinds[i].goal:F1}x) {(ratio <= kinds[i].goal ? "OK" : "OVER")}"
-                    : $"= {ratio:F2}x the {kinds[f].name} (nothing painted kept yet: no goal)";
+                    : $"= {ratio:F2}x the {kinds[f].name} (nothing kept yet, not even the driver's shaders: no goal)";
             }
             string memory = peaks[i].Count > 0 ? $"{Median(peaks[i]):F0} MB" : "not measured (no /usr/bin/time)";
             Console.WriteLine($"  {kinds[i].name,-26} first frame and exit {t,6:F0} ms {verdict}; peak memory {memory}");
@@ -113,7 +120,7 @@ public static class StartupBench
 
     /// <summary>Runs one process to its end: wall time from start to exit, its peak resident memory (from
     /// /usr/bin/time, when there is one) and its exit code.</summary>
-    static (double ms, long peakKb, int code) Once(string exe, string[] args)
+    static (double ms, long peakKb, int code) Once(string exe, string[] args, string cacheHome, string stateHome)
     {
         bool timed = File.Exists("/usr/bin/time");
         var rss = timed ? Path.GetTempFileName() : null;
@@ -125,6 +132,9 @@ public static class StartupBench
                 foreach (var a in new[] { "-f", "%M", "-o", rss!, exe }) info.ArgumentList.Add(a);
             }
             foreach (var a in args) info.ArgumentList.Add(a);
+            // The bench's own folders, never the user's: the driver's shader cache and the game's state.
+            info.Environment["XDG_CACHE_HOME"] = cacheHome;
+            info.Environment["XDG_STATE_HOME"] = stateHome;
             var sw = Stopwatch.StartNew();
             using var p = Process.Start(info)!;
             var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
